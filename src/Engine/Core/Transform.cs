@@ -1,0 +1,192 @@
+using System.Numerics;
+
+namespace DelveDeck.Engine;
+
+/// <summary>
+/// Placement of an object in its parent's space: position, rotation and scale, plus the ordered children.
+/// World values are derived from the parent chain and cached until something up the chain changes.
+/// </summary>
+public class Transform : Component
+{
+    private readonly List<Transform> _children = new();
+    private Transform? _parent;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private bool _worldDirty = true;
+
+    /// <summary>Bumped on every change of this transform or one above it; renderers use it to skip work.</summary>
+    public int Version { get; private set; }
+
+    public Transform? Parent => _parent;
+    public int ChildCount => _children.Count;
+    public IReadOnlyList<Transform> Children => _children;
+    public Transform GetChild(int index) => _children[index];
+
+    public virtual Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { if (_localPosition != value) { _localPosition = value; MarkDirty(); } }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { if (_localRotation != value) { _localRotation = value; MarkDirty(); } }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { if (_localScale != value) { _localScale = value; MarkDirty(); } }
+    }
+
+    /// <summary>Rotation about the view axis (z) in degrees; the usual way 2D objects tilt.</summary>
+    public float LocalAngleZ
+    {
+        get => MathUtil.AngleZ(_localRotation);
+        set => LocalRotation = MathUtil.RotationZ(value);
+    }
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (_worldDirty)
+            {
+                var local = Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) *
+                            Matrix4x4.CreateTranslation(LocalPosition);
+                _localToWorld = _parent is null ? local : local * _parent.LocalToWorld;
+                _worldDirty = false;
+            }
+            return _localToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 Position
+    {
+        get => LocalToWorld.Translation;
+        set => LocalPosition = _parent is null ? value : Vector3.Transform(value, _parent.WorldToLocal);
+    }
+
+    public Quaternion Rotation
+    {
+        get => _parent is null ? LocalRotation : LocalRotation * _parent.Rotation;
+        set => LocalRotation = _parent is null ? value : value * Quaternion.Inverse(_parent.Rotation);
+    }
+
+    /// <summary>World scale, ignoring any skew from rotated, unevenly scaled parents.</summary>
+    public Vector3 LossyScale => _parent is null ? LocalScale : LocalScale * _parent.LossyScale;
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+
+    public int SiblingIndex
+    {
+        get => _parent?._children.IndexOf(this) ?? ObjectWorld.Current.RootIndex(this);
+        set
+        {
+            if (_parent is null) return;
+            _parent._children.Remove(this);
+            _parent._children.Insert(Math.Clamp(value, 0, _parent._children.Count), this);
+            _parent.OnChildrenChanged();
+        }
+    }
+
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+
+    /// <summary>
+    /// Moves this object under <paramref name="parent"/> (null: to the scene root). With
+    /// <paramref name="keepWorld"/> the world placement is kept; otherwise the local values stay.
+    /// </summary>
+    public void SetParent(Transform? parent, bool keepWorld = true)
+    {
+        if (parent == _parent) return;
+        for (var p = parent; p is not null; p = p._parent)
+            if (p == this) throw new InvalidOperationException($"Cannot parent '{Name}' under its own child.");
+
+        Vector3 worldPos = default, worldScale = default;
+        Quaternion worldRot = default;
+        if (keepWorld) { worldPos = Position; worldRot = Rotation; worldScale = LossyScale; }
+
+        var wasActive = GameObject.ActiveInHierarchy;
+        var oldParent = _parent;
+        if (_parent is null) ObjectWorld.Current.RemoveRoot(this);
+        else _parent._children.Remove(this);
+        _parent = parent;
+        if (parent is null) ObjectWorld.Current.AddRoot(this);
+        else parent._children.Add(this);
+        MarkDirty();
+
+        if (keepWorld)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+        }
+        oldParent?.OnChildrenChanged();
+        parent?.OnChildrenChanged();
+        OnParentChanged();
+        ObjectWorld.Current.HierarchyActivityMayHaveChanged(GameObject, wasActive);
+    }
+
+    private static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    /// <summary>Finds a descendant by a slash-separated path of names ("Panel/Close/Label").</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Transform? next = null;
+            foreach (var c in current._children)
+                if (c.GameObject.Name == part) { next = c; break; }
+            if (next is null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p is not null; p = p._parent)
+            if (p == other) return true;
+        return false;
+    }
+
+    /// <summary>Full path from the root, for messages and tests.</summary>
+    public string Path => _parent is null ? "/" + GameObject.Name : _parent.Path + "/" + GameObject.Name;
+
+    protected void MarkDirty()
+    {
+        Version++;
+        if (_worldDirty) { foreach (var c in _children) c.MarkDirtyFromParent(); return; }
+        _worldDirty = true;
+        foreach (var c in _children) c.MarkDirtyFromParent();
+    }
+
+    private void MarkDirtyFromParent()
+    {
+        Version++;
+        _worldDirty = true;
+        OnParentGeometryChanged();
+        foreach (var c in _children) c.MarkDirtyFromParent();
+    }
+
+    /// <summary>Called when the parent (or anything above it) moved or resized.</summary>
+    protected virtual void OnParentGeometryChanged() { }
+    protected virtual void OnParentChanged() { }
+    protected virtual void OnChildrenChanged() { }
+
+    internal void DetachForDestroy()
+    {
+        if (_parent is null) ObjectWorld.Current.RemoveRoot(this);
+        else { _parent._children.Remove(this); _parent.OnChildrenChanged(); }
+        _parent = null;
+    }
+}
