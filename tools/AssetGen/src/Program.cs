@@ -1,0 +1,46 @@
+using AssetGen.Core;
+using AssetGen.Sprites;
+
+namespace AssetGen;
+
+public static class Program
+{
+    private static readonly (string Name, string What, Action Run)[] Steps =
+    {
+        ("tiles", "dungeon tile faces and the cover (Main)", Tiles.Build),
+        ("sheet", "contact sheets of everything drawn in this run (tools/AssetGen/work)", ContactSheet.Build),
+    };
+
+    public static int Main(string[] args)
+    {
+        var wanted = args.Length == 0 ? new[] { "all" } : args;
+        if (wanted.Contains("help") || wanted.Contains("--help"))
+        {
+            Console.WriteLine("usage: dotnet run --project tools/AssetGen -- <step>... | all");
+            foreach (var s in Steps) Console.WriteLine($"  {s.Name,-10} {s.What}");
+            return 0;
+        }
+        var unknown = wanted.Where(w => w != "all" && Steps.All(s => s.Name != w)).ToList();
+        if (unknown.Count > 0)
+        {
+            Console.Error.WriteLine($"Unknown step(s): {string.Join(", ", unknown)}. Try 'help'.");
+            return 2;
+        }
+        try
+        {
+            foreach (var step in Steps)
+            {
+                if (!wanted.Contains("all") && !wanted.Contains(step.Name)) continue;
+                var t = System.Diagnostics.Stopwatch.StartNew();
+                step.Run();
+                Console.WriteLine($"{step.Name}: done in {t.Elapsed.TotalSeconds:0.0} s");
+            }
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or KeyNotFoundException or ArgumentException or InvalidOperationException)
+        {
+            Console.Error.WriteLine("AssetGen failed: " + e.Message);
+            return 1;
+        }
+    }
+}
