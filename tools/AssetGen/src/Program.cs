@@ -8,6 +8,9 @@ public static class Program
     private static readonly (string Name, string What, Action Run)[] Steps =
     {
         ("tiles", "dungeon tile faces and the cover (Main)", Tiles.Build),
+        ("main", "coins, act and stance icons, menu icons, wheel (Main)", MainIcons.Build),
+        ("reddot", "notification marks (Icon/RedDot)", RedDots.Build),
+        ("guide", "guide box, hand, ring, arrow, spotlight (Guide)", GuideArt.Build),
         ("sheet", "contact sheets of everything drawn in this run (tools/AssetGen/work)", ContactSheet.Build),
     };
 
