@@ -1,0 +1,38 @@
+namespace DelveDeck.Engine;
+
+/// <summary>
+/// The live world parts of the current <see cref="ObjectWorld"/>: active graphics, colliders and
+/// cameras, and the collider the pointer went down on. A fresh object world gets a fresh set.
+/// </summary>
+internal sealed class WorldSystem
+{
+    private static WorldSystem? _current;
+    private static ObjectWorld? _owner;
+    private int _serial;
+
+    public static WorldSystem Current
+    {
+        get
+        {
+            var world = ObjectWorld.Current;
+            if (_current is null || !ReferenceEquals(_owner, world))
+            {
+                _owner = world;
+                _current = new WorldSystem();
+            }
+            return _current;
+        }
+    }
+
+    public readonly List<WorldGraphic> Graphics = new();
+    public readonly List<BoxCollider2D> Colliders = new();
+    public readonly List<Camera> Cameras = new();
+
+    /// <summary>The collider that took the last pointer-down, until the pointer goes up.</summary>
+    public BoxCollider2D? Pressed;
+
+    /// <summary>The first active camera is the main one.</summary>
+    public Camera? MainCamera => Cameras.Count > 0 ? Cameras[0] : null;
+
+    public int NextSerial() => ++_serial;
+}
