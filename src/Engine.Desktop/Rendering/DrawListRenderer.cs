@@ -1,0 +1,260 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineColor = DelveDeck.Engine.Color;
+
+namespace DelveDeck.Engine.Desktop;
+
+/// <summary>
+/// Draws the engine's frame (a <see cref="DrawList"/> in canvas units) into the window through raylib's
+/// batched immediate mode: every quad goes straight to the batch with its own corner UVs and colours, so
+/// sprites, 9-slice pieces, fills and glyphs all batch together while the texture stays the same. Drawing
+/// is scaled directly to window pixels rather than through an offscreen canvas, so text is rasterized at
+/// the window's own resolution and stays crisp at any size.
+/// </summary>
+public sealed class DrawListRenderer : IDisposable
+{
+    /// <summary>Line advance for a line break inside one text run, as a multiple of the font size.</summary>
+    public const float LineSpacing = 1.3f;
+    private const int SpotlightSegments = 72;
+
+    private readonly GlyphAtlas _atlas;
+    private readonly TextureCache _textures;
+    private readonly Stack<ClipRect> _clips = new();
+    private readonly uint _whiteTexture;
+    private CanvasViewport _viewport;
+    private ClipRect _canvasClip;
+
+    private readonly record struct ClipRect(int X, int Y, int Width, int Height)
+    {
+        public ClipRect Intersect(ClipRect o)
+        {
+            var x0 = Math.Max(X, o.X);
+            var y0 = Math.Max(Y, o.Y);
+            var x1 = Math.Min(X + Width, o.X + o.Width);
+            var y1 = Math.Min(Y + Height, o.Y + o.Height);
+            return new ClipRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+    }
+
+    public DrawListRenderer(GlyphAtlas atlas, TextureCache textures)
+    {
+        _atlas = atlas;
+        _textures = textures;
+        _whiteTexture = Rlgl.GetTextureIdDefault();
+    }
+
+    /// <summary>Quads sent in the last frame (for the benchmark and tests).</summary>
+    public int QuadCount { get; private set; }
+
+    /// <summary>Draws one frame. Call between BeginDrawing and EndDrawing; the bars around the canvas stay black.</summary>
+    public void Draw(DrawList list, CanvasViewport viewport)
+    {
+        _viewport = viewport;
+        QuadCount = 0;
+        var items = list.Items;
+
+        // Rasterize every new character first, so the atlas mipmaps are current before any glyph is drawn.
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var c = ref items[i];
+            if (c.Kind == DrawKind.Text && c.Text is not null && c.TextLength > 0)
+                _atlas.Require(TextSpan(in c));
+        }
+        _atlas.PrepareForDrawing();
+
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Rlgl.DisableBackfaceCulling(); // mirrored sprites (negative scale) flip the winding
+        _canvasClip = ToScreenClip(new RectF(0, 0, viewport.CanvasWidth, viewport.CanvasHeight));
+        _clips.Clear();
+        ApplyClip(_canvasClip);
+
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var c = ref items[i];
+            switch (c.Kind)
+            {
+                case DrawKind.Quad: DrawQuad(in c); break;
+                case DrawKind.Text: DrawText(in c); break;
+                case DrawKind.PushClip:
+                    var outer = _clips.Count > 0 ? _clips.Peek() : _canvasClip;
+                    var inner = outer.Intersect(ToScreenClip(c.Clip));
+                    _clips.Push(inner);
+                    ApplyClip(inner);
+                    break;
+                case DrawKind.PopClip:
+                    if (_clips.Count > 0) _clips.Pop();
+                    ApplyClip(_clips.Count > 0 ? _clips.Peek() : _canvasClip);
+                    break;
+                case DrawKind.Spotlight: DrawSpotlight(in c); break;
+            }
+        }
+        Raylib.EndScissorMode();
+    }
+
+    private static ReadOnlySpan<char> TextSpan(in DrawCommand c)
+    {
+        var text = c.Text.AsSpan();
+        var start = Math.Clamp(c.TextStart, 0, text.Length);
+        var length = Math.Clamp(c.TextLength, 0, text.Length - start);
+        return text.Slice(start, length);
+    }
+
+    // ---- clipping ----------------------------------------------------------------------------
+
+    private ClipRect ToScreenClip(RectF r)
+    {
+        var a = _viewport.CanvasToScreen(r.X, r.YMax);
+        var b = _viewport.CanvasToScreen(r.XMax, r.Y);
+        var x0 = (int)MathF.Round(a.X);
+        var y0 = (int)MathF.Round(a.Y);
+        return new ClipRect(x0, y0, Math.Max(0, (int)MathF.Round(b.X) - x0), Math.Max(0, (int)MathF.Round(b.Y) - y0));
+    }
+
+    private static void ApplyClip(ClipRect r) => Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+
+    // ---- quads -------------------------------------------------------------------------------
+
+    private void DrawQuad(in DrawCommand c)
+    {
+        if (c.Color.A <= 0) return;
+        var texture = _whiteTexture;
+        if (c.Texture is not null)
+        {
+            texture = _textures.Resolve(c.Texture);
+            if (texture == 0) return;
+        }
+        var color = ToBytes(c.Color);
+        var v = _viewport;
+        // Screen order top-left, bottom-left, bottom-right, top-right: the canvas corners P1, P0, P3, P2.
+        EmitQuad(texture,
+            v.CanvasToScreen(c.P1), c.Uv1, color,
+            v.CanvasToScreen(c.P0), c.Uv0, color,
+            v.CanvasToScreen(c.P3), c.Uv3, color,
+            v.CanvasToScreen(c.P2), c.Uv2, color);
+    }
+
+    private void EmitQuad(uint texture,
+        Vector2 p0, Vector2 uv0, Raylib_cs.Color c0,
+        Vector2 p1, Vector2 uv1, Raylib_cs.Color c1,
+        Vector2 p2, Vector2 uv2, Raylib_cs.Color c2,
+        Vector2 p3, Vector2 uv3, Raylib_cs.Color c3)
+    {
+        QuadCount++;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c0.R, c0.G, c0.B, c0.A); Rlgl.TexCoord2f(uv0.X, uv0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.Color4ub(c1.R, c1.G, c1.B, c1.A); Rlgl.TexCoord2f(uv1.X, uv1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.Color4ub(c2.R, c2.G, c2.B, c2.A); Rlgl.TexCoord2f(uv2.X, uv2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.Color4ub(c3.R, c3.G, c3.B, c3.A); Rlgl.TexCoord2f(uv3.X, uv3.Y); Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.End();
+    }
+
+    // ---- text --------------------------------------------------------------------------------
+
+    private void DrawText(in DrawCommand c)
+    {
+        if (c.Text is null || c.TextLength <= 0 || c.FontSize <= 0) return;
+        var text = TextSpan(in c);
+        var size = c.FontSize * (c.Scale == 0 ? 1 : c.Scale);
+        var radians = c.Rotation * MathUtil.Deg2Rad;
+        var axisX = new Vector2(MathF.Cos(radians), MathF.Sin(radians)); // along the line, in canvas space
+        var axisDown = new Vector2(axisX.Y, -axisX.X);                    // down the lines
+
+        if (c.OutlineColor.A > 0)
+        {
+            // Eight offset copies under the fill read as an outline at every size (damage numbers).
+            var radius = MathF.Max(size * 0.05f, 1.5f / MathF.Max(_viewport.Scale, 0.01f));
+            var outline = ToBytes(c.OutlineColor);
+            for (var k = 0; k < 8; k++)
+            {
+                var angle = k * MathF.PI / 4;
+                var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+                DrawGlyphs(text, c.P0 + offset, size, axisX, axisDown, outline, outline);
+            }
+        }
+        if (c.Color.A <= 0 && c.Color2.A <= 0) return;
+        DrawGlyphs(text, c.P0, size, axisX, axisDown, ToBytes(c.Color), ToBytes(c.Color2));
+    }
+
+    private void DrawGlyphs(ReadOnlySpan<char> text, Vector2 origin, float size, Vector2 axisX, Vector2 axisDown,
+        Raylib_cs.Color top, Raylib_cs.Color bottom)
+    {
+        var gradient = !top.Equals(bottom);
+        float pen = 0, lineTop = 0;
+        for (var i = 0; i < text.Length;)
+        {
+            var cp = TextCodepoints.Next(text, ref i);
+            if (cp == '\n') { pen = 0; lineTop += size * LineSpacing; continue; }
+            if (!_atlas.TryGet(cp, out var g)) continue;
+            if (g.HasBitmap)
+            {
+                var x0 = pen + g.Left * size;
+                var x1 = x0 + g.Width * size;
+                var y0 = lineTop + g.Top * size;
+                var y1 = y0 + g.Height * size;
+                var cTop = gradient ? Mix(top, bottom, g.Top) : top;
+                var cBottom = gradient ? Mix(top, bottom, g.Top + g.Height) : top;
+                var v = _viewport;
+                EmitQuad(_atlas.PageTexture(g.Page),
+                    v.CanvasToScreen(origin + axisX * x0 + axisDown * y0), new Vector2(g.U0, g.V0), cTop,
+                    v.CanvasToScreen(origin + axisX * x0 + axisDown * y1), new Vector2(g.U0, g.V1), cBottom,
+                    v.CanvasToScreen(origin + axisX * x1 + axisDown * y1), new Vector2(g.U1, g.V1), cBottom,
+                    v.CanvasToScreen(origin + axisX * x1 + axisDown * y0), new Vector2(g.U1, g.V0), cTop);
+            }
+            pen += g.Advance * size;
+        }
+    }
+
+    // ---- spotlight ---------------------------------------------------------------------------
+
+    /// <summary>Darkness over the whole canvas with a clear circle, softened over a short ring at its edge.</summary>
+    private void DrawSpotlight(in DrawCommand c)
+    {
+        if (c.Color.A <= 0) return;
+        var dark = ToBytes(c.Color);
+        var clear = dark with { A = 0 };
+        var radius = MathF.Max(0, c.Radius);
+        var feather = MathF.Max(8f, radius * 0.08f);
+        var far = new Vector2(_viewport.CanvasWidth, _viewport.CanvasHeight).Length() * 2 + radius;
+        var v = _viewport;
+        for (var k = 0; k < SpotlightSegments; k++)
+        {
+            var a0 = k * MathF.Tau / SpotlightSegments;
+            var a1 = (k + 1) * MathF.Tau / SpotlightSegments;
+            var d0 = new Vector2(MathF.Cos(a0), MathF.Sin(a0));
+            var d1 = new Vector2(MathF.Cos(a1), MathF.Sin(a1));
+            var zero = Vector2.Zero;
+            if (radius > 0)
+            {
+                EmitQuad(_whiteTexture,
+                    v.CanvasToScreen(c.Center + d0 * radius), zero, clear,
+                    v.CanvasToScreen(c.Center + d0 * (radius + feather)), zero, dark,
+                    v.CanvasToScreen(c.Center + d1 * (radius + feather)), zero, dark,
+                    v.CanvasToScreen(c.Center + d1 * radius), zero, clear);
+            }
+            var inner = radius > 0 ? radius + feather : 0;
+            EmitQuad(_whiteTexture,
+                v.CanvasToScreen(c.Center + d0 * inner), zero, dark,
+                v.CanvasToScreen(c.Center + d0 * far), zero, dark,
+                v.CanvasToScreen(c.Center + d1 * far), zero, dark,
+                v.CanvasToScreen(c.Center + d1 * inner), zero, dark);
+        }
+    }
+
+    // ---- colours -----------------------------------------------------------------------------
+
+    private static Raylib_cs.Color ToBytes(EngineColor c) =>
+        new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    private static Raylib_cs.Color Mix(Raylib_cs.Color a, Raylib_cs.Color b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new Raylib_cs.Color(
+            (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t),
+            (byte)(a.B + (b.B - a.B) * t), (byte)(a.A + (b.A - a.A) * t));
+    }
+
+    public void Dispose() => _clips.Clear();
+}

@@ -1,0 +1,130 @@
+using Raylib_cs;
+
+namespace DelveDeck.Engine.Desktop;
+
+/// <summary>How the window opens.</summary>
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "DelveDeck";
+    /// <summary>Size and fullscreen state to open with; null for a default that fits the monitor.</summary>
+    public WindowSettings? Settings { get; init; }
+    /// <summary>A size that overrides everything and is not remembered (screenshots, benchmarks).</summary>
+    public (int Width, int Height)? FixedSize { get; init; }
+    public bool VSync { get; init; } = true;
+}
+
+/// <summary>
+/// The one native window: resizable, high-DPI aware, portrait canvas letterboxed inside it. Fullscreen is a
+/// borderless window over the whole monitor (switching the monitor's video mode would disturb the desktop),
+/// and the windowed size is remembered separately so leaving fullscreen gives back the old window.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    private bool _open;
+    private int _windowedWidth, _windowedHeight;
+
+    public DesktopWindow(WindowOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+
+        var fixedSize = options.FixedSize;
+        var start = fixedSize is { } f ? new WindowSettings(f.Width, f.Height, false)
+            : options.Settings ?? WindowSettings.DefaultFor(0);
+        Raylib.InitWindow(start.Width, start.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The game window could not be opened (no display or no OpenGL 3.3 driver).");
+        _open = true;
+        IsSizeFixed = fixedSize is not null;
+
+        // Esc belongs to the game (it closes panels), not to raylib's quit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+
+        if (fixedSize is null)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+            var wanted = (options.Settings ?? WindowSettings.DefaultFor(monitorHeight)).ClampTo(monitorWidth, monitorHeight);
+            if (wanted.Width != start.Width || wanted.Height != start.Height)
+            {
+                Raylib.SetWindowSize(wanted.Width, wanted.Height);
+                if (monitorWidth > 0 && monitorHeight > 0)
+                {
+                    var pos = Raylib.GetMonitorPosition(monitor);
+                    Raylib.SetWindowPosition((int)pos.X + (monitorWidth - wanted.Width) / 2,
+                        (int)pos.Y + Math.Max(0, (monitorHeight - wanted.Height) / 2));
+                }
+            }
+            _windowedWidth = wanted.Width;
+            _windowedHeight = wanted.Height;
+            if (wanted.Fullscreen) ToggleFullscreen();
+        }
+        else
+        {
+            _windowedWidth = start.Width;
+            _windowedHeight = start.Height;
+        }
+        UpdateViewport();
+    }
+
+    public bool IsSizeFixed { get; }
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+    public bool CloseRequested => Raylib.WindowShouldClose();
+    public CanvasViewport Viewport { get; private set; }
+
+    /// <summary>The size and state to remember: the windowed size even while fullscreen.</summary>
+    public WindowSettings Settings => new(_windowedWidth, _windowedHeight, IsFullscreen);
+
+    public void ToggleFullscreen()
+    {
+        if (IsSizeFixed) return;
+        if (!IsFullscreen) { _windowedWidth = Width; _windowedHeight = Height; }
+        Raylib.ToggleBorderlessWindowed();
+        UpdateViewport();
+    }
+
+    /// <summary>Starts a frame: picks up a resize (the canvas is re-fitted; the game never notices) and opens drawing.</summary>
+    public void BeginFrame()
+    {
+        if (Raylib.IsWindowResized())
+        {
+            if (!IsFullscreen) { _windowedWidth = Width; _windowedHeight = Height; }
+            UpdateViewport();
+        }
+        Raylib.BeginDrawing();
+    }
+
+    public void EndFrame() => Raylib.EndDrawing();
+
+    private void UpdateViewport() => Viewport = CanvasViewport.Fit(Width, Height);
+
+    /// <summary>Saves what is on screen as a PNG. Call after drawing a frame and before ending it.</summary>
+    public void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive(); // everything queued must reach the framebuffer before it is read
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!Raylib.ExportImage(image, path))
+                throw new IOException($"The screenshot could not be written to '{path}'.");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        Raylib.CloseWindow();
+    }
+}
