@@ -1,0 +1,9 @@
+namespace DelveDeck.Game;
+
+/// <summary>Visit state of a vertex during a search; scratch state of the cycle check.</summary>
+public enum VStatus
+{
+    Undiscovered = 0,
+    Discovered = 1,
+    Visited = 2,
+}
