@@ -1,0 +1,272 @@
+"""Every localized text of the game: id -> (Chinese, English).
+
+Placeholders: {0}, {1}, ... are filled by the screen that shows the text; the
+comment before each block says what goes in. Keep the same placeholders in both
+languages.
+"""
+
+TEXTS = {
+    # --- dialogs shared by many screens
+    17: ("返回城镇", "Return to town"),
+    25: ("确定", "OK"),
+    86: ("取消", "Cancel"),
+    116: ("金币不足", "Not enough gold."),
+    191: ("视频还没准备好，请{0}秒后再试", "The video isn't ready yet. Try again in {0} s."),
+
+    # --- effect names of potions (the use question puts one of them in {1})
+    92: ("生命", "HP"),
+    23: ("法力", "MP"),
+    21: ("体力", "SP"),
+    93: ("生命、法力和体力", "HP, MP and SP"),
+
+    # --- fortune wheel and daily check-in ({0} is the amount)
+    28: ("签到", "Check in"),
+    33: ("铜币：{0}", "Coins: {0}"),
+    34: ("运气：{0}", "Luck: {0}"),
+    35: ("今天已经签到过了，明天再来吧", "You've checked in today. Come back tomorrow!"),
+    36: ("今天的礼物还没领取，快来签到吧", "Today's gift is waiting. Check in to claim it!"),
+    37: ("已签到", "Checked in"),
+    38: ("获得{0}金币", "Gold +{0}"),
+    39: ("获得{0}点经验", "EXP +{0}"),
+    40: ("获得{0}枚铜币", "Coins +{0}"),
+    41: ("获得{0}点属性点", "Attribute points +{0}"),
+    42: ("运气提升了{0}点", "Luck +{0}"),
+    43: ("铜币不足，转一次需要10枚铜币", "Not enough coins. A spin costs 10."),
+    44: ("谢谢惠顾，下次好运！", "No prize this time. Better luck next spin!"),
+    45: ("神器已经全部收入囊中，改为奖励{0}金币", "You already own every artifact, so here's {0} gold instead."),
+    46: ("恭喜！你获得了一件神器！", "Jackpot! You won an artifact!"),
+
+    # --- dungeon tiles
+    47: ("踩中陷阱！失去{0}点生命", "It's a trap! You lose {0} HP."),
+    48: ("获得：{0}", "You found: {0}"),          # {0} item name
+    49: ("清泉让你恢复了全部生命、法力和体力", "A clear spring! HP, MP and SP fully restored."),
+    50: ("宝箱里有：{0}", "The chest held: {0}"),   # {0} equipment name
+    53: ("体力不足！喝瓶药水或回城休息吧", "Not enough SP! Drink a tonic or rest in town."),
+
+    # --- fights
+    54: ("法力不足！", "Not enough MP!"),
+    55: ("没有负担得起的卡牌，自动战斗已关闭", "No card you can afford. Auto battle is off."),
+    119: ("经验 +{0}　　金币 +{1}", "EXP +{0}    Gold +{1}"),
+    143: ("自动：关", "Auto: off"),
+    148: ("自动：开", "Auto: on"),
+    145: ("换牌（免费{0}次）", "Redraw ({0} free)"),
+    146: ("换牌（看视频，剩{0}次）", "Redraw (video, {0} left)"),
+    147: ("花费{0}金币返回城镇？本层的进度将会丢失。", "Return to town for {0} gold? Your progress on this level will be lost."),
+    183: ("捕捉成功！它已被送往矿场干活", "Captured! It's off to work in your mine."),
+    184: ("捕捉失败！把它打到30%生命以下再试试", "Capture failed! Knock it below 30% HP and try again."),
+
+    # --- level end and death
+    51: ("本层已探索完毕！要继续前往下一层吗？", "Level cleared! Head on to the next level?"),
+    52: ("继续前进", "Next level"),
+    56: ("你倒下了……回城治疗需要支付{0}金币。", "You have fallen... Healing in town costs {0} gold."),
+    57: ("看视频复活", "Watch a video to revive"),
+
+    # --- idle training ({0} hours bought; 63: {1}-{3} time left, {4} experience)
+    58: ("挂机修炼：每看一次视频就增加1小时修炼时间，时间结束后每小时可领取1000点经验。",
+         "Idle training: each video adds an hour. When the time is up, claim 1000 EXP for every hour."),
+    59: ("修炼完成！{0}小时共获得{1}点经验，快来领取吧", "Training complete! {0} h earned you {1} EXP. Claim it now."),
+    60: ("开始修炼", "Start training"),
+    61: ("延长1小时", "Add an hour"),
+    62: ("领取经验", "Claim EXP"),
+    63: ("修炼中：已购买{0}小时\n剩余时间 {1}时{2}分{3}秒\n可获得{4}点经验",
+         "Training: {0} h bought\nTime left: {1}h {2}m {3}s\nReward: {4} EXP"),
+
+    # --- guide: bottom bar, grid and top bar
+    64: ("属性：升级获得的属性点在这里分配。", "Attributes: spend the points you earn from levelling up here."),
+    65: ("技能：查看学会的技能，挑选要带进战斗的卡牌。", "Skills: see what you've learned and choose the cards you take into battle."),
+    66: ("装备：把装备拖到角色身上即可穿戴。", "Equipment: drag gear onto your hero to wear it."),
+    67: ("任务：查看已接悬赏的进度，完成后领取奖励。", "Tasks: follow your bounties and claim the reward when one is done."),
+    68: ("背包：药水、材料和装备都在这里。", "Backpack: your potions, materials and gear."),
+    157: ("快捷栏：放入药水，点一下就能使用。", "Quick bar: put potions here and use them with a single tap."),
+    69: ("点击格子把它翻开，每翻一格消耗1点体力。金币、药水、宝箱……还有怪物都藏在下面！",
+         "Tap a tile to turn it over. Each one costs 1 SP. Gold, potions, chests... and monsters lie underneath!"),
+    70: ("设置：调节音量，或者删除存档。", "Settings: adjust the volume or erase your save."),
+
+    # --- guide: the town
+    169: ("公会：支付金币即可重置属性，重新分配属性点。", "Guild: pay a fee to reset your attributes and spend the points anew."),
+    71: ("悬赏榜：在这里接取任务，完成后领取金币奖励。", "Bounty board: take on tasks here and earn gold for finishing them."),
+    72: ("武器店：购买和出售装备。", "Armoury: buy and sell equipment."),
+    73: ("技能商店：花金币学习新的战斗卡牌。", "Skill shop: spend gold to learn new battle cards."),
+    74: ("杂货店：购买药水，卖掉用不上的东西。", "Grocery: buy potions and sell what you don't need."),
+    75: ("旅馆：花35金币住一晚，恢复全部生命、法力和体力。", "Inn: 35 gold buys a night's rest and restores your HP, MP and SP."),
+    76: ("挂机修炼：看视频积攒修炼时间，领取大量经验。", "Idle training: watch videos to bank hours and collect plenty of EXP."),
+    77: ("幸运转盘：每日签到、转盘抽奖、神器商店和吞噬都在这里。", "Fortune wheel: daily check-in, wheel spins, the artifact shop and devour all live here."),
+    177: ("探宝：看视频派出探宝队，每过1小时带回1到5件装备。", "Treasure hunt: watch a video to send out a search party. Every hour brings back 1 to 5 pieces of gear."),
+    168: ("铁匠铺：用地牢里找到的矿石、草药、书籍和怪物材料锻造强力装备。", "Forge: turn the ore, herbs, books and monster parts you find into powerful gear."),
+    190: ("矿场：被你捕捉的怪物会在这里挖矿，记得常来收金币。", "Mine: the monsters you capture dig for gold here. Drop by to collect it."),
+    78: ("准备好了就出发吧！选一张地图，开始你的冒险。", "Ready? Pick a map and set out on your adventure!"),
+
+    # --- guide: the battle screen
+    79: ("回城：支付35金币离开战斗，返回城镇。", "Return: pay 35 gold to leave the fight and head back to town."),
+    80: ("换牌：重新发一手牌，每场战斗次数有限。", "Redraw: deal yourself a fresh hand. Each fight allows only a few."),
+    81: ("自动：开启后系统会替你出牌。", "Auto: let the game play your cards for you."),
+    82: ("背包：战斗中也能打开背包喝药。", "Backpack: you can drink potions in the middle of a fight, too."),
+    83: ("手牌：点击卡牌将其选中，卡牌上写着消耗和效果。", "Your hand: tap a card to select it. Each card shows its cost and effect."),
+    84: ("怪物：选好卡牌后点击怪物出牌。留意怪物头上的图标，它预告了下一步行动。",
+         "Monsters: with a card selected, tap a monster to play it. The icon above a monster shows its next move."),
+
+    # --- town: inn, settings
+    85: ("住一晚需要{0}金币，可以恢复全部生命、法力和体力。要住下吗？", "A night at the inn costs {0} gold and restores your HP, MP and SP. Stay the night?"),
+    198: ("确定删除全部存档吗？删除后游戏会关闭，且无法恢复。", "Delete all saved data? The game will close, and this can't be undone."),
+
+    # --- backpack ({0} the amount, {1} the effect name)
+    94: ("物品", "Item"),
+    95: ("恢复{0}点{1}，确定使用吗？", "Use it to restore {0} {1}?"),
+    96: ("使用", "Use"),
+    97: ("丢弃整组物品吗？它们价值{0}金币。", "Discard the whole stack? It's worth {0} gold."),
+    98: ("丢弃", "Discard"),
+
+    # --- skills
+    99: ("已上阵", "In deck"),
+    100: ("未上阵", "Not in deck"),
+    101: ("基础卡牌", "Basic card"),
+    # shop wording by card type; {0} is the card's flat bonus times its multiplier
+    102: ("对一个敌人造成物理伤害", "Physical damage to one enemy"),
+    103: ("进入防御姿态，减少本回合怪物造成的伤害", "Take a defensive stance and soften the monsters' blows this turn"),
+    104: ("进入反击姿态，本回合每被攻击一次就还击一次", "Take a counter stance and strike back at every attacker this turn"),
+    105: ("蓄力重击一个敌人，额外造成{0}点伤害", "A charged blow to one enemy that deals {0} extra damage"),
+    106: ("用魔法攻击一个敌人", "Unleash magic on one enemy"),
+    107: ("用魔法攻击全部敌人，额外造成{0}点伤害", "Magic that strikes every enemy for {0} extra damage"),
+    # card faces; {0} is the value the card works out from your stats
+    108: ("伤害 {0}", "Damage {0}"),
+    109: ("格挡 {0}", "Block {0}"),
+    110: ("反击 {0}", "Counter {0}"),
+    111: ("全体伤害 {0}", "Damage {0} to all"),
+    182: ("捕捉生命低于30%的怪物，送去矿场", "Capture a monster under 30% HP for your mine"),
+
+    # --- shops ({0} a price)
+    113: ("出售", "Sell"),
+    114: ("购买", "Buy"),
+    115: ("花费{0}金币购买", "Buy for {0} gold: "),
+    117: ("以{0}金币出售？", "Sell for {0} gold?"),
+    127: ("花费{0}铜币购买这件神器？", "Buy this artifact for {0} coins?"),
+    128: ("铜币不足", "Not enough coins."),
+
+    # --- guild
+    120: ("重置属性需要{0}金币，已分配的属性点会全部返还。确定重置吗？",
+          "Resetting your attributes costs {0} gold, and every point you spent comes back to you. Reset now?"),
+    121: ("属性已重置，快去重新分配属性点吧！", "Attributes reset. Time to spend those points again!"),
+
+    # --- the opening story (129 is spoken twice)
+    129: ("醒醒……醒醒，旅行者。", "Wake up... wake up, traveller."),
+    130: ("你倒在了灰石镇的大门口，浑身是伤。", "You collapsed at the gates of Greystone, covered in wounds."),
+    131: ("镇子底下那座古老的地牢，又开始躁动了。", "The old dungeon beneath our town is stirring again."),
+    132: ("每到夜里，怪物就从地底爬上来，抢走我们的粮食。", "Every night, monsters crawl up from below and raid our stores."),
+    133: ("勇士们一个接一个走了下去，却没有一个回来。", "One by one our bravest went down. None of them came back."),
+    134: ("可你不一样——你从地牢里活着走了出来。", "But you're different. You walked out of that dungeon alive."),
+    135: ("铁匠、商人和旅馆老板都愿意助你一臂之力。", "The smith, the merchants and the innkeeper will all lend you a hand."),
+    136: ("只要你能打败潜伏在深处的东西。", "If only you can defeat whatever lurks in the depths."),
+    137: ("传说在地牢的最深处，沉睡着一头远古巨龙。", "They say an ancient dragon sleeps at the very bottom."),
+    138: ("对了，我们还不知道你的名字……", "Oh, forgive me. We don't even know your name..."),
+    139: ("好名字！灰石镇会记住它的。", "A fine name! Greystone will remember it."),
+    140: ("去吧，勇士。地牢的大门已经为你敞开。", "Go now, hero. The dungeon gate stands open."),
+
+    # --- equipment panel: twelve values, each a base value and a bonus mark
+    150: ("生命 {0}{1}\n法力 {2}{3}\n体力 {4}{5}\n攻击 {6}{7}\n魔力 {8}{9}\n防御 {10}{11}",
+          "HP {0}{1}\nMP {2}{3}\nSP {4}{5}\nAttack {6}{7}\nMagic {8}{9}\nDefence {10}{11}"),
+
+    # --- forge and devour ({0}-{5}: HP, MP, SP, attack, defence, magic)
+    159: ("成功率：{0}%", "Success chance: {0}%"),
+    160: ("生命 {0}　法力 {1}　体力 {2}\n攻击 {3}　防御 {4}　魔力 {5}",
+          "HP {0}   MP {1}   SP {2}\nAttack {3}   Defence {4}   Magic {5}"),
+    163: ("费用：{0}金币", "Cost: {0} gold"),
+    165: ("锻造失败……材料和金币都打了水漂", "The forging failed... the materials and gold are lost."),
+    166: ("锻造成功！你打造出了{0}", "Success! You forged {0}."),
+    174: ("吞噬完成，神器变得更强了！", "Devour complete. Your artifact grows stronger!"),
+    175: ("转化率：{0}%", "Transfer rate: {0}%"),
+    195: ("花费{0}金币提升转化率？", "Spend {0} gold to raise the transfer rate?"),
+
+    # --- treasure hunt ({0} hours bought; 178: {1}-{3} time left)
+    178: ("探宝中：已派出{0}小时\n剩余时间 {1}时{2}分{3}秒", "Searching: {0} h sent\nTime left: {1}h {2}m {3}s"),
+    179: ("探宝队回来了！这是{0}小时的收获。", "The search party is back! Here's what {0} h of searching turned up."),
+    180: ("派出探宝队", "Send a search party"),
+    181: ("领取装备", "Claim gear"),
+
+    # --- mine
+    187: ("已收工", "Shift over"),
+    188: ("剩余{0}小时", "{0} h left"),
+    189: ("可领取金币：{0}", "Gold ready: {0}"),
+
+    # --- gift codes
+    193: ("兑换码无效或已被使用", "This code is invalid or has already been used."),
+    194: ("兑换成功！奖励已经发放", "Code redeemed! Your reward has been delivered."),
+
+    # --- buttons whose panel comes in a later version
+    200: ("敬请期待", "Coming soon"),
+
+    # --- fixed labels for panel templates (300-399)
+    300: ("开始游戏", "Start game"),
+    301: ("设置", "Settings"),
+    302: ("语言", "Language"),
+    303: ("音效", "Sound effects"),
+    304: ("音乐", "Music"),
+    305: ("删除存档", "Delete save"),
+    306: ("关闭", "Close"),
+    307: ("勇士，你叫什么名字？", "What's your name, hero?"),
+    308: ("跳过", "Skip"),
+    309: ("下一步", "Next"),
+    310: ("出发冒险", "Adventure"),
+    311: ("我的店铺", "My shop"),
+    312: ("杂货店", "Grocery"),
+    313: ("技能商店", "Skill shop"),
+    314: ("武器店", "Armoury"),
+    315: ("悬赏榜", "Bounty board"),
+    316: ("公会", "Guild"),
+    317: ("公告", "Notices"),
+    318: ("探宝", "Treasure hunt"),
+    319: ("铁匠铺", "Forge"),
+    320: ("矿场", "Mine"),
+    321: ("旅馆", "Inn"),
+    322: ("挂机修炼", "Idle training"),
+    323: ("幸运转盘", "Fortune wheel"),
+    324: ("兑换码", "Gift code"),
+    325: ("背包", "Backpack"),
+    326: ("任务", "Tasks"),
+    327: ("装备", "Equipment"),
+    328: ("属性", "Attributes"),
+    329: ("技能", "Skills"),
+    330: ("快捷栏", "Quick bar"),
+    331: ("全部", "All"),
+    332: ("武器", "Weapons"),
+    333: ("防具", "Armour"),
+    334: ("饰品", "Accessories"),
+    335: ("道具", "Items"),
+    336: ("设置快捷栏", "Set quick slots"),
+    337: ("力量", "Strength"),
+    338: ("体质", "Health"),
+    339: ("韧性", "Tenacity"),
+    340: ("魔力", "Magic"),
+    341: ("剩余点数", "Points left"),
+    342: ("锻造", "Forge"),
+    343: ("看视频 成功率+10%", "Watch a video: +10% chance"),
+    344: ("吞噬", "Devour"),
+    345: ("看视频提升", "Boost with a video"),
+    346: ("花金币提升", "Boost with gold"),
+    347: ("神器商店", "Artifact shop"),
+    348: ("出售中", "For sale"),
+    349: ("已拥有", "Owned"),
+    350: ("转动", "Spin"),
+    351: ("看视频得铜币", "Watch a video for a coin"),
+    352: ("领取金币", "Collect gold"),
+    353: ("接取", "Accept"),
+    354: ("领取", "Claim"),
+    355: ("兑换", "Redeem"),
+    356: ("请输入兑换码", "Enter your gift code"),
+    357: ("重置属性", "Reset attributes"),
+    358: ("欢迎来到灰石镇！\n地牢每一层都藏着金币、药水和宝箱，也潜伏着越来越强的怪物。记得常回城休息、升级装备。祝你好运，勇士！",
+          "Welcome to Greystone!\nEvery level of the dungeon hides gold, potions and chests, and ever stronger monsters. Come back to town often to rest and upgrade your gear. Good luck, hero!"),
+    359: ("材料", "Materials"),
+    360: ("宝箱可能开出", "Chests may hold"),
+    361: ("矿石", "Ore"),
+    362: ("本游戏会在你主动选择时播放奖励视频。继续游戏即表示你同意我们的隐私政策。",
+          "This game plays reward videos only when you choose to watch one. By continuing, you agree to our privacy policy."),
+    363: ("同意", "Agree"),
+    364: ("退出", "Quit"),
+    365: ("隐私政策", "Privacy policy"),
+    366: ("地图", "Maps"),
+    367: ("返回", "Back"),
+    368: ("战斗胜利", "Victory!"),
+    369: ("等级", "Level"),
+    370: ("金币", "Gold"),
+    371: ("经验", "EXP"),
+}
