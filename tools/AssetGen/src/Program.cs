@@ -11,6 +11,9 @@ public static class Program
         ("main", "coins, act and stance icons, menu icons, wheel (Main)", MainIcons.Build),
         ("reddot", "notification marks (Icon/RedDot)", RedDots.Build),
         ("guide", "guide box, hand, ring, arrow, spotlight (Guide)", GuideArt.Build),
+        ("cards", "card backgrounds, type icons, stars (Cards)", CardArt.Build),
+        ("ui", "UI kit: 9-slice frames, buttons, tabs, slider, bars, logo (UI)", UiKit.Build),
+        ("maps", "level backgrounds m1-m12, town, title (Map)", MapArt.Build),
         ("sheet", "contact sheets of everything drawn in this run (tools/AssetGen/work)", ContactSheet.Build),
     };
 

@@ -1,0 +1,161 @@
+using AssetGen.Core;
+using SkiaSharp;
+
+namespace AssetGen.Sprites;
+
+/// <summary>A card kind: its background colour and the glyph of its type icon.</summary>
+public sealed record CardKind(string Key, string Color, string Icon, string IconTop, string IconBottom);
+
+/// <summary>
+/// The card collection ("Cards"): one background per card kind, one type icon per kind and the rank stars
+/// "S1" "S2" "S3". Card faces are 200 x 280: a name strip at the top (y 12-54), a round window for the type
+/// icon (centre 100,124, radius 64) and a text plate at the bottom (y 196-266) for cost and power.
+/// </summary>
+public static class CardArt
+{
+    public const int W = 200, H = 280;
+
+    /// <summary>The kinds follow the card effect types 0-7.</summary>
+    public static readonly CardKind[] Kinds =
+    {
+        new("Attack", "#B8402A", "pointy-sword", "#FFE8D8", "#D05030"),
+        new("Defence", "#3A6AB8", "checked-shield", "#E0EEFF", "#3A70C8"),
+        new("Counter", "#C8701E", "sword-clash", "#FFF0C8", "#E08020"),
+        new("Heavy", "#8A1E24", "hammer-drop", "#FFD8C8", "#B82A20"),
+        new("Magic", "#7040C0", "fireball", "#FFE0B0", "#E05A20"),
+        new("Storm", "#2A8AA8", "lightning-storm", "#E0FAFF", "#3AA8D8"),
+        new("AllOut", "#B8902A", "explosion-rays", "#FFF4C0", "#E0A020"),
+        new("Capture", "#2E8A48", "fishing-net", "#E0FFD8", "#40A050"),
+    };
+
+    public static CardKind Kind(string key) =>
+        Kinds.FirstOrDefault(k => string.Equals(k.Key, key, StringComparison.OrdinalIgnoreCase))
+        ?? throw new ArgumentException($"Unknown card kind '{key}' ({string.Join(", ", Kinds.Select(k => k.Key))}).");
+
+    public static void Build()
+    {
+        foreach (var k in Kinds)
+        {
+            Registry.Save("Cards", "Card" + k.Key, Background(k));
+            Registry.Save("Cards", "Type" + k.Key, TypeIcon(k));
+        }
+        Registry.Save("Cards", "S1", Star("#F4F4F4", "#8A8A9A"));
+        Registry.Save("Cards", "S2", Star("#FFE27A", "#C8861E"));
+        Registry.Save("Cards", "S3", Star("#FF9AE0", "#A030C0"));
+        Registry.Save("Cards", "CardBack", Back());
+    }
+
+    public static SKBitmap Background(CardKind k)
+    {
+        using var s = Art.Surface(W, H);
+        var c = s.Canvas;
+        var col = Palette.Hex(k.Color);
+        var outer = Art.RRect(2, 2, W - 4, H - 4, 16);
+        using (var body = Art.Fill(col))
+        {
+            body.Shader = Art.Vertical(outer.Rect, Palette.Lighter(col, 0.15f), col, Palette.Darker(col, 0.55f));
+            c.DrawRoundRect(outer, body);
+        }
+        c.Save();
+        c.ClipRoundRect(outer, antialias: true);
+        Art.Noise(c, outer.Rect, 0.05f, 4, k.Key.Length * 13, 0.55f);
+        Art.Noise(c, outer.Rect, 0.012f, 2, k.Key.Length, 0.35f, SKBlendMode.SoftLight);
+        c.Restore();
+
+        // icon window: a dark well with the kind's light in it
+        var center = new SKPoint(W / 2f, 124);
+        using (var well = Art.Fill(Palette.Darker(col, 0.75f)))
+            c.DrawCircle(center, 64, well);
+        Art.Light(c, center, 62, Palette.Lighter(col, 0.3f).WithAlpha(170));
+        using (var ring = Art.Stroke(Palette.PanelFrame, 5))
+        {
+            ring.Shader = Art.Vertical(SKRect.Create(center.X - 64, center.Y - 64, 128, 128), Palette.Hex("#FFE6A0"), Palette.Hex("#8A5A20"));
+            c.DrawCircle(center, 64, ring);
+        }
+        using (var ringDark = Art.Stroke(Palette.Outline.WithAlpha(200), 1.5f))
+        {
+            c.DrawCircle(center, 67, ringDark);
+            c.DrawCircle(center, 61, ringDark);
+        }
+
+        Plate(c, Art.RRect(16, 12, W - 32, 42, 10));
+        Plate(c, Art.RRect(14, 196, W - 28, 70, 10));
+
+        Art.GoldFrame(c, outer, 6);
+        foreach (var (x, y) in new[] { (14f, 14f), (W - 14f, 14f), (14f, H - 14f), (W - 14f, H - 14f) })
+        {
+            using var gem = Art.Fill(col);
+            gem.Shader = Art.Radial(new SKPoint(x - 1.5f, y - 1.5f), 7, new[] { Palette.Lighter(col, 0.7f), col, Palette.Darker(col, 0.5f) });
+            using var diamond = new SKPath();
+            diamond.MoveTo(x, y - 7); diamond.LineTo(x + 7, y); diamond.LineTo(x, y + 7); diamond.LineTo(x - 7, y); diamond.Close();
+            c.DrawPath(diamond, gem);
+            using var edge = Art.Stroke(Palette.Hex("#FFE6A0"), 1.5f);
+            c.DrawPath(diamond, edge);
+        }
+        return Tiles.Snapshot(s);
+    }
+
+    /// <summary>A dark inset plate that keeps light text readable on any kind's colour.</summary>
+    private static void Plate(SKCanvas c, SKRoundRect rr)
+    {
+        using (var p = Art.Fill(SKColors.Black.WithAlpha(150)))
+            c.DrawRoundRect(rr, p);
+        using (var inner = Art.Stroke(SKColors.Black.WithAlpha(120), 4))
+        {
+            inner.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2);
+            c.DrawRoundRect(rr, inner);
+        }
+        using var edge = Art.Stroke(Palette.PanelFrame.WithAlpha(200), 1.5f);
+        c.DrawRoundRect(rr, edge);
+    }
+
+    public static SKBitmap TypeIcon(CardKind k)
+    {
+        const int size = 112;
+        using var s = Art.Surface(size, size);
+        using var path = GameIcons.Fit(k.Icon, SKRect.Create(10, 10, size - 20, size - 20));
+        Art.Glyph(s.Canvas, path, Palette.Hex(k.IconTop), Palette.Hex(k.IconBottom),
+            new GlyphStyle(Outline: 0.035f, Glow: Palette.Hex(k.IconTop).WithAlpha(90), GlowRadius: 0.06f));
+        return Tiles.Snapshot(s);
+    }
+
+    private static SKBitmap Star(string top, string bottom)
+    {
+        const int size = 40;
+        using var s = Art.Surface(size, size);
+        using var path = Art.StarPath(size / 2f, size / 2f + 1, size * 0.44f, size * 0.2f, 5);
+        Art.Glyph(s.Canvas, path, Palette.Hex(top), Palette.Hex(bottom), new GlyphStyle(Outline: 0.05f, Sheen: 0.5f));
+        return Tiles.Snapshot(s);
+    }
+
+    /// <summary>The back of a card, for the deal animation.</summary>
+    private static SKBitmap Back()
+    {
+        using var s = Art.Surface(W, H);
+        var c = s.Canvas;
+        var outer = Art.RRect(2, 2, W - 4, H - 4, 16);
+        using (var body = Art.Fill(SKColors.White))
+        {
+            body.Shader = Art.Vertical(outer.Rect, Palette.Hex("#4A2A5A"), Palette.Hex("#2A1836"));
+            c.DrawRoundRect(outer, body);
+        }
+        c.Save();
+        c.ClipRoundRect(outer, antialias: true);
+        Art.Noise(c, outer.Rect, 0.05f, 4, 77, 0.5f);
+        using (var lattice = Art.Stroke(Palette.PanelFrame.WithAlpha(60), 2))
+            for (var i = -H; i < W + H; i += 22)
+            {
+                c.DrawLine(i, 0, i + H, H, lattice);
+                c.DrawLine(i, H, i + H, 0, lattice);
+            }
+        c.Restore();
+        using var emblem = GameIcons.Fit("crossed-swords", SKRect.Create(W / 2f - 46, H / 2f - 46, 92, 92));
+        Art.Light(c, new SKPoint(W / 2f, H / 2f), 80, Palette.Gold.WithAlpha(80));
+        Art.Glyph(c, emblem, Palette.Hex("#FFE6A0"), Palette.Hex("#B8762A"), new GlyphStyle(Outline: 0.03f));
+        Art.GoldFrame(c, outer, 6);
+        var inner = Art.RRect(16, 16, W - 32, H - 32, 10);
+        using (var line = Art.Stroke(Palette.PanelFrame.WithAlpha(180), 2))
+            c.DrawRoundRect(inner, line);
+        return Tiles.Snapshot(s);
+    }
+}
