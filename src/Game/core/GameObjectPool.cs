@@ -1,0 +1,72 @@
+using DelveDeck.Engine;
+
+namespace DelveDeck.Game;
+
+/// <summary>
+/// Instances of templates kept for reuse, one first-in-first-out queue per template name. Panels,
+/// tiles, monsters and damage numbers come from here and go back here instead of being destroyed.
+/// An instance is found its queue by its current object name, which is the template's name unless
+/// someone renamed it.
+/// </summary>
+public static class GameObjectPool
+{
+    /// <summary>Each template record with its queue of inactive, detached instances. Records are never removed.</summary>
+    public static readonly Dictionary<GOInfo, Queue<GameObject>> goTable = new();
+
+    // Queued instances belong to the object world they were made in; when that world is dropped
+    // (a fresh boot, a test) they are gone with it and the queues start empty.
+    private static ObjectWorld? _world;
+
+    /// <summary>An active instance of the template: the oldest pooled one, or a new copy.</summary>
+    public static GameObject Allocate(string name)
+    {
+        var info = GetGOInfo(name);
+        var queue = goTable[info];
+        if (queue.Count > 0)
+        {
+            var pooled = queue.Dequeue();
+            // An instance destroyed behind the pool's back is dropped, and a new one is made instead.
+            if (!pooled.IsDestroyed)
+            {
+                pooled.SetActive(true);
+                return pooled;
+            }
+        }
+
+        var prefab = info.prefab
+            ?? throw new InvalidOperationException($"No template \"Prefabs/{name}\" to make an instance of.");
+        var go = prefab.Instantiate();
+        go.Name = info.name; // so that Recycle finds this queue again by name
+        return go;
+    }
+
+    /// <summary>Detaches and deactivates the object and queues it under its current name (once).</summary>
+    public static void Recycle(GameObject? go)
+    {
+        if (go is null || go.IsDestroyed) return;
+        go.Transform.SetParent(null, keepWorld: true);
+        go.SetActive(false);
+        var queue = goTable[GetGOInfo(go.Name)];
+        if (!queue.Contains(go)) queue.Enqueue(go);
+    }
+
+    /// <summary>The record of a template name; the first call for a name loads "Prefabs/" + name.</summary>
+    public static GOInfo GetGOInfo(string name)
+    {
+        DropQueuesOfAnOldWorld();
+        foreach (var info in goTable.Keys)
+            if (info.name == name) return info;
+
+        var created = new GOInfo(name, TemplateSource.Load("Prefabs/" + name));
+        goTable.Add(created, new Queue<GameObject>());
+        return created;
+    }
+
+    private static void DropQueuesOfAnOldWorld()
+    {
+        var world = ObjectWorld.Current;
+        if (ReferenceEquals(world, _world)) return;
+        _world = world;
+        foreach (var queue in goTable.Values) queue.Clear();
+    }
+}
