@@ -37,10 +37,13 @@ public sealed class FontFile
 
     public bool HasGlyph(int codepoint) => _glyphOf.ContainsKey(codepoint);
 
-    /// <summary>Advance of a character as a fraction of the font size (0 for a character the font lacks).</summary>
+    /// <summary>
+    /// Advance of a character as a fraction of the font size: 0 for a character the font lacks and for the
+    /// invisible ones (controls, joiners), which the renderer skips as well.
+    /// </summary>
     public float Advance(int codepoint)
     {
-        if (!_glyphOf.TryGetValue(codepoint, out var g)) return 0;
+        if (TextCodepoints.IsInvisible(codepoint) || !_glyphOf.TryGetValue(codepoint, out var g)) return 0;
         var units = g < _advances.Length ? _advances[g] : _advances[^1];
         return units / (float)LineUnits;
     }

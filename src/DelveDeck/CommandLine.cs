@@ -1,0 +1,162 @@
+using System.Globalization;
+
+namespace DelveDeck;
+
+/// <summary>What the player (or a script) asked for on the command line.</summary>
+public sealed record LaunchOptions
+{
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Game seconds to run before the screenshot.</summary>
+    public double ScreenshotAfter { get; init; }
+    public bool Bench { get; init; }
+    public bool Demo { get; init; }
+    public (int Width, int Height)? WindowSize { get; init; }
+    public bool Help { get; init; }
+    public bool Version { get; init; }
+}
+
+/// <summary>
+/// Reads the command line. Every mistake gets a message that names the option and what it wants, and
+/// the program then exits with code 2 (the usual code for "wrong usage") before any window opens.
+/// </summary>
+public static class CommandLine
+{
+    public const int UsageErrorExitCode = 2;
+
+    public const string Usage =
+        """
+        Usage: DelveDeck [options]
+
+          --data-dir DIR          where the save, the log and the window settings live
+                                  (default: the user's data folder, e.g. ~/.local/share/DelveDeck)
+          --seed N                seed the game's randomness, for a run that can be repeated
+          --screenshot FILE.png   run, save a picture of the window to FILE.png, and quit
+          --after SECONDS         game time to run before the screenshot (default 0: the first frame)
+          --size WIDTHxHEIGHT     open the window at this size, not remembered (e.g. 540x960)
+          --bench                 run the benchmark scenes with vsync off and print frame times
+          --demo                  show the renderer's demo scene instead of the game
+          --help                  show this help
+          --version               show the version
+
+        Keys: F11 or Alt+Enter toggles fullscreen.
+        """;
+
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = "";
+        var afterGiven = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            bool Value(out string value)
+            {
+                if (inlineValue is not null) { value = inlineValue; return true; }
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    value = args[++i];
+                    return true;
+                }
+                value = "";
+                return false;
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--version":
+                    options = options with { Version = true };
+                    break;
+                case "--bench":
+                    options = options with { Bench = true };
+                    break;
+                case "--demo":
+                    options = options with { Demo = true };
+                    break;
+                case "--data-dir":
+                {
+                    if (!Value(out var dir) || dir.Trim().Length == 0)
+                        return Fail("--data-dir needs a folder, e.g. --data-dir ./saves", out error);
+                    options = options with { DataDir = dir };
+                    break;
+                }
+                case "--seed":
+                {
+                    if (!Value(out var text))
+                        return Fail("--seed needs a whole number, e.g. --seed 42", out error);
+                    if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        return Fail($"--seed needs a whole number between {int.MinValue} and {int.MaxValue}, not '{text}'", out error);
+                    options = options with { Seed = seed };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    if (!Value(out var file))
+                        return Fail("--screenshot needs a file name ending in .png, e.g. --screenshot shot.png", out error);
+                    if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        return Fail($"--screenshot saves a PNG picture; the file name must end in .png, not '{file}'", out error);
+                    options = options with { ScreenshotPath = file };
+                    break;
+                }
+                case "--after":
+                {
+                    if (!Value(out var text))
+                        return Fail("--after needs a number of seconds, e.g. --after 2.5", out error);
+                    if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) ||
+                        double.IsNaN(seconds) || seconds < 0 || seconds > 24 * 3600)
+                        return Fail($"--after needs seconds between 0 and 86400, not '{text}'", out error);
+                    options = options with { ScreenshotAfter = seconds };
+                    afterGiven = true;
+                    break;
+                }
+                case "--size":
+                {
+                    if (!Value(out var text) || !TryParseSize(text, out var size))
+                        return Fail($"--size needs WIDTHxHEIGHT in pixels, each between 100 and 8192, e.g. --size 540x960", out error);
+                    options = options with { WindowSize = size };
+                    break;
+                }
+                default:
+                    return Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'", out error);
+            }
+            if (inlineValue is not null && arg is "--help" or "--version" or "--bench" or "--demo")
+                return Fail($"{arg} takes no value", out error);
+        }
+
+        if (afterGiven && options.ScreenshotPath is null)
+            return Fail("--after only applies together with --screenshot FILE.png", out error);
+        if (options.Bench && options.ScreenshotPath is not null)
+            return Fail("--bench and --screenshot cannot be used together", out error);
+        return true;
+    }
+
+    private static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2) return false;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)) return false;
+        if (w < 100 || h < 100 || w > 8192 || h > 8192) return false;
+        size = (w, h);
+        return true;
+    }
+
+    private static bool Fail(string message, out string error)
+    {
+        error = message;
+        return false;
+    }
+}

@@ -1,0 +1,62 @@
+namespace DelveDeck.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        Assert.True(CommandLine.TryParse(
+            ["--data-dir", "/tmp/x y", "--seed", "-42", "--screenshot", "shot.PNG", "--after", "2.5", "--size", "540x960", "--demo"],
+            out var o, out var error), error);
+        Assert.Equal("/tmp/x y", o.DataDir);
+        Assert.Equal(-42, o.Seed);
+        Assert.Equal("shot.PNG", o.ScreenshotPath);
+        Assert.Equal(2.5, o.ScreenshotAfter);
+        Assert.Equal((540, 960), o.WindowSize);
+        Assert.True(o.Demo);
+        Assert.False(o.Bench);
+    }
+
+    [Fact]
+    public void ValuesMayFollowAnEqualsSign()
+    {
+        Assert.True(CommandLine.TryParse(["--seed=7", "--data-dir=saves"], out var o, out var error), error);
+        Assert.Equal(7, o.Seed);
+        Assert.Equal("saves", o.DataDir);
+    }
+
+    [Theory]
+    [InlineData("--bench")]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--version")]
+    public void FlagsNeedNoValue(string flag)
+    {
+        Assert.True(CommandLine.TryParse([flag], out var o, out var error), error);
+        Assert.True(o.Bench || o.Help || o.Version);
+    }
+
+    [Theory]
+    [InlineData("--seed", "--seed")]
+    [InlineData("--seed abc", "--seed")]
+    [InlineData("--seed 99999999999", "--seed")]
+    [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--screenshot shot.jpg", ".png")]
+    [InlineData("--screenshot a.png --after -1", "--after")]
+    [InlineData("--screenshot a.png --after soon", "--after")]
+    [InlineData("--screenshot a.png --after NaN", "--after")]
+    [InlineData("--after 2", "--screenshot")]
+    [InlineData("--bench --screenshot a.png", "--bench")]
+    [InlineData("--size 540", "--size")]
+    [InlineData("--size 10x10", "--size")]
+    [InlineData("--size -540x960", "--size")]
+    [InlineData("--frobnicate", "--frobnicate")]
+    [InlineData("stray", "stray")]
+    [InlineData("--bench=yes", "--bench")]
+    public void MistakesAreRefusedWithAMessageNamingTheOption(string line, string named)
+    {
+        Assert.False(CommandLine.TryParse(line.Split(' '), out _, out var error));
+        Assert.Contains(named, error);
+    }
+}
