@@ -99,12 +99,13 @@ def exp_threshold(level):
 
 def player_at(m, i):
     """The player we design map m, level i for: level 1 + 5 per map, points spread
-    over the four attributes, wearing the previous map's gear set."""
+    over the four attributes, wearing the previous map's gear set and the first
+    pieces the map's chests give."""
     level = 1 + 5 * (m - 1) + 0.5 * i
     pts = 5 * (level - 1)
     strength, health = 10 + .35 * pts, 10 + .35 * pts
     tenacity, magic = 10 + .15 * pts, 10 + .15 * pts
-    s = tier_scale((m - 1) + i / 10.0)
+    s = tier_scale(min(9.0, (m - 0.6) + i / 10.0))   # the best ordinary set is tier 9
     return {
         "level": level,
         "A": strength + 8 * s, "D": tenacity + 7.5 * s, "H": 2 * health + 23 * s,
@@ -141,6 +142,8 @@ def grid_counts(m, i):
         xg = 6 + m // 2 + i // 3
         trap = 1 + m // 2 + i // 4
         shui = 10 - m // 3
+        if m == 1:   # a new hero has 20 HP and 20 SP: springs often, few fights, no traps at first
+            xg, trap, shui = 4 + i // 2, i // 3, 14 - i // 3
         cao, shitou, shu, bx, boss = 8, 6, 3, 3 + i // 5, 1
     rest = 96 - (shui + cao + shitou + shu + bx + trap + xg + boss)
     return [rest, shui, cao, shitou, shu, bx, trap, xg, boss]
@@ -152,11 +155,13 @@ TILE_GOLD_SHARE = 0.55
 
 # ------------------------------------------------------------------ monsters
 ARCHETYPE = {
-    #          strikes, atk%H, skill%H, def%A, skill chance, reward weight
-    "tank":    (3.2, 0.07, 0.14, 0.12, 10, 1.1),
-    "striker": (2.2, 0.11, 0.16, 0.05, 15, 1.0),
-    "caster":  (2.0, 0.05, 0.20, 0.04, 40, 1.0),
-    "boss":    (9.0, 0.12, 0.22, 0.10, 30, 1.0),
+    # Fights meet up to three monsters that all act every turn, so one monster's
+    # blow is small next to the player's HP; the lair's boss hits far harder.
+    #          strikes, atk%H, skill%H, def%A, skill chance
+    "tank":    (2.2, 0.04, 0.06, 0.12, 10),
+    "striker": (1.6, 0.06, 0.07, 0.05, 15),
+    "caster":  (1.4, 0.03, 0.09, 0.04, 40),
+    "boss":    (6.0, 0.08, 0.11, 0.10, 30),
 }
 
 
@@ -180,7 +185,7 @@ def build_monsters(report):
         shares = n_monsters - 1 + boss_weight
         fights.append((m, n_fights, n_monsters))
         for k, (sprite, en, cn, arch) in enumerate(MONSTERS[m - 1]):
-            strikes, atk_frac, skill_frac, def_frac, rnd, _ = ARCHETYPE[arch]
+            strikes, atk_frac, skill_frac, def_frac, rnd = ARCHETYPE[arch]
             if arch == "boss":
                 p = player_at(m, 9)
                 lv = fight_levels(m, 9)[1]
