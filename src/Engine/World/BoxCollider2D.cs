@@ -26,6 +26,14 @@ public sealed class BoxCollider2D : Behaviour
     /// <summary>The box's centre in world space.</summary>
     public Vector3 WorldCenter => Transform.TransformPoint(new Vector3(Offset, 0));
 
+    /// <summary>Where the box's centre shows on the canvas through the main camera (for scripted taps).</summary>
+    public bool TryGetTapPoint(out Vector2 canvasPoint)
+    {
+        var camera = Camera.Main;
+        canvasPoint = camera is null ? default : camera.WorldToCanvas(WorldCenter);
+        return camera is not null;
+    }
+
     /// <summary>True when the world point (x, y) falls inside the box.</summary>
     public bool OverlapPoint(Vector2 world)
     {

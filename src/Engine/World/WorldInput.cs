@@ -3,9 +3,11 @@ using System.Numerics;
 namespace DelveDeck.Engine;
 
 /// <summary>
-/// Routes the pointer to world colliders through the main camera: a press goes to the front-most
-/// collider under it, the release goes back to that collider, and a release over the same collider
-/// is a tap. Presses that the UI takes (a panel or overlay under the pointer) never reach the world.
+/// The world's side of the pointer, seen through the main camera: a press goes to the front-most
+/// collider under it, the release goes back to that collider wherever the pointer is, and a click
+/// (a press and release that was not a drag) is a tap when it ends over that same collider.
+/// The UI's event system calls these only for presses no UI graphic took, so a button never also
+/// opens the tile beneath it.
 /// </summary>
 public static class WorldInput
 {
@@ -13,37 +15,32 @@ public static class WorldInput
     // Nested deliveries use the space after the outer one's.
     private static readonly List<Component> Buffer = new();
 
-    /// <summary>Asked on every press and release: true when the UI has the pointer.</summary>
-    public static Func<bool>? UiBlocksPointer { get; set; }
-
-    /// <summary>
-    /// Feeds one frame's pointer state: the position in canvas units and whether the primary button
-    /// went down and/or up this frame (both for a tap within one frame).
-    /// </summary>
-    public static void HandlePointer(Vector2 canvasPoint, bool pressed, bool released)
+    /// <summary>The pointer went down at a canvas point that no UI took.</summary>
+    public static void PointerDown(Vector2 canvasPoint)
     {
-        if (!pressed && !released) return;
         var system = WorldSystem.Current;
+        system.Released = null;
+        system.Pressed = HitTest(canvasPoint);
+        if (system.Pressed is { } hit) Deliver(hit, Delivery.Down);
+    }
 
-        if (pressed)
-        {
-            system.Pressed = null;
-            var hit = UiHasPointer() ? null : HitTest(canvasPoint);
-            if (hit is not null)
-            {
-                system.Pressed = hit;
-                Deliver(hit, Delivery.Down);
-            }
-        }
+    /// <summary>The pointer went up after a world press; the pressed collider hears it wherever the pointer is.</summary>
+    public static void PointerUp(Vector2 canvasPoint)
+    {
+        var system = WorldSystem.Current;
+        var target = system.Pressed;
+        system.Pressed = null;
+        system.Released = target;
+        if (target is not null && !target.IsDestroyed) Deliver(target, Delivery.Up);
+    }
 
-        if (released && system.Pressed is { } target)
-        {
-            system.Pressed = null;
-            if (target.IsDestroyed) return;
-            Deliver(target, Delivery.Up);
-            if (target.IsActiveAndEnabled && !UiHasPointer() && HitTest(canvasPoint) == target)
-                Deliver(target, Delivery.Tap);
-        }
+    /// <summary>The press that just ended was a click: the collider it went down on is tapped if the pointer is still on it.</summary>
+    public static void Click(Vector2 canvasPoint)
+    {
+        var system = WorldSystem.Current;
+        var target = system.Released;
+        system.Released = null;
+        if (target is { IsActiveAndEnabled: true } && HitTest(canvasPoint) == target) Deliver(target, Delivery.Tap);
     }
 
     /// <summary>The front-most active collider under a canvas point, seen through the main camera.</summary>
@@ -59,16 +56,6 @@ public static class WorldInput
                 best = c;
         return best;
     }
-
-    /// <summary>Where a collider's centre shows on the canvas (to tap it from a test or a script).</summary>
-    public static bool TryGetCanvasPoint(BoxCollider2D collider, out Vector2 canvasPoint)
-    {
-        var camera = Camera.Main;
-        canvasPoint = camera is null ? default : camera.WorldToCanvas(collider.WorldCenter);
-        return camera is not null;
-    }
-
-    private static bool UiHasPointer() => UiBlocksPointer?.Invoke() ?? false;
 
     private enum Delivery { Down, Up, Tap }
 

@@ -31,6 +31,9 @@ internal sealed class WorldSystem
     /// <summary>The collider that took the last pointer-down, until the pointer goes up.</summary>
     public BoxCollider2D? Pressed;
 
+    /// <summary>The collider of the press that just ended, until the click (if any) is decided.</summary>
+    public BoxCollider2D? Released;
+
     /// <summary>The first active camera is the main one.</summary>
     public Camera? MainCamera => Cameras.Count > 0 ? Cameras[0] : null;
 

@@ -8,7 +8,6 @@ internal static class WorldFixture
     public static Camera NewWorldWithCamera(float orthographicSize = 8f)
     {
         ObjectWorld.Reset();
-        WorldInput.UiBlocksPointer = null;
         WorldText.Measure = null;
         var go = new GameObject("Main Camera");
         go.Transform.Position = new Vector3(0, 0, -10);

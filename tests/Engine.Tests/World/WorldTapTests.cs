@@ -21,9 +21,15 @@ public class WorldTapTests
     }
 
     private static Vector2 CanvasOf(BoxCollider2D c) =>
-        WorldInput.TryGetCanvasPoint(c, out var p) ? p : throw new InvalidOperationException("no camera");
+        c.TryGetTapPoint(out var p) ? p : throw new InvalidOperationException("no camera");
 
-    private static void Tap(Vector2 canvas) => WorldInput.HandlePointer(canvas, pressed: true, released: true);
+    /// <summary>What the UI's event system does for a quick press and release that no UI took.</summary>
+    private static void Tap(Vector2 canvas)
+    {
+        WorldInput.PointerDown(canvas);
+        WorldInput.PointerUp(canvas);
+        WorldInput.Click(canvas);
+    }
 
     [Fact]
     public void A_cover_in_front_of_its_tile_takes_the_tap()
@@ -89,30 +95,26 @@ public class WorldTapTests
         var (a, aRec) = Tappable("A", new Vector3(-2, 0, 0));
         var (b, bRec) = Tappable("B", new Vector3(2, 0, 0));
 
-        WorldInput.HandlePointer(CanvasOf(a), pressed: true, released: false);
-        WorldInput.HandlePointer(CanvasOf(b), pressed: false, released: true);
+        WorldInput.PointerDown(CanvasOf(a));
+        WorldInput.PointerUp(CanvasOf(b));
+        WorldInput.Click(CanvasOf(b));
 
         Assert.Equal(new[] { "A down", "A up" }, aRec.Log);
         Assert.Empty(bRec.Log);
     }
 
     [Fact]
-    public void The_ui_blocks_presses_and_taps_over_it()
+    public void A_click_taps_only_the_press_that_just_ended()
     {
         WorldFixture.NewWorldWithCamera();
         var (c, rec) = Tappable("Tile", Vector3.Zero);
-        var uiHasPointer = true;
-        WorldInput.UiBlocksPointer = () => uiHasPointer;
 
-        Tap(CanvasOf(c));
-        Assert.Empty(rec.Log);
+        WorldInput.PointerDown(CanvasOf(c));
+        WorldInput.PointerUp(CanvasOf(c));
+        WorldInput.Click(CanvasOf(c));
+        WorldInput.Click(CanvasOf(c));
 
-        // A panel that opens under the pointer between press and release cancels the tap.
-        uiHasPointer = false;
-        WorldInput.HandlePointer(CanvasOf(c), pressed: true, released: false);
-        uiHasPointer = true;
-        WorldInput.HandlePointer(CanvasOf(c), pressed: false, released: true);
-        Assert.Equal(new[] { "Tile down", "Tile up" }, rec.Log);
+        Assert.Equal(new[] { "Tile down", "Tile up", "Tile tap" }, rec.Log);
     }
 
     [Fact]
@@ -184,6 +186,6 @@ public class WorldTapTests
         Tap(point);
 
         Assert.Empty(rec.Log);
-        Assert.False(WorldInput.TryGetCanvasPoint(c, out _));
+        Assert.False(c.TryGetTapPoint(out _));
     }
 }
