@@ -6,6 +6,9 @@ languages.
 """
 
 TEXTS = {
+    # --- text 0 stands for "no text" (a card type outside 0-7 reads it)
+    0: ("", ""),
+
     # --- dialogs shared by many screens
     17: ("返回城镇", "Return to town"),
     25: ("确定", "OK"),

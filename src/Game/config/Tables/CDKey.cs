@@ -1,0 +1,28 @@
+namespace DelveDeck.Game.Tables;
+
+/// <summary>A gift code's reward.</summary>
+public sealed class CDKey : IConfig
+{
+    public long Id { get; set; }
+
+    /// <summary>0 gold (amount Values[0]); 1 items (IDs with amounts Values); 2 equipment (one of each of IDs).</summary>
+    public int Type;
+
+    /// <summary>Item or equipment ids.</summary>
+    public int[] IDs = [];
+
+    /// <summary>Amounts, parallel to IDs (gold: the first only).</summary>
+    public int[] Values = [];
+}
+
+/// <summary>The "CDKey" table.</summary>
+public sealed class CDKeyMgr : ConfigManager<CDKey>
+{
+    public static CDKeyMgr Instance { get; private set; } = null!;
+
+    public CDKeyMgr() : base("CDKey")
+    {
+        Instance = this;
+        Load();
+    }
+}

@@ -1,0 +1,31 @@
+namespace DelveDeck.Game.Tables;
+
+/// <summary>A second recipe table with the fields of Forging; loaded, read by nothing.</summary>
+public sealed class Forging1 : IConfig
+{
+    public long Id { get; set; }
+
+    /// <summary>The equipment it makes.</summary>
+    public int ZhuangBeiID;
+
+    /// <summary>Material item ids, at most four.</summary>
+    public int[] ItemID = [];
+
+    /// <summary>Amount of each material, parallel to ItemID.</summary>
+    public int[] ItemCount = [];
+
+    /// <summary>Base success chance in percent.</summary>
+    public int Prob;
+}
+
+/// <summary>The "Forging1" table.</summary>
+public sealed class Forging1Mgr : ConfigManager<Forging1>
+{
+    public static Forging1Mgr Instance { get; private set; } = null!;
+
+    public Forging1Mgr() : base("Forging1")
+    {
+        Instance = this;
+        Load();
+    }
+}

@@ -1,0 +1,37 @@
+namespace DelveDeck.Game.Tables;
+
+/// <summary>The older task table; loaded, read by nothing. Fields as in GameTaskList.</summary>
+public sealed class GameTask : IConfig
+{
+    public long Id { get; set; }
+
+    /// <summary>Task name.</summary>
+    public string Name = "";
+
+    /// <summary>1 defeat monsters, 2 collect gold, 3 collect an item.</summary>
+    public int type;
+
+    /// <summary>The target (see GameTaskList).</summary>
+    public int takeitemid;
+
+    /// <summary>How many complete the task.</summary>
+    public int takeitemcount;
+
+    /// <summary>0: the reward is gold.</summary>
+    public int rewardid;
+
+    /// <summary>Reward amount.</summary>
+    public int rewardcount;
+}
+
+/// <summary>The "GameTask" table.</summary>
+public sealed class GameTaskMgr : ConfigManager<GameTask>
+{
+    public static GameTaskMgr Instance { get; private set; } = null!;
+
+    public GameTaskMgr() : base("GameTask")
+    {
+        Instance = this;
+        Load();
+    }
+}

@@ -1,0 +1,46 @@
+namespace DelveDeck.Game.Tables;
+
+/// <summary>The tile mix of one level (keyed by level id); the nine counts add up to 96.</summary>
+public sealed class Grid : IConfig
+{
+    public long Id { get; set; }
+
+    /// <summary>Gold tiles.</summary>
+    public int None;
+
+    /// <summary>Springs that refill HP, MP and SP.</summary>
+    public int Shui;
+
+    /// <summary>Herb tiles.</summary>
+    public int Cao;
+
+    /// <summary>Ore tiles.</summary>
+    public int ShiTou;
+
+    /// <summary>Book tiles.</summary>
+    public int Shu;
+
+    /// <summary>Chests.</summary>
+    public int BaoXiang;
+
+    /// <summary>Traps.</summary>
+    public int XianJin;
+
+    /// <summary>Monster fights.</summary>
+    public int XiaoGuai;
+
+    /// <summary>Boss fights.</summary>
+    public int Boss;
+}
+
+/// <summary>The "Grid" table.</summary>
+public sealed class GridMgr : ConfigManager<Grid>
+{
+    public static GridMgr Instance { get; private set; } = null!;
+
+    public GridMgr() : base("Grid")
+    {
+        Instance = this;
+        Load();
+    }
+}
