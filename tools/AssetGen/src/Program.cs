@@ -11,9 +11,12 @@ public static class Program
         ("main", "coins, act and stance icons, menu icons, wheel (Main)", MainIcons.Build),
         ("reddot", "notification marks (Icon/RedDot)", RedDots.Build),
         ("guide", "guide box, hand, ring, arrow, spotlight (Guide)", GuideArt.Build),
-        ("cards", "card backgrounds, type icons, stars (Cards)", CardArt.Build),
+        ("cards", "rank stars and card back (Cards)", CardArt.Build),
+        ("tables", "sprites the tables name: item, equipment, monster, card pictures (Weaponss, Boss, Cards)", TableSprites.Build),
         ("ui", "UI kit: 9-slice frames, buttons, tabs, slider, bars, logo (UI)", UiKit.Build),
         ("maps", "level backgrounds m1-m12, town, title (Map)", MapArt.Build),
+        ("sfx", "sound effects (MC)", AssetGen.Audio.Effects.Build),
+        ("music", "looping music Home and Game (MC)", AssetGen.Audio.Songs.Build),
         ("sheet", "contact sheets of everything drawn in this run (tools/AssetGen/work)", ContactSheet.Build),
     };
 

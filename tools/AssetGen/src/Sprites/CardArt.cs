@@ -3,53 +3,28 @@ using SkiaSharp;
 
 namespace AssetGen.Sprites;
 
-/// <summary>A card kind: its background colour and the glyph of its type icon.</summary>
-public sealed record CardKind(string Key, string Color, string Icon, string IconTop, string IconBottom);
-
 /// <summary>
-/// The card collection ("Cards"): one background per card kind, one type icon per kind and the rank stars
-/// "S1" "S2" "S3". Card faces are 200 x 280: a name strip at the top (y 12-54), a round window for the type
+/// The card collection ("Cards"): the backgrounds and type icons that the Skill table names (drawn from the
+/// manifest by <see cref="TableSprites"/>), the rank stars "S1" "S2" "S3" and a card back. Card faces are 200 x 280: a name strip at the top (y 12-54), a round window for the type
 /// icon (centre 100,124, radius 64) and a text plate at the bottom (y 196-266) for cost and power.
 /// </summary>
 public static class CardArt
 {
     public const int W = 200, H = 280;
 
-    /// <summary>The kinds follow the card effect types 0-7.</summary>
-    public static readonly CardKind[] Kinds =
-    {
-        new("Attack", "#B8402A", "pointy-sword", "#FFE8D8", "#D05030"),
-        new("Defence", "#3A6AB8", "checked-shield", "#E0EEFF", "#3A70C8"),
-        new("Counter", "#C8701E", "sword-clash", "#FFF0C8", "#E08020"),
-        new("Heavy", "#8A1E24", "hammer-drop", "#FFD8C8", "#B82A20"),
-        new("Magic", "#7040C0", "fireball", "#FFE0B0", "#E05A20"),
-        new("Storm", "#2A8AA8", "lightning-storm", "#E0FAFF", "#3AA8D8"),
-        new("AllOut", "#B8902A", "explosion-rays", "#FFF4C0", "#E0A020"),
-        new("Capture", "#2E8A48", "fishing-net", "#E0FFD8", "#40A050"),
-    };
-
-    public static CardKind Kind(string key) =>
-        Kinds.FirstOrDefault(k => string.Equals(k.Key, key, StringComparison.OrdinalIgnoreCase))
-        ?? throw new ArgumentException($"Unknown card kind '{key}' ({string.Join(", ", Kinds.Select(k => k.Key))}).");
-
     public static void Build()
     {
-        foreach (var k in Kinds)
-        {
-            Registry.Save("Cards", "Card" + k.Key, Background(k));
-            Registry.Save("Cards", "Type" + k.Key, TypeIcon(k));
-        }
         Registry.Save("Cards", "S1", Star("#F4F4F4", "#8A8A9A"));
         Registry.Save("Cards", "S2", Star("#FFE27A", "#C8861E"));
         Registry.Save("Cards", "S3", Star("#FF9AE0", "#A030C0"));
         Registry.Save("Cards", "CardBack", Back());
     }
 
-    public static SKBitmap Background(CardKind k)
+    /// <summary>A card face in the body colour <paramref name="col"/> with a frame of <paramref name="frame"/>.</summary>
+    public static SKBitmap Background(SKColor col, SKColor frame, int seed)
     {
         using var s = Art.Surface(W, H);
         var c = s.Canvas;
-        var col = Palette.Hex(k.Color);
         var outer = Art.RRect(2, 2, W - 4, H - 4, 16);
         using (var body = Art.Fill(col))
         {
@@ -58,8 +33,8 @@ public static class CardArt
         }
         c.Save();
         c.ClipRoundRect(outer, antialias: true);
-        Art.Noise(c, outer.Rect, 0.05f, 4, k.Key.Length * 13, 0.55f);
-        Art.Noise(c, outer.Rect, 0.012f, 2, k.Key.Length, 0.35f, SKBlendMode.SoftLight);
+        Art.Noise(c, outer.Rect, 0.05f, 4, seed, 0.35f);
+        Art.Noise(c, outer.Rect, 0.012f, 2, seed + 1, 0.35f, SKBlendMode.SoftLight);
         c.Restore();
 
         // icon window: a dark well with the kind's light in it
@@ -67,9 +42,9 @@ public static class CardArt
         using (var well = Art.Fill(Palette.Darker(col, 0.75f)))
             c.DrawCircle(center, 64, well);
         Art.Light(c, center, 62, Palette.Lighter(col, 0.3f).WithAlpha(170));
-        using (var ring = Art.Stroke(Palette.PanelFrame, 5))
+        using (var ring = Art.Stroke(frame, 5))
         {
-            ring.Shader = Art.Vertical(SKRect.Create(center.X - 64, center.Y - 64, 128, 128), Palette.Hex("#FFE6A0"), Palette.Hex("#8A5A20"));
+            ring.Shader = Art.Vertical(SKRect.Create(center.X - 64, center.Y - 64, 128, 128), Palette.Lighter(frame, 0.5f), Palette.Darker(frame, 0.45f));
             c.DrawCircle(center, 64, ring);
         }
         using (var ringDark = Art.Stroke(Palette.Outline.WithAlpha(200), 1.5f))
@@ -78,10 +53,10 @@ public static class CardArt
             c.DrawCircle(center, 61, ringDark);
         }
 
-        Plate(c, Art.RRect(16, 12, W - 32, 42, 10));
-        Plate(c, Art.RRect(14, 196, W - 28, 70, 10));
+        Plate(c, Art.RRect(16, 12, W - 32, 42, 10), frame);
+        Plate(c, Art.RRect(14, 196, W - 28, 70, 10), frame);
 
-        Art.GoldFrame(c, outer, 6);
+        Art.GoldFrame(c, outer, 7, frame);
         foreach (var (x, y) in new[] { (14f, 14f), (W - 14f, 14f), (14f, H - 14f), (W - 14f, H - 14f) })
         {
             using var gem = Art.Fill(col);
@@ -96,7 +71,7 @@ public static class CardArt
     }
 
     /// <summary>A dark inset plate that keeps light text readable on any kind's colour.</summary>
-    private static void Plate(SKCanvas c, SKRoundRect rr)
+    private static void Plate(SKCanvas c, SKRoundRect rr, SKColor frame)
     {
         using (var p = Art.Fill(SKColors.Black.WithAlpha(150)))
             c.DrawRoundRect(rr, p);
@@ -105,17 +80,17 @@ public static class CardArt
             inner.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2);
             c.DrawRoundRect(rr, inner);
         }
-        using var edge = Art.Stroke(Palette.PanelFrame.WithAlpha(200), 1.5f);
+        using var edge = Art.Stroke(frame.WithAlpha(200), 1.5f);
         c.DrawRoundRect(rr, edge);
     }
 
-    public static SKBitmap TypeIcon(CardKind k)
+    /// <summary>A card's type icon, drawn to sit in the face's round window.</summary>
+    public static SKBitmap TypeIcon(string icon, SKColor top, SKColor bottom)
     {
         const int size = 112;
         using var s = Art.Surface(size, size);
-        using var path = GameIcons.Fit(k.Icon, SKRect.Create(10, 10, size - 20, size - 20));
-        Art.Glyph(s.Canvas, path, Palette.Hex(k.IconTop), Palette.Hex(k.IconBottom),
-            new GlyphStyle(Outline: 0.035f, Glow: Palette.Hex(k.IconTop).WithAlpha(90), GlowRadius: 0.06f));
+        using var path = GameIcons.Fit(icon, SKRect.Create(10, 10, size - 20, size - 20));
+        Art.Glyph(s.Canvas, path, top, bottom, new GlyphStyle(Outline: 0.035f, Glow: top.WithAlpha(90), GlowRadius: 0.06f));
         return Tiles.Snapshot(s);
     }
 

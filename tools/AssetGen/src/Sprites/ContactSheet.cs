@@ -18,9 +18,14 @@ public static class ContactSheet
         using var typeface = Art.Typeface("@expo-google-fonts/noto-sans-sc/500Medium/NotoSansSC_500Medium.ttf");
         foreach (var group in entries.GroupBy(e => e.Folder.Split('/')[0]))
         {
-            var file = Path.Combine(Paths.Work, $"sheet-{group.Key}.png");
-            Draw(group.ToList(), typeface, file);
-            Console.WriteLine($"sheet: {file}");
+            // pages of 60 keep every picture near its real size when the sheet is viewed
+            var all = group.ToList();
+            for (int page = 0, start = 0; start < all.Count; page++, start += 60)
+            {
+                var file = Path.Combine(Paths.Work, all.Count > 60 ? $"sheet-{group.Key}-{page + 1}.png" : $"sheet-{group.Key}.png");
+                Draw(all.Skip(start).Take(60).ToList(), typeface, file);
+                Console.WriteLine($"sheet: {file}");
+            }
         }
     }
 
