@@ -1,0 +1,72 @@
+namespace DelveDeck.Engine.UI;
+
+/// <summary>
+/// Text metrics for layout. The desktop installs one that measures with the game's font; tests and the
+/// headless host use <see cref="HeadlessTextMeasurer"/>. A text is drawn <c>fontSize</c> units tall with
+/// glyphs advancing by exactly what <see cref="MeasureWidth"/> reports, so the renderer must agree with it.
+/// </summary>
+public interface ITextMeasurer
+{
+    /// <summary>Width of <paramref name="text"/> drawn at <paramref name="fontSize"/> canvas units.</summary>
+    float MeasureWidth(ReadOnlySpan<char> text, float fontSize);
+
+    /// <summary>Height of one line box at a size, before the text's line spacing multiplies it.</summary>
+    float LineHeight(float fontSize);
+}
+
+/// <summary>The measurer every text uses. Replacing it makes every text lay itself out again.</summary>
+public static class TextMeasurer
+{
+    private static ITextMeasurer _current = HeadlessTextMeasurer.Instance;
+
+    public static ITextMeasurer Current
+    {
+        get => _current;
+        set
+        {
+            _current = value ?? HeadlessTextMeasurer.Instance;
+            Version++;
+        }
+    }
+
+    /// <summary>Bumped when <see cref="Current"/> changes; texts compare it to their cached layout.</summary>
+    public static int Version { get; private set; }
+
+    /// <summary>True for characters set full-width in CJK text (ideographs, kana, hangul, full-width forms).</summary>
+    public static bool IsWide(char c) =>
+        c is >= '\u1100' and <= '\u115F'
+          or >= '\u2E80' and <= '\uA4CF'
+          or >= '\uAC00' and <= '\uD7A3'
+          or >= '\uF900' and <= '\uFAFF'
+          or >= '\uFE30' and <= '\uFE4F'
+          or >= '\uFF00' and <= '\uFF60'
+          or >= '\uFFE0' and <= '\uFFE6';
+}
+
+/// <summary>
+/// Metrics without a font: Latin and other narrow characters advance half the size, CJK characters
+/// (and characters outside the basic plane) the whole size; a line box is the size itself.
+/// </summary>
+public sealed class HeadlessTextMeasurer : ITextMeasurer
+{
+    public static readonly HeadlessTextMeasurer Instance = new();
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
+    {
+        var units = 0f;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (char.IsHighSurrogate(c))
+            {
+                units += 1f;
+                if (i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            }
+            else if (c < ' ' || c == '\u007F') { }
+            else units += TextMeasurer.IsWide(c) ? 1f : 0.5f;
+        }
+        return units * fontSize;
+    }
+
+    public float LineHeight(float fontSize) => fontSize;
+}

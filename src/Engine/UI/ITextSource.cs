@@ -1,0 +1,7 @@
+namespace DelveDeck.Engine;
+
+/// <summary>Anything that shows a text the player reads; the headless host reads texts through it.</summary>
+public interface ITextSource
+{
+    string Text { get; }
+}
