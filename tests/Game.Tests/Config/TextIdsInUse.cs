@@ -1,0 +1,77 @@
+namespace DelveDeck.Game.Tests.Config;
+
+/// <summary>
+/// Every localized text id the game's code and templates use, with the number of placeholders the
+/// caller fills ("{0}" .. "{n-1}"). The data tests hold the Localization table to this list, and the
+/// source scan fails when code uses an id that is missing here: add the id with its placeholder count.
+/// </summary>
+public static class TextIdsInUse
+{
+    public static readonly IReadOnlyDictionary<long, int> Placeholders = Build();
+
+    private static Dictionary<long, int> Build()
+    {
+        var ids = new Dictionary<long, int>();
+        void Plain(params long[] list) { foreach (var id in list) ids.Add(id, 0); }
+        void With(int count, params long[] list) { foreach (var id in list) ids.Add(id, count); }
+        void Range(long first, long last, int count) { for (var id = first; id <= last; id++) ids.Add(id, count); }
+
+        // shared dialog labels and tips
+        Plain(17, 25, 86, 116);
+        With(1, 191);
+        // potion effect names
+        Plain(21, 23, 92, 93);
+        // fortune wheel and check-in
+        Plain(28, 35, 36, 37, 43, 44, 46);
+        With(1, 33, 34, 38, 39, 40, 41, 42, 45);
+        // dungeon tiles, fights, level end and death
+        Plain(49, 51, 52, 53, 54, 55, 57, 143, 148, 183, 184);
+        With(1, 47, 48, 50, 56, 145, 146, 147);
+        With(2, 119);
+        // idle training
+        Plain(58, 60, 61, 62);
+        With(2, 59);
+        With(5, 63);
+        // guide steps: bottom bar, grid, top bar, town, battle screen
+        Range(64, 84, 0);
+        Plain(157, 168, 169, 177, 190);
+        // inn and settings
+        With(1, 85);
+        Plain(198);
+        // backpack
+        Plain(94, 96, 98);
+        With(2, 95);
+        With(1, 97);
+        // skills: book states, shop wording by card type, card faces
+        Plain(99, 100, 101, 102, 103, 104, 106, 182);
+        With(1, 105, 107, 108, 109, 110, 111);
+        // shops and the artifact shop
+        Plain(113, 114, 128);
+        With(1, 115, 117, 127);
+        // guild
+        With(1, 120);
+        Plain(121);
+        // the opening story
+        Range(129, 140, 0);
+        // equipment panel stats: a base value and a bonus mark for six stats
+        With(12, 150);
+        // forge and devour
+        With(1, 159, 163, 166, 175, 195);
+        With(6, 160);
+        Plain(165, 174);
+        // treasure hunt (177 and 61 are listed above)
+        With(4, 178);
+        With(1, 179);
+        Plain(180, 181);
+        // mine
+        Plain(187);
+        With(1, 188, 189);
+        // gift codes
+        Plain(193, 194);
+        // "no text" for a card type outside 0-7, and "coming soon" for panels of a later version
+        Plain(0, 200);
+        // fixed labels of panel templates
+        Range(300, 371, 0);
+        return ids;
+    }
+}
