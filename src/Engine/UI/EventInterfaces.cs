@@ -31,14 +31,3 @@ public interface IScrollHandler { void OnScroll(PointerEventData data); }
 /// handled: handlers registered later are asked first, and the first that handles the key stops it.
 /// </summary>
 public interface IKeyHandler { bool OnKey(UIKey key); }
-
-/// <summary>
-/// Taps that reached no UI: the world (tiles with colliders) listens here, so a tap on a button never also
-/// opens the tile beneath it. Positions are canvas units.
-/// </summary>
-public interface IWorldPointerHandler
-{
-    void OnWorldPointerDown(PointerEventData data);
-    void OnWorldPointerUp(PointerEventData data);
-    void OnWorldClick(PointerEventData data);
-}

@@ -8,7 +8,7 @@ namespace DelveDeck.Engine.UI;
 /// (or its nearest ancestor with a handler), starts drags once the pointer moved
 /// <see cref="DragThreshold"/> units (a drag cancels the click, so dragging a list never presses its
 /// rows), sends wheel turns, and hands typed characters and keys to the focused input field, then to the
-/// key handlers. Presses that hit no UI go to <see cref="WorldPointerHandler"/>: the UI always wins.
+/// key handlers. Presses that hit no UI go to the world (<see cref="WorldInput"/>): the UI always wins.
 /// </summary>
 public sealed class EventSystem
 {
@@ -42,9 +42,6 @@ public sealed class EventSystem
 
     /// <summary>The pointer as handlers see it.</summary>
     public PointerEventData Pointer => _pointer;
-
-    /// <summary>Receives the presses, releases and clicks that no UI graphic took.</summary>
-    public IWorldPointerHandler? WorldPointerHandler { get; set; }
 
     /// <summary>The object with the keyboard focus (an input field being edited), if any.</summary>
     public GameObject? Focused => EngineObject.IsAlive(_focused) ? _focused : null;
@@ -190,7 +187,7 @@ public sealed class EventSystem
             data.PointerPress = null;
             data.PointerDrag = null;
             _clickTarget = null;
-            WorldPointerHandler?.OnWorldPointerDown(data);
+            WorldInput.PointerDown(data.Position);
             return;
         }
 
@@ -244,10 +241,10 @@ public sealed class EventSystem
         if (data.IsDragging && data.PointerDrag is { } drag && EngineObject.IsAlive(drag))
             Execute<IEndDragHandler, EndDragCall>(drag, data);
 
-        if (!PressStartedOverUI && WorldPointerHandler is { } world)
+        if (!PressStartedOverUI)
         {
-            world.OnWorldPointerUp(data);
-            if (data.EligibleForClick && hit is null) world.OnWorldClick(data);
+            WorldInput.PointerUp(data.Position);
+            if (data.EligibleForClick && hit is null) WorldInput.Click(data.Position);
         }
 
         data.PointerPress = null;

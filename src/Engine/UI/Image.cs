@@ -195,7 +195,7 @@ public class Image : Graphic, ILayoutElement
     /// <summary>
     /// A pie of the rectangle: a sweep of <paramref name="amount"/> × 360° from the origin side, drawn as one
     /// convex piece per quarter it touches. Angles are measured in the rectangle squashed to a square, so
-    /// a half fill covers exactly half the picture whatever its proportions.
+    /// a quarter or a half fill covers exactly that share of the picture whatever its proportions.
     /// </summary>
     private void DrawRadial(UIDrawContext ctx, RectF r, Texture? texture, RectF uv, Color color, float amount)
     {
