@@ -9,7 +9,7 @@ namespace DelveDeck.Engine;
 /// <see cref="OnDisabled"/> each time it stops being active, and <see cref="OnDestroyed"/> once.
 /// Creation and enabling run synchronously inside instantiate / activate calls.
 /// </summary>
-public abstract class Behaviour : Component
+public abstract partial class Behaviour : Component
 {
     private bool _enabled = true;
 
@@ -27,7 +27,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            ObjectWorld.Current.RefreshBehaviour(this);
+            if (IsAttached) ObjectWorld.Current.RefreshBehaviour(this);
         }
     }
 

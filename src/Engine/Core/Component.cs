@@ -14,7 +14,15 @@ public abstract class Component : EngineObject
         set { if (_gameObject is not null) _gameObject.Name = value; }
     }
 
-    internal void Attach(GameObject owner) => _gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        if (_gameObject is not null && _gameObject != owner)
+            throw new InvalidOperationException($"{GetType().Name} already belongs to '{_gameObject.Name}'.");
+        _gameObject = owner;
+    }
+
+    /// <summary>True once the component has been added to an object.</summary>
+    public bool IsAttached => _gameObject is not null;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 }

@@ -28,8 +28,15 @@ public sealed class GameObject : EngineObject
     /// <summary>Set for the root of a template instance: the template's name.</summary>
     public string? TemplateName { get; internal set; }
 
+    // Meaningful for roots only: the scene this tree belongs to. A child takes its root's scene and
+    // keeps it when it is detached again (a pooled panel detached from a persistent root stays persistent).
+    internal string SceneTag = "";
+
+    /// <summary>The scene this object belongs to (its root's); <see cref="ObjectWorld.PersistentScene"/> for survivors.</summary>
+    public string Scene => Transform.Root.GameObject.SceneTag;
+
     /// <summary>True when this object survives scene loads.</summary>
-    public bool Persistent { get; internal set; }
+    public bool Persistent => Scene == ObjectWorld.PersistentScene;
 
     public IReadOnlyList<Component> Components => _components;
 
@@ -105,25 +112,51 @@ public sealed class GameObject : EngineObject
 
     public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
     {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        CollectComponents(into, includeInactive);
+    }
+
+    private void CollectComponents<T>(List<T> into, bool includeInactive) where T : class
+    {
         if (!includeInactive && !_activeSelf) return;
         foreach (var c in _components) if (c is T t && !c.IsDestroyed) into.Add(t);
-        foreach (var child in Transform.Children) child.GameObject.GetComponentsInChildren(into, includeInactive);
+        foreach (var child in Transform.Children) child.GameObject.CollectComponents(into, includeInactive);
     }
 
     internal void RemoveComponent(Component c) => _components.Remove(c);
 
-    /// <summary>Finds an object by an absolute scene path ("/Global/UI") or a root name.</summary>
+    /// <summary>
+    /// Finds an active object by path: "/Global/UI" from a root, or "UI" / "Global/UI" anywhere
+    /// (see <see cref="ObjectWorld.FindByPath"/>).
+    /// </summary>
     public static GameObject? Find(string path) => ObjectWorld.Current.FindByPath(path);
 
     /// <summary>
-    /// Copies an object: runs its recipe again (templates and recipe-built objects) and keeps its name.
-    /// The copy is placed under <paramref name="parent"/> (or at the root) with the original's local placement.
+    /// Builds an object tree with <paramref name="recipe"/> and remembers the recipe, so that the result
+    /// can be copied with <see cref="Instantiate"/> (rows, cards and other objects a panel copies).
+    /// Like a template, the tree becomes live only when the whole build has finished.
+    /// </summary>
+    public static GameObject Build(Func<GameObject> recipe, Transform? parent = null)
+    {
+        var world = ObjectWorld.Current;
+        var go = world.Build(recipe, null);
+        go.Recipe = recipe;
+        if (parent is not null) go.Transform.SetParent(parent, keepWorld: false);
+        world.FinishBuild();
+        return go;
+    }
+
+    /// <summary>
+    /// Copies an object built from a template or a recipe: runs the recipe again and keeps the original's
+    /// name, active flag and local placement. The copy goes under <paramref name="parent"/> (or to the root).
     /// </summary>
     public static GameObject Instantiate(GameObject original, Transform? parent = null)
     {
         var recipe = original.Recipe
-            ?? throw new InvalidOperationException($"'{original.Name}' has no recipe and cannot be copied.");
-        var copy = ObjectWorld.Current.Build(recipe, original.TemplateName);
+            ?? throw new InvalidOperationException(
+                $"'{original.Name}' was not built from a template or recipe and cannot be copied.");
+        var world = ObjectWorld.Current;
+        var copy = world.Build(recipe, original.TemplateName);
         copy.Name = original.Name;
         copy.Recipe = recipe;
         if (copy.Transform is RectTransform rc && original.Transform is RectTransform ro) rc.CopyLayoutFrom(ro);
@@ -133,16 +166,12 @@ public sealed class GameObject : EngineObject
             copy.Transform.LocalRotation = original.Transform.LocalRotation;
             copy.Transform.LocalScale = original.Transform.LocalScale;
         }
+        copy._activeSelf = original._activeSelf;
         if (parent is not null) copy.Transform.SetParent(parent, keepWorld: false);
-        ObjectWorld.Current.FinishBuild(copy);
+        world.FinishBuild();
         return copy;
     }
 
-    /// <summary>Keeps the object (and its children) alive across scene loads.</summary>
-    public static void DontDestroyOnLoad(GameObject go)
-    {
-        var root = go.Transform;
-        while (root.Parent is not null) root = root.Parent;
-        root.GameObject.Persistent = true;
-    }
+    /// <summary>Keeps the object's whole tree (from its root) alive across scene loads.</summary>
+    public static void DontDestroyOnLoad(GameObject go) => go.Transform.Root.GameObject.SceneTag = ObjectWorld.PersistentScene;
 }

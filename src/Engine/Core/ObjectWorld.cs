@@ -4,15 +4,19 @@ namespace DelveDeck.Engine;
 
 /// <summary>
 /// The live set of objects: scene roots, the lifecycle of behaviours, the per-frame lists and the
-/// end-of-frame destruction queue. One world is current at a time; tests start a fresh one.
+/// end-of-frame destruction queue, plus the clock, timers and tweens that belong to these objects.
+/// One world is current at a time; tests and a fresh boot start a new one with <see cref="Reset"/>.
 /// </summary>
 public sealed class ObjectWorld
 {
     private static ObjectWorld? _current;
     public static ObjectWorld Current => _current ??= new ObjectWorld();
 
-    /// <summary>Drops every object and starts an empty world (tests, and a fresh boot).</summary>
+    /// <summary>Drops every object, timer and tween and starts an empty world (tests, and a fresh boot).</summary>
     public static ObjectWorld Reset() => _current = new ObjectWorld();
+
+    /// <summary>Name of the scene that objects persisting across scene loads belong to.</summary>
+    public const string PersistentScene = "DontDestroyOnLoad";
 
     private readonly List<Transform> _roots = new();
     private readonly List<Behaviour?> _updaters = new();
@@ -22,11 +26,36 @@ public sealed class ObjectWorld
     private readonly List<EngineObject> _destroyNow = new();
     private readonly List<(EngineObject Obj, double Due)> _destroyLater = new();
     private readonly HashSet<GameObject> _building = new();
+    private readonly List<GameObject> _builtObjects = new();
     private bool _listsDirty;
+    private int _buildDepth;
     private static readonly Dictionary<Type, (bool Update, bool Late)> HookCache = new();
 
-    /// <summary>Game time in seconds, advanced by the frame loop; delayed destruction reads it.</summary>
-    public double GameTime { get; set; }
+    public ObjectWorld()
+    {
+        Clock = new GameClock();
+        Scheduler = new Scheduler(this);
+        Tweens = new TweenRunner(this);
+    }
+
+    /// <summary>The one seekable clock that game time, timers and tweens read.</summary>
+    public GameClock Clock { get; }
+
+    /// <summary>Delayed calls, timed routines and background operations of this world.</summary>
+    public Scheduler Scheduler { get; }
+
+    /// <summary>The running tweens of this world.</summary>
+    public TweenRunner Tweens { get; }
+
+    /// <summary>Game time in seconds (the clock's), advanced by the frame loop; setting it seeks the clock.</summary>
+    public double GameTime
+    {
+        get => Clock.Now;
+        set => Clock.Seek(value);
+    }
+
+    /// <summary>The scene new root objects belong to; set by the scene manager while it builds a scene.</summary>
+    public string ActiveScene { get; internal set; } = "";
 
     /// <summary>Raised when a behaviour stops running (disabled, deactivated or destroyed): owners of routines listen.</summary>
     public event Action<Behaviour>? BehaviourStopped;
@@ -39,7 +68,12 @@ public sealed class ObjectWorld
     internal void Register(GameObject go, Transform? parent)
     {
         ObjectCount++;
-        if (_building.Count > 0 || _buildDepth > 0) _building.Add(go);
+        if (_buildDepth > 0)
+        {
+            _building.Add(go);
+            _builtObjects.Add(go);
+        }
+        go.SceneTag = parent is null ? ActiveScene : parent.Root.GameObject.SceneTag;
         _roots.Add(go.Transform);
         if (parent is not null) go.Transform.SetParent(parent, keepWorld: false);
     }
@@ -48,32 +82,79 @@ public sealed class ObjectWorld
     internal void RemoveRoot(Transform t) => _roots.Remove(t);
     internal int RootIndex(Transform t) => _roots.IndexOf(t);
 
-    // ---- building templates -------------------------------------------------------------
-
-    private int _buildDepth;
+    // ---- building templates and scenes ----------------------------------------------------
+    //
+    // Objects made while a build runs are not live: their behaviours are created and enabled only
+    // when the outermost build finishes, so every creation hook sees the whole tree it belongs to.
 
     internal GameObject Build(Func<GameObject> build, string? templateName)
     {
         _buildDepth++;
         GameObject root;
         try { root = build(); }
-        finally { _buildDepth--; }
+        catch
+        {
+            _buildDepth--;
+            if (_buildDepth == 0) AbandonBuild();
+            throw;
+        }
+        _buildDepth--;
+        if (!_building.Contains(root))
+        {
+            if (_buildDepth == 0) AbandonBuild();
+            throw new InvalidOperationException(
+                $"The build of '{templateName ?? root.Name}' returned an object it did not create.");
+        }
         root.TemplateName = templateName;
-        _building.Add(root);
         return root;
     }
 
-    /// <summary>Ends a build: the tree becomes live, and if it is active its behaviours are created and enabled.</summary>
-    internal void FinishBuild(GameObject root)
+    /// <summary>Runs a function that creates several roots (a scene) as one build.</summary>
+    internal void BuildMany(Action build)
     {
-        ClearBuilding(root.Transform);
-        if (root.ActiveInHierarchy) Activate(root.Transform);
+        _buildDepth++;
+        try { build(); }
+        catch
+        {
+            _buildDepth--;
+            if (_buildDepth == 0) AbandonBuild();
+            throw;
+        }
+        _buildDepth--;
+        FinishBuild();
     }
 
-    private void ClearBuilding(Transform t)
+    /// <summary>Ends a build: the built trees become live and active ones are created and enabled.
+    /// Inside an outer build this does nothing; the outer build finishes everything at once.</summary>
+    internal void FinishBuild()
     {
-        _building.Remove(t.GameObject);
-        foreach (var c in t.Children) ClearBuilding(c);
+        if (_buildDepth > 0 || _builtObjects.Count == 0) return;
+        var built = _builtObjects.ToArray();
+        _builtObjects.Clear();
+        _building.Clear();
+        foreach (var go in built)
+        {
+            if (go.IsDestroyed) continue;
+            var parent = go.Transform.Parent;
+            var topOfBuild = parent is null || Array.IndexOf(built, parent.GameObject) < 0;
+            if (topOfBuild && go.ActiveInHierarchy) Activate(go.Transform);
+        }
+    }
+
+    // A failed build leaves nothing behind: its objects never ran a hook, so they vanish silently.
+    private void AbandonBuild()
+    {
+        var built = _builtObjects.ToArray();
+        _builtObjects.Clear();
+        _building.Clear();
+        foreach (var go in built)
+        {
+            if (go.IsDestroyed) continue;
+            go.Transform.DetachForDestroy();
+            go.IsDestroyed = true;
+            ObjectCount--;
+            foreach (var c in go.Components) c.IsDestroyed = true;
+        }
     }
 
     internal bool IsBuilding(GameObject go)
@@ -114,7 +195,7 @@ public sealed class ObjectWorld
     {
         var go = t.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed) return;
-        // Snapshot: a creation hook may add components or children.
+        // Index loops: a creation hook may add components or children, which then start here too.
         var comps = go.Components;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b && !b.IsDestroyed) StartRunning(b);
@@ -138,9 +219,9 @@ public sealed class ObjectWorld
         {
             b.Created = true;
             b.OnCreated();
-            if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
         }
-        if (!b.Enabled || b.Running) return;
+        // An earlier hook may have hidden the object or destroyed this behaviour meanwhile.
+        if (b.IsDestroyed || !b.Enabled || b.Running || !b.GameObject.ActiveInHierarchy) return;
         b.Running = true;
         if (b.WantsUpdate) _updaters.Add(b);
         if (b.WantsLateUpdate) _lateUpdaters.Add(b);
@@ -183,7 +264,9 @@ public sealed class ObjectWorld
         for (var i = 0; i < n; i++)
         {
             var b = _updaters[i];
-            if (b is { Running: true }) b.OnUpdate();
+            if (b is not { Running: true }) continue;
+            try { b.OnUpdate(); }
+            catch (Exception ex) { EngineErrors.Report(ex, $"{b.GetType().Name}.OnUpdate on '{b.Name}'"); }
         }
     }
 
@@ -194,14 +277,17 @@ public sealed class ObjectWorld
             _startBuffer.Clear();
             _startBuffer.AddRange(_pendingStart);
             _pendingStart.Clear();
+            var ranAny = false;
             foreach (var b in _startBuffer)
             {
                 if (b.Started || b.IsDestroyed) continue;
                 if (!b.Running) { _pendingStart.Add(b); continue; } // starts when it runs again
                 b.Started = true;
-                b.OnFirstFrame();
+                ranAny = true;
+                try { b.OnFirstFrame(); }
+                catch (Exception ex) { EngineErrors.Report(ex, $"{b.GetType().Name}.OnFirstFrame on '{b.Name}'"); }
             }
-            if (_pendingStart.TrueForAll(p => !p.Running)) break;
+            if (!ranAny) break;
         }
     }
 
@@ -211,12 +297,15 @@ public sealed class ObjectWorld
         for (var i = 0; i < n; i++)
         {
             var b = _lateUpdaters[i];
-            if (b is { Running: true }) b.OnLateUpdate();
+            if (b is not { Running: true }) continue;
+            try { b.OnLateUpdate(); }
+            catch (Exception ex) { EngineErrors.Report(ex, $"{b.GetType().Name}.OnLateUpdate on '{b.Name}'"); }
         }
     }
 
     internal void ScheduleDestroy(EngineObject obj, float delay)
     {
+        if (obj is Transform) throw new InvalidOperationException("Destroy the object, not its transform.");
         if (delay > 0) _destroyLater.Add((obj, GameTime + delay));
         else if (!_destroyNow.Contains(obj)) _destroyNow.Add(obj);
     }
@@ -224,18 +313,19 @@ public sealed class ObjectWorld
     /// <summary>Destroys everything scheduled for destruction up to now. Run at the end of every frame.</summary>
     public void RunDestruction()
     {
-        for (var i = _destroyLater.Count - 1; i >= 0; i--)
+        for (var i = 0; i < _destroyLater.Count; i++)
         {
-            if (_destroyLater[i].Due > GameTime) continue;
+            if (_destroyLater[i].Due > GameTime + Scheduler.DueTolerance) continue;
             if (!_destroyNow.Contains(_destroyLater[i].Obj)) _destroyNow.Add(_destroyLater[i].Obj);
-            _destroyLater.RemoveAt(i);
+            _destroyLater.RemoveAt(i--);
         }
         // Destruction hooks may schedule more: loop until the queue is empty.
         while (_destroyNow.Count > 0)
         {
             var obj = _destroyNow[0];
             _destroyNow.RemoveAt(0);
-            DestroyImmediate(obj);
+            try { DestroyImmediate(obj); }
+            catch (Exception ex) { EngineErrors.Report(ex, $"destroying {obj}"); }
         }
         if (_listsDirty)
         {
@@ -253,6 +343,7 @@ public sealed class ObjectWorld
         {
             case GameObject go:
                 if (go.ActiveInHierarchy) Deactivate(go.Transform, root: true);
+                if (go.IsDestroyed) return; // a disable hook destroyed it already
                 go.Transform.DetachForDestroy();
                 DestroyTree(go.Transform);
                 break;
@@ -280,26 +371,64 @@ public sealed class ObjectWorld
         go.IsDestroyed = true;
         ObjectCount--;
         _building.Remove(go);
-        foreach (var c in go.Components)
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             c.IsDestroyed = true;
             if (c is Behaviour { Created: true } b) b.OnDestroyed();
         }
         for (var i = 0; i < t.ChildCount; i++) DestroyTree(t.GetChild(i));
     }
 
-    /// <summary>Finds an object by an absolute path ("/Global/UI") or the name of a root.</summary>
-    public GameObject? FindByPath(string path)
+    // ---- finding --------------------------------------------------------------------------
+
+    /// <summary>
+    /// Finds an object by path. "/A/B/C" starts at a root named A. A path without the leading slash
+    /// ("B/C" or just "C") matches the first object, depth first over all roots, whose own path ends so.
+    /// Unless <paramref name="includeInactive"/> is set, only objects active in the hierarchy are found.
+    /// </summary>
+    public GameObject? FindByPath(string path, bool includeInactive = false)
     {
-        var trimmed = path.TrimStart('/');
-        var slash = trimmed.IndexOf('/');
-        var rootName = slash < 0 ? trimmed : trimmed[..slash];
+        if (string.IsNullOrEmpty(path)) return null;
+        if (path[0] == '/')
+        {
+            var span = path.AsSpan(1);
+            var slash = span.IndexOf('/');
+            var rootName = slash < 0 ? span : span[..slash];
+            foreach (var r in _roots)
+            {
+                var go = r.GameObject;
+                if (go.IsDestroyed || !rootName.SequenceEqual(go.Name)) continue;
+                var found = slash < 0 ? r : r.Find(span[(slash + 1)..]);
+                if (found is not null && (includeInactive || found.GameObject.ActiveInHierarchy)) return found.GameObject;
+            }
+            return null;
+        }
+        var first = path.AsSpan();
+        var cut = first.IndexOf('/');
+        var head = cut < 0 ? first : first[..cut];
         foreach (var r in _roots)
         {
-            if (r.GameObject.Name != rootName || r.GameObject.IsDestroyed) continue;
-            if (slash < 0) return r.GameObject;
-            var found = r.Find(trimmed[(slash + 1)..]);
-            if (found is not null) return found.GameObject;
+            var hit = FindRelative(r, head, cut < 0 ? ReadOnlySpan<char>.Empty : first[(cut + 1)..], includeInactive);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    private static GameObject? FindRelative(Transform t, ReadOnlySpan<char> head, ReadOnlySpan<char> rest, bool includeInactive)
+    {
+        var go = t.GameObject;
+        if (go.IsDestroyed || (!includeInactive && !go.ActiveSelf)) return null;
+        if (head.SequenceEqual(go.Name))
+        {
+            var found = rest.IsEmpty ? t : t.Find(rest);
+            if (found is not null && (includeInactive || found.GameObject.ActiveInHierarchy)) return found.GameObject;
+        }
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var hit = FindRelative(t.GetChild(i), head, rest, includeInactive);
+            if (hit is not null) return hit;
         }
         return null;
     }

@@ -19,11 +19,12 @@ public sealed class Template : EngineObject
     /// <summary>Builds a new instance named exactly like the template, at the scene root unless a parent is given.</summary>
     public GameObject Instantiate(Transform? parent = null)
     {
-        var go = ObjectWorld.Current.Build(_build, Name);
+        var world = ObjectWorld.Current;
+        var go = world.Build(_build, Name);
         go.Name = Name;
         go.Recipe = _build;
         if (parent is not null) go.Transform.SetParent(parent, keepWorld: false);
-        ObjectWorld.Current.FinishBuild(go);
+        world.FinishBuild();
         return go;
     }
 }

@@ -20,6 +20,17 @@ public class Transform : Component
     public int Version { get; private set; }
 
     public Transform? Parent => _parent;
+
+    /// <summary>The top of this object's tree (itself for a root).</summary>
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null) t = t._parent;
+            return t;
+        }
+    }
     public int ChildCount => _children.Count;
     public IReadOnlyList<Transform> Children => _children;
     public Transform GetChild(int index) => _children[index];
@@ -72,10 +83,11 @@ public class Transform : Component
         set => LocalPosition = _parent is null ? value : Vector3.Transform(value, _parent.WorldToLocal);
     }
 
+    // The parent's rotation applies after this one's: world = parent * local (quaternion product).
     public Quaternion Rotation
     {
-        get => _parent is null ? LocalRotation : LocalRotation * _parent.Rotation;
-        set => LocalRotation = _parent is null ? value : value * Quaternion.Inverse(_parent.Rotation);
+        get => _parent is null ? LocalRotation : _parent.Rotation * LocalRotation;
+        set => LocalRotation = _parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
     }
 
     /// <summary>World scale, ignoring any skew from rotated, unevenly scaled parents.</summary>
@@ -115,6 +127,8 @@ public class Transform : Component
 
         var wasActive = GameObject.ActiveInHierarchy;
         var oldParent = _parent;
+        // A detached object stays in the scene of the tree it left.
+        if (parent is null && oldParent is not null) GameObject.SceneTag = oldParent.Root.GameObject.SceneTag;
         if (_parent is null) ObjectWorld.Current.RemoveRoot(this);
         else _parent._children.Remove(this);
         _parent = parent;
@@ -137,15 +151,21 @@ public class Transform : Component
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 
-    /// <summary>Finds a descendant by a slash-separated path of names ("Panel/Close/Label").</summary>
-    public Transform? Find(string path)
+    /// <summary>Finds a descendant, active or not, by a slash-separated path of names ("Panel/Close/Label").</summary>
+    public Transform? Find(string path) => Find(path.AsSpan());
+
+    public Transform? Find(ReadOnlySpan<char> path)
     {
         var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        while (!path.IsEmpty)
         {
+            var cut = path.IndexOf('/');
+            var part = cut < 0 ? path : path[..cut];
+            path = cut < 0 ? ReadOnlySpan<char>.Empty : path[(cut + 1)..];
+            if (part.IsEmpty) continue;
             Transform? next = null;
             foreach (var c in current._children)
-                if (c.GameObject.Name == part) { next = c; break; }
+                if (!c.GameObject.IsDestroyed && part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
             if (next is null) return null;
             current = next;
         }

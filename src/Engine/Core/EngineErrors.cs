@@ -1,0 +1,27 @@
+using System.Runtime.ExceptionServices;
+
+namespace DelveDeck.Engine;
+
+/// <summary>
+/// What happens when game code fails inside a frame (a per-frame hook, a timer, a routine step, a tween
+/// callback): the failure is written to the developer log and the frame goes on, so one faulty object
+/// cannot stop the game. Test hosts set <see cref="Rethrow"/> so that a failure fails the test.
+/// </summary>
+public static class EngineErrors
+{
+    /// <summary>When set, a reported failure is thrown again after it has been logged.</summary>
+    public static bool Rethrow { get; set; }
+
+    /// <summary>Failures reported since the last <see cref="Clear"/>, newest last.</summary>
+    public static IReadOnlyList<Exception> Reported => _reported;
+    private static readonly List<Exception> _reported = new();
+
+    public static void Report(Exception ex, string where)
+    {
+        _reported.Add(ex);
+        Log.Error($"{where} failed: {ex}");
+        if (Rethrow) ExceptionDispatchInfo.Capture(ex).Throw();
+    }
+
+    public static void Clear() => _reported.Clear();
+}

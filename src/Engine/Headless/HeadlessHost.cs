@@ -1,0 +1,240 @@
+using System.Numerics;
+
+namespace DelveDeck.Engine;
+
+/// <summary>How a headless run starts.</summary>
+public sealed class HeadlessOptions
+{
+    /// <summary>The data directory; a fresh temporary one (removed on dispose) when not given.</summary>
+    public string? DataDirectory { get; init; }
+
+    public int Seed { get; init; } = 12345;
+
+    /// <summary>Where the wall clock starts (UTC).</summary>
+    public DateTimeOffset StartUtc { get; init; } = new(2025, 3, 3, 9, 0, 0, TimeSpan.Zero);
+
+    /// <summary>The time zone of the local date; UTC when not given, so runs do not depend on the machine.</summary>
+    public TimeZoneInfo? TimeZone { get; init; }
+
+    public string? AssetsRoot { get; init; }
+
+    /// <summary>Game seconds per frame of <see cref="HeadlessHost.Step"/>.</summary>
+    public float FrameTime { get; init; } = 1f / 60f;
+
+    /// <summary>A failure inside a frame (a hook, a timer, a routine, a tween callback) fails the call that ran the frame.</summary>
+    public bool ThrowOnError { get; init; } = true;
+
+    /// <summary>Echo log lines to standard error as well.</summary>
+    public bool LogToStderr { get; init; }
+}
+
+/// <summary>
+/// Runs the engine's frame loop with no window and no native library: frames at a fixed frame time,
+/// a manual wall clock that moves with game time, scripted input through the same <see cref="InputState"/>
+/// the desktop fills, recording audio and browser, and the log captured. The game's tests drive it.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private sealed class Platform : IPlatform
+    {
+        public required IInputSource Input { get; init; }
+        public IRenderer? Renderer => null;
+        public required IAudioBackend Audio { get; init; }
+        public required IClock WallClock { get; init; }
+        public required IBrowser Browser { get; init; }
+    }
+
+    private readonly string? _tempDirectory;
+    private readonly LogCapture _log;
+    private readonly bool _oldStderr;
+    private bool _disposed;
+
+    public HeadlessHost(HeadlessOptions? options = null)
+    {
+        options ??= new HeadlessOptions();
+        FrameTime = options.FrameTime > 0 ? options.FrameTime : 1f / 60f;
+        var dataDir = options.DataDirectory;
+        if (dataDir is null)
+        {
+            _tempDirectory = Path.Combine(Path.GetTempPath(), "delvedeck-headless-" + Guid.NewGuid().ToString("N"));
+            dataDir = _tempDirectory;
+        }
+        Clock = new ManualClock(options.StartUtc, options.TimeZone);
+        Input = new HeadlessInput();
+        Audio = new HeadlessAudio();
+        Browser = new RecordingBrowser();
+
+        _oldStderr = Log.WriteToStderr;
+        Log.WriteToStderr = options.LogToStderr;
+        _log = Log.Capture();
+        EngineErrors.Rethrow = options.ThrowOnError;
+        Loop = EngineRuntime.Boot(
+            new EngineOptions { DataDirectory = dataDir, Seed = options.Seed, AssetsRoot = options.AssetsRoot },
+            new Platform { Input = Input, Audio = Audio, WallClock = Clock, Browser = Browser });
+        DataDirectory = EngineRuntime.DataDirectory!;
+    }
+
+    public EngineLoop Loop { get; }
+    public ManualClock Clock { get; }
+    public HeadlessInput Input { get; }
+    public HeadlessAudio Audio { get; }
+    public RecordingBrowser Browser { get; }
+    public string DataDirectory { get; }
+    public float FrameTime { get; }
+
+    public ObjectWorld World => ObjectWorld.Current;
+
+    /// <summary>The latest frame's drawing.</summary>
+    public DrawList DrawList => Loop.DrawList;
+
+    /// <summary>Log lines written since the host started.</summary>
+    public IReadOnlyList<LogLine> LogLines => _log.Lines;
+
+    public IEnumerable<string> LogMessages(LogLevel level) => _log.Messages(level);
+
+    // ---- time ---------------------------------------------------------------------------------
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> game seconds (the host's frame time by default).
+    /// The wall clock moves by the same amount.</summary>
+    public void Step(int frames = 1, float? dt = null)
+    {
+        var step = dt ?? FrameTime;
+        for (var i = 0; i < frames; i++)
+        {
+            Clock.AdvanceSeconds(step);
+            Loop.RunFrame(step);
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed (the last frame may be shorter).</summary>
+    public void AdvanceSeconds(double seconds)
+    {
+        var target = World.Clock.Now + seconds;
+        while (World.Clock.Now < target - Scheduler.DueTolerance)
+        {
+            var left = target - World.Clock.Now;
+            Step(1, (float)Math.Min(FrameTime, left));
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; false if it did not within <paramref name="maxSeconds"/> of game time.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds = 30)
+    {
+        var limit = World.Clock.Now + maxSeconds;
+        while (!condition())
+        {
+            if (World.Clock.Now >= limit) return false;
+            Step();
+        }
+        return true;
+    }
+
+    // ---- input --------------------------------------------------------------------------------
+
+    /// <summary>Presses and releases over the object at <paramref name="path"/> (two frames).</summary>
+    public void Tap(string path) => TapAt(PointOf(path));
+
+    /// <summary>Presses at a canvas point this frame and releases on the next (two frames).</summary>
+    public void TapAt(Vector2 canvasPoint)
+    {
+        Input.QueueTap(canvasPoint);
+        StepQueuedInput();
+    }
+
+    /// <summary>Presses on the object at <paramref name="path"/>, moves by <paramref name="delta"/> over <paramref name="steps"/> frames, releases.</summary>
+    public void Drag(string path, Vector2 delta, int steps = 8) => DragAt(PointOf(path), delta, steps);
+
+    public void DragAt(Vector2 from, Vector2 delta, int steps = 8)
+    {
+        Input.QueueDrag(from, delta, steps);
+        StepQueuedInput();
+    }
+
+    /// <summary>Types <paramref name="text"/> in one frame: '\b' presses Backspace, '\n' Enter, '\t' Tab; the rest are characters.</summary>
+    public void TypeText(string text)
+    {
+        Input.Enqueue(s =>
+        {
+            foreach (var c in text)
+            {
+                switch (c)
+                {
+                    case '\b': s.PressKey(Key.Backspace); break;
+                    case '\n': case '\r': s.PressKey(Key.Enter); break;
+                    case '\t': s.PressKey(Key.Tab); break;
+                    default: s.AddChar(c); break;
+                }
+            }
+        });
+        StepQueuedInput();
+    }
+
+    /// <summary>Presses a key this frame and releases it on the next.</summary>
+    public void PressKey(Key key)
+    {
+        Input.Enqueue(s => s.SetKey(key, true));
+        Input.Enqueue(s => s.SetKey(key, false));
+        StepQueuedInput();
+    }
+
+    /// <summary>Turns the wheel over a canvas point for one frame.</summary>
+    public void Wheel(Vector2 at, float delta)
+    {
+        Input.Enqueue(s => { s.SetPointerPosition(at); s.AddWheel(delta); });
+        StepQueuedInput();
+    }
+
+    private void StepQueuedInput()
+    {
+        while (Input.PendingFrames > 0) Step();
+    }
+
+    // ---- reading the screen -------------------------------------------------------------------
+
+    /// <summary>The object at <paramref name="path"/>, active or not (see <see cref="ObjectWorld.FindByPath"/>).</summary>
+    public GameObject? Find(string path) => World.FindByPath(path, includeInactive: true);
+
+    /// <summary>The text shown by the object at <paramref name="path"/> (its own text, else its first child's); null when it shows none.</summary>
+    public string? FindText(string path)
+    {
+        var go = Find(path) ?? throw new InvalidOperationException($"No object at \"{path}\".");
+        var source = go.GetComponent<ITextSource>() ?? go.GetComponentInChildren<ITextSource>(includeInactive: true);
+        return source?.Text;
+    }
+
+    /// <summary>Where a tap on the object at <paramref name="path"/> lands on the canvas.</summary>
+    public Vector2 PointOf(string path)
+    {
+        var go = World.FindByPath(path, includeInactive: true) ?? throw new InvalidOperationException($"No object at \"{path}\".");
+        if (!go.ActiveInHierarchy) throw new InvalidOperationException($"\"{path}\" is not active, so it cannot be tapped.");
+        foreach (var c in go.Components)
+            if (c is ITapPoint tp && tp.TryGetTapPoint(out var p)) return p;
+        if (go.Transform is RectTransform rt)
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            rt.GetWorldCorners(corners);
+            var centre = (corners[0] + corners[2]) / 2;
+            return new Vector2(centre.X, centre.Y);
+        }
+        throw new InvalidOperationException($"\"{path}\" has no rectangle or tap point to tap.");
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        EngineRuntime.Shutdown();
+        _log.Dispose();
+        Log.WriteToStderr = _oldStderr;
+        EngineErrors.Rethrow = false;
+        Time.WallClock = new SystemClock();
+        AppServices.Browser = new SystemBrowser();
+        AudioSource.Backend = new SilentAudio();
+        Prefs.Use(PrefsStore.InMemory());
+        if (_tempDirectory is not null)
+        {
+            try { Directory.Delete(_tempDirectory, recursive: true); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        }
+    }
+}

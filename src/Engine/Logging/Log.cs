@@ -1,0 +1,142 @@
+using System.Text;
+
+namespace DelveDeck.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>One developer log line.</summary>
+public readonly record struct LogLine(LogLevel Level, string Message, DateTimeOffset At)
+{
+    public override string ToString() => $"{At:yyyy-MM-dd HH:mm:ss.fff} {Label(Level)} {Message}";
+
+    internal static string Label(LogLevel level) => level switch
+    {
+        LogLevel.Info => "INFO ",
+        LogLevel.Warning => "WARN ",
+        _ => "ERROR",
+    };
+}
+
+/// <summary>
+/// The developer log: three levels, written to standard error and to a log file in the data directory.
+/// It is for developers only; nothing here is ever shown to the player. Tests listen through
+/// <see cref="LineWritten"/> or <see cref="Capture"/>.
+/// </summary>
+public static class Log
+{
+    public const string FileName = "DelveDeck.log";
+    public const string PreviousFileName = "DelveDeck.previous.log";
+
+    private static readonly object Gate = new();
+    private static StreamWriter? _file;
+
+    /// <summary>Lines at or above this level go to standard error.</summary>
+    public static LogLevel StderrLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Whether lines go to standard error at all.</summary>
+    public static bool WriteToStderr { get; set; } = true;
+
+    /// <summary>The log file in use, or null before <see cref="OpenFile"/>.</summary>
+    public static string? FilePath { get; private set; }
+
+    /// <summary>Raised for every line, on the thread that wrote it.</summary>
+    public static event Action<LogLine>? LineWritten;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        var line = new LogLine(level, message ?? "", DateTimeOffset.Now);
+        lock (Gate)
+        {
+            if (WriteToStderr && level >= StderrLevel)
+            {
+                try { Console.Error.WriteLine(line.ToString()); }
+                catch (IOException) { } // a closed terminal must not take the game down
+            }
+            if (_file is not null)
+            {
+                try { _file.WriteLine(line.ToString()); }
+                catch (IOException) { CloseFileLocked(); }
+            }
+        }
+        LineWritten?.Invoke(line);
+    }
+
+    /// <summary>
+    /// Starts writing to <see cref="FileName"/> in <paramref name="directory"/>. The previous run's log is
+    /// kept once, as <see cref="PreviousFileName"/>.
+    /// </summary>
+    public static void OpenFile(string directory)
+    {
+        lock (Gate)
+        {
+            CloseFileLocked();
+            try
+            {
+                Directory.CreateDirectory(directory);
+                var path = Path.Combine(directory, FileName);
+                if (File.Exists(path)) File.Move(path, Path.Combine(directory, PreviousFileName), overwrite: true);
+                var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+                _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+                FilePath = path;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                _file = null;
+                FilePath = null;
+                try { Console.Error.WriteLine($"Cannot open the log file in {directory}: {ex.Message}"); } catch (IOException) { }
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate) CloseFileLocked();
+    }
+
+    private static void CloseFileLocked()
+    {
+        try { _file?.Dispose(); } catch (IOException) { }
+        _file = null;
+        FilePath = null;
+    }
+
+    /// <summary>Collects every line written until the returned capture is disposed.</summary>
+    public static LogCapture Capture() => new();
+}
+
+/// <summary>The lines written while it was open.</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly List<LogLine> _lines = new();
+    private readonly object _gate = new();
+
+    internal LogCapture() => Log.LineWritten += OnLine;
+
+    public IReadOnlyList<LogLine> Lines
+    {
+        get { lock (_gate) return _lines.ToArray(); }
+    }
+
+    public IEnumerable<string> Messages(LogLevel level) => Lines.Where(l => l.Level == level).Select(l => l.Message);
+
+    private void OnLine(LogLine line)
+    {
+        lock (_gate) _lines.Add(line);
+    }
+
+    public void Clear()
+    {
+        lock (_gate) _lines.Clear();
+    }
+
+    public void Dispose() => Log.LineWritten -= OnLine;
+}

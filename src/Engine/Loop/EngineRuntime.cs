@@ -1,0 +1,65 @@
+namespace DelveDeck.Engine;
+
+/// <summary>What a boot can be told from outside (the command line, or a test).</summary>
+public sealed class EngineOptions
+{
+    /// <summary>Overrides the data directory (<c>--data-dir</c>); the user's data directory otherwise.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Seeds the random numbers (<c>--seed</c>); a seed from the clock otherwise.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Overrides the assets folder; found beside or above the executable otherwise.</summary>
+    public string? AssetsRoot { get; init; }
+
+    /// <summary>Whether the developer log is also written to a file in the data directory.</summary>
+    public bool LogToFile { get; init; } = true;
+}
+
+/// <summary>
+/// Starts the engine on a platform: a fresh object world, the data directory with its log and
+/// preference store, the random seed, and the platform's clock, browser, audio, input and renderer.
+/// The desktop and the headless host boot the same way.
+/// </summary>
+public static class EngineRuntime
+{
+    /// <summary>The data directory of the running boot.</summary>
+    public static string? DataDirectory { get; private set; }
+
+    public static EngineLoop Boot(EngineOptions options, IPlatform platform)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(platform);
+        ObjectWorld.Reset();
+        SceneManager.Reset();
+        Resources.Reset();
+        if (options.AssetsRoot is not null) Resources.AssetsRoot = options.AssetsRoot;
+        EngineErrors.Clear();
+        AppServices.ResetQuit();
+
+        var dataDir = DataDirectory = global::DelveDeck.Engine.DataDirectory.Resolve(options.DataDirectory);
+        Directory.CreateDirectory(dataDir);
+        if (options.LogToFile) Log.OpenFile(dataDir);
+        Prefs.Open(dataDir);
+        foreach (var problem in Prefs.Problems) Log.Warning($"Preference store: {problem}");
+
+        var seed = options.Seed ?? Random.Shared.Next();
+        Rng.Reseed(seed);
+        Log.Info($"Engine started: data in {dataDir}, random seed {seed}.");
+
+        Time.WallClock = platform.WallClock;
+        AppServices.Browser = platform.Browser;
+        AudioSource.Backend = platform.Audio;
+        var loop = new EngineLoop(platform.Input, platform.Renderer);
+        InputState.Current = loop.Input;
+        return loop;
+    }
+
+    /// <summary>Writes what is pending and closes the log: call when the game ends.</summary>
+    public static void Shutdown()
+    {
+        Prefs.Store.FlushIfDirty();
+        Log.Info("Engine stopped.");
+        Log.CloseFile();
+    }
+}

@@ -1,0 +1,37 @@
+namespace DelveDeck.Engine;
+
+/// <summary>
+/// Game time of the current world (<see cref="GameClock"/>) and the wall clock (<see cref="IClock"/>).
+/// Fight pacing uses game time; timers on the wall use whole Unix seconds; the daily check-in the local date.
+/// </summary>
+public static class Time
+{
+    private static GameClock Clock => ObjectWorld.Current.Clock;
+
+    /// <summary>Game seconds since the world started.</summary>
+    public static float Now => (float)Clock.Now;
+
+    /// <summary>Game seconds since the world started, at full precision.</summary>
+    public static double NowPrecise => Clock.Now;
+
+    /// <summary>Game seconds the current frame advanced.</summary>
+    public static float DeltaTime => Clock.DeltaTime;
+
+    public static int FrameCount => Clock.FrameCount;
+
+    /// <summary>Real seconds since the world started.</summary>
+    public static float RealtimeSinceStartup => (float)Clock.Realtime;
+
+    /// <summary>The wall clock; the system clock unless a host injects another.</summary>
+    public static IClock WallClock { get; set; } = new SystemClock();
+
+    public static DateTimeOffset UtcNow => WallClock.UtcNow;
+
+    /// <summary>Whole seconds since 1970-01-01 00:00:00 UTC, fractions cut off.</summary>
+    public static long UnixSeconds => WallClock.UtcNow.ToUnixTimeSeconds();
+
+    public static DateTime LocalNow => WallClock.LocalNow;
+
+    /// <summary>The player's local calendar date.</summary>
+    public static DateOnly Today => DateOnly.FromDateTime(WallClock.LocalNow);
+}
