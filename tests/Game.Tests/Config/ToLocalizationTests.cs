@@ -1,0 +1,79 @@
+using DelveDeck.Engine;
+using DelveDeck.Engine.UI;
+
+namespace DelveDeck.Game.Tests.Config;
+
+public class ToLocalizationTests : IDisposable
+{
+    private int _language;
+
+    public ToLocalizationTests()
+    {
+        TableScope.EnsureGameTables();
+        ObjectWorld.Reset();
+        LocalizationHelper.LanguageSource = () => _language;
+    }
+
+    public void Dispose() => LocalizationHelper.LanguageSource = () => 0;
+
+    private static (GameObject go, Text text, ToLocalization loc) Label(long id, bool isStatic = true)
+    {
+        var go = new GameObject("Label", ui: true);
+        var text = go.AddComponent<Text>();
+        text.Value = "template";
+        var loc = go.AddComponent<ToLocalization>();
+        loc.ID = id;
+        loc.IsStatic = isStatic;
+        return (go, text, loc);
+    }
+
+    private static void Frame()
+    {
+        ObjectWorld.Current.RunUpdate();
+        ObjectWorld.Current.RunLateUpdate();
+        ObjectWorld.Current.RunDestruction();
+    }
+
+    private void SwitchLanguage(int language)
+    {
+        _language = language;
+        EventMgr.Invoke(EventName.LocalizationEvent);
+    }
+
+    [Fact]
+    public void The_text_appears_on_the_first_frame_and_follows_a_language_change()
+    {
+        var (_, text, _) = Label(200);
+        Assert.Equal("template", text.Value);
+        Frame();
+        Assert.Equal("敬请期待", text.Value);
+        SwitchLanguage(1);
+        Assert.Equal("Coming soon", text.Value);
+        SwitchLanguage(4);
+        Assert.Equal("", text.Value);
+    }
+
+    [Fact]
+    public void A_text_that_is_not_static_keeps_its_first_wording()
+    {
+        var (_, text, _) = Label(200, isStatic: false);
+        Frame();
+        SwitchLanguage(1);
+        Assert.Equal("敬请期待", text.Value);
+    }
+
+    [Fact]
+    public void A_text_hidden_during_a_change_keeps_its_old_wording_until_the_next_change()
+    {
+        var (go, text, _) = Label(200);
+        Frame();
+        go.SetActive(false);
+        SwitchLanguage(1);
+        go.SetActive(true);
+        Frame();
+        Assert.Equal("敬请期待", text.Value);
+        SwitchLanguage(0);
+        SwitchLanguage(1);
+        Assert.Equal("Coming soon", text.Value);
+    }
+}
