@@ -17,8 +17,24 @@ public static class Program
         ("maps", "level backgrounds m1-m12, town, title (Map)", MapArt.Build),
         ("sfx", "sound effects (MC)", AssetGen.Audio.Effects.Build),
         ("music", "looping music Home and Game (MC)", AssetGen.Audio.Songs.Build),
+        ("font", "the game font, subset to the texts it can show (Fonts)", AssetGen.Font.FontBuilder.Build),
+        ("credits", "assets/CREDITS.md and the font licence", Credits.Build),
+        ("check", "every resource name of the game and the tables resolves; size budget", ResourceCheck.Build),
         ("sheet", "contact sheets of everything drawn in this run (tools/AssetGen/work)", ContactSheet.Build),
     };
+
+    /// <summary>The folders under assets/ that this tool writes; a full build starts them empty so nothing stale survives.</summary>
+    public static readonly string[] OutputFolders = { "Weaponss", "Map", "Main", "Guide", "Boss", "Icon", "UI", "MC", "Fonts", "Cards" };
+
+    private static void CleanOutputs()
+    {
+        foreach (var folder in OutputFolders)
+        {
+            var dir = Paths.Asset(folder);
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+        File.Delete(Paths.Asset("CREDITS.md"));
+    }
 
     public static int Main(string[] args)
     {
@@ -37,6 +53,8 @@ public static class Program
         }
         try
         {
+            if (wanted.Contains("all"))
+                CleanOutputs();
             foreach (var step in Steps)
             {
                 if (!wanted.Contains("all") && !wanted.Contains(step.Name)) continue;

@@ -13,7 +13,8 @@ public static class Encoder
         Directory.CreateDirectory(dir);
         var ogg = Path.Combine(dir, name + ".ogg");
         // the arguments go to the program directly, never through a shell, so a clip name cannot change the command
-        Run("oggenc", "-Q", "-q", quality.ToString(System.Globalization.CultureInfo.InvariantCulture), "-o", ogg, wav);
+        // a fixed stream serial keeps a rebuild byte-for-byte identical
+        Run("oggenc", "-Q", "-q", quality.ToString(System.Globalization.CultureInfo.InvariantCulture), "--serial", "20240611", "-o", ogg, wav);
         return ogg;
     }
 

@@ -32,11 +32,17 @@ public static class GameIcons
         }
     }
 
+    private static readonly SortedSet<string> used = new(StringComparer.Ordinal);
+
+    /// <summary>Every icon drawn in this run, for the credits.</summary>
+    public static IReadOnlyCollection<string> Used => used;
+
     public static bool Has(string name) => Bodies.ContainsKey(name);
 
     /// <summary>The icon's path in its own 512-unit box.</summary>
     public static SKPath Raw(string name)
     {
+        used.Add(name);
         if (cache.TryGetValue(name, out var p)) return p;
         if (!Bodies.TryGetValue(name, out var body))
             throw new KeyNotFoundException($"game-icons has no icon '{name}'.");

@@ -12,37 +12,42 @@ public static class MapArt
 {
     public const int W = 540, H = 960;
 
-    private enum Feature { Stalactites, Stalagmites, Crystals, Lava, Water, Ice, Pillars, Mushrooms, Trees, Tombs, Bones, Stars, Sand, Chains, Dragon, Roots }
+    private enum Feature { Torches, Webs, Lightning, Stalactites, Stalagmites, Crystals, Lava, Water, Ice, Pillars, Mushrooms, Trees, Tombs, Bones, Stars, Sand, Chains, Dragon, Roots }
 
     private sealed record Theme(string Name, string Top, string Mid, string Bottom, string Wall, string Light, string Fog,
         Feature[] Features, int Seed, string? Far = null, string Motes = "#FFE6B0");
 
+    /// <summary>
+    /// One theme per map number, following the maps of the LevelMap table (1 mossy hollow, 2 goblin warrens,
+    /// 3 sunken crypt, 4 silkshadow caverns, 5 emberforge, 6 frostvein grotto, 7 drowned halls, 8 thunder vaults,
+    /// 9 shadow abyss, 10 dragon's heart), and two more for maps still to come (11 fungal grotto, 12 bone catacombs).
+    /// </summary>
     private static readonly Theme[] Themes =
     {
         new("m1", "#10161A", "#1E2A22", "#2A3A26", "#0C120E", "#9ADF6A", "#4A6A40",
             new[] { Feature.Stalactites, Feature.Stalagmites, Feature.Roots }, 101, Motes: "#C8FF90"),
-        new("m2", "#0A1024", "#142A48", "#1A3A5A", "#08101E", "#5AD8FF", "#2A5A8A",
-            new[] { Feature.Stalactites, Feature.Crystals }, 202, Motes: "#A8F0FF"),
-        new("m3", "#1A0A08", "#3A120A", "#6A200A", "#140604", "#FF7A2A", "#8A2A10",
-            new[] { Feature.Stalactites, Feature.Lava, Feature.Stalagmites }, 303, Motes: "#FFB060"),
-        new("m4", "#0E1A2A", "#2A4A6A", "#6A8AAA", "#0A1626", "#CFF4FF", "#A8C8E8",
-            new[] { Feature.Ice, Feature.Stalagmites }, 404, Motes: "#FFFFFF"),
-        new("m5", "#120A1A", "#24142E", "#2E1A36", "#0C0612", "#B86BFF", "#4A2A6A",
-            new[] { Feature.Tombs, Feature.Chains, Feature.Stalactites }, 505, "graveyard", "#D8B0FF"),
-        new("m6", "#08141A", "#102A2E", "#1A2A3A", "#061014", "#5AFFD8", "#2A6A6A",
-            new[] { Feature.Mushrooms, Feature.Stalactites }, 606, Motes: "#A0FFE0"),
+        new("m2", "#140C08", "#2E1C10", "#4A2E18", "#0E0804", "#FFA040", "#6A4020",
+            new[] { Feature.Stalactites, Feature.Torches, Feature.Stalagmites }, 202, "huts-village", "#FFC070"),
+        new("m3", "#0C0A1A", "#1C1430", "#201A36", "#08060E", "#9A7AFF", "#3A2A6A",
+            new[] { Feature.Tombs, Feature.Chains, Feature.Water }, 303, "graveyard", "#D8B0FF"),
+        new("m4", "#0E0C12", "#1E1A26", "#2A2430", "#08060A", "#C8B8E0", "#4A4258",
+            new[] { Feature.Stalactites, Feature.Webs, Feature.Stalagmites }, 404, Motes: "#E8E0FF"),
+        new("m5", "#1A0A08", "#3A120A", "#6A200A", "#140604", "#FF7A2A", "#8A2A10",
+            new[] { Feature.Stalactites, Feature.Torches, Feature.Lava, Feature.Stalagmites }, 505, Motes: "#FFB060"),
+        new("m6", "#0E1A2A", "#2A4A6A", "#6A8AAA", "#0A1626", "#CFF4FF", "#A8C8E8",
+            new[] { Feature.Ice, Feature.Stalagmites }, 606, Motes: "#FFFFFF"),
         new("m7", "#061020", "#0E2238", "#123A4A", "#040A14", "#4AC8D8", "#1A4A6A",
             new[] { Feature.Pillars, Feature.Water }, 707, "greek-temple", "#A0E8FF"),
-        new("m8", "#1A120A", "#4A3018", "#8A6030", "#160E06", "#FFD27A", "#A07840",
-            new[] { Feature.Sand, Feature.Pillars }, 808, "egyptian-temple", "#FFE6A0"),
-        new("m9", "#060C0A", "#10201A", "#1A2A1A", "#040806", "#8AFF9A", "#2A4A30",
-            new[] { Feature.Trees, Feature.Roots }, 909, "evil-tree", "#C8FFB0"),
-        new("m10", "#14100C", "#2A221A", "#3A3024", "#0E0A08", "#FFC890", "#5A4A3A",
-            new[] { Feature.Bones, Feature.Stalactites, Feature.Stalagmites }, 1010, Motes: "#FFE0B0"),
-        new("m11", "#1A0608", "#3A0A10", "#5A1410", "#100204", "#FF4A2A", "#6A1A14",
-            new[] { Feature.Dragon, Feature.Lava, Feature.Stalagmites }, 1111, Motes: "#FF9A60"),
-        new("m12", "#04020A", "#100A24", "#1A1036", "#020106", "#9A7AFF", "#3A2A6A",
-            new[] { Feature.Stars, Feature.Crystals }, 1212, Motes: "#D0C0FF"),
+        new("m8", "#0A0C1A", "#141E3A", "#1A2A4A", "#060810", "#8AD8FF", "#2A4A7A",
+            new[] { Feature.Lightning, Feature.Pillars, Feature.Crystals }, 808, Motes: "#E0F4FF"),
+        new("m9", "#04020A", "#100A24", "#1A1036", "#020106", "#9A7AFF", "#3A2A6A",
+            new[] { Feature.Stars, Feature.Crystals }, 909, Motes: "#D0C0FF"),
+        new("m10", "#1A0608", "#3A0A10", "#5A1410", "#100204", "#FF4A2A", "#6A1A14",
+            new[] { Feature.Dragon, Feature.Lava, Feature.Stalagmites }, 1010, Motes: "#FF9A60"),
+        new("m11", "#08141A", "#102A2E", "#1A2A3A", "#061014", "#5AFFD8", "#2A6A6A",
+            new[] { Feature.Mushrooms, Feature.Stalactites }, 1111, Motes: "#A0FFE0"),
+        new("m12", "#14100C", "#2A221A", "#3A3024", "#0E0A08", "#FFC890", "#5A4A3A",
+            new[] { Feature.Bones, Feature.Stalactites, Feature.Stalagmites }, 1212, Motes: "#FFE0B0"),
     };
 
     public static void Build()
@@ -109,6 +114,9 @@ public static class MapArt
                 case Feature.Sand: Dunes(c, t); break;
                 case Feature.Chains: Chains(c, wall, rng); break;
                 case Feature.Roots: Roots(c, wall, rng); break;
+                case Feature.Torches: Torches(c, rng); break;
+                case Feature.Webs: Webs(c, rng); break;
+                case Feature.Lightning: Lightning(c, light, rng); break;
             }
 
         CaveWalls(c, wall, light.WithAlpha(140), rng, 0.1f);
@@ -459,6 +467,82 @@ public static class MapArt
                 path.LineTo(cx, y);
             }
             c.DrawPath(path, p);
+        }
+    }
+
+    /// <summary>Torches on the walls, each a warm pool of light with a small flame.</summary>
+    private static void Torches(SKCanvas c, Random rng)
+    {
+        for (var i = 0; i < 6; i++)
+        {
+            var left = i % 2 == 0;
+            var x = left ? W * (0.1f + (float)rng.NextDouble() * 0.08f) : W * (0.82f + (float)rng.NextDouble() * 0.08f);
+            var y = H * (0.15f + i * 0.13f);
+            Art.Light(c, new SKPoint(x, y), 110, Palette.Hex("#FF9A2E").WithAlpha(120));
+            using var torch = GameIcons.Fit("torch", SKRect.Create(x - 16, y - 10, 32, 60));
+            Art.Glyph(c, torch, Palette.Hex("#FFD27A"), Palette.Hex("#8A3A10"), new GlyphStyle(Outline: 0.03f, Shadow: false));
+        }
+    }
+
+    /// <summary>Spider webs spun across the upper corners and between the spikes.</summary>
+    private static void Webs(SKCanvas c, Random rng)
+    {
+        using var thread = Art.Stroke(Palette.Hex("#E8E0F0").WithAlpha(110), 1.4f);
+        foreach (var (cx, cy, dir) in new[] { (0f, 0f, 1f), (W, 0f, -1f), (W * 0.3f, H * 0.08f, 1f), (W * 0.75f, H * 0.86f, -1f) })
+        {
+            var r = 150 + (float)rng.NextDouble() * 120;
+            var spokes = 9;
+            var pts = new List<SKPoint>();
+            for (var k = 0; k < spokes; k++)
+            {
+                var a = (k / (float)(spokes - 1)) * MathF.PI / 2 + (dir > 0 ? 0 : MathF.PI / 2);
+                var e = new SKPoint(cx + MathF.Cos(a) * r * dir * (dir > 0 ? 1 : -1), cy + MathF.Sin(a) * r);
+                if (cy > H / 2) e = new SKPoint(e.X, cy - MathF.Sin(a) * r);
+                pts.Add(e);
+                c.DrawLine(cx, cy, e.X, e.Y, thread);
+            }
+            for (var ring = 1; ring <= 6; ring++)
+            {
+                using var path = new SKPath();
+                var t = ring / 6f;
+                for (var k = 0; k < pts.Count; k++)
+                {
+                    var p = new SKPoint(cx + (pts[k].X - cx) * t, cy + (pts[k].Y - cy) * t);
+                    if (k == 0) path.MoveTo(p);
+                    else
+                    {
+                        var prev = new SKPoint(cx + (pts[k - 1].X - cx) * t, cy + (pts[k - 1].Y - cy) * t);
+                        var mid = new SKPoint((prev.X + p.X) / 2 + (cx - (prev.X + p.X) / 2) * 0.08f, (prev.Y + p.Y) / 2 + (cy - (prev.Y + p.Y) / 2) * 0.08f);
+                        path.QuadTo(mid, p);
+                    }
+                }
+                c.DrawPath(path, thread);
+            }
+        }
+    }
+
+    /// <summary>Forked bolts crackling between the pillars, with their glow.</summary>
+    private static void Lightning(SKCanvas c, SKColor light, Random rng)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var x = W * (0.25f + i * 0.25f) + (float)(rng.NextDouble() - 0.5) * 40;
+            using var bolt = new SKPath();
+            var y = 0f;
+            bolt.MoveTo(x, y);
+            while (y < H * (0.45f + (float)rng.NextDouble() * 0.2f))
+            {
+                y += 25 + (float)rng.NextDouble() * 30;
+                x += (float)(rng.NextDouble() - 0.5) * 50;
+                bolt.LineTo(x, y);
+            }
+            using (var glow = Art.Stroke(light.WithAlpha(140), 12))
+            {
+                glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 8);
+                c.DrawPath(bolt, glow);
+            }
+            using (var core = Art.Stroke(SKColors.White.WithAlpha(230), 2.5f))
+                c.DrawPath(bolt, core);
         }
     }
 
