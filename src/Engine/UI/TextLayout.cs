@@ -39,6 +39,7 @@ internal sealed class TextLayout
     private float[] _charX = new float[32];
     private int[] _charLine = new int[32];
     private float _advanceSize = -1;
+    private ITextMeasurer? _advanceMeasurer;
 
     public readonly List<Color> Palette = new();
     public readonly List<TextRun> Runs = new();
@@ -108,13 +109,14 @@ internal sealed class TextLayout
 
     private void Measure(float size, ITextMeasurer m)
     {
-        if (_advanceSize == size) return;
+        if (_advanceSize == size && ReferenceEquals(_advanceMeasurer, m)) return;
         for (var i = 0; i < _count; i++)
         {
             ref var c = ref _chars[i];
             c.Advance = c.Len == 0 ? 0 : m.MeasureWidth(_text.AsSpan(c.Src, c.Len), size);
         }
         _advanceSize = size;
+        _advanceMeasurer = m;
     }
 
     /// <summary>Breaks into <see cref="_lines"/> at one size; returns the widest line.</summary>
@@ -243,7 +245,7 @@ internal sealed class TextLayout
                 _charX[i] = x;
                 _charLine[i] = li;
                 ref var c = ref _chars[i];
-                if (i < line.End && c.Len > 0 && !c.Space) AddToRun(i, x, top);
+                if (i < line.End && c.Len > 0) AddToRun(i, x, top); // spaces inside a line stay in the run
                 x += c.Advance;
             }
         }
