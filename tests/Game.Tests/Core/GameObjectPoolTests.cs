@@ -9,9 +9,9 @@ public class GameObjectPoolTests
 
     private sealed class Counter : Behaviour
     {
-        public int Created, Enabled;
-        protected override void OnCreated() => Created++;
-        protected override void OnEnabled() => Enabled++;
+        public int CreatedCount, EnabledCount;
+        protected override void OnCreated() => CreatedCount++;
+        protected override void OnEnabled() => EnabledCount++;
     }
 
     private string Cell(bool active = true) => _f.Template("Cell", () =>
@@ -38,7 +38,7 @@ public class GameObjectPoolTests
 
         Assert.Equal(_f.Unique("Cell"), active.Name);
         Assert.True(active.ActiveSelf);
-        Assert.Equal(1, active.GetComponent<Counter>()!.Created);
+        Assert.Equal(1, active.GetComponent<Counter>()!.CreatedCount);
         Assert.Equal(_f.Unique("Hidden"), inactive.Name);
         Assert.False(inactive.ActiveSelf);
     }
@@ -61,8 +61,8 @@ public class GameObjectPoolTests
         Assert.Same(first, second);
         Assert.True(second.ActiveInHierarchy);
         var counter = second.GetComponent<Counter>()!;
-        Assert.Equal(1, counter.Created);
-        Assert.Equal(2, counter.Enabled);
+        Assert.Equal(1, counter.CreatedCount);
+        Assert.Equal(2, counter.EnabledCount);
         Assert.Empty(QueueOf(name));
     }
 
