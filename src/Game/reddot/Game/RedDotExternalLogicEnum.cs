@@ -1,0 +1,10 @@
+namespace DelveDeck.Game;
+
+/// <summary>External ids of the game logic behind the notification nodes of the red-dot graph.</summary>
+public enum RedDotExternalLogicEnum
+{
+    Attribute = 2,
+    Task = 4,
+    TaskGroup = 5,
+    Map = 6,
+}
