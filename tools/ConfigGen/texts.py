@@ -44,7 +44,7 @@ TEXTS = {
     48: ("获得：{0}", "You found: {0}"),          # {0} item name
     49: ("清泉让你恢复了全部生命、法力和体力", "A clear spring! HP, MP and SP fully restored."),
     50: ("宝箱里有：{0}", "The chest held: {0}"),   # {0} equipment name
-    53: ("体力不足！喝瓶药水或回城休息吧", "Not enough SP! Drink a tonic or rest in town."),
+    53: ("体力不足！喝瓶体力药剂吧", "Not enough SP! A stamina tonic will help."),
 
     # --- fights
     54: ("法力不足！", "Not enough MP!"),
