@@ -68,7 +68,4 @@ public sealed class FrameNode
         }
     }
 
-    /// <summary>Number of registrations under a key (for checks and tools).</summary>
-    public int CountUI(string redDotKey) =>
-        _redDotUIInfosDict.TryGetValue(redDotKey, out var list) ? list.Count : 0;
 }
