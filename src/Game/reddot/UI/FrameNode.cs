@@ -67,5 +67,4 @@ public sealed class FrameNode
             }
         }
     }
-
 }
