@@ -8,7 +8,7 @@ namespace DelveDeck.Engine;
 /// 0, 0), then by depth (smaller z is nearer), then the one that became active last. A disabled
 /// collider takes nothing.
 /// </summary>
-public sealed class BoxCollider2D : Behaviour
+public sealed class BoxCollider2D : Behaviour, ITapPoint
 {
     private WorldSystem? _system;
 

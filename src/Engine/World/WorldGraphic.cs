@@ -5,7 +5,7 @@ namespace DelveDeck.Engine;
 /// <see cref="SortingLayer"/>, then <see cref="OrderInLayer"/> (both low to high, higher in front),
 /// then by depth (larger z is farther away and drawn first), then in the order they became active.
 /// </summary>
-public abstract class WorldGraphic : Behaviour
+public abstract class WorldGraphic : Behaviour, IHasAlpha
 {
     private WorldSystem? _system;
 
@@ -17,6 +17,13 @@ public abstract class WorldGraphic : Behaviour
 
     /// <summary>Tint multiplied into the graphic; its alpha fades it (0 draws nothing).</summary>
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The tint's alpha, so that tweens can fade the graphic.</summary>
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
 
     /// <summary>Increases each time a graphic becomes active; breaks ties between equal sort keys.</summary>
     internal int Serial { get; private set; }

@@ -44,7 +44,10 @@ public sealed class WorldText : WorldGraphic
     /// <summary>Outline drawn under the letters; transparent for none. It fades with <see cref="WorldGraphic.Color"/>.</summary>
     public Color OutlineColor { get; set; } = Color.Clear;
 
-    /// <summary>Width of text[start .. start + length] at a font size; how lines are centred and right-aligned.</summary>
+    /// <summary>
+    /// Width of text[start .. start + length] at a font size, used to centre and right-align lines;
+    /// when unset, the UI's <see cref="UI.TextMeasurer.Current"/> measures (the same metrics as panels).
+    /// </summary>
     public static TextWidthMeasure? Measure { get; set; }
 
     internal override void Emit(DrawList list, Camera camera)
@@ -59,7 +62,9 @@ public sealed class WorldText : WorldGraphic
         var top = row switch { 0 => 0f, 1 => blockHeight * 0.5f, _ => blockHeight };
 
         var scale = Transform.LossyScale;
-        var fontOnCanvas = _fontSize * MathF.Abs(scale.Y) * camera.CanvasUnitsPerWorldUnit;
+        if (scale.X == 0 || scale.Y == 0) return; // squashed flat: nothing to see
+        var k = camera.CanvasUnitsPerWorldUnit;
+        var fontOnCanvas = _fontSize * MathF.Abs(scale.Y) * k;
         var rotation = MathUtil.AngleZ(Transform.Rotation) - camera.AngleZ;
         var outline = OutlineColor.WithAlpha(OutlineColor.A * Color.A);
 
@@ -71,7 +76,8 @@ public sealed class WorldText : WorldGraphic
             var length = end - start;
             if (length > 0)
             {
-                var width = column == 0 || Measure is null ? 0f : Measure(text, start, length, _fontSize);
+                // Lines are measured as drawn, on the canvas, then taken back into the object's local units.
+                var width = column == 0 ? 0f : MeasureOnCanvas(text, start, length, fontOnCanvas) / (k * MathF.Abs(scale.X));
                 var left = column switch { 0 => 0f, 1 => -width * 0.5f, _ => -width };
                 var topLeft = Transform.TransformPoint(new Vector3(left, top - line * lineHeight, 0));
 
@@ -89,6 +95,10 @@ public sealed class WorldText : WorldGraphic
             start = end + 1;
         }
     }
+
+    private static float MeasureOnCanvas(string text, int start, int length, float fontSize) =>
+        Measure?.Invoke(text, start, length, fontSize)
+        ?? UI.TextMeasurer.Current.MeasureWidth(text.AsSpan(start, length), fontSize);
 
     private static int LineCount(string text)
     {
