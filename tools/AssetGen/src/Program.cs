@@ -21,6 +21,7 @@ public static class Program
         ("credits", "assets/CREDITS.md and the font licence", Credits.Build),
         ("check", "every resource name of the game and the tables resolves; size budget", ResourceCheck.Build),
         ("sheet", "contact sheets of everything drawn in this run (tools/AssetGen/work)", ContactSheet.Build),
+        ("mock", "review mock-ups of a level, a fight and a town screen (tools/AssetGen/work)", Mockup.Build),
     };
 
     /// <summary>The folders under assets/ that this tool writes; a full build starts them empty so nothing stale survives.</summary>

@@ -27,7 +27,7 @@ public static class MapArt
         new("m1", "#10161A", "#1E2A22", "#2A3A26", "#0C120E", "#9ADF6A", "#4A6A40",
             new[] { Feature.Stalactites, Feature.Stalagmites, Feature.Roots }, 101, Motes: "#C8FF90"),
         new("m2", "#140C08", "#2E1C10", "#4A2E18", "#0E0804", "#FFA040", "#6A4020",
-            new[] { Feature.Stalactites, Feature.Torches, Feature.Stalagmites }, 202, "huts-village", "#FFC070"),
+            new[] { Feature.Stalactites, Feature.Roots, Feature.Torches, Feature.Stalagmites }, 202, Motes: "#FFC070"),
         new("m3", "#0C0A1A", "#1C1430", "#201A36", "#08060E", "#9A7AFF", "#3A2A6A",
             new[] { Feature.Tombs, Feature.Chains, Feature.Water }, 303, "graveyard", "#D8B0FF"),
         new("m4", "#0E0C12", "#1E1A26", "#2A2430", "#08060A", "#C8B8E0", "#4A4258",
@@ -478,9 +478,26 @@ public static class MapArt
             var left = i % 2 == 0;
             var x = left ? W * (0.1f + (float)rng.NextDouble() * 0.08f) : W * (0.82f + (float)rng.NextDouble() * 0.08f);
             var y = H * (0.15f + i * 0.13f);
-            Art.Light(c, new SKPoint(x, y), 110, Palette.Hex("#FF9A2E").WithAlpha(120));
-            using var torch = GameIcons.Fit("torch", SKRect.Create(x - 16, y - 10, 32, 60));
-            Art.Glyph(c, torch, Palette.Hex("#FFD27A"), Palette.Hex("#8A3A10"), new GlyphStyle(Outline: 0.03f, Shadow: false));
+            Art.Light(c, new SKPoint(x, y), 120, Palette.Hex("#FF9A2E").WithAlpha(120));
+            // an iron sconce on the wall with a flame in it
+            using (var iron = Art.Fill(Palette.Hex("#1A1210")))
+            {
+                using var cup = new SKPath();
+                cup.MoveTo(x - 14, y + 6); cup.LineTo(x + 14, y + 6); cup.LineTo(x + 7, y + 20); cup.LineTo(x - 7, y + 20); cup.Close();
+                c.DrawPath(cup, iron);
+                c.DrawRect(SKRect.Create(x - 3, y + 20, 6, 30), iron);
+            }
+            using var flame = new SKPath();
+            flame.MoveTo(x, y - 30);
+            flame.CubicTo(x + 6, y - 16, x + 15, y - 8, x + 12, y + 2);
+            flame.QuadTo(x, y + 12, x - 12, y + 2);
+            flame.CubicTo(x - 15, y - 8, x - 6, y - 16, x, y - 30);
+            flame.Close();
+            using (var fp = Art.Fill(SKColors.White))
+            {
+                fp.Shader = Art.Vertical(flame.Bounds, Palette.Hex("#FFF6C0"), Palette.Hex("#FFB030"), Palette.Hex("#E0501A"));
+                c.DrawPath(flame, fp);
+            }
         }
     }
 

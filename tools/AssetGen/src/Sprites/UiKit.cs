@@ -126,7 +126,7 @@ public static class UiKit
         }
         c.Save();
         c.ClipRoundRect(rr, antialias: true);
-        Art.Noise(c, rr.Rect, 0.08f, 3, 31, 0.35f, SKBlendMode.SoftLight);
+        Art.Noise(c, rr.Rect, 0.04f, 3, 31, 0.15f, SKBlendMode.SoftLight);
         c.Restore();
         Art.GoldFrame(c, rr, 5);
         // swallow-tail ends
