@@ -1,0 +1,378 @@
+using DelveDeck.Engine;
+using DelveDeck.Game.Tables;
+
+namespace DelveDeck.Game;
+
+/// <summary>
+/// Owns the player's data for the whole run: the player record and its companions (chosen skills,
+/// quick slots, devour records, captured monsters), the game phase and the chosen language. It loads
+/// and saves them, and applies the "ChangePlayerInfo" changes, including the level rule.
+/// </summary>
+public sealed class ClientMgr : Behaviour
+{
+    public const int QuickSlotCount = 5;
+    private const int PointsPerLevel = 5;
+    private static readonly object[] NoArgs = Array.Empty<object>();
+
+    public static ClientMgr Ins { get; private set; } = null!;
+
+    public GameCourse gamecourse = GameCourse.Start;
+
+    /// <summary>The chosen language: 1 English; 0, 2 and 3 Chinese; saved under "Language".</summary>
+    public int LocalizationType;
+
+    /// <summary>
+    /// The player record. It is loaded (or created) when the town panel is first created; check
+    /// <see cref="HasPlayer"/> before that moment.
+    /// </summary>
+    public PlayerInfo playerInfo = null!;
+
+    /// <summary>The level being played or last chosen on the map. Not saved.</summary>
+    public long CurrentLevel;
+
+    /// <summary>The skills chosen for battle.</summary>
+    public List<Skill> SetSkills = new();
+
+    /// <summary>The item ids (decimal text) in the five quick slots; null for an empty slot.</summary>
+    public string?[] QuickItem = new string?[QuickSlotCount];
+
+    /// <summary>Devour records by artifact id text.</summary>
+    public Dictionary<string, TunShi> SQTunShi = new();
+
+    /// <summary>Captured monsters.</summary>
+    public List<TrapInfo> Traps = new();
+
+    private bool _storeErased;
+
+    public bool HasPlayer => playerInfo is not null;
+
+    protected override void OnCreated()
+    {
+        // A second boot in the same process (tests, a restart) replaces the manager of the first.
+        if (Ins is not null && !ReferenceEquals(Ins, this)) EventMgr.Deregister(Ins);
+        Ins = this;
+        EventMgr.Register(EventName.ChangePlayerInfo, this, ChangePlayerInfoDate);
+        EventMgr.Register(EventName.GameSave, this, GameSaveDate);
+        SetSkills = new List<Skill>();
+        LocalizationHelper.LanguageSource = () => LocalizationType;
+        CheckStoredPlayer();
+    }
+
+    protected override void OnDisabled() => EventMgr.Deregister(this);
+
+    // ---- game phase ---------------------------------------------------------------------------
+
+    public void ChangeGameCourse(GameCourse course)
+    {
+        gamecourse = course;
+        switch (course)
+        {
+            case GameCourse.Main: GameMain(); break;
+            case GameCourse.Start: GameStart(); break;
+        }
+    }
+
+    public void GameStart() => GlobalComponent.Ins.OnCreateUI(UIType.UIStart, UILayer.Mid);
+
+    public void GameMain()
+    {
+        GlobalComponent.Ins.OnCreateUI(UIType.UIMain, UILayer.Low);
+        GlobalComponent.Ins.OnCreateUI(UIType.UIGameTop, UILayer.Mid);
+        GlobalComponent.Ins.OnCreateUI(UIType.UIGameDown, UILayer.Mid);
+        GlobalComponent.Ins.OnCreateUI(UIType.UIGuide, UILayer.High);
+    }
+
+    // ---- loading and saving -------------------------------------------------------------------
+
+    /// <summary>Loads the saved player, or creates a new one when there is none (or it cannot be read).</summary>
+    public void LoadPlayerInfo()
+    {
+        if (SavedState.TryRead<PlayerInfo>(SaveKeys.PlayerInfo, out var saved))
+        {
+            playerInfo = saved;
+            FillMissingMembers(saved);
+            // A negative stored amount is taken as its size.
+            if (saved.Gold < 0) saved.Gold = saved.Gold == long.MinValue ? long.MaxValue : -saved.Gold;
+        }
+        else
+        {
+            // An unreadable record has been copied aside by the reader and stays reported; the new
+            // player replaces it only once the game is saved.
+            CreateNewPlayer();
+        }
+
+        if (SavedState.TryRead<List<Skill>>(SaveKeys.SetSkills, out var skills)) SetSkills = skills;
+        QuickItem = SavedState.TryRead<string?[]>(SaveKeys.QuickItem, out var quick) ? FitQuickSlots(quick) : new string?[QuickSlotCount];
+        if (SavedState.TryRead<Dictionary<string, TunShi>>(SaveKeys.TunShi, out var devour)) SQTunShi = devour;
+        if (SavedState.TryRead<List<TrapInfo>>(SaveKeys.Traps, out var traps)) Traps = traps;
+    }
+
+    private void CreateNewPlayer()
+    {
+        var p = new PlayerInfo
+        {
+            Gold = 0,
+            Level = 1,
+            Points = 0,
+            EXP = 0,
+            MapId = 1000,
+            Nickname = null,
+            attribute = new Attribute { Strength = 10, Health = 10, Tenacity = 10, Magic = 10 },
+        };
+        for (var id = 1; id <= 4; id++)
+        {
+            var skill = SkillMgr.Instance.Get(id);
+            if (skill is null) Log.Error($"The starting skill {id} is missing from the Skill table.");
+            else p.Skills.Add(skill);
+        }
+        playerInfo = p;
+        p.HP = p.HPMax;
+        p.MP = p.MPMax;
+        p.SP = p.SPMax;
+        RedDotMgr.Ins.IsTaskGroupNew = true;
+        RedDotMgr.Ins.IsMapNew = true;
+        SetSkills = new List<Skill>();
+    }
+
+    // A record written by hand or by an older build may carry nulls where the game expects
+    // containers; they are read as empty rather than failing somewhere later.
+    private static void FillMissingMembers(PlayerInfo p)
+    {
+        p.attribute ??= new Attribute();
+        p.equipment ??= new Equipment();
+        p.Skills ??= new List<Skill>();
+        p.Items ??= new Dictionary<string, int>();
+        p.Weaponss ??= new List<ZhuangBei>();
+    }
+
+    // The bars always have exactly five slots, whatever length was stored.
+    private static string?[] FitQuickSlots(string?[] stored)
+    {
+        if (stored.Length == QuickSlotCount) return stored;
+        var slots = new string?[QuickSlotCount];
+        Array.Copy(stored, slots, Math.Min(stored.Length, QuickSlotCount));
+        return slots;
+    }
+
+    /// <summary>"GameSave": writes the player record and its companions, then the store file.</summary>
+    public void GameSaveDate(object[] args)
+    {
+        // Before the player is loaded there is nothing of ours to save, and writing empty
+        // companions would wipe the saved ones.
+        if (playerInfo is null) return;
+        SavedState.Write(SaveKeys.PlayerInfo, playerInfo);
+        SavedState.Write(SaveKeys.SetSkills, SetSkills);
+        SavedState.Write(SaveKeys.TunShi, SQTunShi);
+        SavedState.Write(SaveKeys.Traps, Traps);
+        SavedState.Write(SaveKeys.QuickItem, QuickItem);
+        Prefs.Save();
+    }
+
+    // ---- a saved game that cannot be read -------------------------------------------------------
+
+    /// <summary>
+    /// Looks at the saved game when the manager comes up, before the start screen shows: problems
+    /// the store had with its file, and a player record that cannot be read (copied aside now, before
+    /// anything can write over it). The start screen tells the player and offers
+    /// <see cref="RestoreBackup"/> or <see cref="StartNewGame"/>.
+    /// </summary>
+    private static void CheckStoredPlayer()
+    {
+        foreach (var problem in Prefs.Problems)
+            SaveProblems.Report(new SaveProblem(SaveProblemKind.UnreadableStoreFile, PrefsStore.FileName, null, problem));
+        if (Prefs.HasKey(SaveKeys.PlayerInfo)) SavedState.TryRead<PlayerInfo>(SaveKeys.PlayerInfo, out _);
+    }
+
+    /// <summary>True when the saved player record could not be read this run and the player has not chosen what to do.</summary>
+    public bool PlayerRecordUnreadable => SaveProblems.For(SaveKeys.PlayerInfo) is { Kind: SaveProblemKind.UnreadableRecord };
+
+    /// <summary>True when the store's backup holds a player record that can be read.</summary>
+    public bool CanRestoreBackup() => ReadableBackup() is not null;
+
+    /// <summary>
+    /// Puts the player's progress (record, companions and tasks) back as the store's backup holds it.
+    /// False, with nothing changed, when the backup has no readable player record. The unreadable
+    /// texts stay aside under their ".corrupt" keys.
+    /// </summary>
+    public bool RestoreBackup()
+    {
+        var backup = ReadableBackup();
+        if (backup is null) return false;
+        foreach (var key in SaveKeys.PlayerProgress)
+        {
+            if (backup.HasKey(key)) Prefs.SetString(key, backup.GetString(key));
+            else Prefs.DeleteKey(key);
+            SaveProblems.Settle(key);
+        }
+        Prefs.Save();
+        Log.Info("The player's progress was restored from the store's backup.");
+        ReloadProgress();
+        return true;
+    }
+
+    /// <summary>
+    /// Gives up the unreadable progress and starts a new player: the record, its companions and the
+    /// tasks are removed from the store (the unreadable texts stay aside under their ".corrupt" keys);
+    /// settings, coins and timers stay.
+    /// </summary>
+    public void StartNewGame()
+    {
+        foreach (var key in SaveKeys.PlayerProgress)
+        {
+            Prefs.DeleteKey(key);
+            SaveProblems.Settle(key);
+        }
+        Prefs.Save();
+        Log.Info("A new game was started in place of the unreadable saved player.");
+        ReloadProgress();
+    }
+
+    private static PrefsStore? ReadableBackup()
+    {
+        var backup = StoreBackup.TryOpen();
+        if (backup is null || !backup.HasKey(SaveKeys.PlayerInfo)) return null;
+        try
+        {
+            JsonHelper.FromJson<PlayerInfo>(backup.GetString(SaveKeys.PlayerInfo));
+            return backup;
+        }
+        catch (Exception ex) when (ex is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    // From the start screen nothing is loaded yet and the town loads the store as usual; once the
+    // town is up the progress is read again in place.
+    private void ReloadProgress()
+    {
+        SetSkills = new List<Skill>();
+        QuickItem = new string?[QuickSlotCount];
+        SQTunShi = new Dictionary<string, TunShi>();
+        Traps = new List<TrapInfo>();
+        GameTaskManager.Ins?.LoadTasks();
+        if (HasPlayer)
+        {
+            LoadPlayerInfo();
+            EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
+        }
+    }
+
+    // ---- closing ------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The program is closing: save what the player has done since the last save, once a player
+    /// record exists. Nothing is written after the saved game was erased from the settings.
+    /// </summary>
+    public void OnApplicationClosing()
+    {
+        if (playerInfo is null || _storeErased) return;
+        // A store with no key at all was erased (a run always has its language by the time a
+        // player exists): do not write the erased player back.
+        if (Prefs.Store.Keys.Count == 0) return;
+        EventMgr.Invoke(EventName.GameSave, NoArgs);
+    }
+
+    /// <summary>
+    /// Erases the whole store (the settings' delete-all) and makes sure that closing the program
+    /// afterwards does not write the erased player back.
+    /// </summary>
+    public void EraseSavedGame()
+    {
+        Prefs.DeleteAll();
+        Prefs.Save();
+        _storeErased = true;
+        SaveProblems.SettleAll();
+    }
+
+    // ---- player changes -----------------------------------------------------------------------
+
+    /// <summary>"ChangePlayerInfo" [key, value]: adds to or sets one member of the player.</summary>
+    public void ChangePlayerInfoDate(object[] args)
+    {
+        var key = (string)args[0];
+        var p = playerInfo;
+        switch (key)
+        {
+            case "Hp": p.HP += (int)args[1]; break;
+            case "Mp": p.MP += (int)args[1]; break;
+            case "Sp": p.SP += (int)args[1]; break;
+            case "Gold": p.Gold += (int)args[1]; break;
+            case "Lv": p.Level = (int)args[1]; break;
+            case "NickName": p.Nickname = (string)args[1]; break;
+            case "Exp":
+                p.EXP += (int)args[1];
+                if (!ApplyLevelRule(p)) return;
+                break;
+        }
+        EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
+    }
+
+    /// <summary>
+    /// Puts the player at the first level whose threshold is above the total experience, paying
+    /// five points per level gained. False when the player is already at the top level: then
+    /// nothing else happens, not even a redraw.
+    /// </summary>
+    private bool ApplyLevelRule(PlayerInfo p)
+    {
+        var table = LevelExpConfigMgr.Instance;
+        var n = table.GetAll().Count;
+        if (p.Level == n) return false;
+        for (var id = 1; id <= n; id++)
+        {
+            var row = table.Get(id);
+            if (row is null)
+            {
+                Log.Error($"LevelExpConfig has no row {id}; the level table must run from 1 to {n}.");
+                continue;
+            }
+            if (p.EXP < row.Exp)
+            {
+                p.Points += (int)(row.Id - p.Level) * PointsPerLevel;
+                p.Level = (int)row.Id;
+                ChangeLv();
+                break;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>After a level check: new task groups for this level, and points to spend.</summary>
+    public void ChangeLv()
+    {
+        foreach (var group in GameTaskConfigMgr.Instance.GetAll().Values)
+            if (group.Min == playerInfo.Level) RedDotMgr.Ins.IsTaskGroupNew = true;
+        RedDotMgr.Ins.IsAttributeNew = true;
+    }
+
+    /// <summary>Uses a potion: restores HP, MP or SP (type 4 all three) up to the maximum.</summary>
+    public void ApplyItem(Item item)
+    {
+        var p = playerInfo;
+        switch (item.Type)
+        {
+            case 1: p.HP = Restore(p.HP, p.HPMax, item.Value); break;
+            case 2: p.MP = Restore(p.MP, p.MPMax, item.Value); break;
+            case 3: p.SP = Restore(p.SP, p.SPMax, item.Value); break;
+            case 4:
+                p.HP = Restore(p.HP, p.HPMax, item.Value);
+                p.MP = Restore(p.MP, p.MPMax, item.Value);
+                p.SP = Restore(p.SP, p.SPMax, item.Value);
+                break;
+        }
+        EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
+    }
+
+    private static int Restore(int value, int max, int amount) => value + amount < max ? value + amount : max;
+
+    // ---- equipment sums -----------------------------------------------------------------------
+
+    public int GetZBHP() => Zb(Stat.HP);
+    public int GetZBMP() => Zb(Stat.MP);
+    public int GetZBSP() => Zb(Stat.SP);
+    public int GetZBAtk() => Zb(Stat.Atk);
+    public int GetZBDef() => Zb(Stat.Def);
+    public int GetZBMde() => Zb(Stat.Mde);
+
+    private int Zb(Stat stat) => playerInfo is null ? 0 : EquipmentStats.Sum(playerInfo.equipment, SQTunShi, stat);
+}

@@ -1,0 +1,74 @@
+using DelveDeck.Engine;
+using DelveDeck.Engine.UI;
+using DelveDeck.Game.Tables;
+
+namespace DelveDeck.Game;
+
+/// <summary>
+/// Brings the game up, in an order that matters because each step reads the ones before it: the
+/// persistent root "Global" with the UI root (four layers) and the two audio sources; the seventeen
+/// tables; <see cref="ClientMgr"/>; <see cref="GameTaskManager"/>; the notification flags; and last
+/// <see cref="GlobalComponent"/>, which opens the start panel.
+/// </summary>
+public static class GameBoot
+{
+    public const string GlobalName = "Global";
+    public const string UIName = "UI";
+    public const string MusicName = "Music";
+    public const string BGMusicName = "BGMusic";
+
+    private static readonly UILayer[] Layers = { UILayer.Hidden, UILayer.Low, UILayer.Mid, UILayer.High };
+
+    /// <summary>Starts the game on a booted engine and returns the root "Global".</summary>
+    public static GameObject Start()
+    {
+        SaveProblems.SettleAll(); // problems belong to the run that found them
+        TemplateSource.Load = path => Resources.Load<Template>(path);
+        GameTemplate.RegisterAll();
+        GameScenes.Register();
+
+        var global = BuildGlobalRoot();
+        ConfigTables.LoadAll();
+        global.AddComponent<ClientMgr>();
+        global.AddComponent<GameTaskManager>();
+        global.AddComponent<RedDotMgr>();
+        global.AddComponent<GlobalComponent>();
+
+        AppServices.QuitRequestedChanged -= Closing;
+        AppServices.QuitRequestedChanged += Closing;
+        return global;
+    }
+
+    /// <summary>
+    /// The program is about to end (the window was closed, or the game quit): saves the player's
+    /// progress since the last save. Hosts call this before they shut the engine down.
+    /// </summary>
+    public static void Closing()
+    {
+        if (ClientMgr.Ins is { IsDestroyed: false } client) client.OnApplicationClosing();
+    }
+
+    /// <summary>"Global" with "UI" (a canvas whose collector names the four layer containers), "Music" and "BGMusic".</summary>
+    private static GameObject BuildGlobalRoot()
+    {
+        var global = new GameObject(GlobalName);
+        GameObject.DontDestroyOnLoad(global);
+
+        var ui = new GameObject(UIName, ui: true, parent: global.Transform);
+        ui.AddComponent<Canvas>();
+        var collector = ui.AddComponent<ReferenceCollector>();
+        // Sibling order is drawing order: Hidden and Low at the back, High in front.
+        foreach (var layer in Layers)
+        {
+            var container = new GameObject(layer.ToString(), ui: true, parent: ui.Transform);
+            container.RectTransform.Stretch();
+            container.AddComponent<UILayerScript>().UILayer = (int)layer;
+            collector.Add(layer.ToString(), container);
+        }
+
+        new GameObject(MusicName, parent: global.Transform).AddComponent<AudioSource>();
+        var bg = new GameObject(BGMusicName, parent: global.Transform).AddComponent<AudioSource>();
+        bg.Loop = true;
+        return global;
+    }
+}

@@ -1,0 +1,10 @@
+namespace DelveDeck.Game;
+
+/// <summary>The phase of the game: the start screen, then the town for the rest of the run.</summary>
+public enum GameCourse
+{
+    Start = 0,
+    Main = 1,
+    Game = 2,
+    Over = 3,
+}

@@ -1,0 +1,35 @@
+using DelveDeck.Engine;
+
+namespace DelveDeck.Game;
+
+/// <summary>
+/// The two scenes the game loads by name: "Main" (the town) and "Game" (a dungeon level). The panels
+/// and managers live on the persistent root "Global", so a scene holds only what belongs to that
+/// place; the subsystem that owns a scene's content sets it with <see cref="SetContent"/>.
+/// </summary>
+public static class GameScenes
+{
+    public const string Main = "Main";
+    public const string Game = "Game";
+
+    private static readonly Dictionary<string, Action> Content = new(StringComparer.Ordinal);
+
+    /// <summary>Sets what building scene <paramref name="scene"/> creates (replacing what was set before).</summary>
+    public static void SetContent(string scene, Action build)
+    {
+        if (scene != Main && scene != Game) throw new ArgumentException($"The game has no scene \"{scene}\".", nameof(scene));
+        Content[scene] = build ?? throw new ArgumentNullException(nameof(build));
+    }
+
+    /// <summary>Registers both scenes with the engine's scene manager.</summary>
+    public static void Register()
+    {
+        SceneManager.RegisterScene(Main, () => Build(Main));
+        SceneManager.RegisterScene(Game, () => Build(Game));
+    }
+
+    private static void Build(string scene)
+    {
+        if (Content.TryGetValue(scene, out var build)) build();
+    }
+}

@@ -1,0 +1,10 @@
+namespace DelveDeck.Game;
+
+/// <summary>The layers panels open on, low to high; the values key <c>GlobalComponent.UILayers</c>.</summary>
+public enum UILayer
+{
+    Hidden = 0,
+    Low = 10,
+    Mid = 20,
+    High = 30,
+}

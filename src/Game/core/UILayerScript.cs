@@ -1,0 +1,9 @@
+using DelveDeck.Engine;
+
+namespace DelveDeck.Game;
+
+/// <summary>Marks a layer container with the layer it holds.</summary>
+public sealed class UILayerScript : Component
+{
+    public int UILayer;
+}

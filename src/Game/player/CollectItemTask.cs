@@ -1,0 +1,80 @@
+using DelveDeck.Engine;
+using DelveDeck.Game.Tables;
+
+namespace DelveDeck.Game;
+
+/// <summary>
+/// The one kind of task: bring in an amount of something (monsters of a kind and level, gold, or an
+/// item). Progress counts until the amount is reached; then the task waits to be claimed.
+/// </summary>
+public sealed class CollectItemTask : GameTask
+{
+    /// <summary>The target: monster id × 1000 + level, 0 for gold, or the item id.</summary>
+    public int itemid;
+
+    /// <summary>How many are needed.</summary>
+    public int MaxCountCollect;
+
+    public int CurrentCollected;
+
+    /// <summary>The reward has been claimed.</summary>
+    public bool IsReceived;
+
+    public CollectItemTask(int _id, int _itemid, int maxcount, int current, bool isCompleted, bool isReceived)
+    {
+        id = _id;
+        itemid = _itemid;
+        MaxCountCollect = maxcount;
+        CurrentCollected = current;
+        IsComplete = isCompleted;
+        IsReceived = isReceived;
+    }
+
+    /// <summary>A freshly accepted task for a bounty-board row.</summary>
+    public static CollectItemTask Accept(GameTaskList row) =>
+        new(checked((int)row.Id), row.takeitemid, row.takeitemcount, 0, false, false);
+
+    public override void StartTask() { }
+
+    public override void UpdateTask()
+    {
+        if (CurrentCollected >= MaxCountCollect) CompleteTask();
+    }
+
+    public override void CompleteTask()
+    {
+        IsComplete = true;
+        RedDotMgr.Ins.IsTaskOver = true;
+    }
+
+    /// <summary>
+    /// The player claims the reward. Gold rewards (reward id 0) are paid at once; other reward ids pay
+    /// nothing. A task that was already claimed pays nothing again.
+    /// </summary>
+    public void Received()
+    {
+        if (IsReceived)
+        {
+            Log.Warning($"Task {id} was already claimed; its reward is not paid twice.");
+            return;
+        }
+        var row = GameTaskListMgr.Instance.Get(id);
+        if (row is null)
+        {
+            // A save from an older table can name a task that no longer exists: nothing to pay.
+            Log.Error($"Task {id} has no GameTaskList row; it cannot be claimed.");
+            return;
+        }
+        IsReceived = true;
+        if (row.rewardid != 0) return;
+        ClientMgr.Ins.playerInfo!.Gold += row.rewardcount;
+        EventMgr.Invoke(EventName.ShowPlayerInfo, Array.Empty<object>());
+    }
+
+    public SerializableTask ToSerializableTask() =>
+        new(id, itemid, MaxCountCollect, CurrentCollected, IsComplete, IsReceived);
+
+    public void CurrentAdd(int value) => CurrentCollected += value;
+
+    public int GetCurrentValue() => CurrentCollected;
+}

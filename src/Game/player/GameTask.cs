@@ -1,0 +1,17 @@
+namespace DelveDeck.Game;
+
+/// <summary>
+/// A task the player has accepted on the bounty board. What the task asks and pays is its
+/// <c>GameTaskList</c> row; the runtime task keeps only the row's id and its progress.
+/// </summary>
+public abstract class GameTask
+{
+    /// <summary>The id of the task's <c>GameTaskList</c> row.</summary>
+    public int id { get; set; }
+
+    public bool IsComplete { get; set; }
+
+    public virtual void StartTask() { }
+    public virtual void UpdateTask() { }
+    public virtual void CompleteTask() { }
+}

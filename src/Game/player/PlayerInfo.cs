@@ -1,0 +1,54 @@
+using System.Text.Json.Serialization;
+using DelveDeck.Game.Tables;
+
+namespace DelveDeck.Game;
+
+/// <summary>
+/// The saved description of the player. Member names are the names in the saved JSON, so they stay
+/// as they are. Maxima and combat values are not stored: they are worked out from the attributes,
+/// the worn equipment and the devour record of the weapon each time they are read.
+/// </summary>
+public sealed class PlayerInfo
+{
+    public string? Nickname { get; set; }
+    public int Level { get; set; }
+    public int HP { get; set; }
+    public int MP { get; set; }
+    public int SP { get; set; }
+    public long Gold { get; set; }
+
+    /// <summary>Total experience gained; it only ever grows.</summary>
+    public int EXP { get; set; }
+
+    /// <summary>Attribute points not yet spent.</summary>
+    public int Points { get; set; }
+
+    public Attribute attribute { get; set; } = new();
+    public Equipment equipment { get; set; } = new();
+    public List<Skill> Skills { get; set; } = new();
+
+    /// <summary>Item counts by item id as decimal text.</summary>
+    public Dictionary<string, int> Items { get; set; } = new();
+
+    /// <summary>Every piece of equipment owned, worn or not.</summary>
+    public List<ZhuangBei> Weaponss { get; set; } = new();
+
+    /// <summary>The highest unlocked level id; levels above it are locked.</summary>
+    public int MapId { get; set; }
+
+    public bool mainguide { get; set; }
+    public bool cardguide { get; set; }
+    public bool gameguide { get; set; }
+
+    // The devour records belong to ClientMgr; a record read before ClientMgr exists simply has none.
+    private IReadOnlyDictionary<string, TunShi>? Devour => ClientMgr.Ins?.SQTunShi;
+
+    private int Zb(Stat stat) => EquipmentStats.Sum(equipment, Devour, stat);
+
+    [JsonIgnore] public int HPMax => Zb(Stat.HP) + 2 * attribute.Health;
+    [JsonIgnore] public int MPMax => Zb(Stat.MP) + attribute.Magic;
+    [JsonIgnore] public int SPMax => Zb(Stat.SP) + 2 * attribute.Health;
+    [JsonIgnore] public int Atk => attribute.Strength + Zb(Stat.Atk);
+    [JsonIgnore] public int Def => attribute.Tenacity + Zb(Stat.Def);
+    [JsonIgnore] public int Mde => attribute.Magic + Zb(Stat.Mde);
+}
