@@ -110,11 +110,13 @@ public sealed class HeadlessHost : IDisposable
     public void AdvanceSeconds(double seconds)
     {
         var target = World.Clock.Now + seconds;
+        var wallTarget = Clock.UtcNow + TimeSpan.FromTicks((long)Math.Round(seconds * TimeSpan.TicksPerSecond));
         while (World.Clock.Now < target - Scheduler.DueTolerance)
         {
             var left = target - World.Clock.Now;
             Step(1, (float)Math.Min(FrameTime, left));
         }
+        Clock.Set(wallTarget); // frame steps are floats; the wall clock lands exactly
     }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; false if it did not within <paramref name="maxSeconds"/> of game time.</summary>

@@ -25,14 +25,23 @@ public sealed class ManualClock : IClock
     /// <param name="zone">Time zone for the local date; UTC when not given, so runs do not depend on the machine.</param>
     public ManualClock(DateTimeOffset startUtc, TimeZoneInfo? zone = null)
     {
-        UtcNow = startUtc.ToUniversalTime();
+        _base = startUtc.ToUniversalTime();
         _zone = zone ?? TimeZoneInfo.Utc;
     }
 
-    public DateTimeOffset UtcNow { get; private set; }
+    // Many small frame steps are summed as seconds, so no rounding to whole ticks piles up.
+    private DateTimeOffset _base;
+    private double _seconds;
+
+    public DateTimeOffset UtcNow => _base + TimeSpan.FromTicks((long)Math.Round(_seconds * TimeSpan.TicksPerSecond));
     public DateTime LocalNow => DateTime.SpecifyKind(TimeZoneInfo.ConvertTime(UtcNow, _zone).DateTime, DateTimeKind.Unspecified);
 
-    public void Advance(TimeSpan by) => UtcNow += by;
-    public void AdvanceSeconds(double seconds) => UtcNow += TimeSpan.FromSeconds(seconds);
-    public void Set(DateTimeOffset utc) => UtcNow = utc.ToUniversalTime();
+    public void Advance(TimeSpan by) => _base += by;
+    public void AdvanceSeconds(double seconds) => _seconds += seconds;
+
+    public void Set(DateTimeOffset utc)
+    {
+        _base = utc.ToUniversalTime();
+        _seconds = 0;
+    }
 }
