@@ -8,7 +8,7 @@ public sealed class HeadlessHostTests
     /// <summary>Counts presses and taps over its rectangle, reading the frame's input like a button would.</summary>
     private sealed class TapCounter : Behaviour
     {
-        public int Presses, Taps, Frame;
+        public int Presses, Taps;
         public Vector2 LastDelta;
         public string Typed = "";
         private bool _pressedHere;
