@@ -182,7 +182,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     public virtual void OnBeginDrag(PointerEventData data)
     {
-        if (!IsActiveAndEnabled || Content is null || !ToViewLocal(data.Position, out _pointerStart)) return;
+        // From the press point, so the row under the finger stays under it once the drag threshold is passed.
+        if (!IsActiveAndEnabled || Content is null || !ToViewLocal(data.PressPosition, out _pointerStart)) return;
         _contentStart = Content.AnchoredPosition;
         _dragging = true;
     }
