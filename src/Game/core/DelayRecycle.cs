@@ -1,23 +1,21 @@
+using System.Collections;
 using DelveDeck.Engine;
 
 namespace DelveDeck.Game;
 
-/// <summary>Returns its object to the instance pool <see cref="delay"/> game seconds after each time it is shown.</summary>
+/// <summary>
+/// Returns its object to the instance pool <see cref="delay"/> game seconds after each time it is
+/// shown. The wait is a routine of this component, so hiding the object before it ends cancels it.
+/// </summary>
 public sealed class DelayRecycle : Behaviour
 {
     public float delay;
 
-    private double _due = double.PositiveInfinity;
+    protected override void OnEnabled() => StartRoutine(RecycleLater());
 
-    protected override void OnEnabled() => _due = ObjectWorld.Current.GameTime + delay;
-
-    // Hiding the object before the delay is up cancels the return: the per-frame hook stops with it.
-    protected override void OnDisabled() => _due = double.PositiveInfinity;
-
-    protected override void OnUpdate()
+    private IEnumerator RecycleLater()
     {
-        if (ObjectWorld.Current.GameTime < _due) return;
-        _due = double.PositiveInfinity;
+        yield return Wait.Seconds(delay);
         GameObjectPool.Recycle(GameObject);
     }
 }

@@ -156,13 +156,15 @@ public class GameObjectPoolTests
     {
         var name = Cell();
         var info = GameObjectPool.GetGOInfo(name);
-        var loads = _f.Loads;
+        var firstTemplate = info.prefab;
 
-        GameObjectPool.Allocate(name);
+        // A template registered again later is not picked up: the record keeps what it loaded.
+        Resources.RegisterTemplate(name, () => new GameObject("other"));
         GameObjectPool.Allocate(name);
 
+        Assert.NotNull(firstTemplate);
         Assert.Same(info, GameObjectPool.GetGOInfo(name));
-        Assert.Equal(loads, _f.Loads);
+        Assert.Same(firstTemplate, GameObjectPool.GetGOInfo(name).prefab);
         Assert.NotSame(info, GameObjectPool.GetGOInfo(name.ToUpperInvariant()));
     }
 
