@@ -17,6 +17,12 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     private Text? _captionText;
     private GameObject? _overlay;
 
+    public Dropdown()
+    {
+        // A field rather than a button: it does not shrink when pressed, and the list lines up with it.
+        PressScale = 1;
+    }
+
     public List<string> Options { get; } = new();
 
     public UIEvent<int> OnValueChanged { get; } = new();
