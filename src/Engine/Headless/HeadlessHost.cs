@@ -26,6 +26,9 @@ public sealed class HeadlessOptions
 
     /// <summary>Echo log lines to standard error as well.</summary>
     public bool LogToStderr { get; init; }
+
+    /// <summary>Install the UI input and the world and UI drawing (<see cref="StandardSystems"/>) for the run.</summary>
+    public bool InstallStandardSystems { get; init; } = true;
 }
 
 /// <summary>
@@ -47,6 +50,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly string? _tempDirectory;
     private readonly LogCapture _log;
     private readonly bool _oldStderr;
+    private readonly bool _installedSystems;
     private bool _disposed;
 
     public HeadlessHost(HeadlessOptions? options = null)
@@ -72,6 +76,11 @@ public sealed class HeadlessHost : IDisposable
             new EngineOptions { DataDirectory = dataDir, Seed = options.Seed, AssetsRoot = options.AssetsRoot },
             new Platform { Input = Input, Audio = Audio, WallClock = Clock, Browser = Browser });
         DataDirectory = EngineRuntime.DataDirectory!;
+        if (options.InstallStandardSystems && !EngineLoop.InputHandlers.Contains(StandardSystems.FeedUi))
+        {
+            StandardSystems.Install();
+            _installedSystems = true;
+        }
     }
 
     public EngineLoop Loop { get; }
@@ -210,7 +219,10 @@ public sealed class HeadlessHost : IDisposable
         var go = World.FindByPath(path, includeInactive: true) ?? throw new InvalidOperationException($"No object at \"{path}\".");
         if (!go.ActiveInHierarchy) throw new InvalidOperationException($"\"{path}\" is not active, so it cannot be tapped.");
         foreach (var c in go.Components)
+        {
             if (c is ITapPoint tp && tp.TryGetTapPoint(out var p)) return p;
+            if (c is BoxCollider2D { IsActiveAndEnabled: true } box && box.TryGetTapPoint(out var q)) return q;
+        }
         if (go.Transform is RectTransform rt)
         {
             Span<Vector3> corners = stackalloc Vector3[4];
@@ -226,6 +238,7 @@ public sealed class HeadlessHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         EngineRuntime.Shutdown();
+        if (_installedSystems) StandardSystems.Uninstall();
         _log.Dispose();
         Log.WriteToStderr = _oldStderr;
         EngineErrors.Rethrow = false;

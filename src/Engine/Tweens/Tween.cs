@@ -1,4 +1,5 @@
 using System.Numerics;
+using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Engine;
 
@@ -141,7 +142,10 @@ public sealed class Tween
     public static Tween AnchorY(RectTransform t, float y, float duration) => Start(new(Kind.AnchoredY, t, V(y), duration));
 
     public static Tween Fade(IHasAlpha target, float alpha, float duration) => Start(new(Kind.Alpha, target, V(alpha), duration));
+    public static Tween Fade(Graphic target, float alpha, float duration) => Start(new(Kind.Alpha, target, V(alpha), duration));
+    public static Tween Fade(CanvasGroup target, float alpha, float duration) => Start(new(Kind.Alpha, target, V(alpha), duration));
     public static Tween Fill(IHasFillAmount target, float amount, float duration) => Start(new(Kind.Fill, target, V(amount), duration));
+    public static Tween Fill(Image target, float amount, float duration) => Start(new(Kind.Fill, target, V(amount), duration));
 
     /// <summary>Any float property, read once when the tween starts and written every frame.</summary>
     public static Tween To(Func<float> getter, Action<float> setter, float to, float duration) =>
@@ -232,8 +236,8 @@ public sealed class Tween
             case Kind.SizeDelta: _start = V(((RectTransform)Target!).SizeDelta); break;
             case Kind.AnchoredPosition: case Kind.AnchoredX: case Kind.AnchoredY:
                 _start = V(((RectTransform)Target!).AnchoredPosition); break;
-            case Kind.Alpha: _start = V(((IHasAlpha)Target!).Alpha); break;
-            case Kind.Fill: _start = V(((IHasFillAmount)Target!).FillAmount); break;
+            case Kind.Alpha: _start = V(GetAlpha(Target!)); break;
+            case Kind.Fill: _start = V(GetFill(Target!)); break;
             case Kind.Float: _start = V(_getFloat!()); break;
             case Kind.Vector2: _start = V(_getVector2!()); break;
             case Kind.Vector3: _start = V(_getVector3!()); break;
@@ -261,8 +265,8 @@ public sealed class Tween
             case Kind.AnchoredPosition: ((RectTransform)Target!).AnchoredPosition = new Vector2(v.X, v.Y); break;
             case Kind.AnchoredX: { var r = (RectTransform)Target!; var p = r.AnchoredPosition; p.X = Lerp1(_start.X); r.AnchoredPosition = p; break; }
             case Kind.AnchoredY: { var r = (RectTransform)Target!; var p = r.AnchoredPosition; p.Y = Lerp1(_start.Y); r.AnchoredPosition = p; break; }
-            case Kind.Alpha: ((IHasAlpha)Target!).Alpha = Lerp1(_start.X); break;
-            case Kind.Fill: ((IHasFillAmount)Target!).FillAmount = Lerp1(_start.X); break;
+            case Kind.Alpha: SetAlpha(Target!, Lerp1(_start.X)); break;
+            case Kind.Fill: SetFill(Target!, Lerp1(_start.X)); break;
             case Kind.Float: _setFloat!(Lerp1(_start.X)); break;
             case Kind.Vector2: _setVector2!(new Vector2(v.X, v.Y)); break;
             case Kind.Vector3: _setVector3!(Xyz(v)); break;
@@ -270,4 +274,31 @@ public sealed class Tween
     }
 
     private static Vector3 Xyz(Vector4 v) => new(v.X, v.Y, v.Z);
+
+    // The engine's graphics carry alpha and fill amounts of their own; anything else implements the interfaces.
+    private static float GetAlpha(object t) => t switch
+    {
+        IHasAlpha a => a.Alpha,
+        Graphic g => g.Alpha,
+        CanvasGroup c => c.Alpha,
+        _ => throw new InvalidOperationException($"{t.GetType().Name} has no alpha."),
+    };
+
+    private static void SetAlpha(object t, float v)
+    {
+        switch (t)
+        {
+            case IHasAlpha a: a.Alpha = v; break;
+            case Graphic g: g.Alpha = v; break;
+            case CanvasGroup c: c.Alpha = v; break;
+        }
+    }
+
+    private static float GetFill(object t) => t is IHasFillAmount f ? f.FillAmount : ((Image)t).FillAmount;
+
+    private static void SetFill(object t, float v)
+    {
+        if (t is IHasFillAmount f) f.FillAmount = v;
+        else ((Image)t).FillAmount = v;
+    }
 }
