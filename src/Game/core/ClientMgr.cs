@@ -87,7 +87,7 @@ public sealed class ClientMgr : Behaviour
     /// <summary>Loads the saved player, or creates a new one when there is none (or it cannot be read).</summary>
     public void LoadPlayerInfo()
     {
-        if (SavedState.TryRead<PlayerInfo>(SaveKeys.PlayerInfo, out var saved))
+        if (ReadStoredPlayer(out var saved))
         {
             playerInfo = saved;
             FillMissingMembers(saved);
@@ -180,30 +180,34 @@ public sealed class ClientMgr : Behaviour
     {
         foreach (var problem in Prefs.Problems)
             SaveProblems.Report(new SaveProblem(SaveProblemKind.UnreadableStoreFile, PrefsStore.FileName, null, problem));
-        if (Prefs.HasKey(SaveKeys.PlayerInfo)) SavedState.TryRead<PlayerInfo>(SaveKeys.PlayerInfo, out _);
+        ReadStoredPlayer(out _);
+    }
+
+    // Reads the stored record. When it cannot be read, the backup's progress is kept first (the next
+    // write of the store rotates its backup file), then the text is copied aside and reported.
+    private static bool ReadStoredPlayer([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out PlayerInfo? player)
+    {
+        player = null;
+        if (!Prefs.HasKey(SaveKeys.PlayerInfo)) return false;
+        if (!SavedState.IsReadable<PlayerInfo>(Prefs.GetString(SaveKeys.PlayerInfo))) ProgressBackup.Keep();
+        return SavedState.TryRead(SaveKeys.PlayerInfo, out player);
     }
 
     /// <summary>True when the saved player record could not be read this run and the player has not chosen what to do.</summary>
     public bool PlayerRecordUnreadable => SaveProblems.For(SaveKeys.PlayerInfo) is { Kind: SaveProblemKind.UnreadableRecord };
 
-    /// <summary>True when the store's backup holds a player record that can be read.</summary>
-    public bool CanRestoreBackup() => ReadableBackup() is not null;
+    /// <summary>True when a readable copy of the player's progress from the store's backup is kept.</summary>
+    public bool CanRestoreBackup() => ProgressBackup.Available;
 
     /// <summary>
-    /// Puts the player's progress (record, companions and tasks) back as the store's backup holds it.
-    /// False, with nothing changed, when the backup has no readable player record. The unreadable
-    /// texts stay aside under their ".corrupt" keys.
+    /// Puts the player's progress (record, companions and tasks) back as the store's backup held it.
+    /// False, with nothing changed, when no readable copy is kept. The unreadable texts stay aside
+    /// under their ".corrupt" keys.
     /// </summary>
     public bool RestoreBackup()
     {
-        var backup = ReadableBackup();
-        if (backup is null) return false;
-        foreach (var key in SaveKeys.PlayerProgress)
-        {
-            if (backup.HasKey(key)) Prefs.SetString(key, backup.GetString(key));
-            else Prefs.DeleteKey(key);
-            SaveProblems.Settle(key);
-        }
+        if (!ProgressBackup.Restore()) return false;
+        foreach (var key in SaveKeys.PlayerProgress) SaveProblems.Settle(key);
         Prefs.Save();
         Log.Info("The player's progress was restored from the store's backup.");
         ReloadProgress();
@@ -222,24 +226,10 @@ public sealed class ClientMgr : Behaviour
             Prefs.DeleteKey(key);
             SaveProblems.Settle(key);
         }
+        ProgressBackup.Discard();
         Prefs.Save();
         Log.Info("A new game was started in place of the unreadable saved player.");
         ReloadProgress();
-    }
-
-    private static PrefsStore? ReadableBackup()
-    {
-        var backup = StoreBackup.TryOpen();
-        if (backup is null || !backup.HasKey(SaveKeys.PlayerInfo)) return null;
-        try
-        {
-            JsonHelper.FromJson<PlayerInfo>(backup.GetString(SaveKeys.PlayerInfo));
-            return backup;
-        }
-        catch (Exception ex) when (ex is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
-        {
-            return null;
-        }
     }
 
     // From the start screen nothing is loaded yet and the town loads the store as usual; once the

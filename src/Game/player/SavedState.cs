@@ -36,6 +36,20 @@ public static class SavedState
         return false;
     }
 
+    /// <summary>Whether <paramref name="text"/> reads as a <typeparamref name="T"/> (nothing is reported or kept aside).</summary>
+    public static bool IsReadable<T>(string? text) where T : class
+    {
+        if (text is null) return false;
+        try
+        {
+            return JsonHelper.FromJson<T>(text) is not null;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Writes the JSON text of <paramref name="value"/> under <paramref name="key"/>.</summary>
     public static void Write(string key, object value) => Prefs.SetString(key, JsonHelper.ToJson(value));
 

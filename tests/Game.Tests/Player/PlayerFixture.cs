@@ -1,0 +1,87 @@
+using DelveDeck.Engine;
+using DelveDeck.Game.Tables;
+using DelveDeck.Game.Tests.Config;
+
+namespace DelveDeck.Game.Tests.Player;
+
+/// <summary>
+/// The player's managers as start-up brings them up, over the real preference store in a data folder
+/// of the test's own. <see cref="Restart"/> writes the store and comes up again from the file, as the
+/// next run of the program would. Counts the "ShowPlayerInfo" redraw requests.
+/// </summary>
+internal sealed class PlayerFixture : IDisposable
+{
+    private readonly object _listener = new();
+    private readonly TableScope? _tables;
+    private readonly LogCapture _log = Log.Capture();
+
+    public readonly string DataDir = Path.Combine(Path.GetTempPath(), "delvedeck-player-" + Guid.NewGuid().ToString("N"));
+    public int Redraws;
+
+    public ClientMgr Client { get; private set; } = null!;
+    public GameTaskManager Tasks { get; private set; } = null!;
+    public RedDotMgr Flags { get; private set; } = null!;
+
+    /// <param name="tables">Tables served from these texts (the rest are the game's own).</param>
+    public PlayerFixture(IReadOnlyDictionary<string, string>? tables = null)
+    {
+        if (tables is null) TableScope.EnsureGameTables();
+        else _tables = new TableScope(tables);
+        Resources.AssetsRoot = ConfigSource.FindAssetsFolder();
+        EventMgr.Register(EventName.ShowPlayerInfo, _listener, _ => Redraws++);
+        Boot();
+    }
+
+    public PlayerInfo Player => Client.playerInfo;
+
+    public IEnumerable<string> Errors => _log.Messages(LogLevel.Error);
+
+    /// <summary>Opens the store file and brings the managers up in start-up order.</summary>
+    public void Boot()
+    {
+        Prefs.Open(DataDir);
+        ObjectWorld.Reset();
+        RedDotManager.ResetShared();
+        SaveProblems.SettleAll();
+        var global = new GameObject("Global");
+        Client = global.AddComponent<ClientMgr>();
+        Tasks = global.AddComponent<GameTaskManager>();
+        Flags = global.AddComponent<RedDotMgr>();
+    }
+
+    /// <summary>Writes what changed, forgets everything in memory and comes up again from the file.</summary>
+    public void Restart()
+    {
+        // As the frame loop does: only a changed store is written (each write rotates its backup).
+        if (Prefs.Store.IsDirty) Assert.True(Prefs.Save());
+        Boot();
+    }
+
+    /// <summary>Loads the saved player (or a new one) as the town panel does.</summary>
+    public PlayerInfo Load()
+    {
+        Client.LoadPlayerInfo();
+        return Client.playerInfo;
+    }
+
+    public static void Save() => EventMgr.Invoke(EventName.GameSave);
+
+    public static void Change(string key, object value) => EventMgr.Invoke(EventName.ChangePlayerInfo, key, value);
+
+    /// <summary>The store as the file on disk holds it now.</summary>
+    public PrefsStore StoreOnDisk() => PrefsStore.OpenInDirectory(DataDir);
+
+    public void Dispose()
+    {
+        EventMgr.Deregister(_listener);
+        EventMgr.Deregister(Client);
+        EventMgr.Deregister(Tasks);
+        _tables?.Dispose();
+        LocalizationHelper.LanguageSource = () => 0;
+        _log.Dispose();
+        SaveProblems.SettleAll();
+        Prefs.Use(PrefsStore.InMemory());
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (IOException) { }
+    }
+}
