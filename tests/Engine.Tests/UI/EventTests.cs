@@ -301,4 +301,63 @@ public class EventTests
         e.Invoke();
         Assert.Equal(0, e.ListenerCount);
     }
+
+    [Fact]
+    public void Children_clipped_away_by_a_mask_cannot_be_hit()
+    {
+        var s = new UiScene();
+        var view = s.Rect("Viewport", 0, 0, 300, 300);
+        view.AddComponent<RectMask>();
+        var (row, _, clicks) = NewButton(s, "Row", 0, 0);
+        row.Transform.SetParent(view.Transform, keepWorld: false);
+        row.RectTransform.AnchoredPosition = new Vector2(0, 250); // half of it sticks out above the view
+
+        s.Tap(100, 280);
+        Assert.Single(clicks);
+        s.Tap(100, 340); // on the row, but outside the view
+        Assert.Single(clicks);
+        Assert.False(s.Events.IsOverUI(new Vector2(100, 340)));
+    }
+
+    [Fact]
+    public void Sprite_swap_shows_the_sprite_of_each_state()
+    {
+        var s = new UiScene();
+        var tex = new Texture("buttons", "", 64, 64);
+        Sprite Cut(int i) => new("b" + i, tex, new RectF(i * 16, 0, 16, 16), new Vector2(0.5f, 0.5f));
+        var (go, button, _) = NewButton(s, "Start", 0, 0);
+        var image = go.GetComponent<Image>()!;
+        image.Sprite = Cut(0);
+        button.Transition = Transition.SpriteSwap;
+        button.SpriteState = new SpriteState(Cut(1), Cut(2), Cut(3));
+
+        s.MoveTo(50, 50);
+        Assert.Equal("b1", image.ActiveSprite!.Name);
+        s.Down(50, 50);
+        Assert.Equal("b2", image.ActiveSprite!.Name);
+        s.Up(50, 50);
+        button.Interactable = false;
+        s.Frame();
+        Assert.Equal("b3", image.ActiveSprite!.Name);
+        button.Interactable = true;
+        s.MoveTo(900, 900);
+        Assert.Equal("b0", image.ActiveSprite!.Name);
+        Assert.Equal("b0", image.Sprite!.Name);
+    }
+
+    [Fact]
+    public void A_button_switched_off_while_pressed_gets_its_size_and_look_back()
+    {
+        var s = new UiScene();
+        var (go, button, clicks) = NewButton(s, "Close", 0, 0);
+        s.Down(50, 50);
+        Assert.Equal(0.96f, go.Transform.LocalScale.X, 4);
+        go.SetActive(false);
+        Assert.Equal(1f, go.Transform.LocalScale.X, 4);
+        Assert.Equal(Color.White, go.GetComponent<Image>()!.TransitionTint);
+        s.Up(50, 50);
+        go.SetActive(true);
+        Assert.Empty(clicks);
+        Assert.Equal(SelectionState.Normal, button.CurrentState);
+    }
 }
