@@ -12,16 +12,28 @@ public static class EngineErrors
     /// <summary>When set, a reported failure is thrown again after it has been logged.</summary>
     public static bool Rethrow { get; set; }
 
-    /// <summary>Failures reported since the last <see cref="Clear"/>, newest last.</summary>
+    /// <summary>How many reported failures are remembered; a fault repeating every frame must not fill memory.</summary>
+    public const int Remembered = 100;
+
+    /// <summary>The latest failures reported since the last <see cref="Clear"/>, newest last.</summary>
     public static IReadOnlyList<Exception> Reported => _reported;
     private static readonly List<Exception> _reported = new();
 
+    /// <summary>Failures reported since the last <see cref="Clear"/>, including those no longer remembered.</summary>
+    public static int Count { get; private set; }
+
     public static void Report(Exception ex, string where)
     {
+        Count++;
+        if (_reported.Count == Remembered) _reported.RemoveAt(0);
         _reported.Add(ex);
         Log.Error($"{where} failed: {ex}");
         if (Rethrow) ExceptionDispatchInfo.Capture(ex).Throw();
     }
 
-    public static void Clear() => _reported.Clear();
+    public static void Clear()
+    {
+        _reported.Clear();
+        Count = 0;
+    }
 }

@@ -16,6 +16,8 @@ public static class DataDirectory
         if (OperatingSystem.IsWindows())
             return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), AppFolder);
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // Without a home directory there is no per-user place; never fall back to the working directory.
+        if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
         if (OperatingSystem.IsMacOS())
             return Path.Combine(home, "Library", "Application Support", AppFolder);
         // Relative values of XDG_DATA_HOME are invalid and must be ignored.
