@@ -1,10 +1,31 @@
+using System.Reflection;
+
 namespace DelveDeck;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("DelveDeck");
-        return 0;
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"DelveDeck: {error}");
+            Console.Error.WriteLine("Try 'DelveDeck --help' for the options.");
+            return CommandLine.UsageErrorExitCode;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.Out.WriteLine($"DelveDeck {Version}");
+            return 0;
+        }
+        return GameRunner.Run(options);
     }
+
+    public static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+        ?? typeof(Program).Assembly.GetName().Version?.ToString() ?? "unknown";
 }

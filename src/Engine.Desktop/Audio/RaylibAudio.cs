@@ -3,23 +3,26 @@ using Raylib_cs;
 namespace DelveDeck.Engine.Desktop;
 
 /// <summary>
-/// The game's two sound sources: one music track that loops, and effects that may overlap. Clips load on
-/// first play and stay loaded on the clip. Without a sound device (a headless machine, a server, CI) the
-/// game runs silently: one log line at start, and every call afterwards does nothing.
+/// The sound device behind the game's audio sources (one for music, one for effects). A source's main
+/// clip is streamed from disk (music is long and loops); one-shots are loaded whole once per clip and
+/// played on a few voices so the same hit can overlap itself. Without a sound device (a headless machine,
+/// a server, CI) the game runs silently: one log line at start, and every call afterwards does nothing.
 /// </summary>
-public sealed class RaylibAudio : IDisposable
+public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
     /// <summary>How many copies of one effect may sound at once (rapid hits, coins).</summary>
     private const int VoicesPerEffect = 4;
 
-    private readonly Action<string> _warn;
-    private readonly List<(AudioClip Clip, object Handle)> _loaded = new();
-    private MusicTrack? _music;
-    private float _musicVolume = 1f, _effectsVolume = 1f;
+    private readonly Dictionary<AudioSource, SourceState> _sources = new();
+    private readonly List<(AudioClip Clip, Effect Effect)> _effects = new();
+    private readonly HashSet<AudioClip> _refused = new();
 
-    private sealed class MusicTrack(Music stream)
+    private sealed class SourceState
     {
-        public Music Stream = stream;
+        public AudioClip? StreamClip;
+        public Music Stream;
+        public bool HasStream;
+        public readonly List<(Sound Voice, float Scale)> Shots = new();
     }
 
     private sealed class Effect(Sound[] voices)
@@ -28,139 +31,166 @@ public sealed class RaylibAudio : IDisposable
         public int Next;
     }
 
-    /// <summary>Marks a clip that could not be loaded, so it is reported once and not retried.</summary>
-    private sealed class Unplayable
+    public RaylibAudio()
     {
-        public static readonly Unplayable Instance = new();
-    }
-
-    public RaylibAudio(Action<string> info, Action<string> warn)
-    {
-        _warn = warn;
         Raylib.InitAudioDevice();
         // The device check is ours: loading a stream reports success even when nothing can be heard.
         IsAvailable = Raylib.IsAudioDeviceReady();
-        if (!IsAvailable) info("No audio device: the game runs without sound.");
+        if (!IsAvailable) Log.Info("No audio device: the game runs without sound.");
     }
 
     public bool IsAvailable { get; }
 
-    public float MusicVolume
+    public void Play(AudioSource source, AudioClip clip, float volume, bool loop)
     {
-        get => _musicVolume;
-        set
+        if (!IsAvailable) return;
+        var state = StateOf(source);
+        StopShots(state);
+        if (!ReferenceEquals(state.StreamClip, clip) || !state.HasStream)
         {
-            _musicVolume = Math.Clamp(value, 0f, 1f);
-            if (_music is not null) Raylib.SetMusicVolume(_music.Stream, _musicVolume);
+            UnloadStream(state);
+            if (!CanLoad(clip)) return;
+            var stream = Raylib.LoadMusicStream(clip.FilePath);
+            if (!Raylib.IsMusicValid(stream))
+            {
+                Refuse(clip);
+                return;
+            }
+            state.Stream = stream;
+            state.HasStream = true;
+            state.StreamClip = clip;
+        }
+        else
+        {
+            Raylib.StopMusicStream(state.Stream);
+        }
+        state.Stream.Looping = loop;
+        Raylib.SetMusicVolume(state.Stream, volume);
+        Raylib.PlayMusicStream(state.Stream);
+    }
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
+    {
+        if (!IsAvailable || EffectOf(clip) is not { } effect) return;
+        var voice = effect.Voices[effect.Next];
+        effect.Next = (effect.Next + 1) % effect.Voices.Length;
+        var state = StateOf(source);
+        // Kept relative to the source's volume, so turning the source down later turns this shot down too.
+        var scale = source.Volume > 0 ? volume / source.Volume : 1f;
+        Raylib.SetSoundVolume(voice, volume);
+        Raylib.PlaySound(voice);
+        state.Shots.Add((voice, scale));
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (!_sources.Remove(source, out var state)) return;
+        StopShots(state);
+        UnloadStream(state);
+    }
+
+    public void SetVolume(AudioSource source, float volume)
+    {
+        if (!_sources.TryGetValue(source, out var state)) return;
+        if (state.HasStream) Raylib.SetMusicVolume(state.Stream, volume);
+        foreach (var (voice, scale) in state.Shots) Raylib.SetSoundVolume(voice, Math.Clamp(volume * scale, 0f, 1f));
+    }
+
+    public bool IsPlaying(AudioSource source)
+    {
+        if (!_sources.TryGetValue(source, out var state)) return false;
+        if (state.HasStream && Raylib.IsMusicStreamPlaying(state.Stream)) return true;
+        foreach (var (voice, _) in state.Shots)
+            if (Raylib.IsSoundPlaying(voice)) return true;
+        return false;
+    }
+
+    /// <summary>Keeps the streams fed and forgets finished one-shots; once per frame.</summary>
+    public void Tick()
+    {
+        foreach (var state in _sources.Values)
+        {
+            if (state.HasStream) Raylib.UpdateMusicStream(state.Stream);
+            for (var i = state.Shots.Count - 1; i >= 0; i--)
+                if (!Raylib.IsSoundPlaying(state.Shots[i].Voice)) state.Shots.RemoveAt(i);
         }
     }
 
-    public float EffectsVolume
+    private SourceState StateOf(AudioSource source)
     {
-        get => _effectsVolume;
-        set => _effectsVolume = Math.Clamp(value, 0f, 1f);
+        if (!_sources.TryGetValue(source, out var state))
+        {
+            state = new SourceState();
+            _sources[source] = state;
+        }
+        return state;
     }
 
-    /// <summary>The clip now playing as music, if any.</summary>
-    public AudioClip? CurrentMusic { get; private set; }
-
-    /// <summary>Starts a music clip from its beginning, looping; the previous track stops.</summary>
-    public void PlayMusic(AudioClip clip, bool loop = true)
-    {
-        if (ReferenceEquals(clip, CurrentMusic) && _music is not null && Raylib.IsMusicStreamPlaying(_music.Stream)) return;
-        StopMusic();
-        CurrentMusic = clip;
-        if (!IsAvailable) return;
-        if (ResolveMusic(clip) is not { } track) return;
-        track.Stream.Looping = loop;
-        Raylib.SetMusicVolume(track.Stream, _musicVolume);
-        Raylib.SeekMusicStream(track.Stream, 0);
-        Raylib.PlayMusicStream(track.Stream);
-        _music = track;
-    }
-
-    public void StopMusic()
-    {
-        if (_music is not null) Raylib.StopMusicStream(_music.Stream);
-        _music = null;
-        CurrentMusic = null;
-    }
-
-    /// <summary>Plays an effect once at the effects volume times <paramref name="volumeScale"/>.</summary>
-    public void PlayEffect(AudioClip clip, float volumeScale = 1f)
-    {
-        if (!IsAvailable || ResolveEffect(clip) is not { } effect) return;
-        var voice = effect.Voices[effect.Next];
-        effect.Next = (effect.Next + 1) % effect.Voices.Length;
-        Raylib.SetSoundVolume(voice, _effectsVolume * Math.Clamp(volumeScale, 0f, 1f));
-        Raylib.PlaySound(voice);
-    }
-
-    /// <summary>Keeps the music stream fed; call once per frame.</summary>
-    public void Update()
-    {
-        if (_music is not null) Raylib.UpdateMusicStream(_music.Stream);
-    }
-
-    private MusicTrack? ResolveMusic(AudioClip clip)
-    {
-        if (clip.BackendHandle is MusicTrack known) return known;
-        if (clip.BackendHandle is Unplayable || !CheckFile(clip)) return null;
-        var stream = Raylib.LoadMusicStream(clip.FilePath);
-        if (!Raylib.IsMusicValid(stream)) return Refuse(clip) as MusicTrack;
-        var track = new MusicTrack(stream);
-        clip.BackendHandle = track;
-        _loaded.Add((clip, track));
-        return track;
-    }
-
-    private Effect? ResolveEffect(AudioClip clip)
+    private Effect? EffectOf(AudioClip clip)
     {
         if (clip.BackendHandle is Effect known) return known;
-        if (clip.BackendHandle is Unplayable || !CheckFile(clip)) return null;
+        if (!CanLoad(clip)) return null;
         var first = Raylib.LoadSound(clip.FilePath);
-        if (!Raylib.IsSoundValid(first)) return Refuse(clip) as Effect;
+        if (!Raylib.IsSoundValid(first))
+        {
+            Refuse(clip);
+            return null;
+        }
         var voices = new Sound[VoicesPerEffect];
         voices[0] = first;
         for (var i = 1; i < voices.Length; i++) voices[i] = Raylib.LoadSoundAlias(first);
         var effect = new Effect(voices);
         clip.BackendHandle = effect;
-        _loaded.Add((clip, effect));
+        _effects.Add((clip, effect));
         return effect;
     }
 
-    private bool CheckFile(AudioClip clip)
+    private bool CanLoad(AudioClip clip)
     {
+        if (_refused.Contains(clip)) return false;
         if (File.Exists(clip.FilePath)) return true;
-        _warn($"Sound '{clip.Name}': the file '{clip.FilePath}' does not exist; it stays silent.");
-        clip.BackendHandle = Unplayable.Instance;
+        Log.Warning($"Sound '{clip.Name}': the file '{clip.FilePath}' does not exist; it stays silent.");
+        _refused.Add(clip);
         return false;
     }
 
-    private object? Refuse(AudioClip clip)
+    private void Refuse(AudioClip clip)
     {
-        _warn($"Sound '{clip.Name}': '{clip.FilePath}' is not a WAV or OGG file the game can play; it stays silent.");
-        clip.BackendHandle = Unplayable.Instance;
-        return null;
+        Log.Warning($"Sound '{clip.Name}': '{clip.FilePath}' is not a WAV or OGG file the game can play; it stays silent.");
+        _refused.Add(clip);
+    }
+
+    private static void StopShots(SourceState state)
+    {
+        foreach (var (voice, _) in state.Shots) Raylib.StopSound(voice);
+        state.Shots.Clear();
+    }
+
+    private static void UnloadStream(SourceState state)
+    {
+        if (!state.HasStream) return;
+        Raylib.StopMusicStream(state.Stream);
+        Raylib.UnloadMusicStream(state.Stream);
+        state.HasStream = false;
+        state.StreamClip = null;
     }
 
     public void Dispose()
     {
-        StopMusic();
-        foreach (var (clip, handle) in _loaded)
+        foreach (var state in _sources.Values)
         {
-            // The clip may be played again by a later audio backend; it must not keep this one's handle.
-            if (ReferenceEquals(clip.BackendHandle, handle)) clip.BackendHandle = null;
-            switch (handle)
-            {
-                case MusicTrack m: Raylib.UnloadMusicStream(m.Stream); break;
-                case Effect e:
-                    for (var i = e.Voices.Length - 1; i >= 1; i--) Raylib.UnloadSoundAlias(e.Voices[i]);
-                    Raylib.UnloadSound(e.Voices[0]);
-                    break;
-            }
+            StopShots(state);
+            UnloadStream(state);
         }
-        _loaded.Clear();
+        _sources.Clear();
+        foreach (var (clip, effect) in _effects)
+        {
+            for (var i = effect.Voices.Length - 1; i >= 1; i--) Raylib.UnloadSoundAlias(effect.Voices[i]);
+            Raylib.UnloadSound(effect.Voices[0]);
+            // A later audio device loads the clip again rather than trusting this one's handle.
+            if (ReferenceEquals(clip.BackendHandle, effect)) clip.BackendHandle = null;
+        }
+        _effects.Clear();
         if (IsAvailable) Raylib.CloseAudioDevice();
     }
 }

@@ -1,86 +1,88 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace DelveDeck.Engine.Desktop;
 
 /// <summary>
-/// Reads the mouse and keyboard once per frame, in the game's terms: the mouse is the touch pointer (its
-/// position mapped through the letterbox onto the canvas), the wheel scrolls, typed text arrives as the
-/// characters the system produced (any script, including composed Chinese), and a few keys are reported
-/// with their auto-repeat. F11 and Alt+Enter are the window's own (fullscreen) and never reach the game.
+/// The engine's input from the mouse and keyboard. The mouse is the touch pointer, its position mapped
+/// through the letterbox onto the canvas; the wheel scrolls; typed text arrives as the characters the
+/// system produced (any script, including composed Chinese); keys are reported held, pressed and
+/// auto-repeated. F11 and Alt+Enter belong to the window (fullscreen) and never reach the game.
 /// </summary>
-public sealed class RaylibInput
+public sealed class RaylibInput : IInputSource
 {
-    private static readonly (KeyboardKey Raylib, DesktopKey Key)[] KeyMap =
+    private static readonly (KeyboardKey Raylib, Key Key)[] KeyMap =
     [
-        (KeyboardKey.Backspace, DesktopKey.Backspace), (KeyboardKey.Delete, DesktopKey.Delete),
-        (KeyboardKey.Left, DesktopKey.Left), (KeyboardKey.Right, DesktopKey.Right),
-        (KeyboardKey.Home, DesktopKey.Home), (KeyboardKey.End, DesktopKey.End),
-        (KeyboardKey.Enter, DesktopKey.Enter), (KeyboardKey.KpEnter, DesktopKey.Enter),
-        (KeyboardKey.Escape, DesktopKey.Escape), (KeyboardKey.Tab, DesktopKey.Tab),
-        (KeyboardKey.Space, DesktopKey.Space),
-        (KeyboardKey.One, DesktopKey.Digit1), (KeyboardKey.Two, DesktopKey.Digit2),
-        (KeyboardKey.Three, DesktopKey.Digit3), (KeyboardKey.Four, DesktopKey.Digit4),
-        (KeyboardKey.Five, DesktopKey.Digit5), (KeyboardKey.Six, DesktopKey.Digit6),
-        (KeyboardKey.Kp1, DesktopKey.Digit1), (KeyboardKey.Kp2, DesktopKey.Digit2),
-        (KeyboardKey.Kp3, DesktopKey.Digit3), (KeyboardKey.Kp4, DesktopKey.Digit4),
-        (KeyboardKey.Kp5, DesktopKey.Digit5), (KeyboardKey.Kp6, DesktopKey.Digit6),
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Space, Key.Space), (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3),
+        (KeyboardKey.Four, Key.Digit4), (KeyboardKey.Five, Key.Digit5), (KeyboardKey.Six, Key.Digit6),
+        (KeyboardKey.Kp1, Key.Digit1), (KeyboardKey.Kp2, Key.Digit2), (KeyboardKey.Kp3, Key.Digit3),
+        (KeyboardKey.Kp4, Key.Digit4), (KeyboardKey.Kp5, Key.Digit5), (KeyboardKey.Kp6, Key.Digit6),
+        (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S),
     ];
 
-    /// <summary>Pointer position on the canvas (origin bottom-left, y up).</summary>
-    public Vector2 Pointer { get; private set; }
-    /// <summary>False while the mouse is outside the window or over a letterbox bar: nothing is hovered.</summary>
-    public bool PointerOnCanvas { get; private set; }
-    public bool PrimaryHeld { get; private set; }
-    public bool PrimaryPressed { get; private set; }
-    public bool PrimaryReleased { get; private set; }
-    /// <summary>Wheel notches this frame; y positive rolls away from the player (scrolls up).</summary>
-    public Vector2 Wheel { get; private set; }
-    /// <summary>Text typed this frame as UTF-16 (a character outside the basic plane is a surrogate pair).</summary>
-    public List<char> Typed { get; } = new();
-    /// <summary>Keys pressed this frame, auto-repeats included, in the order read.</summary>
-    public List<DesktopKey> Keys { get; } = new();
-    /// <summary>F11 or Alt+Enter was pressed this frame.</summary>
+    // Several raylib keys feed one game key (Enter and keypad Enter): held if any of them is.
+    private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
+    private readonly DesktopWindow _window;
+
+    public RaylibInput(DesktopWindow window) => _window = window;
+
+    /// <summary>F11 or Alt+Enter was pressed in the last poll.</summary>
     public bool FullscreenToggleRequested { get; private set; }
 
-    /// <summary>Reads this frame's input; the viewport maps window pixels onto the canvas.</summary>
-    public void Poll(CanvasViewport viewport)
+    public void Poll(InputState state)
     {
+        var viewport = _window.Viewport;
         var mouse = Raylib.GetMousePosition();
-        Pointer = viewport.ScreenToCanvas(mouse);
-        PointerOnCanvas = Raylib.IsCursorOnScreen() && viewport.IsOnCanvas(mouse);
+        state.SetPointerPosition(viewport.ScreenToCanvas(mouse), Raylib.IsCursorOnScreen() && viewport.IsOnCanvas(mouse));
 
-        PrimaryPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        PrimaryReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        PrimaryHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        Wheel = Raylib.GetMouseWheelMoveV();
+        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A click shorter than a frame shows as pressed and released with the button up again: keep both edges.
+        if (!held && !state.PointerDown && Raylib.IsMouseButtonPressed(MouseButton.Left)) state.SetPointerButton(true);
+        state.SetPointerButton(held);
 
-        Typed.Clear();
-        for (var cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed()) AppendUtf16(cp);
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel.Y != 0) state.AddWheel(wheel.Y);
+
+        for (var cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed()) AddCodepoint(state, cp);
 
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         var altEnter = alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
         FullscreenToggleRequested = Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter;
 
-        Keys.Clear();
+        Array.Clear(_held);
         foreach (var (raylibKey, key) in KeyMap)
+            if (Raylib.IsKeyDown(raylibKey) && !(alt && key == Key.Enter)) _held[(int)key] = true;
+        for (var k = 1; k < _held.Length; k++) state.SetKey((Key)k, _held[k]);
+        foreach (var (raylibKey, key) in KeyMap)
+            if (Raylib.IsKeyPressedRepeat(raylibKey) && !(alt && key == Key.Enter)) state.PressKey(key);
+        // The queue also holds keys tapped faster than a frame, which the held state never saw down.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
-            if (!Raylib.IsKeyPressed(raylibKey) && !Raylib.IsKeyPressedRepeat(raylibKey)) continue;
-            if (key == DesktopKey.Enter && alt) continue; // that Enter was the fullscreen shortcut
-            Keys.Add(key);
+            var key = Map((KeyboardKey)code);
+            if (key != Key.None && !(alt && key == Key.Enter)) state.PressKey(key);
         }
     }
 
-    private void AppendUtf16(int codepoint)
+    private static Key Map(KeyboardKey raylibKey)
+    {
+        foreach (var (r, k) in KeyMap)
+            if (r == raylibKey) return k;
+        return Key.None;
+    }
+
+    private static void AddCodepoint(InputState state, int codepoint)
     {
         if (codepoint < 0 || codepoint > 0x10FFFF || (codepoint >= 0xD800 && codepoint <= 0xDFFF)) return;
         if (codepoint < 0x10000)
         {
-            Typed.Add((char)codepoint);
+            state.AddChar((char)codepoint);
             return;
         }
         var v = codepoint - 0x10000;
-        Typed.Add((char)(0xD800 + (v >> 10)));
-        Typed.Add((char)(0xDC00 + (v & 0x3FF)));
+        state.AddChar((char)(0xD800 + (v >> 10)));
+        state.AddChar((char)(0xDC00 + (v & 0x3FF)));
     }
 }

@@ -6,8 +6,8 @@ namespace DelveDeck.Engine.Desktop;
 
 /// <summary>
 /// Draws the engine's frame (a <see cref="DrawList"/> in canvas units) into the window through raylib's
-/// batched immediate mode: every quad goes straight to the batch with its own corner UVs and colours, so
-/// sprites, 9-slice pieces, fills and glyphs all batch together while the texture stays the same. Drawing
+/// batched immediate mode: every quad goes straight to the batch with its own corner UVs and colours, and
+/// since glyphs and small pictures share atlas pages, sprites, 9-slice pieces, fills and text batch together. Drawing
 /// is scaled directly to window pixels rather than through an offscreen canvas, so text is rasterized at
 /// the window's own resolution and stays crisp at any size.
 /// </summary>
@@ -19,6 +19,7 @@ public sealed class DrawListRenderer : IDisposable
 
     private readonly GlyphAtlas _atlas;
     private readonly TextureCache _textures;
+    private readonly AtlasPages _pages;
     private readonly Stack<ClipRect> _clips = new();
     private readonly uint _whiteTexture;
     private CanvasViewport _viewport;
@@ -36,8 +37,9 @@ public sealed class DrawListRenderer : IDisposable
         }
     }
 
-    public DrawListRenderer(GlyphAtlas atlas, TextureCache textures)
+    public DrawListRenderer(AtlasPages pages, GlyphAtlas atlas, TextureCache textures)
     {
+        _pages = pages;
         _atlas = atlas;
         _textures = textures;
         _whiteTexture = Rlgl.GetTextureIdDefault();
@@ -53,14 +55,14 @@ public sealed class DrawListRenderer : IDisposable
         QuadCount = 0;
         var items = list.Items;
 
-        // Rasterize every new character first, so the atlas mipmaps are current before any glyph is drawn.
+        // Upload every new character and picture first, so the atlas mipmaps are current before anything is drawn.
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var c = ref items[i];
-            if (c.Kind == DrawKind.Text && c.Text is not null && c.TextLength > 0)
-                _atlas.Require(TextSpan(in c));
+            if (c.Kind == DrawKind.Text && c.Text is not null && c.TextLength > 0) _atlas.Require(TextSpan(in c));
+            else if (c.Kind == DrawKind.Quad && c.Texture is not null) _textures.Resolve(c.Texture);
         }
-        _atlas.PrepareForDrawing();
+        _pages.PrepareForDrawing();
 
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Rlgl.DisableBackfaceCulling(); // mirrored sprites (negative scale) flip the winding
@@ -117,20 +119,26 @@ public sealed class DrawListRenderer : IDisposable
     private void DrawQuad(in DrawCommand c)
     {
         if (c.Color.A <= 0) return;
+        var color = ToBytes(c.Color);
+        var v = _viewport;
+        Vector2 uv0 = c.Uv0, uv1 = c.Uv1, uv2 = c.Uv2, uv3 = c.Uv3;
         var texture = _whiteTexture;
         if (c.Texture is not null)
         {
-            texture = _textures.Resolve(c.Texture);
-            if (texture == 0) return;
+            var gpu = _textures.Resolve(c.Texture);
+            if (gpu.Id == 0) return;
+            texture = gpu.Id;
+            // The picture may be one of many on an atlas page: map its 0..1 coordinates onto its part.
+            var origin = new Vector2(gpu.U0, gpu.V0);
+            var size = new Vector2(gpu.USize, gpu.VSize);
+            uv0 = origin + uv0 * size; uv1 = origin + uv1 * size; uv2 = origin + uv2 * size; uv3 = origin + uv3 * size;
         }
-        var color = ToBytes(c.Color);
-        var v = _viewport;
         // Screen order top-left, bottom-left, bottom-right, top-right: the canvas corners P1, P0, P3, P2.
         EmitQuad(texture,
-            v.CanvasToScreen(c.P1), c.Uv1, color,
-            v.CanvasToScreen(c.P0), c.Uv0, color,
-            v.CanvasToScreen(c.P3), c.Uv3, color,
-            v.CanvasToScreen(c.P2), c.Uv2, color);
+            v.CanvasToScreen(c.P1), uv1, color,
+            v.CanvasToScreen(c.P0), uv0, color,
+            v.CanvasToScreen(c.P3), uv3, color,
+            v.CanvasToScreen(c.P2), uv2, color);
     }
 
     private void EmitQuad(uint texture,
@@ -179,7 +187,8 @@ public sealed class DrawListRenderer : IDisposable
     private void DrawGlyphs(ReadOnlySpan<char> text, Vector2 origin, float size, Vector2 axisX, Vector2 axisDown,
         Raylib_cs.Color top, Raylib_cs.Color bottom)
     {
-        var gradient = !top.Equals(bottom);
+        // Field by field: the colour struct's Equals would box both values on every call.
+        var gradient = top.R != bottom.R || top.G != bottom.G || top.B != bottom.B || top.A != bottom.A;
         float pen = 0, lineTop = 0;
         for (var i = 0; i < text.Length;)
         {
@@ -195,7 +204,7 @@ public sealed class DrawListRenderer : IDisposable
                 var cTop = gradient ? Mix(top, bottom, g.Top) : top;
                 var cBottom = gradient ? Mix(top, bottom, g.Top + g.Height) : top;
                 var v = _viewport;
-                EmitQuad(_atlas.PageTexture(g.Page),
+                EmitQuad(g.Texture,
                     v.CanvasToScreen(origin + axisX * x0 + axisDown * y0), new Vector2(g.U0, g.V0), cTop,
                     v.CanvasToScreen(origin + axisX * x0 + axisDown * y1), new Vector2(g.U0, g.V1), cBottom,
                     v.CanvasToScreen(origin + axisX * x1 + axisDown * y1), new Vector2(g.U1, g.V1), cBottom,

@@ -1,10 +1,12 @@
+using DelveDeck.Engine.UI;
+
 namespace DelveDeck.Engine.Desktop;
 
 /// <summary>
 /// Text widths from the font's own advances, the same numbers the renderer moves its pen by, so a line the
 /// layout says fits is exactly as wide when drawn. Needs no window: the advances come from the font file.
 /// </summary>
-public sealed class FontTextMeasurer
+public sealed class FontTextMeasurer : ITextMeasurer
 {
     public FontTextMeasurer(FontFile font) => Font = font;
 
@@ -27,6 +29,11 @@ public sealed class FontTextMeasurer
         }
         return MathF.Max(widest, line) * fontSize;
     }
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize) => Width(text, fontSize);
+
+    /// <summary>A line box is the font size itself: glyphs are drawn from its top, ascender to descender.</summary>
+    public float LineHeight(float fontSize) => fontSize;
 
     public float Width(string text, int start, int length, float fontSize) =>
         Width(text.AsSpan(start, length), fontSize);

@@ -6,16 +6,16 @@ namespace DelveDeck.Engine.Desktop;
 /// </summary>
 public readonly struct Glyph
 {
-    public Glyph(int page, float u0, float v0, float u1, float v1, float left, float top, float width, float height, float advance)
+    public Glyph(uint texture, float u0, float v0, float u1, float v1, float left, float top, float width, float height, float advance)
     {
-        Page = page;
+        Texture = texture;
         U0 = u0; V0 = v0; U1 = u1; V1 = v1;
         Left = left; Top = top; Width = width; Height = height;
         Advance = advance;
     }
 
-    /// <summary>Atlas page holding the bitmap, or -1 for a character with nothing to draw (a space).</summary>
-    public int Page { get; }
+    /// <summary>The atlas page (a GL texture) holding the bitmap, or 0 for a character with nothing to draw (a space).</summary>
+    public uint Texture { get; }
     public float U0 { get; }
     public float V0 { get; }
     public float U1 { get; }
@@ -27,5 +27,5 @@ public readonly struct Glyph
     public float Width { get; }
     public float Height { get; }
     public float Advance { get; }
-    public bool HasBitmap => Page >= 0;
+    public bool HasBitmap => Texture != 0;
 }

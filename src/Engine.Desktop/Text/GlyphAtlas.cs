@@ -3,47 +3,35 @@ using Raylib_cs;
 namespace DelveDeck.Engine.Desktop;
 
 /// <summary>
-/// The glyphs of the game's one font, rasterized once at a large base size and kept on atlas pages in
-/// video memory. Only characters that have actually appeared are rasterized (the font has thousands), and a
-/// new character (a typed nickname) is added the moment it is first measured or drawn. Pages carry mipmaps
+/// The glyphs of the game's one font, rasterized once at a large base size and kept on the shared atlas
+/// pages. Only characters that have actually appeared are rasterized (the font has thousands), and a new
+/// character (a typed nickname) is added the moment it is first measured or drawn. The pages carry mipmaps,
 /// so text stays smooth when drawn far below the base size in a small window.
 /// </summary>
 public sealed class GlyphAtlas : IDisposable
 {
     public const int DefaultBaseSize = 64;
-    private const int PageSize = 2048;
-    private const int Padding = 4;
 
     private readonly Dictionary<int, Glyph> _glyphs = new();
     private readonly HashSet<int> _reportedMissing = new();
-    private readonly List<Page> _pages = new();
+    private readonly AtlasPages _pages;
     private readonly List<int> _pending = new();
     private byte[] _staging = new byte[DefaultBaseSize * DefaultBaseSize * 4];
-    private byte[]? _blankPage;
     private int[] _codepointBuffer = new int[64];
 
-    private sealed class Page(uint textureId, ShelfPacker packer)
-    {
-        public uint TextureId { get; } = textureId;
-        public ShelfPacker Packer { get; } = packer;
-        public bool MipmapsStale { get; set; }
-    }
-
-    public GlyphAtlas(FontFile font, int baseSize = DefaultBaseSize)
+    public GlyphAtlas(FontFile font, AtlasPages pages, int baseSize = DefaultBaseSize)
     {
         Font = font;
+        _pages = pages;
         BaseSize = baseSize;
     }
 
     public FontFile Font { get; }
     public int BaseSize { get; }
-    public int PageCount => _pages.Count;
     public int GlyphCount => _glyphs.Count;
 
     /// <summary>Raised once per character the font cannot show (so the developer hears of it).</summary>
     public event Action<int>? MissingCharacter;
-
-    public uint PageTexture(int page) => _pages[page].TextureId;
 
     /// <summary>The glyph of a character, rasterizing it on first use; false when there is nothing to draw or advance.</summary>
     public bool TryGet(int codepoint, out Glyph glyph)
@@ -70,20 +58,6 @@ public sealed class GlyphAtlas : IDisposable
 
     /// <summary>Whether the font can show this character (typed text may be checked against it).</summary>
     public bool CanShow(int codepoint) => Font.HasGlyph(codepoint) || TextCodepoints.IsInvisible(codepoint);
-
-    /// <summary>Brings page mipmaps up to date after new glyphs; call once before drawing a frame.</summary>
-    public unsafe void PrepareForDrawing()
-    {
-        foreach (var page in _pages)
-        {
-            if (!page.MipmapsStale) continue;
-            var mipmaps = 1;
-            Rlgl.GenTextureMipmaps(page.TextureId, PageSize, PageSize, PixelFormat.UncompressedGrayAlpha, &mipmaps);
-            Rlgl.TextureParameters(page.TextureId, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_MIP_LINEAR);
-            Rlgl.TextureParameters(page.TextureId, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-            page.MipmapsStale = false;
-        }
-    }
 
     private bool IsDrawable(int codepoint)
     {
@@ -119,68 +93,31 @@ public sealed class GlyphAtlas : IDisposable
     {
         var advance = Font.Advance(codepoint);
         var image = info.Image;
-        if (image.Data == null || char.IsWhiteSpace((char)Math.Min(codepoint, 0xFFFF)) || image.Width <= 0 || image.Height <= 0)
+        int w = image.Width, h = image.Height;
+        if (image.Data == null || char.IsWhiteSpace((char)Math.Min(codepoint, 0xFFFF)) || w <= 0 || h <= 0 ||
+            !_pages.TryPlace(w, h, out var page, out var x, out var y))
         {
-            _glyphs[codepoint] = new Glyph(-1, 0, 0, 0, 0, 0, 0, 0, 0, advance);
+            _glyphs[codepoint] = new Glyph(0, 0, 0, 0, 0, 0, 0, 0, 0, advance);
             return;
         }
 
-        var (pageIndex, x, y) = Place(image.Width, image.Height);
-        var page = _pages[pageIndex];
-        Upload(page.TextureId, x, y, image.Width, image.Height, (byte*)image.Data);
-        page.MipmapsStale = true;
+        // White pixels whose alpha is the glyph's coverage: the text colour is applied when drawing.
+        var needed = w * h * 4;
+        if (_staging.Length < needed) _staging = new byte[needed];
+        var coverage = (byte*)image.Data;
+        for (var i = 0; i < w * h; i++)
+        {
+            _staging[i * 4] = _staging[i * 4 + 1] = _staging[i * 4 + 2] = 255;
+            _staging[i * 4 + 3] = coverage[i];
+        }
+        fixed (byte* p = _staging) _pages.Write(page, x, y, w, h, p);
 
         float size = BaseSize;
-        _glyphs[codepoint] = new Glyph(pageIndex,
-            x / (float)PageSize, y / (float)PageSize,
-            (x + image.Width) / (float)PageSize, (y + image.Height) / (float)PageSize,
-            info.OffsetX / size, info.OffsetY / size, image.Width / size, image.Height / size, advance);
+        const float pageSize = AtlasPages.PageSize;
+        _glyphs[codepoint] = new Glyph(page, x / pageSize, y / pageSize, (x + w) / pageSize, (y + h) / pageSize,
+            info.OffsetX / size, info.OffsetY / size, w / size, h / size, advance);
     }
 
-    private (int Page, int X, int Y) Place(int width, int height)
-    {
-        for (var p = _pages.Count - 1; p >= 0; p--)
-            if (_pages[p].Packer.TryPlace(width, height, out var x, out var y)) return (p, x, y);
-        var page = NewPage();
-        if (!page.Packer.TryPlace(width, height, out var nx, out var ny))
-            throw new InvalidOperationException($"A glyph of {width}x{height} pixels does not fit an atlas page.");
-        return (_pages.Count - 1, nx, ny);
-    }
-
-    private unsafe Page NewPage()
-    {
-        // White with zero alpha everywhere: blending and mipmaps then never darken glyph edges.
-        if (_blankPage is null)
-        {
-            _blankPage = new byte[PageSize * PageSize * 2];
-            for (var i = 0; i < _blankPage.Length; i += 2) _blankPage[i] = 255;
-        }
-        uint id;
-        fixed (byte* blank = _blankPage) id = Rlgl.LoadTexture(blank, PageSize, PageSize, PixelFormat.UncompressedGrayAlpha, 1);
-        if (id == 0) throw new InvalidOperationException("The graphics driver refused a glyph atlas texture.");
-        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
-        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
-        var page = new Page(id, new ShelfPacker(PageSize, Padding));
-        _pages.Add(page);
-        return page;
-    }
-
-    private unsafe void Upload(uint textureId, int x, int y, int width, int height, byte* coverage)
-    {
-        var needed = width * height * 2;
-        if (_staging.Length < needed) _staging = new byte[needed];
-        for (var i = 0; i < width * height; i++)
-        {
-            _staging[i * 2] = 255;
-            _staging[i * 2 + 1] = coverage[i];
-        }
-        fixed (byte* p = _staging) Rlgl.UpdateTexture(textureId, x, y, width, height, PixelFormat.UncompressedGrayAlpha, p);
-    }
-
-    public void Dispose()
-    {
-        foreach (var page in _pages) Rlgl.UnloadTexture(page.TextureId);
-        _pages.Clear();
-        _glyphs.Clear();
-    }
+    /// <summary>Forgets the glyphs; the pages belong to the renderer and are freed with it.</summary>
+    public void Dispose() => _glyphs.Clear();
 }

@@ -88,16 +88,15 @@ public sealed class DesktopWindow : IDisposable
         UpdateViewport();
     }
 
-    /// <summary>Starts a frame: picks up a resize (the canvas is re-fitted; the game never notices) and opens drawing.</summary>
-    public void BeginFrame()
+    /// <summary>Picks up a resize from the last events: the canvas is re-fitted, and the game never notices.</summary>
+    public void PickUpResize()
     {
-        if (Raylib.IsWindowResized())
-        {
-            if (!IsFullscreen) { _windowedWidth = Width; _windowedHeight = Height; }
-            UpdateViewport();
-        }
-        Raylib.BeginDrawing();
+        if (!Raylib.IsWindowResized()) return;
+        if (!IsFullscreen) { _windowedWidth = Width; _windowedHeight = Height; }
+        UpdateViewport();
     }
+
+    public void BeginFrame() => Raylib.BeginDrawing();
 
     public void EndFrame() => Raylib.EndDrawing();
 

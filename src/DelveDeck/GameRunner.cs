@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using DelveDeck.Engine;
+using DelveDeck.Engine.Desktop;
+
+namespace DelveDeck;
+
+/// <summary>
+/// Puts the desktop game together and runs it in one of its three ways: played in a window, run for a
+/// set game time and photographed (--screenshot), or timed through the benchmark scenes (--bench).
+/// </summary>
+public static class GameRunner
+{
+    /// <summary>Game time of one frame when time must not depend on the machine (screenshots, benchmark).</summary>
+    public const float FixedFrameTime = 1f / 60f;
+
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+
+    public static int Run(LaunchOptions options)
+    {
+        var dataDir = DataDirectory.Resolve(options.DataDir);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"DelveDeck: the data folder '{dataDir}' cannot be created: {e.Message}");
+            return ExitFailure;
+        }
+        try
+        {
+            return RunInWindow(options, dataDir);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game stopped on an error: {e}");
+            Console.Error.WriteLine($"DelveDeck stopped on an error: {e.Message} (details in {Log.FilePath ?? "the log"})");
+            return ExitFailure;
+        }
+    }
+
+    private static int RunInWindow(LaunchOptions options, string dataDir)
+    {
+        var fontPath = FontLocator.Find(Resources.AssetsRoot, out var whereLooked);
+        if (fontPath is null)
+        {
+            Console.Error.WriteLine($"DelveDeck: no font found ({whereLooked}). The game needs the TTF/OTF font in assets/{FontLocator.FolderName}.");
+            return ExitFailure;
+        }
+
+        var unattended = options.Bench || options.ScreenshotPath is not null;
+        var settingsPath = Path.Combine(dataDir, WindowSettings.FileName);
+        var fixedSize = options.WindowSize ?? (options.Bench ? ((int)CanvasViewport.ReferenceWidth, (int)CanvasViewport.ReferenceHeight) : null);
+        var hostOptions = new DesktopHostOptions
+        {
+            FontPath = fontPath,
+            WindowSettingsPath = fixedSize is null ? settingsPath : null,
+            Window = new WindowOptions
+            {
+                FixedSize = fixedSize,
+                Settings = fixedSize is null ? WindowSettings.Load(settingsPath, Log.Warning) : null,
+                // Unattended runs step fixed game time; waiting for the monitor would only slow them down.
+                VSync = !unattended,
+            },
+        };
+
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(hostOptions);
+        }
+        catch (Exception e) when (e is FontFormatException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"DelveDeck: {e.Message}");
+            return ExitFailure;
+        }
+
+        var booted = false;
+        try
+        {
+            using (host)
+            {
+                var loop = Composition.Install(host, options);
+                booted = true;
+                Log.Info($"DelveDeck {Program.Version}, window {host.Window.Width}x{host.Window.Height}, font {Path.GetFileName(fontPath)}.");
+                if (options.Bench) return Benchmark.Run(host, loop);
+                Composition.Boot(options);
+                if (options.ScreenshotPath is { } shot) return Screenshot(host, loop, shot, options.ScreenshotAfter);
+                Play(host, loop);
+                return ExitOk;
+            }
+        }
+        finally
+        {
+            // Pending preferences are written and the log closed after the window has gone.
+            if (booted) EngineRuntime.Shutdown();
+        }
+    }
+
+    private static void Play(DesktopHost host, EngineLoop loop)
+    {
+        while (!host.CloseRequested && !AppServices.QuitRequested)
+            host.RunFrame(loop, host.RealDeltaTime);
+    }
+
+    /// <summary>Runs whole fixed frames until at least <paramref name="afterSeconds"/> of game time has passed, then saves the last one.</summary>
+    private static int Screenshot(DesktopHost host, EngineLoop loop, string path, double afterSeconds)
+    {
+        var frames = Math.Max(1, (int)Math.Ceiling(afterSeconds / FixedFrameTime - 1e-6) + 1);
+        for (var i = 1; i < frames; i++)
+        {
+            host.RunFrame(loop, i == 1 ? 0f : FixedFrameTime);
+            if (host.CloseRequested) return ExitFailure;
+        }
+        host.RunFrame(loop, frames == 1 ? 0f : FixedFrameTime, path);
+        var full = Path.GetFullPath(path);
+        Log.Info($"Screenshot of {host.Window.Width}x{host.Window.Height} after {Time.Now:0.###} s of game time saved to {full}.");
+        Console.Out.WriteLine(full);
+        return ExitOk;
+    }
+}

@@ -1,0 +1,18 @@
+namespace DelveDeck.Engine.Desktop;
+
+/// <summary>The engine's view of the desktop: the window's input and renderer, the sound device, the machine's clock and browser.</summary>
+public sealed class DesktopPlatform : IPlatform
+{
+    public DesktopPlatform(RaylibInput input, RaylibRenderer renderer, RaylibAudio audio)
+    {
+        Input = input;
+        Renderer = renderer;
+        Audio = audio;
+    }
+
+    public IInputSource Input { get; }
+    public IRenderer? Renderer { get; }
+    public IAudioBackend Audio { get; }
+    public IClock WallClock { get; } = new SystemClock();
+    public IBrowser Browser { get; } = new SystemBrowser();
+}
