@@ -34,9 +34,15 @@ public static class GameBoot
         global.AddComponent<RedDotMgr>();
         global.AddComponent<GlobalComponent>();
 
-        AppServices.QuitRequestedChanged -= Closing;
-        AppServices.QuitRequestedChanged += Closing;
+        SaveWhenQuitting(true);
         return global;
+    }
+
+    /// <summary>Whether a quit asked for by the game (the settings' quit) saves on the way out.</summary>
+    internal static void SaveWhenQuitting(bool on)
+    {
+        AppServices.QuitRequestedChanged -= Closing;
+        if (on) AppServices.QuitRequestedChanged += Closing;
     }
 
     /// <summary>
