@@ -64,6 +64,27 @@ public sealed class HeadlessUiTests
     }
 
     [Fact]
+    public void Tapping_a_world_object_by_path_reaches_its_collider_unless_a_panel_covers_it()
+    {
+        using var host = new HeadlessHost();
+        new GameObject("Main Camera").AddComponent<Camera>();
+        var grid = new GameObject("GTF");
+        var cover = new GameObject("Cover7", parent: grid.Transform);
+        cover.Transform.LocalPosition = new Vector3(1.5f, -2f, 0);
+        var taps = 0;
+        cover.AddComponent<BoxCollider2D>().Tapped += _ => taps++;
+        new GameObject("Other", parent: grid.Transform).AddComponent<BoxCollider2D>().Tapped += _ => taps += 100;
+
+        host.Tap("/GTF/Cover7");
+        Assert.Equal(1, taps);
+
+        var panel = Rect("Panel", Canvas("UI", 0), 0, 0, 1080, 1920);
+        panel.AddComponent<Image>();
+        host.Tap("/GTF/Cover7");
+        Assert.Equal(1, taps);
+    }
+
+    [Fact]
     public void The_frame_draws_the_ui_into_the_draw_list()
     {
         using var host = new HeadlessHost();
