@@ -62,9 +62,11 @@ public static class BusyLevelBenchmark
         }
     }
 
-    public static BenchResult Run(int frames, int warmup)
+    /// <param name="withUiAndDrawing">False leaves out the UI's input handling and the world and UI draw
+    /// lists, to show what the engine core (lifecycle, timers, routines, tweens) costs by itself.</param>
+    public static BenchResult Run(int frames, int warmup, bool withUiAndDrawing = true)
     {
-        using var host = new HeadlessHost(new HeadlessOptions { Seed = 1 });
+        using var host = new HeadlessHost(new HeadlessOptions { Seed = 1, InstallStandardSystems = withUiAndDrawing });
         var objects = Build();
         for (var i = 0; i < warmup; i++) host.Step(1, FrameTime);
 
@@ -80,7 +82,10 @@ public static class BusyLevelBenchmark
             ms[i] = (Stopwatch.GetTimestamp() - start) * BenchResult.TicksToMs;
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return BenchResult.From("busy level (192 tiles, 4 panels, tweens and timers)", objects, ms, bytes,
+        var scene = withUiAndDrawing
+            ? "busy level (192 tiles, 4 panels, tweens and timers), whole frame"
+            : "busy level, engine core only (no UI input, no draw lists)";
+        return BenchResult.From(scene, objects, ms, bytes,
             GC.CollectionCount(0) - gen0, host.DrawList.Count);
     }
 

@@ -20,8 +20,9 @@ public static class Program
             return 2;
         }
 
-        var result = BusyLevelBenchmark.Run(frames, warmup);
-        Console.WriteLine(result.Describe());
+        Console.WriteLine(BusyLevelBenchmark.Run(frames, warmup).Describe());
+        Console.WriteLine();
+        Console.WriteLine(BusyLevelBenchmark.Run(frames, warmup, withUiAndDrawing: false).Describe());
         return 0;
     }
 
