@@ -297,7 +297,8 @@ public sealed class ObjectWorld
         for (var i = 0; i < n; i++)
         {
             var b = _lateUpdaters[i];
-            if (b is not { Running: true }) continue;
+            // A behaviour made during this frame has not had its first frame yet: its late hook waits too.
+            if (b is not { Running: true, Started: true }) continue;
             try { b.OnLateUpdate(); }
             catch (Exception ex) { EngineErrors.Report(ex, $"{b.GetType().Name}.OnLateUpdate on '{b.Name}'"); }
         }

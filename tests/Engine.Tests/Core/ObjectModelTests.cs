@@ -210,6 +210,39 @@ public class ObjectModelTests
         Assert.Null(GameObject.Find("R"));
     }
 
+    private sealed class Spawner : Behaviour
+    {
+        public readonly List<string> Log = new();
+        public FrameProbe? Spawned;
+        protected internal override void OnUpdate()
+        {
+            Log.Add("spawner update");
+            Spawned ??= new GameObject("Spawned").AddComponent<FrameProbe>();
+            Spawned.Log = Log;
+        }
+        protected internal override void OnLateUpdate() => Log.Add("spawner late");
+    }
+
+    private sealed class FrameProbe : Behaviour
+    {
+        public List<string> Log = new();
+        protected internal override void OnFirstFrame() => Log.Add("spawned first frame");
+        protected internal override void OnUpdate() => Log.Add("spawned update");
+        protected internal override void OnLateUpdate() => Log.Add("spawned late");
+    }
+
+    [Fact]
+    public void A_behaviour_made_during_the_update_pass_gets_its_first_frame_and_update_on_the_next_frame()
+    {
+        var spawner = new GameObject("S").AddComponent<Spawner>();
+        var loop = new EngineLoop();
+        loop.RunFrame(0.1f);
+        Assert.Equal(new[] { "spawner update", "spawner late" }, spawner.Log);
+        spawner.Log.Clear();
+        loop.RunFrame(0.1f);
+        Assert.Equal(new[] { "spawned first frame", "spawner update", "spawned update", "spawner late", "spawned late" }, spawner.Log);
+    }
+
     [Fact]
     public void Delayed_destroy_waits_for_game_time()
     {
