@@ -25,6 +25,7 @@ public static class Composition
         TextMeasurer.Current = host.Measurer;
         WorldText.Measure = host.Measurer.Width;
         StandardSystems.Install();
+        host.Audio.Start();
         return loop;
     }
 

@@ -31,15 +31,26 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         public int Next;
     }
 
-    public RaylibAudio()
+    /// <summary>
+    /// Opens the sound device. Called once the engine has booted, so the one line saying there is none
+    /// reaches the log file; until then every call does nothing.
+    /// </summary>
+    public void Start()
     {
+        if (_started) return;
+        _started = true;
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error); // our own line below says it better than raylib's warning
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The device check is ours: loading a stream reports success even when nothing can be heard.
         IsAvailable = Raylib.IsAudioDeviceReady();
-        if (!IsAvailable) Log.Info("No audio device: the game runs without sound.");
+        Log.Info(IsAvailable ? "Audio device open." : "No audio device: the game runs without sound.");
     }
 
-    public bool IsAvailable { get; }
+    private bool _started;
+
+    public bool IsAvailable { get; private set; }
 
     public void Play(AudioSource source, AudioClip clip, float volume, bool loop)
     {

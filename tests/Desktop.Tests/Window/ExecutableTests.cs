@@ -1,0 +1,50 @@
+namespace DelveDeck.Desktop.Tests;
+
+/// <summary>The executable's command line, run for real: mistakes stop it before any window opens.</summary>
+public sealed class ExecutableTests : IDisposable
+{
+    private readonly string _home = Directory.CreateTempSubdirectory("delvedeck-cli-test-").FullName;
+
+    public void Dispose() => Directory.Delete(_home, recursive: true);
+
+    [Theory]
+    [InlineData("--seed", "lots", "--seed")]
+    [InlineData("--screenshot", "shot.bmp", ".png")]
+    [InlineData("--no-such-option", "", "--no-such-option")]
+    public void AWrongOptionExitsWithCodeTwoAndSaysWhatIsWrong(string option, string value, string named)
+    {
+        string[] args = value.Length > 0 ? [option, value] : [option];
+        var run = GameProcess.Run(display: null, _home, args);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(named, run.Stderr);
+        Assert.Contains("--help", run.Stderr);
+        Assert.Equal("", run.Stdout);
+    }
+
+    [Fact]
+    public void HelpListsTheOptions()
+    {
+        var run = GameProcess.Run(display: null, _home, "--help");
+        Assert.Equal(0, run.ExitCode);
+        foreach (var option in new[] { "--data-dir", "--seed", "--screenshot", "--after", "--bench", "--help", "--version" })
+            Assert.Contains(option, run.Stdout);
+    }
+
+    [Fact]
+    public void VersionIsPrinted()
+    {
+        var run = GameProcess.Run(display: null, _home, "--version");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"^DelveDeck \d+\.\d+\.\d+", run.Stdout.Trim());
+    }
+
+    [Fact]
+    public void WithoutADisplayTheGameSaysItCannotOpenAWindow()
+    {
+        var data = Path.Combine(_home, "data");
+        var run = GameProcess.Run(display: null, _home, "--data-dir", data, "--screenshot", Path.Combine(_home, "x.png"));
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("window", run.Stderr, StringComparison.OrdinalIgnoreCase);
+        Assert.False(File.Exists(Path.Combine(_home, "x.png")));
+    }
+}

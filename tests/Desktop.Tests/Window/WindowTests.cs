@@ -1,0 +1,173 @@
+using System.Text.Json;
+using DelveDeck.Engine;
+using DelveDeck.Engine.Desktop;
+
+namespace DelveDeck.Desktop.Tests;
+
+/// <summary>
+/// The real game window, started as a child process on a display (the machine's or an Xvfb), photographed
+/// with --screenshot and checked the way a person would look at it.
+/// </summary>
+[Collection(DisplayCollection.Name)]
+public sealed class WindowTests : IDisposable
+{
+    private readonly DisplayServer _display;
+    private readonly string _root = Directory.CreateTempSubdirectory("delvedeck-window-test-").FullName;
+
+    public WindowTests(DisplayServer display) => _display = display;
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    private string DataDir => Path.Combine(_root, "data");
+    private string Shot => Path.Combine(_root, "shot.png");
+
+    private GameRun Run(params string[] args)
+    {
+        var home = Path.Combine(_root, "home");
+        Directory.CreateDirectory(home);
+        var run = GameProcess.Run(_display.Display, home, ["--data-dir", DataDir, .. args]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        return run;
+    }
+
+    private static bool IsDark(byte r, byte g, byte b) => r < 12 && g < 12 && b < 12;
+
+    [WindowFact]
+    public void AScreenshotHasTheWindowsSizeAndShowsTheScene()
+    {
+        var run = Run("--demo", "--screenshot", Shot, "--after", "0.5", "--size", "540x960");
+        Assert.Contains(Path.GetFullPath(Shot), run.Stdout);
+        var png = Png.Load(Shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        // A blank or single-colour window has a handful of colours; the demo's art has thousands.
+        Assert.True(png.DistinctColours() > 1000, $"only {png.DistinctColours()} colours: the window looks blank");
+        Assert.True(png.Count(0, 0, 540, 960, IsDark) < 540 * 960 / 2, "most of the window is black");
+    }
+
+    [WindowFact]
+    public void ALineOfChineseAndEnglishTextIsDrawnWhereTheLayoutPutsIt()
+    {
+        Run("--demo", "--screenshot", Shot, "--after", "0", "--size", "540x960");
+        var png = Png.Load(Shot);
+        var viewport = CanvasViewport.Fit(png.Width, png.Height);
+
+        // The demo's line: its Chinese part, two spaces, its English part, left-aligned and vertically centred.
+        var measurer = new FontTextMeasurer(FontFile.Load(TestFont.Path));
+        var (chinese, english) = DemoTexts();
+        var size = DemoScene.MixedLineFontSize;
+        var rect = DemoScene.MixedLineRect;
+        var cnWidth = measurer.Width(chinese, size);
+        var gap = measurer.Width("  ", size);
+        var enWidth = measurer.Width(english, size);
+        var lineTop = rect.Y + rect.Height / 2 + size / 2;
+
+        var target = DemoScene.MixedLineColor;
+        bool IsText(byte r, byte g, byte b) =>
+            Math.Abs(r - target.R * 255) < 40 && Math.Abs(g - target.G * 255) < 40 && Math.Abs(b - target.B * 255) < 50;
+
+        (int X, int Y, int W, int H) Area(float x, float top, float width, float height)
+        {
+            var a = viewport.CanvasToScreen(x, top);
+            return ((int)a.X, (int)a.Y, (int)MathF.Ceiling(width * viewport.Scale), (int)MathF.Ceiling(height * viewport.Scale));
+        }
+
+        var cn = Area(rect.X, lineTop, cnWidth, size);
+        var en = Area(rect.X + cnWidth + gap, lineTop, enWidth, size);
+        var below = Area(rect.X, lineTop - size * 1.15f, cnWidth + gap + enWidth, size * 0.3f);
+        var after = Area(rect.X + cnWidth + gap + enWidth + 8, lineTop, 60, size);
+
+        double Share((int X, int Y, int W, int H) a) => png.Count(a.X, a.Y, a.W, a.H, IsText) / (double)(a.W * a.H);
+
+        // Ideographs are dense, Latin letters lighter; either way a drawn line inks a fair share of its box,
+        // and the space around it stays clear of text colour.
+        Assert.InRange(Share(cn), 0.04, 0.6);
+        Assert.InRange(Share(en), 0.03, 0.5);
+        Assert.True(Share(below) < 0.01, $"text colour below the line: {Share(below):P1}");
+        Assert.True(Share(after) < 0.01, $"text colour after the line ends: {Share(after):P1}");
+
+        // Each ideograph is drawn in its own cell: no cell of the Chinese part is empty.
+        var cell = cnWidth / chinese.Length;
+        for (var i = 0; i < chinese.Length; i++)
+        {
+            var a = Area(rect.X + i * cell, lineTop, cell, size);
+            Assert.True(Share(a) > 0.03, $"the ideograph '{chinese[i]}' left no ink ({Share(a):P1})");
+        }
+    }
+
+    [WindowFact]
+    public void ALandscapeWindowLetterboxesThePortraitCanvas()
+    {
+        Run("--demo", "--screenshot", Shot, "--size", "1200x800");
+        var png = Png.Load(Shot);
+        Assert.Equal((1200, 800), (png.Width, png.Height));
+        var viewport = CanvasViewport.Fit(1200, 800);
+        var bar = (int)viewport.OffsetX;
+        Assert.True(bar > 300, $"expected wide bars, the canvas starts at x = {bar}");
+        Assert.Equal(bar * 800, png.Count(0, 0, bar, 800, IsDark));
+        Assert.Equal(bar * 800, png.Count(1200 - bar, 0, bar, 800, IsDark));
+        Assert.True(png.Count(bar + 2, 0, 1200 - 2 * bar - 4, 800, IsDark) < (1200 - 2 * bar) * 800 / 4, "the canvas itself is dark");
+    }
+
+    [WindowFact]
+    public void TheWindowOpensAtTheRememberedSizeAndKeepsIt()
+    {
+        Directory.CreateDirectory(DataDir);
+        var settings = Path.Combine(DataDir, WindowSettings.FileName);
+        new WindowSettings(600, 1067, false).Save(settings, e => Assert.Fail(e));
+        Run("--demo", "--screenshot", Shot);
+        var png = Png.Load(Shot);
+        Assert.Equal((600, 1067), (png.Width, png.Height));
+        Assert.Equal(new WindowSettings(600, 1067, false), WindowSettings.Load(settings, e => Assert.Fail(e)));
+    }
+
+    [WindowFact]
+    public void ARememberedFullscreenFillsTheScreenAndIsRememberedAgain()
+    {
+        Directory.CreateDirectory(DataDir);
+        var settings = Path.Combine(DataDir, WindowSettings.FileName);
+        new WindowSettings(540, 960, true).Save(settings, e => Assert.Fail(e));
+        Run("--demo", "--screenshot", Shot, "--after", "0.1");
+        var png = Png.Load(Shot);
+        Assert.True(png.Width > 540 && png.Height > 960, $"fullscreen window is only {png.Width}x{png.Height}");
+        // Leaving fullscreen later gives back the window the player had.
+        Assert.Equal(new WindowSettings(540, 960, true), WindowSettings.Load(settings, e => Assert.Fail(e)));
+    }
+
+    [WindowFact]
+    public void WithoutASoundDeviceTheGameRunsSilentlyAndSaysSoOnce()
+    {
+        Run("--demo", "--screenshot", Shot, "--size", "540x960");
+        var log = File.ReadAllLines(Path.Combine(DataDir, Log.FileName));
+        var audioLines = log.Count(l => l.Contains("audio device", StringComparison.OrdinalIgnoreCase));
+        Assert.Equal(1, audioLines);
+    }
+
+    [WindowFact]
+    public void ThroughANullSoundDeviceTheMusicPlaysWithoutTrouble()
+    {
+        var home = Path.Combine(_root, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+        var run = Run("--demo", "--screenshot", Shot, "--after", "1", "--size", "540x960");
+        var log = File.ReadAllText(Path.Combine(DataDir, Log.FileName));
+        Assert.DoesNotContain("ERROR", log);
+        Assert.DoesNotContain("stays silent", log);
+        Assert.True(File.Exists(Shot), run.ToString());
+    }
+
+    private static (string Chinese, string English) DemoTexts()
+    {
+        var assets = Resources.FindAssetsRoot(AppContext.BaseDirectory)!;
+        string? cn = null, en = null;
+        foreach (var line in File.ReadLines(Path.Combine(assets, "Config", "Localization")))
+        {
+            if (line.Trim().Length == 0) continue;
+            using var doc = JsonDocument.Parse(line);
+            if (doc.RootElement.GetProperty("Id").GetInt32() != DemoScene.StartGameTextId) continue;
+            cn = doc.RootElement.GetProperty("CN").GetString();
+            en = doc.RootElement.GetProperty("EN").GetString();
+        }
+        Assert.False(string.IsNullOrEmpty(cn) || string.IsNullOrEmpty(en), "the demo's text is missing from the Localization table");
+        return (cn!, en!);
+    }
+}
