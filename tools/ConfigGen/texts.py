@@ -272,4 +272,18 @@ TEXTS = {
     369: ("等级", "Level"),
     370: ("金币", "Gold"),
     371: ("经验", "EXP"),
+
+    # --- the rewarded video's sponsor card (373: {0} seconds left) and the saving overlay
+    372: ("赞助", "Sponsored"),
+    373: ("{0}秒后获得奖励", "Reward in {0} s"),
+    374: ("奖励已获得！", "Reward earned!"),
+    375: ("点击了解更多", "Tap to learn more"),
+    376: ("炉火铁匠铺", "Hearthfire Smithy"),
+    377: ("刀剑开刃，立等可取。", "Blades sharpened while you wait."),
+    378: ("灰石旅馆", "Greystone Inn"),
+    379: ("热汤软床，一晚只要35金币。", "Hot soup and a soft bed, just 35 gold a night."),
+    380: ("老鼹鼠矿车行", "Old Mole's Carts"),
+    381: ("矿车跑得快，金币赚得多。", "Faster carts, more gold from your mine."),
+    382: ("谢谢你的关注！", "Thanks for stopping by!"),
+    383: ("保存中……", "Saving..."),
 }

@@ -72,6 +72,9 @@ public static class TextIdsInUse
         Plain(0, 200);
         // fixed labels of panel templates
         Range(300, 371, 0);
+        // the rewarded video's sponsor card and the saving overlay
+        Plain(372, 374, 375, 376, 377, 378, 379, 380, 381, 382, 383);
+        With(1, 373);
         return ids;
     }
 }
