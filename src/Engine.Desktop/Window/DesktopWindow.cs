@@ -11,6 +11,8 @@ public sealed record WindowOptions
     /// <summary>A size that overrides everything and is not remembered (screenshots, benchmarks).</summary>
     public (int Width, int Height)? FixedSize { get; init; }
     public bool VSync { get; init; } = true;
+    /// <summary>Opens the window unmapped (drawing offscreen in tests).</summary>
+    public bool Hidden { get; init; }
 }
 
 /// <summary>
@@ -28,6 +30,7 @@ public sealed class DesktopWindow : IDisposable
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
 

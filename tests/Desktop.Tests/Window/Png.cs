@@ -23,10 +23,41 @@ public sealed class Png
         Assert.True(image.Data != null, $"{path} is not a readable PNG");
         try
         {
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var bytes = new byte[image.Width * image.Height * 4];
-            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
-            return new Png(image.Width, image.Height, bytes);
+            return FromImage(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>A copy of a raylib image's pixels (the image stays the caller's).</summary>
+    public static unsafe Png FromImage(Image image)
+    {
+        var copy = Raylib.ImageCopy(image);
+        try
+        {
+            Raylib.ImageFormat(ref copy, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[copy.Width * copy.Height * 4];
+            new ReadOnlySpan<byte>(copy.Data, bytes.Length).CopyTo(bytes);
+            return new Png(copy.Width, copy.Height, bytes);
+        }
+        finally
+        {
+            Raylib.UnloadImage(copy);
+        }
+    }
+
+    /// <summary>Writes a small picture for a test to load as a texture.</summary>
+    public static void Write(string path, int width, int height, Func<int, int, Raylib_cs.Color> pixel)
+    {
+        var image = Raylib.GenImageColor(width, height, Raylib_cs.Color.Blank);
+        try
+        {
+            for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+                Raylib.ImageDrawPixel(ref image, x, y, pixel(x, y));
+            Assert.True(Raylib.ExportImage(image, path), $"could not write {path}");
         }
         finally
         {
