@@ -286,4 +286,27 @@ TEXTS = {
     381: ("矿车跑得快，金币赚得多。", "Faster carts, more gold from your mine."),
     382: ("谢谢你的关注！", "Thanks for stopping by!"),
     383: ("保存中……", "Saving..."),
+
+    # --- title screen, settings and the saved game (402: {0} the version; 404: {0} the folder)
+    400: ("中文", "中文"),            # each language is named in its own words
+    401: ("English", "English"),
+    402: ("版本 {0}", "Version {0}"),
+    403: ("图标：Lorc、Delapouite 等 game-icons.net 作者（CC BY 3.0），已重新着色并加框。字体：Noto Sans SC（SIL OFL 1.1）。",
+          "Icons by Lorc, Delapouite and contributors, game-icons.net (CC BY 3.0), recoloured and framed. Font: Noto Sans SC (SIL OFL 1.1)."),
+    404: ("存档位置：{0}", "Your saves are kept in: {0}"),
+    405: ("存档出了问题", "A problem with your save"),
+    406: ("你的勇士存档无法读取，原来的内容已经另外保存。要恢复上一次的备份，还是开始新游戏？",
+          "Your hero's save could not be read. Its contents have been kept aside. Restore the last backup, or start a new game?"),
+    407: ("你的勇士存档无法读取，原来的内容已经另外保存，但没有可用的备份。只能开始新游戏了。",
+          "Your hero's save could not be read. Its contents have been kept aside, but there is no backup to restore, so a new game will begin."),
+    408: ("恢复备份", "Restore backup"),
+    409: ("开始新游戏", "New game"),
+    410: ("存档文件已损坏，已经另外保存。游戏会从能找到的最近一份完好存档继续。详细信息记录在日志里。",
+          "The save file was damaged, so it has been set aside. The game carries on from the last good copy it could find. The details are in the log."),
+    411: ("存档文件无法打开，本次游戏的进度不会被保存。请检查文件的权限，详细信息记录在日志里。",
+          "The save file could not be opened, so progress in this session will not be saved. Check the file's permissions; the details are in the log."),
+
+    # --- bounty board and task list when they have no rows
+    412: ("你这个等级暂时没有新的悬赏了，升级之后再来看看吧。", "No new bounties for your level. Come back after you level up."),
+    413: ("还没有接取任务。去城镇的悬赏榜看看吧！", "No tasks yet. Take one on the town's bounty board!"),
 }

@@ -75,6 +75,9 @@ public static class TextIdsInUse
         // the rewarded video's sponsor card and the saving overlay
         Plain(372, 374, 375, 376, 377, 378, 379, 380, 381, 382, 383);
         With(1, 373);
+        // title screen, settings, save problems, empty task lists
+        Plain(400, 401, 403, 405, 406, 407, 408, 409, 410, 411, 412, 413);
+        With(1, 402, 404);
         return ids;
     }
 }
