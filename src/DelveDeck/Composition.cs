@@ -1,21 +1,22 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.Desktop;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game;
 
 namespace DelveDeck;
 
 /// <summary>
 /// The one place that joins the engine to the desktop and says what the window shows.
 /// <para>
-/// The game plugs in through <see cref="GameBoot"/>: a parameterless action that builds the game's first
-/// scene once the platform is installed (audio, text metrics, input and drawing are in place by then).
-/// Until the game provides its own, the demo scene stands in; <c>--demo</c> always shows the demo.
+/// The game plugs in through its boot, <see cref="GameBoot.Start"/>, run once the platform is installed
+/// (audio, text metrics, input and drawing are in place by then), and its closing hook,
+/// <see cref="GameBoot.Closing"/>, run when the window closes so the player's progress is saved. Until the
+/// game has its start screen the demo scene stands in; <c>--demo</c> always shows the demo.
 /// </para>
 /// </summary>
 public static class Composition
 {
-    /// <summary>Builds the game's first scene. Set to the game's own boot when it exists.</summary>
-    public static Action GameBoot { get; set; } = DemoScene.Build;
+    private static bool _gameStarted;
 
     /// <summary>Starts the engine on the desktop platform and returns the frame loop that drives it.</summary>
     public static EngineLoop Install(DesktopHost host, LaunchOptions options)
@@ -29,9 +30,29 @@ public static class Composition
         return loop;
     }
 
+    /// <summary>Builds what the window shows first: the game, or the demo scene.</summary>
     public static void Boot(LaunchOptions options)
     {
-        if (options.Demo) DemoScene.Build();
-        else GameBoot();
+        _gameStarted = false;
+        if (options.Demo)
+        {
+            DemoScene.Build();
+            return;
+        }
+        GameTemplate.RegisterAll();
+        if (!Resources.HasTemplate(UIType.UIStart))
+        {
+            Log.Info($"The game has no start screen ({UIType.UIStart}) yet; the demo scene stands in.");
+            DemoScene.Build();
+            return;
+        }
+        GameBoot.Start();
+        _gameStarted = true;
+    }
+
+    /// <summary>The window is closing: the game saves what the player did since its last save.</summary>
+    public static void Closing()
+    {
+        if (_gameStarted) GameBoot.Closing();
     }
 }

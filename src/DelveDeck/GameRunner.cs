@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using System.Runtime.InteropServices;
 using DelveDeck.Engine;
 using DelveDeck.Engine.Desktop;
 
@@ -100,13 +100,30 @@ public static class GameRunner
 
     private static void Play(DesktopHost host, EngineLoop loop)
     {
-        while (!host.CloseRequested && !AppServices.QuitRequested)
+        // Ctrl+C in the terminal, or the system asking the program to end, closes the window the normal
+        // way: the player's progress and the window's size are saved rather than lost.
+        var stop = false;
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            stop = true;
+        }
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+
+        while (!stop && !host.CloseRequested && !AppServices.QuitRequested)
             host.RunFrame(loop, host.RealDeltaTime);
+        if (stop) Log.Info("Closing on request from the system.");
+        // A quit from inside the game has saved already; closing the window has not.
+        if (!AppServices.QuitRequested) Composition.Closing();
     }
 
     /// <summary>Runs whole fixed frames until at least <paramref name="afterSeconds"/> of game time has passed, then saves the last one.</summary>
     private static int Screenshot(DesktopHost host, EngineLoop loop, string path, double afterSeconds)
     {
+        // Game time is stepped exactly, and frames are paced in real time, so the window can be watched
+        // (or driven by a script) while it runs up to the picture.
+        host.Window.TargetFramesPerSecond = (int)Math.Round(1 / FixedFrameTime);
         var frames = Math.Max(1, (int)Math.Ceiling(afterSeconds / FixedFrameTime - 1e-6) + 1);
         for (var i = 1; i < frames; i++)
         {

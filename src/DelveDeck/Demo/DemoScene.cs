@@ -16,6 +16,10 @@ public static class DemoScene
     /// <summary>Localization ids of the texts shown: "Start game", and the line about the old dungeon.</summary>
     public const int StartGameTextId = 300;
     public const int StoryTextId = 131;
+    public const int NamePromptTextId = 307;
+
+    /// <summary>Where the name field is, in canvas units: typing goes there once it is clicked.</summary>
+    public static readonly RectF NameFieldRect = new(190, 760, 700, 112);
 
     /// <summary>Where the line with Chinese and English side by side is drawn, in canvas units.</summary>
     public static readonly RectF MixedLineRect = new(96, 1180, 888, 64);
@@ -23,15 +27,13 @@ public static class DemoScene
     public static readonly Color MixedLineColor = Color.Hex("#FFE6B0");
     public static readonly Color Backdrop = Color.Hex("#1B1424");
 
-    /// <summary>The mixed line as shown: the Chinese text, a gap, the English text.</summary>
-    public static (string Chinese, string English) MixedLineParts { get; private set; } = ("", "");
 
     public static void Build()
     {
         var texts = LoadTexts();
         var (startCn, startEn) = texts.GetValueOrDefault(StartGameTextId, ("", ""));
         var (storyCn, storyEn) = texts.GetValueOrDefault(StoryTextId, ("", ""));
-        MixedLineParts = (startCn, startEn);
+        var (promptCn, _) = texts.GetValueOrDefault(NamePromptTextId, ("", ""));
 
         BuildWorld();
 
@@ -65,6 +67,8 @@ public static class DemoScene
         story.Color = Color.Hex("#F3E9D2");
         story.Alignment = TextAnchor.UpperLeft;
 
+        BuildNameField(root, promptCn);
+
         var button = Place(root, "Start", new RectF(290, 200, 500, 128)).AddComponent<Image>();
         button.Sprite = Resources.Load<Sprite>("UI/ButtonPrimaryNormal");
         button.Type = ImageType.Sliced;
@@ -80,6 +84,34 @@ public static class DemoScene
         music.Loop = true;
         music.Volume = 0.6f;
         music.Play();
+    }
+
+    /// <summary>A name field like the game's own: click it, type (any script), and the name shows.</summary>
+    private static void BuildNameField(Transform root, string prompt)
+    {
+        var box = Place(root, "NameField", NameFieldRect);
+        var frame = box.AddComponent<Image>();
+        frame.Sprite = Resources.Load<Sprite>("UI/InputField");
+        frame.Type = ImageType.Sliced;
+        if (frame.Sprite is null) frame.Color = Color.Hex("#2A1F33");
+        var field = box.AddComponent<InputField>();
+        field.CharacterLimit = 12;
+
+        var size = new RectF(24, 0, NameFieldRect.Width - 48, NameFieldRect.Height);
+        var placeholder = Place(box.Transform, "Placeholder", size).AddComponent<Text>();
+        placeholder.Value = prompt;
+        placeholder.FontSize = 40;
+        placeholder.Color = Color.Hex("#7A6F60");
+        placeholder.Alignment = TextAnchor.MiddleLeft;
+        placeholder.Wrap = false;
+
+        var text = Place(box.Transform, "Text", size).AddComponent<Text>();
+        text.FontSize = 48;
+        text.Color = Color.Hex("#F3E9D2");
+        text.Alignment = TextAnchor.MiddleLeft;
+        text.Wrap = false;
+        field.TextComponent = text;
+        field.Placeholder = placeholder;
     }
 
     private static void BuildWorld()
@@ -128,7 +160,7 @@ public static class DemoScene
         text.Color = Color.Hex("#FF5A4A");
         text.OutlineColor = Color.Black;
         text.SortingLayer = 1;
-        number.Transform.LocalPosition = new Vector3(0, -2.2f, 0);
+        number.Transform.LocalPosition = new Vector3(0, -4.4f, 0);
         number.AddComponent<Sway>().Rise = true;
     }
 

@@ -75,6 +75,19 @@ public sealed class DesktopWindow : IDisposable
     }
 
     public bool IsSizeFixed { get; }
+
+    /// <summary>Frames per second to pace to when vsync is off; 0 runs as fast as possible.</summary>
+    public int TargetFramesPerSecond
+    {
+        get => _targetFps;
+        set
+        {
+            _targetFps = Math.Max(0, value);
+            Raylib.SetTargetFPS(_targetFps);
+        }
+    }
+
+    private int _targetFps;
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();

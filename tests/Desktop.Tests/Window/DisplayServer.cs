@@ -73,12 +73,14 @@ public static class DisplayAvailability
     public static bool CanShowWindow =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || FindXvfb() is not null;
 
-    public static string? FindXvfb()
+    public static string? FindXvfb() => FindProgram("Xvfb");
+
+    public static string? FindProgram(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
             if (dir.Length == 0) continue;
-            var candidate = Path.Combine(dir, "Xvfb");
+            var candidate = Path.Combine(dir, name);
             if (File.Exists(candidate)) return candidate;
         }
         return null;
@@ -95,5 +97,20 @@ public sealed class WindowFactAttribute : FactAttribute
     {
         if (!DisplayAvailability.CanShowWindow && !DisplayAvailability.OnCi)
             Skip = "Window test skipped: " + DisplayAvailability.Missing;
+    }
+}
+
+/// <summary>
+/// A test that drives the real window with xdotool (clicks, typing): skipped, saying why, where either
+/// the window or xdotool is missing — but run (and so failed) on CI, which installs both.
+/// </summary>
+public sealed class DrivenWindowFactAttribute : FactAttribute
+{
+    public DrivenWindowFactAttribute()
+    {
+        if (DisplayAvailability.OnCi) return;
+        if (!DisplayAvailability.CanShowWindow) Skip = "Window test skipped: " + DisplayAvailability.Missing;
+        else if (DisplayAvailability.FindProgram("xdotool") is null)
+            Skip = "Window test skipped: it drives the window with xdotool, which is not installed (.ci/run installs it).";
     }
 }

@@ -16,7 +16,10 @@ public static class GameProcess
 {
     public static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
-    public static GameRun Run(string? display, string home, params string[] args)
+    public static GameRun Run(string? display, string home, params string[] args) => Start(display, home, args).Finish();
+
+    /// <summary>Starts the game without waiting for it (to drive its window meanwhile).</summary>
+    public static Running Start(string? display, string home, params string[] args)
     {
         var psi = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "DelveDeck.dll"));
@@ -25,16 +28,25 @@ public static class GameProcess
         else psi.Environment["DISPLAY"] = display;
         psi.Environment["HOME"] = home;
         psi.Environment.Remove("XDG_DATA_HOME");
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Limit))
+        var p = Process.Start(psi)!;
+        return new Running(p, p.StandardOutput.ReadToEndAsync(), p.StandardError.ReadToEndAsync(), string.Join(' ', args));
+    }
+
+    public sealed class Running(Process process, Task<string> stdout, Task<string> stderr, string args)
+    {
+        public GameRun Finish()
         {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"DelveDeck {string.Join(' ', args)} did not finish within {Limit.TotalSeconds} s.");
+            using (process)
+            {
+                if (!process.WaitForExit(Limit))
+                {
+                    process.Kill(entireProcessTree: true);
+                    throw new TimeoutException($"DelveDeck {args} did not finish within {Limit.TotalSeconds} s.");
+                }
+                process.WaitForExit();
+                return new GameRun(process.ExitCode, stdout.Result, stderr.Result);
+            }
         }
-        p.WaitForExit();
-        return new GameRun(p.ExitCode, stdout.Result, stderr.Result);
     }
 
     /// <summary>The dotnet host running these tests (it runs the game's assembly as well).</summary>

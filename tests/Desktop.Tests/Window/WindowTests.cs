@@ -1,4 +1,3 @@
-using System.Text.Json;
 using DelveDeck.Engine;
 using DelveDeck.Engine.Desktop;
 
@@ -53,7 +52,7 @@ public sealed class WindowTests : IDisposable
 
         // The demo's line: its Chinese part, two spaces, its English part, left-aligned and vertically centred.
         var measurer = new FontTextMeasurer(FontFile.Load(TestFont.Path));
-        var (chinese, english) = DemoTexts();
+        var (chinese, english) = GameTexts.Get(DemoScene.StartGameTextId);
         var size = DemoScene.MixedLineFontSize;
         var rect = DemoScene.MixedLineRect;
         var cnWidth = measurer.Width(chinese, size);
@@ -153,21 +152,5 @@ public sealed class WindowTests : IDisposable
         Assert.DoesNotContain("ERROR", log);
         Assert.DoesNotContain("stays silent", log);
         Assert.True(File.Exists(Shot), run.ToString());
-    }
-
-    private static (string Chinese, string English) DemoTexts()
-    {
-        var assets = Resources.FindAssetsRoot(AppContext.BaseDirectory)!;
-        string? cn = null, en = null;
-        foreach (var line in File.ReadLines(Path.Combine(assets, "Config", "Localization")))
-        {
-            if (line.Trim().Length == 0) continue;
-            using var doc = JsonDocument.Parse(line);
-            if (doc.RootElement.GetProperty("Id").GetInt32() != DemoScene.StartGameTextId) continue;
-            cn = doc.RootElement.GetProperty("CN").GetString();
-            en = doc.RootElement.GetProperty("EN").GetString();
-        }
-        Assert.False(string.IsNullOrEmpty(cn) || string.IsNullOrEmpty(en), "the demo's text is missing from the Localization table");
-        return (cn!, en!);
     }
 }

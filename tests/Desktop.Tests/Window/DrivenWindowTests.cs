@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using DelveDeck.Engine;
+using DelveDeck.Engine.Desktop;
+
+namespace DelveDeck.Desktop.Tests;
+
+/// <summary>The real window driven like a player would: the mouse clicks a field, the keyboard types into it.</summary>
+[Collection(DisplayCollection.Name)]
+public sealed class DrivenWindowTests : IDisposable
+{
+    private readonly DisplayServer _display;
+    private readonly string _root = Directory.CreateTempSubdirectory("delvedeck-driven-test-").FullName;
+
+    public DrivenWindowTests(DisplayServer display) => _display = display;
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    [DrivenWindowFact]
+    public void AClickOnTheNameFieldAndTypingInBothScriptsShowsTheName()
+    {
+        const string name = "勇者Ann";
+        var shot = Path.Combine(_root, "typed.png");
+        var home = Path.Combine(_root, "home");
+        Directory.CreateDirectory(home);
+        var game = GameProcess.Start(_display.Display, home,
+            "--data-dir", Path.Combine(_root, "data"), "--demo", "--size", "540x960", "--screenshot", shot, "--after", "5");
+
+        var window = XDoTool("search", "--sync", "--name", "^DelveDeck$").Split('\n')[0].Trim();
+        Thread.Sleep(1000); // the demo is built on the first frames
+        var viewport = CanvasViewport.Fit(540, 960);
+        var field = viewport.CanvasToScreen(DemoScene.NameFieldRect.Center);
+        XDoTool("windowfocus", "--sync", window);
+        XDoTool("mousemove", "--window", window, ((int)field.X).ToString(), ((int)field.Y).ToString());
+        // A press held like a finger's; raylib cannot see a press and release that both land between two frames.
+        XDoTool("mousedown", "1");
+        Thread.Sleep(120);
+        XDoTool("mouseup", "1");
+        Thread.Sleep(300);
+        XDoTool("type", "--delay", "80", name);
+
+        var run = game.Finish();
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var png = Png.Load(shot);
+
+        // The name is drawn in the field's text colour from the field's left padding, as wide as measured,
+        // and the prompt (longer than the name) has made way: past the name the field is empty.
+        var measurer = new FontTextMeasurer(FontFile.Load(TestFont.Path));
+        var width = measurer.Width(name, 48) * viewport.Scale;
+        var promptWidth = measurer.Width(GameTexts.Get(DemoScene.NamePromptTextId).Chinese, 40) * viewport.Scale;
+        Assert.True(promptWidth > width + 40, "the prompt should reach past the name");
+        var box = DemoScene.NameFieldRect;
+        var topLeft = viewport.CanvasToScreen(box.X + 24, box.YMax);
+        int x0 = (int)topLeft.X, y0 = (int)topLeft.Y, h = (int)(box.Height * viewport.Scale);
+        static bool IsName(byte r, byte g, byte b) => r > 200 && g > 190 && b > 160;
+        static bool IsInk(byte r, byte g, byte b) => Math.Max(r, Math.Max(g, b)) > 90;
+        var inName = png.Count(x0, y0, (int)width + 1, h, IsName);
+        var beyond = png.Count(x0 + (int)width + 8, y0 + 4, (int)(promptWidth - width) - 8, h - 8, IsInk);
+        Assert.True(inName > 60, $"only {inName} pixels of the typed name are visible");
+        Assert.True(beyond < 10, $"{beyond} pixels drawn past the name, where only the prompt would be");
+    }
+
+    private string XDoTool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (_display.Display is { } d) psi.Environment["DISPLAY"] = d;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(20)))
+        {
+            p.Kill();
+            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish");
+        }
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
+        return output.Result;
+    }
+}
