@@ -116,8 +116,8 @@ TEXTS = {
     94: ("物品", "Item"),
     95: ("恢复{0}点{1}，确定使用吗？", "Use it to restore {0} {1}?"),
     96: ("使用", "Use"),
-    97: ("丢弃整组物品吗？它们价值{0}金币。", "Discard the whole stack? It's worth {0} gold."),
-    98: ("丢弃", "Discard"),
+    97: ("卖掉整组物品，换取{0}金币？", "Sell the whole stack for {0} gold?"),
+    98: ("卖掉", "Sell"),
 
     # --- skills
     99: ("已上阵", "In deck"),
@@ -309,4 +309,38 @@ TEXTS = {
     # --- bounty board and task list when they have no rows
     412: ("你这个等级暂时没有新的悬赏了，升级之后再来看看吧。", "No new bounties for your level. Come back after you level up."),
     413: ("还没有接取任务。去城镇的悬赏榜看看吧！", "No tasks yet. Take one on the town's bounty board!"),
+
+    # --- character and shops (500-549): hover tips, equipment slots, hints and empty lists
+    # tip lines of a piece of equipment ({0} the bonus)
+    500: ("生命 +{0}", "HP +{0}"),
+    501: ("法力 +{0}", "MP +{0}"),
+    502: ("体力 +{0}", "SP +{0}"),
+    503: ("攻击 +{0}", "Attack +{0}"),
+    504: ("防御 +{0}", "Defence +{0}"),
+    505: ("魔力 +{0}", "Magic +{0}"),
+    # tip line of a potion ({0} the amount, {1} an effect name: 92, 23, 21 or 93)
+    506: ("恢复{0}点{1}", "Restores {0} {1}"),
+    507: ("锻造材料", "Forging material"),
+    # the seven equipment slots, by seat 0-6
+    510: ("武器", "Weapon"),
+    511: ("护手", "Gloves"),
+    512: ("头盔", "Helmet"),
+    513: ("护甲", "Armour"),
+    514: ("鞋子", "Boots"),
+    515: ("饰品", "Accessory"),
+    516: ("盾牌", "Shield"),
+    517: ("把装备拖到对应的部位即可穿戴，拖离部位即可卸下，双击也可以。", "Drag gear onto its slot to wear it, or off to take it off. A double-click works too."),
+    518: ("点击下方的药水放入快捷栏，点击快捷栏的格子将其取下。", "Tap a potion below to put it on the quick bar. Tap a slot to clear it."),
+    519: ("点击卡牌让它上阵或下阵，上阵的卡牌会在战斗中发到你手里。", "Tap a card to put it in your deck or take it out. Cards in your deck are dealt to you in battle."),
+    520: ("确认", "Confirm"),
+    521: ("攻击", "Attack"),
+    522: ("防御", "Defence"),
+    523: ("我的物品", "Your items"),
+    524: ("我的装备", "Your gear"),
+    525: ("背包空空如也", "Your backpack is empty."),
+    526: ("还没有可以放入快捷栏的药水", "No potions for the quick bar yet."),
+    527: ("这里没有装备", "No gear here."),
+    528: ("所有技能都已学会！", "You've learned every skill!"),
+    529: ("你的店铺还没开张，过些日子再来看看吧。", "Your shop isn't open yet. Check back another day."),
+    530: ("当前属性", "Current stats"),
 }

@@ -78,6 +78,11 @@ public static class TextIdsInUse
         // title screen, settings, save problems, empty task lists
         Plain(400, 401, 403, 405, 406, 407, 408, 409, 410, 411, 412, 413);
         With(1, 402, 404);
+        // character and shops: equipment and potion tips, the seven slot names, hints, empty lists
+        With(1, 500, 501, 502, 503, 504, 505);
+        With(2, 506);
+        Plain(507);
+        Range(510, 530, 0);
         return ids;
     }
 }
