@@ -1,6 +1,6 @@
-using DelveDeck.Engine;
 using DelveDeck.Engine.Desktop;
 using DelveDeck.Engine.UI;
+using DelveDeck.Engine;
 using DelveDeck.Game;
 
 namespace DelveDeck;

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
-using DelveDeck.Engine;
 using DelveDeck.Engine.Desktop;
+using DelveDeck.Engine.UI;
+using DelveDeck.Engine;
 
 namespace DelveDeck;
 
@@ -51,7 +52,7 @@ public static class GameRunner
 
         var unattended = options.Bench || options.ScreenshotPath is not null;
         var settingsPath = Path.Combine(dataDir, WindowSettings.FileName);
-        var fixedSize = options.WindowSize ?? (options.Bench ? ((int)CanvasViewport.ReferenceWidth, (int)CanvasViewport.ReferenceHeight) : null);
+        var fixedSize = options.WindowSize ?? (options.Bench ? ((int)Canvas.ReferenceSize.X, (int)Canvas.ReferenceSize.Y) : null);
         var hostOptions = new DesktopHostOptions
         {
             FontPath = fontPath,

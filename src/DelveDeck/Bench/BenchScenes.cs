@@ -1,6 +1,6 @@
 using System.Numerics;
-using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Engine;
 
 namespace DelveDeck;
 

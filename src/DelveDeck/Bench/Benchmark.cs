@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using DelveDeck.Engine;
 using DelveDeck.Engine.Desktop;
+using DelveDeck.Engine;
 
 namespace DelveDeck;
 

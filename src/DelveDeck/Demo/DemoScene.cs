@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Engine;
 
 namespace DelveDeck;
 

@@ -1,3 +1,4 @@
+using DelveDeck.Engine.UI;
 using Raylib_cs;
 
 namespace DelveDeck.Engine.Desktop;
@@ -36,7 +37,7 @@ public sealed class RaylibInput : IInputSource
     {
         var viewport = _window.Viewport;
         var mouse = Raylib.GetMousePosition();
-        state.SetPointerPosition(viewport.ScreenToCanvas(mouse), Raylib.IsCursorOnScreen() && viewport.IsOnCanvas(mouse));
+        state.SetPointerPosition(viewport.WindowToCanvas(mouse), Raylib.IsCursorOnScreen() && viewport.ContainsWindowPoint(mouse));
 
         var held = Raylib.IsMouseButtonDown(MouseButton.Left);
         // A click shorter than a frame shows as pressed and released with the button up again: keep both edges.

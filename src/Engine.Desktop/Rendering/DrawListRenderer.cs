@@ -1,6 +1,7 @@
 using System.Numerics;
-using Raylib_cs;
+using DelveDeck.Engine.UI;
 using EngineColor = DelveDeck.Engine.Color;
+using Raylib_cs;
 
 namespace DelveDeck.Engine.Desktop;
 
@@ -66,7 +67,7 @@ public sealed class DrawListRenderer : IDisposable
 
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Rlgl.DisableBackfaceCulling(); // mirrored sprites (negative scale) flip the winding
-        _canvasClip = ToScreenClip(new RectF(0, 0, viewport.CanvasWidth, viewport.CanvasHeight));
+        _canvasClip = ToScreenClip(new RectF(0, 0, viewport.CanvasSize.X, viewport.CanvasSize.Y));
         _clips.Clear();
         ApplyClip(_canvasClip);
 
@@ -105,8 +106,8 @@ public sealed class DrawListRenderer : IDisposable
 
     private ClipRect ToScreenClip(RectF r)
     {
-        var a = _viewport.CanvasToScreen(r.X, r.YMax);
-        var b = _viewport.CanvasToScreen(r.XMax, r.Y);
+        var a = _viewport.CanvasToWindow(new Vector2(r.X, r.YMax));
+        var b = _viewport.CanvasToWindow(new Vector2(r.XMax, r.Y));
         var x0 = (int)MathF.Round(a.X);
         var y0 = (int)MathF.Round(a.Y);
         return new ClipRect(x0, y0, Math.Max(0, (int)MathF.Round(b.X) - x0), Math.Max(0, (int)MathF.Round(b.Y) - y0));
@@ -135,10 +136,10 @@ public sealed class DrawListRenderer : IDisposable
         }
         // Screen order top-left, bottom-left, bottom-right, top-right: the canvas corners P1, P0, P3, P2.
         EmitQuad(texture,
-            v.CanvasToScreen(c.P1), uv1, color,
-            v.CanvasToScreen(c.P0), uv0, color,
-            v.CanvasToScreen(c.P3), uv3, color,
-            v.CanvasToScreen(c.P2), uv2, color);
+            v.CanvasToWindow(c.P1), uv1, color,
+            v.CanvasToWindow(c.P0), uv0, color,
+            v.CanvasToWindow(c.P3), uv3, color,
+            v.CanvasToWindow(c.P2), uv2, color);
     }
 
     private void EmitQuad(uint texture,
@@ -205,10 +206,10 @@ public sealed class DrawListRenderer : IDisposable
                 var cBottom = gradient ? Mix(top, bottom, g.Top + g.Height) : top;
                 var v = _viewport;
                 EmitQuad(g.Texture,
-                    v.CanvasToScreen(origin + axisX * x0 + axisDown * y0), new Vector2(g.U0, g.V0), cTop,
-                    v.CanvasToScreen(origin + axisX * x0 + axisDown * y1), new Vector2(g.U0, g.V1), cBottom,
-                    v.CanvasToScreen(origin + axisX * x1 + axisDown * y1), new Vector2(g.U1, g.V1), cBottom,
-                    v.CanvasToScreen(origin + axisX * x1 + axisDown * y0), new Vector2(g.U1, g.V0), cTop);
+                    v.CanvasToWindow(origin + axisX * x0 + axisDown * y0), new Vector2(g.U0, g.V0), cTop,
+                    v.CanvasToWindow(origin + axisX * x0 + axisDown * y1), new Vector2(g.U0, g.V1), cBottom,
+                    v.CanvasToWindow(origin + axisX * x1 + axisDown * y1), new Vector2(g.U1, g.V1), cBottom,
+                    v.CanvasToWindow(origin + axisX * x1 + axisDown * y0), new Vector2(g.U1, g.V0), cTop);
             }
             pen += g.Advance * size;
         }
@@ -224,7 +225,7 @@ public sealed class DrawListRenderer : IDisposable
         var clear = dark with { A = 0 };
         var radius = MathF.Max(0, c.Radius);
         var feather = MathF.Max(8f, radius * 0.08f);
-        var far = new Vector2(_viewport.CanvasWidth, _viewport.CanvasHeight).Length() * 2 + radius;
+        var far = _viewport.CanvasSize.Length() * 2 + radius;
         var v = _viewport;
         for (var k = 0; k < SpotlightSegments; k++)
         {
@@ -236,17 +237,17 @@ public sealed class DrawListRenderer : IDisposable
             if (radius > 0)
             {
                 EmitQuad(_whiteTexture,
-                    v.CanvasToScreen(c.Center + d0 * radius), zero, clear,
-                    v.CanvasToScreen(c.Center + d0 * (radius + feather)), zero, dark,
-                    v.CanvasToScreen(c.Center + d1 * (radius + feather)), zero, dark,
-                    v.CanvasToScreen(c.Center + d1 * radius), zero, clear);
+                    v.CanvasToWindow(c.Center + d0 * radius), zero, clear,
+                    v.CanvasToWindow(c.Center + d0 * (radius + feather)), zero, dark,
+                    v.CanvasToWindow(c.Center + d1 * (radius + feather)), zero, dark,
+                    v.CanvasToWindow(c.Center + d1 * radius), zero, clear);
             }
             var inner = radius > 0 ? radius + feather : 0;
             EmitQuad(_whiteTexture,
-                v.CanvasToScreen(c.Center + d0 * inner), zero, dark,
-                v.CanvasToScreen(c.Center + d0 * far), zero, dark,
-                v.CanvasToScreen(c.Center + d1 * far), zero, dark,
-                v.CanvasToScreen(c.Center + d1 * inner), zero, dark);
+                v.CanvasToWindow(c.Center + d0 * inner), zero, dark,
+                v.CanvasToWindow(c.Center + d0 * far), zero, dark,
+                v.CanvasToWindow(c.Center + d1 * far), zero, dark,
+                v.CanvasToWindow(c.Center + d1 * inner), zero, dark);
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+using DelveDeck.Engine.UI;
 using Raylib_cs;
 
 namespace DelveDeck.Engine.Desktop;
@@ -117,7 +119,7 @@ public sealed class DesktopWindow : IDisposable
 
     public void EndFrame() => Raylib.EndDrawing();
 
-    private void UpdateViewport() => Viewport = CanvasViewport.Fit(Width, Height);
+    private void UpdateViewport() => Viewport = CanvasViewport.Fit(new Vector2(Width, Height));
 
     /// <summary>Saves what is on screen as a PNG. Call after drawing a frame and before ending it.</summary>
     public void SaveScreenshot(string path)

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using DelveDeck.Engine;
 using DelveDeck.Engine.Desktop;
+using DelveDeck.Engine;
 
 namespace DelveDeck.Desktop.Tests;
 

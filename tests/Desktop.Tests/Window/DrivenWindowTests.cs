@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using DelveDeck.Engine;
 using DelveDeck.Engine.Desktop;
+using DelveDeck.Engine.UI;
+using DelveDeck.Engine;
 
 namespace DelveDeck.Desktop.Tests;
 
@@ -27,8 +28,8 @@ public sealed class DrivenWindowTests : IDisposable
 
         var window = XDoTool("search", "--sync", "--name", "^DelveDeck$").Split('\n')[0].Trim();
         Thread.Sleep(1000); // the demo is built on the first frames
-        var viewport = CanvasViewport.Fit(540, 960);
-        var field = viewport.CanvasToScreen(DemoScene.NameFieldRect.Center);
+        var viewport = CanvasViewport.Fit(new System.Numerics.Vector2(540, 960));
+        var field = viewport.CanvasToWindow(DemoScene.NameFieldRect.Center);
         XDoTool("windowfocus", "--sync", window);
         XDoTool("mousemove", "--window", window, ((int)field.X).ToString(), ((int)field.Y).ToString());
         // A press held like a finger's; raylib cannot see a press and release that both land between two frames.
@@ -49,7 +50,7 @@ public sealed class DrivenWindowTests : IDisposable
         var promptWidth = measurer.Width(GameTexts.Get(DemoScene.NamePromptTextId).Chinese, 40) * viewport.Scale;
         Assert.True(promptWidth > width + 40, "the prompt should reach past the name");
         var box = DemoScene.NameFieldRect;
-        var topLeft = viewport.CanvasToScreen(box.X + 24, box.YMax);
+        var topLeft = viewport.CanvasToWindow(new System.Numerics.Vector2(box.X + 24, box.YMax));
         int x0 = (int)topLeft.X, y0 = (int)topLeft.Y, h = (int)(box.Height * viewport.Scale);
         static bool IsName(byte r, byte g, byte b) => r > 200 && g > 190 && b > 160;
         static bool IsInk(byte r, byte g, byte b) => Math.Max(r, Math.Max(g, b)) > 90;

@@ -1,6 +1,7 @@
-using DelveDeck.Engine;
-using DelveDeck.Engine.Desktop;
 using System.Runtime.InteropServices;
+using DelveDeck.Engine.Desktop;
+using DelveDeck.Engine.UI;
+using DelveDeck.Engine;
 using Raylib_cs;
 
 namespace DelveDeck.Desktop.Tests;
@@ -43,7 +44,7 @@ public sealed partial class OffscreenCanvas : IDisposable
     public TextureCache Textures { get; }
     public DrawListRenderer Renderer { get; }
     public List<string> Warnings { get; } = new();
-    public CanvasViewport Viewport => CanvasViewport.Fit(Width, Height);
+    public CanvasViewport Viewport => CanvasViewport.Fit(new System.Numerics.Vector2(Width, Height));
 
     /// <summary>Draws the list and returns the picture, rows from the top like a screenshot.</summary>
     public unsafe Png Draw(DrawList list)

@@ -1,6 +1,7 @@
 using System.Numerics;
-using DelveDeck.Engine;
 using DelveDeck.Engine.Desktop;
+using DelveDeck.Engine.UI;
+using DelveDeck.Engine;
 using EngineColor = DelveDeck.Engine.Color;
 
 namespace DelveDeck.Desktop.Tests;
@@ -30,7 +31,7 @@ public sealed class RendererTests : IDisposable
     /// <summary>The picture's pixel over a canvas point.</summary>
     private static (byte R, byte G, byte B) At(Png png, float x, float y)
     {
-        var p = CanvasViewport.Fit(png.Width, png.Height).CanvasToScreen(x, y);
+        var p = CanvasViewport.Fit(new Vector2(png.Width, png.Height)).CanvasToWindow(new Vector2(x, y));
         return png[(int)p.X, (int)p.Y];
     }
 

@@ -1,5 +1,6 @@
-using DelveDeck.Engine;
 using DelveDeck.Engine.Desktop;
+using DelveDeck.Engine.UI;
+using DelveDeck.Engine;
 
 namespace DelveDeck.Desktop.Tests;
 
@@ -48,7 +49,7 @@ public sealed class WindowTests : IDisposable
     {
         Run("--demo", "--screenshot", Shot, "--after", "0", "--size", "540x960");
         var png = Png.Load(Shot);
-        var viewport = CanvasViewport.Fit(png.Width, png.Height);
+        var viewport = CanvasViewport.Fit(new System.Numerics.Vector2(png.Width, png.Height));
 
         // The demo's line: its Chinese part, two spaces, its English part, left-aligned and vertically centred.
         var measurer = new FontTextMeasurer(FontFile.Load(TestFont.Path));
@@ -66,7 +67,7 @@ public sealed class WindowTests : IDisposable
 
         (int X, int Y, int W, int H) Area(float x, float top, float width, float height)
         {
-            var a = viewport.CanvasToScreen(x, top);
+            var a = viewport.CanvasToWindow(new System.Numerics.Vector2(x, top));
             return ((int)a.X, (int)a.Y, (int)MathF.Ceiling(width * viewport.Scale), (int)MathF.Ceiling(height * viewport.Scale));
         }
 
@@ -99,8 +100,8 @@ public sealed class WindowTests : IDisposable
         Run("--demo", "--screenshot", Shot, "--size", "1200x800");
         var png = Png.Load(Shot);
         Assert.Equal((1200, 800), (png.Width, png.Height));
-        var viewport = CanvasViewport.Fit(1200, 800);
-        var bar = (int)viewport.OffsetX;
+        var viewport = CanvasViewport.Fit(new System.Numerics.Vector2(1200, 800));
+        var bar = (int)viewport.Offset.X;
         Assert.True(bar > 300, $"expected wide bars, the canvas starts at x = {bar}");
         Assert.Equal(bar * 800, png.Count(0, 0, bar, 800, IsDark));
         Assert.Equal(bar * 800, png.Count(1200 - bar, 0, bar, 800, IsDark));
