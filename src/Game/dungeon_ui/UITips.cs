@@ -1,0 +1,494 @@
+using System.Collections;
+using System.Numerics;
+using DelveDeck.Engine;
+using DelveDeck.Engine.UI;
+
+namespace DelveDeck.Game;
+
+/// <summary>
+/// The game's one channel for messages and small dialogs, reached through the "UITips" event whose first
+/// argument is the tip kind: 0 a one-line message, 1 a two-button question, 2 the saving overlay, 3 the
+/// loading cover that brings up a dungeon level, 4 a purchase confirmation with a picture, 5 a rewarded
+/// video, 6 a quantity picker. It also holds the first-launch consent dialog. Opened on the High layer by
+/// the start panel and kept for the whole game; its parts show and hide as they are needed.
+/// </summary>
+public sealed class UITips : Behaviour
+{
+    // ---- collector keys --------------------------------------------------------------------------
+
+    public const string OneTipsKey = "OneTips", TwoKey = "Two", ThreeKey = "Three", FourKey = "Four";
+    public const string FiveKey = "Five", SixKey = "Six", SevenKey = "Seven";
+    public const string TwoContentKey = "TwoContent", Btn1Key = "Btn1", Btn2Key = "Btn2";
+    public const string FiveContentKey = "FiveContent", FiveBtn1Key = "FiveBtn1", FiveBtn2Key = "FiveBtn2";
+    public const string FiveimgKey = "Fiveimg", FiveTableKey = "FiveTable";
+    public const string SixContentKey = "SixContent", SixBtn1Key = "SixBtn1", SixBtn2Key = "SixBtn2";
+    public const string SixBtn3Key = "SixBtn3", SixBtn4Key = "SixBtn4", SiximgKey = "Siximg", SixTableKey = "SixTable";
+    public const string SixInputKey = "SixInput";
+    public const string SevenBtn1Key = "SevenBtn1", SevenBtn2Key = "SevenBtn2", SevenURLKey = "SevenURL";
+
+    /// <summary>The loading cover's count: the system's own text, a line break after the dots.</summary>
+    public const string LoadingFormat = "Loading...\n{0}%";
+
+    /// <summary>The waiting message when a video is asked for too soon: {0} whole seconds still to wait.</summary>
+    public const long VideoWaitText = 191;
+
+    /// <summary>Seconds that must pass between the end of one video and the next request.</summary>
+    public const double VideoGapSeconds = 3;
+
+    /// <summary>The id of the one-line message's tweens.</summary>
+    public const string tweenId = "TipsTween";
+
+    // ---- parts (in the order the panel declares them) ----------------------------------------------
+
+    public GameObject OneTips = null!;
+    public GameObject Two = null!;
+    public Image Three = null!;
+    public Image Four = null!;
+    public GameObject Five = null!;
+    public GameObject Six = null!;
+
+    public Action<bool>? BtnAction;
+    public Text TwoContent = null!;
+    public Button Btn1 = null!, Btn2 = null!;
+
+    public Action<bool>? FiveAction;
+    public Text FiveContent = null!;
+    public Button FiveBtn1 = null!, FiveBtn2 = null!;
+    public Image Fiveimg = null!;
+    public Text FiveTable = null!;
+
+    public Action<bool>? SixAction;
+    public Action<int>? SixValueAction;
+    public Text SixContent = null!;
+    public Button SixBtn1 = null!, SixBtn2 = null!, SixBtn3 = null!, SixBtn4 = null!;
+    public Image Siximg = null!;
+    public Text SixTable = null!;
+    public InputField SixInput = null!;
+    public int SixGold;
+    public int SixValue;
+    public string SixText = "";
+    public int SixMaxValue;
+
+    public GameObject Seven = null!;
+    public Button SevenBtn1 = null!, SevenBtn2 = null!, SevenURL = null!;
+
+    public AdVideoShow AdVideoShow = null!;
+
+    /// <summary>When the last video ended, or when the panel was created (local time).</summary>
+    public DateTime lastTime;
+
+    /// <summary>The requester of the running video.</summary>
+    public Action<bool>? ADAction;
+
+    private Text _oneText = null!, _fourText = null!;
+    private Text _btn1Text = null!, _btn2Text = null!, _fiveBtn1Text = null!, _fiveBtn2Text = null!;
+    private Text _sixBtn3Text = null!, _sixBtn4Text = null!;
+    private bool _registered;
+
+    // A dialog's answer may ask the next question in the same dialog; these tell the answer apart
+    // from a new question, so the new one is not hidden straight after it appeared.
+    private int _twoAsked, _fiveAsked, _sixAsked;
+
+    /// <summary>The loading percentage last shown (it only climbs).</summary>
+    public int LoadingPercent { get; private set; }
+
+    /// <summary>True from the moment the loading cover starts to close until it has opened again.</summary>
+    public bool IsLoading { get; private set; }
+
+    // ---- creation ----------------------------------------------------------------------------------
+
+    protected override void OnCreated()
+    {
+        Register();
+        var go = GameObject;
+        OneTips = go.FindPart(OneTipsKey);
+        Two = go.FindPart(TwoKey);
+        Three = go.Find<Image>(ThreeKey);
+        Four = go.Find<Image>(FourKey);
+        Five = go.FindPart(FiveKey);
+        Six = go.FindPart(SixKey);
+        TwoContent = go.Find<Text>(TwoContentKey);
+        Btn1 = go.Find<Button>(Btn1Key);
+        Btn2 = go.Find<Button>(Btn2Key);
+        FiveContent = go.Find<Text>(FiveContentKey);
+        FiveBtn1 = go.Find<Button>(FiveBtn1Key);
+        FiveBtn2 = go.Find<Button>(FiveBtn2Key);
+        Fiveimg = go.Find<Image>(FiveimgKey);
+        FiveTable = go.Find<Text>(FiveTableKey);
+        SixContent = go.Find<Text>(SixContentKey);
+        SixBtn1 = go.Find<Button>(SixBtn1Key);
+        SixBtn2 = go.Find<Button>(SixBtn2Key);
+        SixBtn3 = go.Find<Button>(SixBtn3Key);
+        SixBtn4 = go.Find<Button>(SixBtn4Key);
+        Siximg = go.Find<Image>(SiximgKey);
+        SixTable = go.Find<Text>(SixTableKey);
+        SixInput = go.Find<InputField>(SixInputKey);
+        Seven = go.FindPart(SevenKey);
+        SevenBtn1 = go.Find<Button>(SevenBtn1Key);
+        SevenBtn2 = go.Find<Button>(SevenBtn2Key);
+        SevenURL = go.Find<Button>(SevenURLKey);
+
+        _oneText = ChildText(OneTips);
+        _fourText = ChildText(Four.GameObject);
+        _btn1Text = ChildText(Btn1.GameObject);
+        _btn2Text = ChildText(Btn2.GameObject);
+        _fiveBtn1Text = ChildText(FiveBtn1.GameObject);
+        _fiveBtn2Text = ChildText(FiveBtn2.GameObject);
+        _sixBtn3Text = ChildText(SixBtn3.GameObject);
+        _sixBtn4Text = ChildText(SixBtn4.GameObject);
+
+        Btn1.OnClick.AddListener(() => TwoBtnDown(true));
+        Btn2.OnClick.AddListener(() => TwoBtnDown(false));
+        FiveBtn1.OnClick.AddListener(() => FiveBtnDown(true));
+        FiveBtn2.OnClick.AddListener(() => FiveBtnDown(false));
+        SixBtn1.OnClick.AddListener(SixMinus);
+        SixBtn2.OnClick.AddListener(SixPlus);
+        SixBtn3.OnClick.AddListener(() => SixBtnDown(true));
+        SixBtn4.OnClick.AddListener(() => SixBtnDown(false));
+        SixInput.OnValueChanged.AddListener(_ => SixInputChange());
+        SixInput.OnEndEdit.AddListener(_ => SixEndEdit());
+        SevenBtn1.OnClick.AddListener(() => SevenBtnDown(true));
+        SevenBtn2.OnClick.AddListener(() => SevenBtnDown(false));
+        SevenURL.OnClick.AddListener(OpenUrl);
+
+        AdVideoShow = FindAdVideoShow();
+        ADInit();
+        lastTime = Time.LocalNow;
+    }
+
+    // The panel stays open for the whole game; should it ever be hidden and shown again, it listens again.
+    protected override void OnEnabled() => Register();
+
+    protected override void OnDisabled()
+    {
+        EventMgr.Deregister(this);
+        _registered = false;
+    }
+
+    private void Register()
+    {
+        if (_registered) return;
+        EventMgr.Register(EventName.UITips, this, UITipsContent);
+        _registered = true;
+    }
+
+    private static Text ChildText(GameObject go) =>
+        go.GetComponentInChildren<Text>(includeInactive: true)
+        ?? throw new InvalidOperationException($"\"{go.Name}\" of the tips panel has no text.");
+
+    /// <summary>The rewarded-video component of "Global"; made there if the start-up did not add one.</summary>
+    private static AdVideoShow FindAdVideoShow()
+    {
+        var global = GameObject.Find(GlobalComponent.GlobalPath)
+            ?? throw new InvalidOperationException("The tips panel needs the persistent root \"Global\".");
+        return global.GetComponent<AdVideoShow>() ?? global.AddComponent<AdVideoShow>();
+    }
+
+    /// <summary>Initialises the videos once the player has agreed; until then the consent dialog asks.</summary>
+    public void ADInit()
+    {
+        if (Prefs.HasKey(SaveKeys.AD)) AdVideoShow.ADInit();
+        else ShowPart(Seven);
+    }
+
+    // ---- the event -----------------------------------------------------------------------------------
+
+    /// <summary>Handles one "UITips" event; its first argument is the tip kind, the rest depend on it.</summary>
+    public void UITipsContent(object[] args)
+    {
+        if (args is null || args.Length == 0 || !TryInt(args[0], out var kind)) return;
+        switch (kind)
+        {
+            case 0:
+                _oneText.Value = TextFormat.ToText(Arg(args, 1));
+                PlayTween();
+                break;
+            case 1:
+                _twoAsked++;
+                BtnAction = Arg(args, 1) as Action<bool>;
+                TwoContent.Value = TextFormat.ToText(Arg(args, 2));
+                _btn1Text.Value = TextFormat.ToText(Arg(args, 3));
+                _btn2Text.Value = TextFormat.ToText(Arg(args, 4));
+                ShowPart(Two);
+                PlaySound("Open");
+                break;
+            case 2:
+                ToThree();
+                break;
+            case 3:
+                ToFour();
+                break;
+            case 4:
+                _fiveAsked++;
+                FiveAction = Arg(args, 1) as Action<bool>;
+                FiveTable.Value = TextFormat.ToText(Arg(args, 2));
+                Kit.SetIcon(Fiveimg, Arg(args, 3) as Sprite);
+                FiveContent.Value = TextFormat.ToText(Arg(args, 4));
+                _fiveBtn1Text.Value = TextFormat.ToText(Arg(args, 5));
+                _fiveBtn2Text.Value = TextFormat.ToText(Arg(args, 6));
+                ShowPart(Five);
+                PlaySound("Open");
+                break;
+            case 5:
+                ShowAD(Arg(args, 1) as Action<bool>);
+                break;
+            case 6:
+                _sixAsked++;
+                SixValue = 1;
+                SixAction = Arg(args, 1) as Action<bool>;
+                SixTable.Value = TextFormat.ToText(Arg(args, 2));
+                Kit.SetIcon(Siximg, Arg(args, 3) as Sprite);
+                SixText = TextFormat.ToText(Arg(args, 4));
+                SixGold = TryInt(Arg(args, 5), out var gold) ? gold : 0;
+                _sixBtn3Text.Value = TextFormat.ToText(Arg(args, 6));
+                _sixBtn4Text.Value = TextFormat.ToText(Arg(args, 7));
+                SixValueAction = Arg(args, 8) as Action<int>;
+                SixMaxValue = TryInt(Arg(args, 9), out var max) ? max : 1;
+                SixChangeInfo();
+                ShowPart(Six);
+                PlaySound("Open");
+                break;
+        }
+    }
+
+    private static object? Arg(object[] args, int i) => i < args.Length ? args[i] : null;
+
+    private static bool TryInt(object? value, out int result)
+    {
+        switch (value)
+        {
+            case int i: result = i; return true;
+            case long l when l is >= int.MinValue and <= int.MaxValue: result = (int)l; return true;
+            case short s: result = s; return true;
+            case byte b: result = b; return true;
+            default: result = 0; return false;
+        }
+    }
+
+    /// <summary>Shows a part in front of every other panel of the layer (a dialog must never hide behind a screen).</summary>
+    private void ShowPart(GameObject part)
+    {
+        Transform.SetAsLastSibling();
+        part.SetActive(true);
+    }
+
+    private static void PlaySound(string clip)
+    {
+        if (GlobalComponent.Ins is { IsDestroyed: false } g) g.PlaySound(0, clip);
+    }
+
+    // ---- kind 0: the one-line message ------------------------------------------------------------
+
+    /// <summary>Pops the message in over 0.2 s, keeps it 1.5 s, and shrinks it away over 0.2 s; a new message restarts the pop.</summary>
+    public void PlayTween()
+    {
+        Transform.SetAsLastSibling();
+        Tween.Kill(tweenId);
+        var t = OneTips.Transform;
+        t.LocalScale = Vector3.Zero;
+        Tween.Scale(t, 1f, 0.2f).SetId(tweenId)
+            .OnComplete(() => Tween.Scale(t, 0f, 0.2f).SetDelay(1.5f).SetEase(Ease.OutQuad).SetId(tweenId));
+    }
+
+    // ---- kinds 1, 4, 6: the dialogs' buttons -----------------------------------------------------
+
+    public void TwoBtnDown(bool istrue)
+    {
+        var asked = _twoAsked;
+        BtnAction?.Invoke(istrue);
+        if (asked == _twoAsked) Two.SetActive(false);
+        PlaySound("Close");
+    }
+
+    public void FiveBtnDown(bool istrue)
+    {
+        var asked = _fiveAsked;
+        FiveAction?.Invoke(istrue);
+        if (asked == _fiveAsked) Five.SetActive(false);
+        PlaySound("Close");
+    }
+
+    public void SixBtnDown(bool istrue)
+    {
+        var asked = _sixAsked;
+        SixAction?.Invoke(istrue);
+        if (asked == _sixAsked) Six.SetActive(false);
+        PlaySound("Close");
+    }
+
+    // ---- kind 2: the saving overlay --------------------------------------------------------------
+
+    /// <summary>Fills the saving overlay over 0.5 s (blocking taps), plays "Save", waits 1.5 s and empties it again.</summary>
+    public void ToThree()
+    {
+        var image = Three;
+        image.RaycastTarget = true;
+        Tween.To(() => image.FillAmount, v => image.FillAmount = v, 1f, 0.5f).OnComplete(() =>
+        {
+            PlaySound("Save");
+            Tween.To(() => image.FillAmount, v => image.FillAmount = v, 0f, 0.5f).SetDelay(1.5f)
+                .OnComplete(() => image.RaycastTarget = false);
+        });
+    }
+
+    // ---- kind 3: the loading cover ---------------------------------------------------------------
+
+    /// <summary>Closes the loading cover over 0.5 s (blocking taps); when it is shut, loads the level scene behind it.</summary>
+    public void ToFour()
+    {
+        var image = Four;
+        Transform.SetAsLastSibling();
+        image.RaycastTarget = true;
+        IsLoading = true;
+        LoadingPercent = 0;
+        _fourText.Value = TextFormat.Fill(LoadingFormat, 0);
+        Tween.To(() => image.FillAmount, v => image.FillAmount = v, 1f, 0.5f).OnComplete(() =>
+        {
+            EventMgr.Invoke(EventName.GameDownShow, true);
+            GlobalComponent.Ins.OnRemoveUI(UIType.UIMap);
+            StartRoutine(StartLoading(GameScenes.Game));
+        });
+    }
+
+    /// <summary>
+    /// Loads <paramref name="scene"/> in the background behind the cover, counting the percentage up one
+    /// step at a time (it never goes down), then lets the scene in and opens the cover again.
+    /// </summary>
+    public IEnumerator StartLoading(string scene)
+    {
+        IsLoading = true;
+        var op = SceneManager.LoadSceneAsync(scene);
+        op.AllowSceneActivation = false;
+        var t = 0;
+        ShowLoading(t);
+        while (op.Progress < 0.9f)
+        {
+            var target = (int)(op.Progress * 100);
+            while (t < target) ShowLoading(++t);
+            yield return Wait.EndOfFrame;
+        }
+        while (t < 100)
+        {
+            ShowLoading(++t);
+            yield return Wait.Frame;
+        }
+        op.AllowSceneActivation = true;
+        var image = Four;
+        Tween.To(() => image.FillAmount, v => image.FillAmount = v, 0f, 0.5f).OnComplete(() =>
+        {
+            image.RaycastTarget = false;
+            IsLoading = false;
+            EventMgr.Invoke(EventName.GridGuideEvent);
+        });
+    }
+
+    private void ShowLoading(int percent)
+    {
+        if (percent < LoadingPercent) return; // the count only climbs
+        LoadingPercent = percent;
+        _fourText.Value = TextFormat.Fill(LoadingFormat, percent);
+    }
+
+    // ---- kind 5: rewarded videos -----------------------------------------------------------------
+
+    /// <summary>
+    /// Plays a rewarded video for <paramref name="adaction"/>, unless the last one ended less than three
+    /// seconds ago: then the player reads how long to wait and the requester hears nothing.
+    /// </summary>
+    public void ShowAD(Action<bool>? adaction)
+    {
+        var since = (Time.LocalNow - lastTime).TotalSeconds;
+        if (since >= VideoGapSeconds)
+        {
+            ADAction = adaction;
+            AdVideoShow.ShowVideo(result =>
+            {
+                ADAction?.Invoke(result);
+                lastTime = Time.LocalNow;
+            });
+            return;
+        }
+        var wait = (int)(VideoGapSeconds - (int)since);
+        EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetTextAddValue(VideoWaitText, wait));
+    }
+
+    // ---- kind 6: the quantity picker -------------------------------------------------------------
+
+    /// <summary>Shows the quantity in the field and the price line, sets the buttons and tells the listener.</summary>
+    public void SixChangeInfo()
+    {
+        SixBtn1.Interactable = SixValue > 0;
+        SixBtn2.Interactable = SixMaxValue >= SixValue;
+        // Written without raising a change, so showing the quantity does not count as typing it.
+        SixInput.SetTextWithoutNotify(SixValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SixContent.Value = TextFormat.Fill(SixText, (long)SixGold * SixValue);
+        SixValueAction?.Invoke(SixValue);
+    }
+
+    private void SixMinus() => SixSigleAdd(-1);
+
+    private void SixPlus() => SixSigleAdd(1);
+
+    /// <summary>Changes the quantity by <paramref name="value"/> when the result stays within 1 and the largest quantity.</summary>
+    public void SixSigleAdd(int value)
+    {
+        var v = (long)SixValue + value;
+        if (v <= 0 || v > SixMaxValue) return;
+        SixValue = (int)v;
+        SixChangeInfo();
+    }
+
+    /// <summary>
+    /// Takes the typed quantity: 0 or less becomes 1, more than the largest quantity becomes the largest.
+    /// Text that is not a number (an emptied field, a lone minus) keeps the current quantity, so the
+    /// player can clear the field and type a new number; the field shows the quantity again when the
+    /// edit ends.
+    /// </summary>
+    public void SixInputChange()
+    {
+        if (!TryReadQuantity(SixInput.Text, out var n)) return;
+        SixValue = n <= 0 ? 1 : (int)Math.Min(n, SixMaxValue);
+        SixChangeInfo();
+    }
+
+    private void SixEndEdit()
+    {
+        if (SixInput.Text != SixValue.ToString(System.Globalization.CultureInfo.InvariantCulture)) SixChangeInfo();
+    }
+
+    /// <summary>Reads a typed whole number; digits too many for a number read as "very large".</summary>
+    public static bool TryReadQuantity(string? text, out long value)
+    {
+        value = 0;
+        var s = text?.Trim() ?? "";
+        var negative = s.StartsWith('-');
+        var digits = negative ? s[1..] : s;
+        if (digits.Length == 0) return false;
+        foreach (var c in digits)
+            if (!char.IsAsciiDigit(c)) return false;
+        if (!long.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out value))
+            value = long.MaxValue;
+        if (negative) value = -value;
+        return true;
+    }
+
+    // ---- the consent dialog -------------------------------------------------------------------------
+
+    /// <summary><paramref name="isno"/>: the player quits; otherwise the agreement is stored and videos are switched on at once.</summary>
+    public void SevenBtnDown(bool isno)
+    {
+        if (isno)
+        {
+            AppServices.Quit();
+            return;
+        }
+        Seven.SetActive(false);
+        Prefs.SetInt(SaveKeys.AD, 1);
+        Prefs.Save();
+        // Videos work from the moment of agreement, not only from the next launch.
+        AdVideoShow.ADInit();
+    }
+
+    /// <summary>Opens the configured consent page in the browser (http and https pages only).</summary>
+    public void OpenUrl() => AppServices.OpenUrl(GameSettings.Current.ConsentUrl);
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using DelveDeck.Engine;
+using DelveDeck.Engine.UI;
+
+namespace DelveDeck.Game;
+
+/// <summary>
+/// The tips panel: the question, the purchase confirmation, the quantity picker and the consent dialog
+/// (dimmed framed dialogs, hidden until asked for), over them the saving overlay and the loading cover
+/// (two full-screen filled images), and the one-line message in front of everything. The panel itself
+/// takes no taps: only a shown part does.
+/// </summary>
+public sealed class UITipsTemplate : GameTemplate
+{
+    private static readonly Vector2 DialogButton = new(340, Kit.Sizes.ButtonHeight);
+
+    public override string Name => UIType.UITips;
+
+    public override GameObject Build()
+    {
+        var root = Kit.PanelRoot(Name);
+        var t = root.Transform;
+
+        // Sibling order is drawing order: the dialogs, then the two covers over them, the message on top.
+        BuildQuestion(t);
+        BuildConfirmation(t);
+        BuildQuantityPicker(t);
+        BuildConsent(t);
+        BuildSavingOverlay(t);
+        BuildLoadingCover(t);
+        BuildMessage(t);
+
+        root.AddComponent<UITips>();
+        return root;
+    }
+
+    // Three: a dark curtain that drops from the top while the game saves, with a "Saving..." plate.
+    private static void BuildSavingOverlay(Transform parent)
+    {
+        var three = Kit.Dim(parent, UITips.ThreeKey);
+        three.Type = ImageType.Filled;
+        three.FillMethod = FillMethod.Vertical;
+        three.FillOrigin = FillOrigin.Top;
+        three.FillAmount = 0;
+        three.RaycastTarget = false;
+
+        var badge = Kit.Node(three.Transform, null, "Badge").At(Kit.Anchor.Center, Vector2.Zero, new Vector2(560, 150));
+        badge.AddComponent<FillFade>().Source = three;
+        var plate = badge.AddComponent<Image>();
+        plate.Sprite = Kit.Sprite(Kit.Art.PanelPlain);
+        plate.Type = ImageType.Sliced;
+        plate.RaycastTarget = false;
+        Kit.Label(badge.Transform, null, TextStyle.PanelTitle, 383).Inset(40, 40, 20, 20);
+    }
+
+    // Four: the loading cover, wiping in from the left over everything, the logo and the count on it.
+    private static void BuildLoadingCover(Transform parent)
+    {
+        var four = Kit.Backdrop(parent, UITips.FourKey);
+        four.Type = ImageType.Filled;
+        four.FillMethod = FillMethod.Horizontal;
+        four.FillOrigin = FillOrigin.Left;
+        four.FillAmount = 0;
+        four.RaycastTarget = false;
+        // The backdrop's lighter glow is a separate layer; on a wiping cover it would not wipe, so it goes.
+        four.Transform.Find("Glow")?.GameObject.SetActive(false);
+
+        var content = Kit.Node(four.Transform, null, "Content");
+        content.Inset(0, 0, 0, 0);
+        content.AddComponent<FillFade>().Source = four;
+        Kit.Picture(content.Transform, null, Kit.Art.Logo, new Vector2(900, 375)).At(Kit.Anchor.Center, new Vector2(0, 220));
+        Kit.Label(content.Transform, null, TextStyle.PanelTitle, string.Format(UITips.LoadingFormat, 0))
+            .At(Kit.Anchor.Center, new Vector2(0, -180), new Vector2(800, 180));
+    }
+
+    // Two: the two-button question.
+    private static void BuildQuestion(Transform parent)
+    {
+        var two = Dialog(parent, UITips.TwoKey, new Vector2(880, 620), titleKey: null);
+        Kit.Label(two.Body, UITips.TwoContentKey, TextStyle.Body, "").Inset(8, 8, 8, Kit.Sizes.ButtonHeight + 40);
+        Buttons(two.Body, UITips.Btn1Key, UITips.Btn2Key);
+    }
+
+    // Five: the purchase confirmation with the thing's picture.
+    private static void BuildConfirmation(Transform parent)
+    {
+        var five = Dialog(parent, UITips.FiveKey, new Vector2(880, 940), titleKey: UITips.FiveTableKey);
+        Picture(five.Body, UITips.FiveimgKey);
+        Kit.Label(five.Body, UITips.FiveContentKey, TextStyle.Body, "")
+            .At(Kit.Anchor.Top, new Vector2(0, -260), new Vector2(776, 260));
+        Buttons(five.Body, UITips.FiveBtn1Key, UITips.FiveBtn2Key);
+    }
+
+    // Six: the quantity picker: minus, the typed number, plus, and the price line.
+    private static void BuildQuantityPicker(Transform parent)
+    {
+        var six = Dialog(parent, UITips.SixKey, new Vector2(880, 1060), titleKey: UITips.SixTableKey);
+        Picture(six.Body, UITips.SiximgKey);
+
+        var row = Kit.Node(six.Body, null, "Quantity").At(Kit.Anchor.Top, new Vector2(0, -272), new Vector2(776, Kit.Sizes.ButtonHeight));
+        Kit.SecondaryButton(row.Transform, UITips.SixBtn1Key, size: new Vector2(Kit.Sizes.ButtonHeight, Kit.Sizes.ButtonHeight))
+            .At(Kit.Anchor.Left, Vector2.Zero);
+        Kit.Input(row.Transform, UITips.SixInputKey, contentType: ContentType.IntegerNumber, size: new Vector2(440, Kit.Sizes.InputHeight))
+            .At(Kit.Anchor.Center, Vector2.Zero);
+        Kit.SecondaryButton(row.Transform, UITips.SixBtn2Key, size: new Vector2(Kit.Sizes.ButtonHeight, Kit.Sizes.ButtonHeight))
+            .At(Kit.Anchor.Right, Vector2.Zero);
+        SetSymbol(row.Transform, UITips.SixBtn1Key, "-");
+        SetSymbol(row.Transform, UITips.SixBtn2Key, "+");
+        var input = row.Transform.Find(UITips.SixInputKey + "/TextArea/Text")?.GameObject.GetComponent<Text>();
+        if (input is not null) input.Alignment = TextAnchor.MiddleCenter;
+        var hint = row.Transform.Find(UITips.SixInputKey + "/TextArea/Placeholder")?.GameObject.GetComponent<Text>();
+        if (hint is not null) hint.Alignment = TextAnchor.MiddleCenter;
+
+        var price = Kit.Label(six.Body, UITips.SixContentKey, TextStyle.Body, "")
+            .At(Kit.Anchor.Top, new Vector2(0, -412), new Vector2(776, 140));
+        price.Color = Kit.Colors.Gold;
+        Buttons(six.Body, UITips.SixBtn3Key, UITips.SixBtn4Key);
+    }
+
+    // Seven: the consent dialog shown at launch until the player agrees.
+    private static void BuildConsent(Transform parent)
+    {
+        var seven = Dialog(parent, UITips.SevenKey, new Vector2(880, 880), titleKey: null);
+        Kit.Label(seven.Body, null, TextStyle.Body, 362).Inset(8, 8, 8, 2 * Kit.Sizes.ButtonHeight + 88);
+        var link = Kit.SecondaryButton(seven.Body, UITips.SevenURLKey, 365, "Main/IconInfo", new Vector2(480, Kit.Sizes.ButtonHeight))
+            .At(Kit.Anchor.Bottom, new Vector2(0, Kit.Sizes.ButtonHeight + 40));
+        ((KitButton)link).LabelColor = Kit.Colors.Coins; // reads as a link to a page
+        Kit.SecondaryButton(seven.Body, UITips.SevenBtn1Key, 364, size: DialogButton).At(Kit.Anchor.BottomLeft, new Vector2(24, 0));
+        Kit.PrimaryButton(seven.Body, UITips.SevenBtn2Key, 363, size: DialogButton).At(Kit.Anchor.BottomRight, new Vector2(-24, 0));
+    }
+
+    // OneTips: the one-line message on a dark plate in the upper part of the screen; it takes no taps.
+    private static void BuildMessage(Transform parent)
+    {
+        var one = Kit.Node(parent, UITips.OneTipsKey, UITips.OneTipsKey).At(Kit.Anchor.Center, new Vector2(0, 380), new Vector2(920, 156));
+        var plate = one.AddComponent<Image>();
+        plate.Sprite = Kit.Sprite(Kit.Art.PanelPlain);
+        plate.Type = ImageType.Sliced;
+        plate.Color = new Color(0.85f, 0.85f, 0.85f, 0.96f);
+        plate.RaycastTarget = false;
+        Kit.Label(one.Transform, null, TextStyle.Body, "").Inset(44, 44, 24, 24);
+        one.Transform.LocalScale = Vector3.Zero;
+    }
+
+    // ---- shared pieces --------------------------------------------------------------------------
+
+    /// <summary>A hidden dimmed dialog that pops in whenever it is shown.</summary>
+    private static KitFrame Dialog(Transform parent, string key, Vector2 size, string? titleKey)
+    {
+        var dialog = Kit.Dialog(parent, key, size, titleKey: titleKey);
+        dialog.Root.AddComponent<PanelOpenTween>().ScaleTarget = dialog.Panel.Transform;
+        dialog.Root.SetActive(false);
+        return dialog;
+    }
+
+    /// <summary>The answer buttons along a dialog's bottom: the first (yes) on the right, the second (no) on the left.</summary>
+    private static void Buttons(RectTransform body, string firstKey, string secondKey)
+    {
+        Kit.SecondaryButton(body, secondKey, size: DialogButton).At(Kit.Anchor.BottomLeft, new Vector2(24, 0));
+        Kit.PrimaryButton(body, firstKey, size: DialogButton).At(Kit.Anchor.BottomRight, new Vector2(-24, 0));
+    }
+
+    /// <summary>The thing's picture in a slot frame at the top of a dialog.</summary>
+    private static void Picture(RectTransform body, string key)
+    {
+        var slot = Kit.Slot(body, null, Rarity.Common, 200);
+        slot.Root.At(Kit.Anchor.Top, new Vector2(0, -16));
+        slot.Icon.GameObject.Name = key;
+        Kit.Register(slot.Icon.GameObject, key);
+    }
+
+    private static void SetSymbol(Transform row, string buttonKey, string symbol)
+    {
+        var label = row.Find(buttonKey)?.GameObject.GetComponentInChildren<Text>(includeInactive: true);
+        if (label is null) return;
+        label.Value = symbol;
+        label.FontSize = Kit.Sizes.PanelTitle;
+        label.Inset(0, 0, 4, 12);
+    }
+}
