@@ -75,6 +75,13 @@ public static class DisplayAvailability
 
     public static string? FindXvfb() => FindProgram("Xvfb");
 
+    /// <summary>Why a test that drives the window cannot run here, or null when it can (always on CI).</summary>
+    public static string? DrivingSkipReason =>
+        OnCi ? null
+        : !CanShowWindow ? "Window test skipped: " + Missing
+        : FindProgram("xdotool") is null ? "Window test skipped: it drives the window with xdotool, which is not installed (.ci/run installs it)."
+        : null;
+
     public static string? FindProgram(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
@@ -106,11 +113,11 @@ public sealed class WindowFactAttribute : FactAttribute
 /// </summary>
 public sealed class DrivenWindowFactAttribute : FactAttribute
 {
-    public DrivenWindowFactAttribute()
-    {
-        if (DisplayAvailability.OnCi) return;
-        if (!DisplayAvailability.CanShowWindow) Skip = "Window test skipped: " + DisplayAvailability.Missing;
-        else if (DisplayAvailability.FindProgram("xdotool") is null)
-            Skip = "Window test skipped: it drives the window with xdotool, which is not installed (.ci/run installs it).";
-    }
+    public DrivenWindowFactAttribute() => Skip = DisplayAvailability.DrivingSkipReason;
+}
+
+/// <summary>A table of cases driving the real window; skipped like <see cref="DrivenWindowFactAttribute"/>.</summary>
+public sealed class DrivenWindowTheoryAttribute : TheoryAttribute
+{
+    public DrivenWindowTheoryAttribute() => Skip = DisplayAvailability.DrivingSkipReason;
 }

@@ -60,6 +60,33 @@ public sealed class DrivenWindowTests : IDisposable
         Assert.True(beyond < 10, $"{beyond} pixels drawn past the name, where only the prompt would be");
     }
 
+    [DrivenWindowTheory]
+    [InlineData("F11")]
+    [InlineData("alt+Return")]
+    public void TheFullscreenKeyFillsTheScreenAndIsRemembered(string keys)
+    {
+        var data = Path.Combine(_root, "data");
+        Directory.CreateDirectory(data);
+        var settings = Path.Combine(data, WindowSettings.FileName);
+        new WindowSettings(540, 960, false).Save(settings, e => Assert.Fail(e));
+        var shot = Path.Combine(_root, "full.png");
+        var home = Path.Combine(_root, "home");
+        Directory.CreateDirectory(home);
+        var game = GameProcess.Start(_display.Display, home, "--data-dir", data, "--demo", "--screenshot", shot, "--after", "3");
+
+        var window = XDoTool("search", "--sync", "--name", "^DelveDeck$").Split('\n')[0].Trim();
+        Thread.Sleep(800);
+        XDoTool("windowfocus", "--sync", window);
+        XDoTool("key", keys);
+
+        var run = game.Finish();
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var png = Png.Load(shot);
+        Assert.True(png.Width > 540 && png.Height > 960, $"after {keys} the window is still {png.Width}x{png.Height}");
+        // The windowed size is kept for leaving fullscreen next time.
+        Assert.Equal(new WindowSettings(540, 960, true), WindowSettings.Load(settings, e => Assert.Fail(e)));
+    }
+
     private string XDoTool(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
