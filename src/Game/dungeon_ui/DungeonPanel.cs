@@ -1,0 +1,66 @@
+using DelveDeck.Engine;
+using DelveDeck.Engine.UI;
+
+namespace DelveDeck.Game;
+
+/// <summary>
+/// What the dungeon screens (battle screen, bars, level map, reward panel, guide) share: event
+/// registrations owned by the panel, opening another panel once, asking the guide to show a step,
+/// and the player record when one is loaded.
+/// </summary>
+public abstract class DungeonPanel : Behaviour
+{
+    protected static readonly object[] NoArgs = Array.Empty<object>();
+
+    private ObjectWorld? _world;
+
+    /// <summary>The player record, or null before the town has loaded it.</summary>
+    protected static PlayerInfo? Player => ClientMgr.Ins is { IsDestroyed: false, HasPlayer: true } client ? client.playerInfo : null;
+
+    /// <summary>
+    /// Registers <paramref name="handler"/> for <paramref name="eventName"/> with this panel as owner.
+    /// A panel left behind by an object world that has been replaced (a second boot in the same
+    /// process) drops its registrations at the next event instead of acting on the new world.
+    /// </summary>
+    protected void On(string eventName, OnReceived handler)
+    {
+        _world ??= ObjectWorld.Current;
+        EventMgr.Register(eventName, this, args =>
+        {
+            if (IsDestroyed || !ReferenceEquals(_world, ObjectWorld.Current))
+            {
+                EventMgr.Deregister(this);
+                return;
+            }
+            handler(args);
+        });
+    }
+
+    protected override void OnDestroyed() => EventMgr.Deregister(this);
+
+    /// <summary>Opens <paramref name="name"/> on <paramref name="layer"/> unless it is open already; returns the open panel.</summary>
+    protected static GameObject OpenPanel(string name, UILayer layer)
+    {
+        var ui = GlobalComponent.Ins;
+        return ui.UIObjs.TryGetValue(name, out var open) ? open : ui.OnCreateUI(name, layer);
+    }
+
+    protected static void ClosePanel(string name) => GlobalComponent.Ins.OnRemoveUI(name);
+
+    protected static void PlaySound(string clip) => GlobalComponent.Ins.PlaySound(0, clip);
+
+    /// <summary>A one-line message of the tips panel.</summary>
+    protected static void ShowTip(string message) => EventMgr.Invoke(EventName.UITips, 0, message);
+
+    /// <summary>
+    /// Queues one guide step over <paramref name="target"/> (its image is what the guide points at),
+    /// with the canvas of this panel's parent, as the guide panel expects it.
+    /// </summary>
+    protected void SendGuideStep(int kind, long textId, GameObject target)
+    {
+        var image = target.GetComponent<Image>()
+            ?? throw new InvalidOperationException($"The guide target \"{target.Name}\" of {GameObject.Name} has no image.");
+        var canvas = Canvas.Of(Transform.Parent ?? Transform);
+        EventMgr.Invoke(EventName.GuideEvent, kind, LocalizationHelper.GetText(textId), image, canvas!);
+    }
+}
