@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace DelveDeck.Engine.Desktop;
@@ -25,6 +26,13 @@ public sealed class AtlasPages : IDisposable
     }
 
     public int Count => _pages.Count;
+
+    /// <summary>
+    /// A patch of opaque white on the first page. Plain rectangles (fills, the spotlight's darkness) sample
+    /// it, so they batch with the pictures and glyphs around them instead of switching texture.
+    /// </summary>
+    public uint WhiteTexture { get; private set; }
+    public Vector2 WhiteUv { get; private set; }
 
     /// <summary>Finds room for <paramref name="width"/> x <paramref name="height"/> pixels; false when it is too large for a page.</summary>
     public bool TryPlace(int width, int height, out uint pageId, out int x, out int y)
@@ -79,12 +87,32 @@ public sealed class AtlasPages : IDisposable
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
         var page = new Page(id);
         _pages.Add(page);
+        if (WhiteTexture == 0) AddWhitePatch(page);
         return page;
+    }
+
+    private unsafe void AddWhitePatch(Page page)
+    {
+        const int size = 8;
+        if (!page.Packer.TryPlace(size, size, out var x, out var y)) return;
+        var white = stackalloc uint[size * size];
+        for (var i = 0; i < size * size; i++) white[i] = 0xFFFFFFFF;
+        Rlgl.UpdateTexture(page.Id, x, y, size, size, PixelFormat.UncompressedR8G8B8A8, white);
+        page.MipmapsStale = true;
+        WhiteTexture = page.Id;
+        WhiteUv = new Vector2((x + size / 2f) / PageSize, (y + size / 2f) / PageSize);
+    }
+
+    /// <summary>Makes sure the first page (and with it the white patch) exists.</summary>
+    public void EnsureWhite()
+    {
+        if (WhiteTexture == 0 && _pages.Count == 0) NewPage();
     }
 
     public void Dispose()
     {
         foreach (var p in _pages) Rlgl.UnloadTexture(p.Id);
         _pages.Clear();
+        WhiteTexture = 0;
     }
 }

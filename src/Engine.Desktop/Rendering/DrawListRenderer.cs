@@ -7,10 +7,10 @@ namespace DelveDeck.Engine.Desktop;
 
 /// <summary>
 /// Draws the engine's frame (a <see cref="DrawList"/> in canvas units) into the window through raylib's
-/// batched immediate mode: every quad goes straight to the batch with its own corner UVs and colours, and
-/// since glyphs and small pictures share atlas pages, sprites, 9-slice pieces, fills and text batch together. Drawing
-/// is scaled directly to window pixels rather than through an offscreen canvas, so text is rasterized at
-/// the window's own resolution and stays crisp at any size.
+/// batched immediate mode: every quad goes straight to the batch with its own corner UVs and colours.
+/// Glyphs, small pictures and plain fills share the atlas pages, so sprites, 9-slice pieces, fills and
+/// text batch together. Drawing is scaled directly to window pixels rather than through an offscreen
+/// canvas, so text is rasterized at the window's own resolution and stays crisp at any size.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
@@ -22,7 +22,8 @@ public sealed class DrawListRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly AtlasPages _pages;
     private readonly Stack<ClipRect> _clips = new();
-    private readonly uint _whiteTexture;
+    private uint _whiteTexture;
+    private Vector2 _whiteUv;
     private CanvasViewport _viewport;
     private ClipRect _canvasClip;
 
@@ -43,7 +44,6 @@ public sealed class DrawListRenderer : IDisposable
         _pages = pages;
         _atlas = atlas;
         _textures = textures;
-        _whiteTexture = Rlgl.GetTextureIdDefault();
     }
 
     /// <summary>Quads sent in the last frame (for the benchmark and tests).</summary>
@@ -63,7 +63,10 @@ public sealed class DrawListRenderer : IDisposable
             if (c.Kind == DrawKind.Text && c.Text is not null && c.TextLength > 0) _atlas.Require(TextSpan(in c));
             else if (c.Kind == DrawKind.Quad && c.Texture is not null) _textures.Resolve(c.Texture);
         }
+        _pages.EnsureWhite();
         _pages.PrepareForDrawing();
+        if (_pages.WhiteTexture != 0) (_whiteTexture, _whiteUv) = (_pages.WhiteTexture, _pages.WhiteUv);
+        else (_whiteTexture, _whiteUv) = (Rlgl.GetTextureIdDefault(), new Vector2(0.5f, 0.5f));
 
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Rlgl.DisableBackfaceCulling(); // mirrored sprites (negative scale) flip the winding
@@ -124,7 +127,8 @@ public sealed class DrawListRenderer : IDisposable
         var v = _viewport;
         Vector2 uv0 = c.Uv0, uv1 = c.Uv1, uv2 = c.Uv2, uv3 = c.Uv3;
         var texture = _whiteTexture;
-        if (c.Texture is not null)
+        if (c.Texture is null) uv0 = uv1 = uv2 = uv3 = _whiteUv; // a plain fill samples the atlas's white patch
+        else
         {
             var gpu = _textures.Resolve(c.Texture);
             if (gpu.Id == 0) return;
@@ -233,21 +237,21 @@ public sealed class DrawListRenderer : IDisposable
             var a1 = (k + 1) * MathF.Tau / SpotlightSegments;
             var d0 = new Vector2(MathF.Cos(a0), MathF.Sin(a0));
             var d1 = new Vector2(MathF.Cos(a1), MathF.Sin(a1));
-            var zero = Vector2.Zero;
+            var white = _whiteUv; // one texel for every corner: always the full-size, opaque mip level
             if (radius > 0)
             {
                 EmitQuad(_whiteTexture,
-                    v.CanvasToWindow(c.Center + d0 * radius), zero, clear,
-                    v.CanvasToWindow(c.Center + d0 * (radius + feather)), zero, dark,
-                    v.CanvasToWindow(c.Center + d1 * (radius + feather)), zero, dark,
-                    v.CanvasToWindow(c.Center + d1 * radius), zero, clear);
+                    v.CanvasToWindow(c.Center + d0 * radius), white, clear,
+                    v.CanvasToWindow(c.Center + d0 * (radius + feather)), white, dark,
+                    v.CanvasToWindow(c.Center + d1 * (radius + feather)), white, dark,
+                    v.CanvasToWindow(c.Center + d1 * radius), white, clear);
             }
             var inner = radius > 0 ? radius + feather : 0;
             EmitQuad(_whiteTexture,
-                v.CanvasToWindow(c.Center + d0 * inner), zero, dark,
-                v.CanvasToWindow(c.Center + d0 * far), zero, dark,
-                v.CanvasToWindow(c.Center + d1 * far), zero, dark,
-                v.CanvasToWindow(c.Center + d1 * inner), zero, dark);
+                v.CanvasToWindow(c.Center + d0 * inner), white, dark,
+                v.CanvasToWindow(c.Center + d0 * far), white, dark,
+                v.CanvasToWindow(c.Center + d1 * far), white, dark,
+                v.CanvasToWindow(c.Center + d1 * inner), white, dark);
         }
     }
 
