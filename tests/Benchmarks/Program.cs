@@ -23,6 +23,8 @@ public static class Program
         Console.WriteLine(BusyLevelBenchmark.Run(frames, warmup).Describe());
         Console.WriteLine();
         Console.WriteLine(BusyLevelBenchmark.Run(frames, warmup, withUiAndDrawing: false).Describe());
+        Console.WriteLine();
+        Console.WriteLine(LoopListBenchmark.Run().Describe());
         return 0;
     }
 
