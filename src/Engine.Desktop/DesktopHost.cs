@@ -20,7 +20,8 @@ public readonly record struct FrameTimes(double Cpu, double Total);
 
 /// <summary>
 /// The desktop platform put together: window, renderer, font, input and audio, and the frame that drives
-/// them in order — engine frame (input first), draw, present, keep the music playing.
+/// them in order: the engine's frame (input first, the music streams fed on the way), then drawing and
+/// presenting, then the window's own keys (fullscreen).
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {

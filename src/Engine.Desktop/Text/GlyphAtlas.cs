@@ -56,9 +56,6 @@ public sealed class GlyphAtlas : IDisposable
         if (_pending.Count > 0) RasterizePending();
     }
 
-    /// <summary>Whether the font can show this character (typed text may be checked against it).</summary>
-    public bool CanShow(int codepoint) => Font.HasGlyph(codepoint) || TextCodepoints.IsInvisible(codepoint);
-
     private bool IsDrawable(int codepoint)
     {
         if (TextCodepoints.IsInvisible(codepoint)) return false;
@@ -94,7 +91,8 @@ public sealed class GlyphAtlas : IDisposable
         var advance = Font.Advance(codepoint);
         var image = info.Image;
         int w = image.Width, h = image.Height;
-        if (image.Data == null || char.IsWhiteSpace((char)Math.Min(codepoint, 0xFFFF)) || w <= 0 || h <= 0 ||
+        var space = codepoint <= 0xFFFF && char.IsWhiteSpace((char)codepoint);
+        if (image.Data == null || space || w <= 0 || h <= 0 ||
             !_pages.TryPlace(w, h, out var page, out var x, out var y))
         {
             _glyphs[codepoint] = new Glyph(0, 0, 0, 0, 0, 0, 0, 0, 0, advance);

@@ -47,10 +47,10 @@ public sealed class DesktopWindow : IDisposable
 
         // Esc belongs to the game (it closes panels), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
 
         if (fixedSize is null)
         {
+            Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
             var monitor = Raylib.GetCurrentMonitor();
             int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
             var wanted = (options.Settings ?? WindowSettings.DefaultFor(monitorHeight)).ClampTo(monitorWidth, monitorHeight);
