@@ -7,7 +7,7 @@ namespace DelveDeck.Game.Tests.Town;
 /// <summary>The backpack's tabs, drinking a potion and selling a stack.</summary>
 public class BackpackTests : IDisposable
 {
-    private readonly TownFixture _f = new();
+    private readonly CharacterFixture _f = new();
 
     public void Dispose() => _f.Dispose();
 
@@ -16,12 +16,12 @@ public class BackpackTests : IDisposable
     /// <summary>A weapon, an armour piece, an accessory and two stacks: a potion and a material.</summary>
     private (ZhuangBei Weapon, ZhuangBei Armour, ZhuangBei Accessory, Item Potion, Item Material) Stock()
     {
-        var weapon = TownFixture.PieceForSeat(0);
-        var armour = TownFixture.PieceForSeat(3);
-        var accessory = TownFixture.PieceForSeat(5);
+        var weapon = CharacterFixture.PieceForSeat(0);
+        var armour = CharacterFixture.PieceForSeat(3);
+        var accessory = CharacterFixture.PieceForSeat(5);
         _f.Player.Weaponss.AddRange(new[] { weapon, armour, accessory });
-        var potion = TownFixture.ItemOfType(1);
-        var material = TownFixture.ItemOfType(5);
+        var potion = CharacterFixture.ItemOfType(1);
+        var material = CharacterFixture.ItemOfType(5);
         _f.Give(potion, 2);
         _f.Give(material, 3);
         return (weapon, armour, accessory, potion, material);
@@ -65,8 +65,8 @@ public class BackpackTests : IDisposable
     [Fact]
     public void Drinking_the_last_potion_removes_its_slot_its_stack_and_its_quick_slot()
     {
-        var potion = TownFixture.ItemOfType(1);
-        var other = TownFixture.ItemOfType(2);
+        var potion = CharacterFixture.ItemOfType(1);
+        var other = CharacterFixture.ItemOfType(2);
         _f.Give(potion, 1);
         _f.Give(other, 4);
         var key = HeldItems.Key(potion.Id);
@@ -90,7 +90,7 @@ public class BackpackTests : IDisposable
     [Fact]
     public void Drinking_one_of_several_shows_the_new_count_and_a_cancel_changes_nothing()
     {
-        var potion = TownFixture.ItemOfType(3);
+        var potion = CharacterFixture.ItemOfType(3);
         _f.Give(potion, 3);
         _f.Player.SP = 0;
         _f.Open(UIType.UIBackPack);
@@ -120,7 +120,7 @@ public class BackpackTests : IDisposable
         _f.Player.attribute.Magic = 100;
         Assert.Equal((100, 100, 100), (_f.Player.HPMax, _f.Player.SPMax, _f.Player.MPMax));
         _f.Player.HP = _f.Player.MP = _f.Player.SP = hp;
-        var potion = TownFixture.ItemOfType(type);
+        var potion = CharacterFixture.ItemOfType(type);
         potion = new Item { Id = potion.Id, Png = potion.Png, Type = type, Value = value, Gold = potion.Gold };
         _f.Give(potion, 5);
         _f.Open(UIType.UIBackPack);
@@ -143,7 +143,7 @@ public class BackpackTests : IDisposable
     [InlineData(1, 1, 0)]
     public void Selling_a_stack_of_material_names_and_pays_half_its_price_rounded_down(int count, int gold, long paid)
     {
-        var table = TownFixture.ItemOfType(5);
+        var table = CharacterFixture.ItemOfType(5);
         var material = new Item { Id = table.Id, Png = table.Png, Type = 5, Value = 0, Gold = gold };
         _f.Give(material, count);
         _f.Client.QuickItem[0] = HeldItems.Key(material.Id); // not a potion, but a slot naming it still goes
