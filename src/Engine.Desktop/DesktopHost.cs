@@ -14,9 +14,10 @@ public sealed record DesktopHostOptions
 }
 
 /// <summary>Time one frame took, in milliseconds.</summary>
-/// <param name="Cpu">Engine frame plus building and submitting the drawing to the driver.</param>
+/// <param name="Cpu">Engine frame plus building and submitting the drawing to the driver, in wall time.</param>
 /// <param name="Total">The whole frame, including the driver presenting it (and waiting for vsync when on).</param>
-public readonly record struct FrameTimes(double Cpu, double Total);
+/// <param name="ThreadCpu">The same span as <paramref name="Cpu"/> in the game thread's CPU time (NaN where unknown).</param>
+public readonly record struct FrameTimes(double Cpu, double Total, double ThreadCpu);
 
 /// <summary>
 /// The desktop platform put together: window, renderer, font, input and audio, and the frame that drives
@@ -73,14 +74,17 @@ public sealed class DesktopHost : IDisposable
     public FrameTimes RunFrame(EngineLoop loop, float deltaTime, string? screenshotPath = null)
     {
         var start = Stopwatch.GetTimestamp();
+        var cpuStart = ThreadCpuClock.NowMilliseconds;
         Window.PickUpResize();
         if (screenshotPath is not null) Renderer.CaptureNextFrame(screenshotPath);
         loop.RunFrame(deltaTime);
         if (Input.FullscreenToggleRequested) Window.ToggleFullscreen();
         var end = Stopwatch.GetTimestamp();
-        var submitted = Renderer.LastSubmittedAt >= start ? Renderer.LastSubmittedAt : end;
+        var drawn = Renderer.LastSubmittedAt >= start;
+        var submitted = drawn ? Renderer.LastSubmittedAt : end;
+        var threadCpu = (drawn ? Renderer.LastSubmittedCpuMilliseconds : ThreadCpuClock.NowMilliseconds) - cpuStart;
         return new FrameTimes(Stopwatch.GetElapsedTime(start, submitted).TotalMilliseconds,
-            Stopwatch.GetElapsedTime(start, end).TotalMilliseconds);
+            Stopwatch.GetElapsedTime(start, end).TotalMilliseconds, threadCpu);
     }
 
     public void Dispose()

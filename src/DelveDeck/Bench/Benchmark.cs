@@ -8,8 +8,10 @@ namespace DelveDeck;
 /// <summary>
 /// --bench: runs each benchmark scene for a fixed number of frames at a fixed game step with vsync off,
 /// and prints per scene the frame times (p50 and p99) and the bytes allocated per steady frame, and once
-/// the time from process start to the first presented frame. Frame "cpu" is the engine's frame plus
-/// building and handing the drawing to the driver; "frame" adds the driver presenting it.
+/// the time from process start to the first presented frame. A frame's "cpu" is the engine's frame plus
+/// building and handing the drawing to the driver, measured in the game thread's own CPU time (so other
+/// programs on the machine do not count); "wall" is the same span in wall time, "draw" the renderer's
+/// part of it, and "frame" the whole frame in wall time including the driver presenting it.
 /// </summary>
 public static class Benchmark
 {
@@ -26,8 +28,9 @@ public static class Benchmark
     {
         var firstFrameMs = -1.0;
         var cpu = new double[MeasuredFrames];
-        var total = new double[MeasuredFrames];
+        var wall = new double[MeasuredFrames];
         var draw = new double[MeasuredFrames];
+        var total = new double[MeasuredFrames];
         var lines = new List<string>();
 
         foreach (var (name, build) in Scenes)
@@ -45,25 +48,29 @@ public static class Benchmark
             for (var i = 0; i < MeasuredFrames; i++)
             {
                 var t = host.RunFrame(loop, GameRunner.FixedFrameTime);
-                cpu[i] = t.Cpu;
-                total[i] = t.Total;
+                cpu[i] = double.IsNaN(t.ThreadCpu) ? t.Cpu : t.ThreadCpu;
+                wall[i] = t.Cpu;
                 draw[i] = host.Renderer.LastDrawMilliseconds;
+                total[i] = t.Total;
             }
             var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)MeasuredFrames;
             lines.Add(string.Format(CultureInfo.InvariantCulture,
-                "{0,-12} {1,6} {2,9:0.000} {3,9:0.000} {8,9:0.000} {9,9:0.000} {4,10:0.000} {5,10:0.000} {6,10:0} {7,7}",
-                name, MeasuredFrames, Percentile(cpu, 0.5), Percentile(cpu, 0.99),
-                Percentile(total, 0.5), Percentile(total, 0.99), perFrame, host.Drawer.QuadCount,
-                Percentile(draw, 0.5), Percentile(draw, 0.99)));
+                "{0,-11} {1,8:0.000} {2,8:0.000} {3,8:0.000} {4,8:0.000} {5,8:0.000} {6,8:0.000} {7,9:0.00} {8,9:0.00} {9,8:0} {10,6}",
+                name, P(cpu, 0.5), P(cpu, 0.99), P(wall, 0.5), P(wall, 0.99), P(draw, 0.5), P(draw, 0.99),
+                P(total, 0.5), P(total, 0.99), perFrame, host.Drawer.QuadCount));
         }
 
         var o = Console.Out;
         o.WriteLine($"DelveDeck benchmark: window {host.Window.Width}x{host.Window.Height}, vsync off, " +
-                    $"{WarmupFrames} warm-up + {MeasuredFrames} measured frames per scene at {1 / GameRunner.FixedFrameTime:0} frames per game second");
-        o.WriteLine(string.Format(CultureInfo.InvariantCulture, "time to first frame: {0:0} ms (process start to first presented frame)", firstFrameMs));
-        o.WriteLine($"{"scene",-12} {"frames",6} {"cpu p50",9} {"cpu p99",9} {"draw p50",9} {"draw p99",9} {"frame p50",10} {"frame p99",10} {"B/frame",10} {"quads",7}");
+                    $"{WarmupFrames} warm-up + {MeasuredFrames} measured frames per scene, {1 / GameRunner.FixedFrameTime:0} frames per game second");
+        o.WriteLine(string.Format(CultureInfo.InvariantCulture, "time to first frame: {0:0} ms (process start to the first presented frame)", firstFrameMs));
+        o.WriteLine($"{"scene",-11} {"cpu p50",8} {"cpu p99",8} {"wall p50",8} {"wall p99",8} {"draw p50",8} {"draw p99",8} " +
+                    $"{"frame p50",9} {"frame p99",9} {"B/frame",8} {"quads",6}");
         foreach (var line in lines) o.WriteLine(line);
-        o.WriteLine("(times in ms; cpu = engine frame + drawing handed to the driver, draw = the renderer's part of cpu, frame = cpu + presenting)");
+        o.WriteLine(double.IsNaN(ThreadCpuClock.NowMilliseconds)
+            ? "(ms; cpu = wall here: this system gives no thread CPU clock)"
+            : "(ms; cpu = game thread CPU time of engine frame + drawing handed to the driver; wall = the same in wall time;");
+        o.WriteLine(" draw = the renderer's part of wall; frame = the whole frame in wall time, presenting included)");
         return GameRunner.ExitOk;
     }
 
@@ -73,7 +80,7 @@ public static class Benchmark
         for (var i = roots.Count - 1; i >= 0; i--) ObjectWorld.Current.DestroyImmediate(roots[i].GameObject);
     }
 
-    private static double Percentile(double[] values, double p)
+    private static double P(double[] values, double p)
     {
         var sorted = (double[])values.Clone();
         Array.Sort(sorted);

@@ -22,6 +22,9 @@ public sealed class RaylibRenderer : IRenderer
     /// <summary>Stopwatch ticks at which the last frame had been handed to the driver, before presenting.</summary>
     public long LastSubmittedAt { get; private set; }
 
+    /// <summary>The thread's CPU clock (<see cref="ThreadCpuClock"/>) at that moment.</summary>
+    public double LastSubmittedCpuMilliseconds { get; private set; }
+
     /// <summary>Milliseconds the last frame took to draw and hand to the driver (the renderer's share of a frame).</summary>
     public double LastDrawMilliseconds { get; private set; }
 
@@ -38,6 +41,7 @@ public sealed class RaylibRenderer : IRenderer
         _drawer.Draw(list, _window.Viewport);
         Rlgl.DrawRenderBatchActive();
         LastSubmittedAt = Stopwatch.GetTimestamp();
+        LastSubmittedCpuMilliseconds = ThreadCpuClock.NowMilliseconds;
         LastDrawMilliseconds = Stopwatch.GetElapsedTime(start, LastSubmittedAt).TotalMilliseconds;
         if (_screenshotPath is { } path)
         {
