@@ -26,6 +26,9 @@ public sealed class UITips : Behaviour
     public const string SixInputKey = "SixInput";
     public const string SevenBtn1Key = "SevenBtn1", SevenBtn2Key = "SevenBtn2", SevenURLKey = "SevenURL";
 
+    /// <summary>The loading cover's bar (optional: a template without one shows the count alone).</summary>
+    public const string FourBarKey = "FourBar";
+
     /// <summary>The loading cover's count: the system's own text, a line break after the dots.</summary>
     public const string LoadingFormat = "Loading...\n{0}%";
 
@@ -81,6 +84,7 @@ public sealed class UITips : Behaviour
     public Action<bool>? ADAction;
 
     private Text _oneText = null!, _fourText = null!;
+    private Image? _fourBar;
     private Text _btn1Text = null!, _btn2Text = null!, _fiveBtn1Text = null!, _fiveBtn2Text = null!;
     private Text _sixBtn3Text = null!, _sixBtn4Text = null!;
     private bool _registered;
@@ -130,6 +134,7 @@ public sealed class UITips : Behaviour
 
         _oneText = ChildText(OneTips);
         _fourText = ChildText(Four.GameObject);
+        _fourBar = go.Get<GameObject>(FourBarKey)?.GetComponent<Image>();
         _btn1Text = ChildText(Btn1.GameObject);
         _btn2Text = ChildText(Btn2.GameObject);
         _fiveBtn1Text = ChildText(FiveBtn1.GameObject);
@@ -290,6 +295,14 @@ public sealed class UITips : Behaviour
             .OnComplete(() => Tween.Scale(t, 0f, 0.2f).SetDelay(1.5f).SetEase(Ease.OutQuad).SetId(tweenId));
     }
 
+    // A text scaled to nothing would still be drawn at its full size by the renderer, so the message's
+    // text is switched off while the message is shrunk to zero.
+    protected override void OnLateUpdate()
+    {
+        var visible = OneTips.Transform.LocalScale.X > 0;
+        if (_oneText.Enabled != visible) _oneText.Enabled = visible;
+    }
+
     // ---- kinds 1, 4, 6: the dialogs' buttons -----------------------------------------------------
 
     public void TwoBtnDown(bool istrue)
@@ -342,6 +355,7 @@ public sealed class UITips : Behaviour
         IsLoading = true;
         LoadingPercent = 0;
         _fourText.Value = TextFormat.Fill(LoadingFormat, 0);
+        if (_fourBar is not null) _fourBar.FillAmount = 0;
         Tween.To(() => image.FillAmount, v => image.FillAmount = v, 1f, 0.5f).OnComplete(() =>
         {
             EventMgr.Invoke(EventName.GameDownShow, true);
@@ -387,6 +401,7 @@ public sealed class UITips : Behaviour
         if (percent < LoadingPercent) return; // the count only climbs
         LoadingPercent = percent;
         _fourText.Value = TextFormat.Fill(LoadingFormat, percent);
+        if (_fourBar is not null) _fourBar.FillAmount = percent / 100f;
     }
 
     // ---- kind 5: rewarded videos -----------------------------------------------------------------

@@ -17,8 +17,8 @@ public sealed class AdStandInTemplate : GameTemplate
     public override GameObject Build()
     {
         var root = Kit.PanelRoot(Name);
-        var stage = Kit.Backdrop(root.Transform);
-        stage.Color = Color.Hex("#0E0A12"); // the stage is darker than a town backdrop: a video plays here
+        // The stage is darker than a town backdrop: a video plays here.
+        Kit.Backdrop(root.Transform, null, top: Color.Hex("#1E1628"), bottom: Color.Hex("#0B080E"));
 
         // Top strip: tag, bar, countdown, close.
         var tag = Kit.Label(root.Transform, "Sponsored", TextStyle.Small, 372, TextAnchor.MiddleLeft)

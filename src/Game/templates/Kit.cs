@@ -38,7 +38,7 @@ namespace DelveDeck.Game;
 // API summary
 //   Roots     PanelRoot(name, dim)                full-screen root with a collector (+ "Dim" blocker)
 //             Dim(parent, key) / Blocker(parent, key)   60 % black / invisible tap blockers, full parent
-//             Backdrop(parent, key)               the dark-stone vertical gradient, full parent
+//             Backdrop(parent, key, top, bottom)  the dark-stone vertical gradient (VerticalGradient), full parent
 //   Frames    Frame(parent, key, size, titleId|title, titleKey) -> KitFrame(Root, Body, Title)
 //             Dialog(parent, key, size, titleId, titleKey)      dim + frame: a modal part of a panel
 //             Inner(parent, key)                  a sunk inner area (lists, pictures)
@@ -191,18 +191,20 @@ public static partial class Kit
         return image;
     }
 
-    /// <summary>The dark-stone backdrop of full screens: a vertical gradient from #2A1F33 down to #1B1424.</summary>
-    public static Image Backdrop(Transform parent, string? key = null)
+    /// <summary>
+    /// The dark-stone backdrop of full screens: a plain base in <paramref name="bottom"/> (which takes taps
+    /// and can be filled) under a child "Glow" shading up to <paramref name="top"/>
+    /// (#1B1424 to #2A1F33 unless given).
+    /// </summary>
+    public static Image Backdrop(Transform parent, string? key = null, Color? top = null, Color? bottom = null)
     {
         var go = Node(parent, key, "Backdrop");
         Fill(go.RectTransform);
-        var image = AddImage(go, null, color: Colors.BackdropBottom);
-        // The lighter top half fades into the base colour: a second, vertically filled layer.
-        var top = AddImage(new GameObject("Glow", ui: true, parent: go.Transform), null, color: Colors.BackdropTop.WithAlpha(0.7f));
-        top.RaycastTarget = false;
-        top.RectTransform.AnchorMin = new Vector2(0, 0.45f);
-        top.RectTransform.AnchorMax = Vector2.One;
-        top.RectTransform.SizeDelta = Vector2.Zero;
+        var image = AddImage(go, null, color: bottom ?? Colors.BackdropBottom);
+        var glow = new GameObject("Glow", ui: true, parent: go.Transform).AddComponent<VerticalGradient>();
+        Fill(glow.RectTransform);
+        glow.Top = top ?? Colors.BackdropTop;
+        glow.Bottom = bottom ?? Colors.BackdropBottom;
         return image;
     }
 

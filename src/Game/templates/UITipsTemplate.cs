@@ -13,6 +13,10 @@ namespace DelveDeck.Game;
 public sealed class UITipsTemplate : GameTemplate
 {
     private static readonly Vector2 DialogButton = new(340, Kit.Sizes.ButtonHeight);
+    private static readonly Vector2 StepButton = new(168, Kit.Sizes.ButtonHeight);
+
+    /// <summary>The dungeon gate the loading cover shows.</summary>
+    private const string GateArt = "Map/Title";
 
     public override string Name => UIType.UITips;
 
@@ -53,30 +57,48 @@ public sealed class UITipsTemplate : GameTemplate
         Kit.Label(badge.Transform, null, TextStyle.PanelTitle, 383).Inset(40, 40, 20, 20);
     }
 
-    // Four: the loading cover, wiping in from the left over everything, the logo and the count on it.
+    // Four: the loading cover, the dungeon's gate wiping in from the left over everything, the count
+    // and a bar in the gate's arch.
     private static void BuildLoadingCover(Transform parent)
     {
-        var four = Kit.Backdrop(parent, UITips.FourKey);
+        var four = Kit.Node(parent, UITips.FourKey, UITips.FourKey).AddComponent<Image>();
+        four.Inset(0, 0, 0, 0);
+        four.Sprite = Kit.Sprite(GateArt);
+        four.Color = four.Sprite is null ? Kit.Colors.BackdropBottom : Color.White;
         four.Type = ImageType.Filled;
         four.FillMethod = FillMethod.Horizontal;
         four.FillOrigin = FillOrigin.Left;
         four.FillAmount = 0;
         four.RaycastTarget = false;
-        // The backdrop's lighter glow is a separate layer; on a wiping cover it would not wipe, so it goes.
-        four.Transform.Find("Glow")?.GameObject.SetActive(false);
 
         var content = Kit.Node(four.Transform, null, "Content");
         content.Inset(0, 0, 0, 0);
         content.AddComponent<FillFade>().Source = four;
-        Kit.Picture(content.Transform, null, Kit.Art.Logo, new Vector2(900, 375)).At(Kit.Anchor.Center, new Vector2(0, 220));
-        Kit.Label(content.Transform, null, TextStyle.PanelTitle, string.Format(UITips.LoadingFormat, 0))
-            .At(Kit.Anchor.Center, new Vector2(0, -180), new Vector2(800, 180));
+        var text = Kit.Label(content.Transform, null, TextStyle.PanelTitle, string.Format(UITips.LoadingFormat, 0))
+            .At(Kit.Anchor.Center, new Vector2(0, -150), new Vector2(520, 180));
+        text.Color = Kit.Colors.TitleText;
+        var shadow = text.GameObject.AddComponent<Shadow>();
+        shadow.EffectColor = Kit.Colors.Outline;
+        shadow.EffectDistance = new Vector2(3, -3);
+
+        var bar = Kit.Node(content.Transform, null, "Bar").At(Kit.Anchor.Center, new Vector2(0, -290), new Vector2(440, 28));
+        var track = bar.AddComponent<Image>();
+        track.Sprite = Kit.Sprite(Kit.Art.SliderTrack);
+        track.Type = ImageType.Sliced;
+        track.RaycastTarget = false;
+        var fill = Kit.Node(bar.Transform, UITips.FourBarKey, UITips.FourBarKey).AddComponent<Image>();
+        fill.Inset(0, 0, 0, 0);
+        fill.Sprite = Kit.Sprite(Kit.Art.SliderFill);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        fill.RaycastTarget = false;
     }
 
     // Two: the two-button question.
     private static void BuildQuestion(Transform parent)
     {
-        var two = Dialog(parent, UITips.TwoKey, new Vector2(880, 620), titleKey: null);
+        var two = Dialog(parent, UITips.TwoKey, new Vector2(880, 560), titleKey: null);
         Kit.Label(two.Body, UITips.TwoContentKey, TextStyle.Body, "").Inset(8, 8, 8, Kit.Sizes.ButtonHeight + 40);
         Buttons(two.Body, UITips.Btn1Key, UITips.Btn2Key);
     }
@@ -84,25 +106,25 @@ public sealed class UITipsTemplate : GameTemplate
     // Five: the purchase confirmation with the thing's picture.
     private static void BuildConfirmation(Transform parent)
     {
-        var five = Dialog(parent, UITips.FiveKey, new Vector2(880, 940), titleKey: UITips.FiveTableKey);
+        var five = Dialog(parent, UITips.FiveKey, new Vector2(880, 800), titleKey: UITips.FiveTableKey);
         Picture(five.Body, UITips.FiveimgKey);
         Kit.Label(five.Body, UITips.FiveContentKey, TextStyle.Body, "")
-            .At(Kit.Anchor.Top, new Vector2(0, -260), new Vector2(776, 260));
+            .At(Kit.Anchor.Top, new Vector2(0, -236), new Vector2(776, 200));
         Buttons(five.Body, UITips.FiveBtn1Key, UITips.FiveBtn2Key);
     }
 
     // Six: the quantity picker: minus, the typed number, plus, and the price line.
     private static void BuildQuantityPicker(Transform parent)
     {
-        var six = Dialog(parent, UITips.SixKey, new Vector2(880, 1060), titleKey: UITips.SixTableKey);
+        var six = Dialog(parent, UITips.SixKey, new Vector2(880, 900), titleKey: UITips.SixTableKey);
         Picture(six.Body, UITips.SiximgKey);
 
-        var row = Kit.Node(six.Body, null, "Quantity").At(Kit.Anchor.Top, new Vector2(0, -272), new Vector2(776, Kit.Sizes.ButtonHeight));
-        Kit.SecondaryButton(row.Transform, UITips.SixBtn1Key, size: new Vector2(Kit.Sizes.ButtonHeight, Kit.Sizes.ButtonHeight))
+        var row = Kit.Node(six.Body, null, "Quantity").At(Kit.Anchor.Top, new Vector2(0, -252), new Vector2(776, Kit.Sizes.ButtonHeight));
+        Kit.SecondaryButton(row.Transform, UITips.SixBtn1Key, size: StepButton)
             .At(Kit.Anchor.Left, Vector2.Zero);
-        Kit.Input(row.Transform, UITips.SixInputKey, contentType: ContentType.IntegerNumber, size: new Vector2(440, Kit.Sizes.InputHeight))
+        Kit.Input(row.Transform, UITips.SixInputKey, contentType: ContentType.IntegerNumber, size: new Vector2(392, Kit.Sizes.InputHeight))
             .At(Kit.Anchor.Center, Vector2.Zero);
-        Kit.SecondaryButton(row.Transform, UITips.SixBtn2Key, size: new Vector2(Kit.Sizes.ButtonHeight, Kit.Sizes.ButtonHeight))
+        Kit.SecondaryButton(row.Transform, UITips.SixBtn2Key, size: StepButton)
             .At(Kit.Anchor.Right, Vector2.Zero);
         SetSymbol(row.Transform, UITips.SixBtn1Key, "-");
         SetSymbol(row.Transform, UITips.SixBtn2Key, "+");
@@ -112,7 +134,7 @@ public sealed class UITipsTemplate : GameTemplate
         if (hint is not null) hint.Alignment = TextAnchor.MiddleCenter;
 
         var price = Kit.Label(six.Body, UITips.SixContentKey, TextStyle.Body, "")
-            .At(Kit.Anchor.Top, new Vector2(0, -412), new Vector2(776, 140));
+            .At(Kit.Anchor.Top, new Vector2(0, -388), new Vector2(776, 112));
         price.Color = Kit.Colors.Gold;
         Buttons(six.Body, UITips.SixBtn3Key, UITips.SixBtn4Key);
     }
@@ -120,7 +142,7 @@ public sealed class UITipsTemplate : GameTemplate
     // Seven: the consent dialog shown at launch until the player agrees.
     private static void BuildConsent(Transform parent)
     {
-        var seven = Dialog(parent, UITips.SevenKey, new Vector2(880, 880), titleKey: null);
+        var seven = Dialog(parent, UITips.SevenKey, new Vector2(880, 780), titleKey: null);
         Kit.Label(seven.Body, null, TextStyle.Body, 362).Inset(8, 8, 8, 2 * Kit.Sizes.ButtonHeight + 88);
         var link = Kit.SecondaryButton(seven.Body, UITips.SevenURLKey, 365, "Main/IconInfo", new Vector2(480, Kit.Sizes.ButtonHeight))
             .At(Kit.Anchor.Bottom, new Vector2(0, Kit.Sizes.ButtonHeight + 40));
