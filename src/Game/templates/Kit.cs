@@ -39,25 +39,34 @@ namespace DelveDeck.Game;
 //   Roots     PanelRoot(name, dim)                full-screen root with a collector (+ "Dim" blocker)
 //             Dim(parent, key) / Blocker(parent, key)   60 % black / invisible tap blockers, full parent
 //             Backdrop(parent, key, top, bottom)  the dark-stone vertical gradient (VerticalGradient), full parent
-//   Frames    Frame(parent, key, size, titleId|title, titleKey) -> KitFrame(Root, Body, Title)
-//             Dialog(parent, key, size, titleId, titleKey)      dim + frame: a modal part of a panel
+//   Frames    Frame(parent, key, size, titleId|title, titleKey) -> KitFrame(Root, Body, Title, FrameImage)
+//             Dialog(parent, key, size, titleId, titleKey)  dim + centred frame: a modal part of a panel
+//                                                 (Root is the part, Panel the frame, Body its content area)
 //             Inner(parent, key)                  a sunk inner area (lists, pictures)
 //   Text      Label(parent, key, style, textId | string, align)  Title 96, PanelTitle 56, Body 40, Small 32,
-//                                                 BarNumber 32, Damage 64 outlined; wraps, shrinks to fit
+//                                                 BarNumber 32, Damage 64 outlined; wraps, shrinks to fit;
+//                                                 a text id adds ToLocalization (follows language changes)
+//             Style(text, style)                  the same look for a text made elsewhere
 //   Buttons   Button(parent, key, style, textId | text, icon, size)  >= 112 tall, sprite looks for normal,
-//                                                 hover, pressed, disabled; press scales 0.96 for 0.08 s
+//                                                 hover, pressed, disabled; press scales 0.96 for 0.08 s;
+//                                                 a KitButton: its Label and Icon grey out when disabled
 //             PrimaryButton / SecondaryButton     the same with the style fixed
 //             IconButton(parent, key, iconPath, size)  a round button with an icon
 //             CloseButton(parent, key)            an icon button at the parent's top-right corner
 //   Pictures  Picture(parent, key, spritePath, size)   a sprite keeping its proportions
-//             Slot(parent, key, rarity, size) -> KitSlot(Root, Icon, Count)   item frame tinted by rarity
-//   Controls  Bar(parent, key, kind, size, fillKey, textKey) -> KitBar(Root, Fill, Value)   HP/MP/SP/EXP
+//             Slot(parent, key, rarity, size) -> KitSlot(Root, Frame, Icon, Count)   item frame tinted by
+//                                                 rarity; SetRarity(frame, rarity), SetIcon(icon, sprite)
+//   Controls  Bar(parent, key, kind, size, fillKey, textKey) -> KitBar(Root, Fill, Value), .Show(cur, max)
 //             Tab(parent, key, textId, selected) + SetTab(button, selected)   RGB(192,93,0) / RGB(84,41,0)
 //             Input(parent, key, placeholderId, contentType, size) -> InputField
 //             Slider(parent, key, size) -> Slider
 //             VerticalList(parent, key, contentKey, spacing) -> KitList(Scroll, Viewport, Content)
-//   Motion    PanelOpenTween (component): 0.15 s scale-from-0.9 and fade in on every show, Close(done) 0.1 s
+//   Lookup    panel.FindPart(key), panel.Find<T>(key)   (KitLookup; a missing part names panel and key)
+//   Motion    PanelOpenTween (component): 0.15 s scale-from-0.9 and fade in on every show (ScaleTarget:
+//             what scales, e.g. a dialog's frame), Close(done) fades out in 0.1 s
 //             FillFade (component): a child group's alpha follows a filled image's fill amount
+//   Constants Kit.Colors (the palette, Of(rarity), Of(bar)), Kit.Sizes, Kit.Motion, Kit.Art (sprite paths),
+//             Kit.Anchor (anchor/pivot points)
 // =====================================================================================================
 
 /// <summary>Factory functions for the game's styled UI objects. See the summary at the top of this file.</summary>
