@@ -24,6 +24,8 @@ internal sealed class CharacterFixture : IDisposable
     public CharacterFixture(int language = 1)
     {
         Boot = new BootFixture(store => store.SetInt(SaveKeys.AD, 1));
+        // The start screen opens the tips panel; the dialogs of these panels need it whatever the start screen does.
+        if (!GlobalComponent.Ins.UIObjs.ContainsKey(UIType.UITips)) GlobalComponent.Ins.OnCreateUI(UIType.UITips, UILayer.High);
         ClientMgr.Ins.LocalizationType = language;
         ClientMgr.Ins.LoadPlayerInfo();
         EventMgr.Register(EventName.UITips, _listener, args => Tips.Add(args));

@@ -1,0 +1,31 @@
+using System.Numerics;
+using DelveDeck.Engine;
+
+namespace DelveDeck.Game;
+
+/// <summary>The skill shop: a list of the skills for sale, each with its price.</summary>
+public sealed class UISkillTemplate : GameTemplate
+{
+    public override string Name => UIType.UISkill;
+
+    public override GameObject Build()
+    {
+        var root = Kit.PanelRoot(Name, dim: true);
+        var frame = Kit.Frame(root.Transform, "Frame", CharacterLayout.FrameSize, titleId: 313);
+        frame.Root.At(Kit.Anchor.Center, CharacterLayout.FrameOffset);
+        Kit.CloseButton(frame.Transform, UISkill.CloseKey);
+        var body = frame.Body.Transform;
+
+        var list = Kit.VerticalList(body, "List", UISkill.ContentKey, 20);
+        list.Content.GameObject.Name = UISkill.ContentKey;
+        CharacterParts.EmptyCaption(body, UISkill.EmptyKey, 528);
+
+        var row = CharacterParts.RowTemplate(root.Transform, UISkill.SkillKey, () => CharacterParts.SkillRowRecipe(UISkill.SkillKey));
+        // The price under the buy word, in gold.
+        row.GetComponent<SkillRow>()!.Status.Color = Kit.Colors.Gold;
+
+        root.AddComponent<PanelOpenTween>().ScaleTarget = frame.Transform;
+        root.AddComponent<UISkill>();
+        return root;
+    }
+}

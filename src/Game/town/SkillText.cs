@@ -1,0 +1,41 @@
+using System.Globalization;
+using DelveDeck.Game.Tables;
+
+namespace DelveDeck.Game;
+
+/// <summary>How a skill reads in the skill shop and the skill book: its name, its cost and what it does.</summary>
+public static class SkillText
+{
+    /// <summary>The set and not-set states of the skill book, in their own colours.</summary>
+    public const string SetColor = "<color=#00FF1A>", NotSetColor = "<color=#B0B0B0>", CloseColor = "</color>";
+
+    /// <summary>
+    /// The name, a line break, the cost, a blank and <paramref name="wording"/>, with the skill's
+    /// strength (its bonus times its multiplier) in place of "{0}".
+    /// </summary>
+    public static string Describe(Skill skill, string wording)
+    {
+        var format = LocalizationHelper.GetTextSkill(skill.Id) + "\n" + Cost(skill) + " " + wording;
+        return TextFormat.Fill(format, Strength(skill));
+    }
+
+    /// <summary>"MP-" and the MP cost, else "SP-" and the SP cost, else nothing.</summary>
+    public static string Cost(Skill skill) =>
+        skill.MP > 0 ? "MP-" + skill.MP.ToString(CultureInfo.InvariantCulture)
+        : skill.SP > 0 ? "SP-" + skill.SP.ToString(CultureInfo.InvariantCulture)
+        : "";
+
+    /// <summary>
+    /// The bonus times the multiplier in its shortest decimal form (12, 1.5). The two are multiplied as
+    /// the decimals the table writes, so that 5 × 1.3 reads 6.5 and not a float's 6.4999995.
+    /// </summary>
+    public static string Strength(Skill skill)
+    {
+        var value = (decimal)skill.Act * (decimal)skill.ActMultiplier;
+        return value.ToString("0.#######", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The skill book's state of a skill: set, or not set.</summary>
+    public static string State(bool set) =>
+        set ? SetColor + LocalizationHelper.GetText(99) + CloseColor : NotSetColor + LocalizationHelper.GetText(100) + CloseColor;
+}

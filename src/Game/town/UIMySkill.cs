@@ -1,0 +1,95 @@
+using DelveDeck.Engine;
+using DelveDeck.Engine.UI;
+using DelveDeck.Game.Tables;
+
+namespace DelveDeck.Game;
+
+/// <summary>
+/// The skill book: the skills the player owns. A tap on a bought skill puts it in the battle deck or
+/// takes it out; the four basic cards are always in the hand and cannot be marked.
+/// </summary>
+public sealed class UIMySkill : Behaviour
+{
+    public const string CloseKey = "Close", SkillKey = "Skill", ContentKey = "Content";
+
+    /// <summary>Skills below this id are the basic cards every player owns.</summary>
+    public const long FirstBoughtSkill = 5;
+
+    public Button Close = null!;
+    public GameObject Skill = null!;
+    public Transform Content = null!;
+
+    /// <summary>The rows shown.</summary>
+    public readonly List<GameObject> skillitems = new();
+
+    protected override void OnCreated()
+    {
+        var go = GameObject;
+        Close = go.Find<Button>(CloseKey);
+        Skill = go.FindPart(SkillKey);
+        Content = go.FindPart(ContentKey).Transform;
+        Close.OnClick.AddListener(OnClose);
+    }
+
+    protected override void OnEnabled() => LoadInfo();
+
+    protected override void OnDisabled()
+    {
+        foreach (var row in skillitems) EngineObject.Destroy(row);
+        skillitems.Clear();
+    }
+
+    private static ClientMgr Client => ClientMgr.Ins;
+
+    /// <summary>True when the skill <paramref name="idx"/> is set for battle.</summary>
+    public static bool IsSetExist(long idx) => Client.SetSkills.Exists(s => s.Id == idx);
+
+    /// <summary>Takes the skill <paramref name="idx"/> out of the battle deck.</summary>
+    public static void RemoveMySkill(long idx) => Client.SetSkills.RemoveAll(s => s.Id == idx);
+
+    public void OnClose() => GlobalComponent.Ins.OnRemoveUI(UIType.UIMySkill);
+
+    /// <summary>A row for every skill of the table, in table order, that the player owns.</summary>
+    public void LoadInfo()
+    {
+        foreach (var sk in SkillMgr.Instance.GetAll().Values)
+        {
+            if (!UISkill.IsExist(sk.Id)) continue;
+            var obj = GameObject.Instantiate(Skill, Content);
+            obj.SetActive(true);
+            obj.Name = sk.Id.ToString();
+            var row = obj.GetComponent<SkillRow>()!;
+            var description = SkillText.Describe(sk, LocalizationHelper.GetTextSkillShowType(sk.Type));
+            if (sk.Id < FirstBoughtSkill)
+            {
+                row.Show(sk, description, LocalizationHelper.GetText(101));
+                // A basic card does not react: it has no state to change.
+                row.Button.Transition = Transition.None;
+                row.Button.PressScale = 1;
+            }
+            else
+            {
+                row.Show(sk, description, SkillText.State(IsSetExist(sk.Id)));
+                row.Button.OnClick.AddListener(() => SetSkill(sk, obj));
+            }
+            skillitems.Add(obj);
+        }
+    }
+
+    /// <summary>Puts <paramref name="_sk"/> in the battle deck, or takes it out when it is in.</summary>
+    public void SetSkill(Skill _sk, GameObject obj)
+    {
+        var row = obj.GetComponent<SkillRow>()!;
+        if (IsSetExist(_sk.Id))
+        {
+            row.Status.Value = SkillText.State(false);
+            RemoveMySkill(_sk.Id);
+        }
+        else
+        {
+            row.Status.Value = SkillText.State(true);
+            Client.SetSkills.Add(_sk);
+        }
+        Log.Info(Client.SetSkills.Count.ToString());
+    }
+}

@@ -1,0 +1,144 @@
+using DelveDeck.Engine;
+using DelveDeck.Engine.UI;
+
+namespace DelveDeck.Game;
+
+/// <summary>
+/// The attribute panel: the four attributes, the points left to spend, plus and minus controls that
+/// share the points out provisionally, and a confirm button that makes the share permanent. Closing
+/// without confirming drops the provisional share; closing clears the attribute red dot.
+/// </summary>
+public sealed class UIShuXing : Behaviour
+{
+    public const string CloseKey = "Close", SureKey = "Sure", ShuXingShowKey = "ShuXingShow";
+    public const string StrengthKey = "Strength", HealthKey = "Health", TenacityKey = "Tenacity", MagicKey = "Magic";
+    public const string SValueKey = "SValue", HValueKey = "HValue", TValueKey = "TValue", MValueKey = "MValue";
+    public const string ResidueKey = "Residue", LabelsKey = "Labels";
+
+    /// <summary>The format of the derived values: one value and its bonus mark per line.</summary>
+    public const string ShowFormat = "{0}{1}\n{2}{3}\n{4}{5}\n{6}{7}\n{8}{9}\n{10}{11}";
+
+    /// <summary>The names of the derived values, line by line: HP, MP, SP, attack, magic, defence.</summary>
+    private static readonly long[] LabelIds = { 92, 23, 21, 521, 340, 522 };
+
+    private static readonly object[] NoArgs = Array.Empty<object>();
+
+    public Button Close = null!, Sure = null!;
+    public Text ShuXingShow = null!, Strength = null!, Health = null!, Tenacity = null!, Magic = null!;
+    public Text SValue = null!, HValue = null!, TValue = null!, MValue = null!, Residue = null!;
+
+    /// <summary>Points shared out but not yet confirmed.</summary>
+    public int TempStrength, TempHealth, TempTenacity, TempMagic;
+
+    /// <summary>Points left after the provisional share.</summary>
+    public int ResidueValue;
+
+    private Text? _labels;
+
+    protected override void OnCreated()
+    {
+        var go = GameObject;
+        Close = go.Find<Button>(CloseKey);
+        Sure = go.Find<Button>(SureKey);
+        ShuXingShow = go.Find<Text>(ShuXingShowKey);
+        Strength = go.Find<Text>(StrengthKey);
+        Health = go.Find<Text>(HealthKey);
+        Tenacity = go.Find<Text>(TenacityKey);
+        Magic = go.Find<Text>(MagicKey);
+        SValue = go.Find<Text>(SValueKey);
+        HValue = go.Find<Text>(HValueKey);
+        TValue = go.Find<Text>(TValueKey);
+        MValue = go.Find<Text>(MValueKey);
+        Residue = go.Find<Text>(ResidueKey);
+        _labels = go.Get<GameObject>(LabelsKey)?.GetComponent<Text>();
+        Close.OnClick.AddListener(OnClose);
+        Sure.OnClick.AddListener(OnSureBtnDown);
+    }
+
+    protected override void OnEnabled()
+    {
+        TempStrength = TempHealth = TempTenacity = TempMagic = 0;
+        ResidueValue = Player.Points;
+        Sure.Interactable = Player.Points > 0;
+        if (_labels is not null)
+            _labels.Value = string.Join("\n", LabelIds.Select(LocalizationHelper.GetText));
+        ChangeBaseValue();
+        ChangeValue();
+    }
+
+    private static PlayerInfo Player => ClientMgr.Ins.playerInfo;
+
+    public void OnClose()
+    {
+        RedDotMgr.Ins.IsAttributeNew = false;
+        GlobalComponent.Ins.OnRemoveUI(UIType.UIShuXing);
+    }
+
+    /// <summary>Shows the attributes and the points as they are now, then the derived values.</summary>
+    public void ChangeBaseValue()
+    {
+        var a = Player.attribute;
+        Strength.Value = a.Strength.ToString();
+        Health.Value = a.Health.ToString();
+        Tenacity.Value = a.Tenacity.ToString();
+        Magic.Value = a.Magic.ToString();
+        Residue.Value = Player.Points.ToString();
+        ChangeShuxingShow();
+    }
+
+    /// <summary>The derived values before the provisional share, as the equipment panel splits them.</summary>
+    public void ChangeShuxingShow() => ShuXingShow.Value = TextFormat.Fill(ShowFormat, UIZhuangBei.StatValues());
+
+    /// <summary>Shows the provisional share and the points it leaves.</summary>
+    public void ChangeValue()
+    {
+        SValue.Value = Pending(TempStrength);
+        HValue.Value = Pending(TempHealth);
+        TValue.Value = Pending(TempTenacity);
+        MValue.Value = Pending(TempMagic);
+        Residue.Value = ResidueValue.ToString();
+    }
+
+    private static string Pending(int value) => value.ToString();
+
+    public void StrengthBtnDown(int value) { Step(ref TempStrength, value); ChangeValue(); }
+
+    public void HealthBtnDown(int value) { Step(ref TempHealth, value); ChangeValue(); }
+
+    public void TenacityBtnDown(int value) { Step(ref TempTenacity, value); ChangeValue(); }
+
+    public void MagicBtnDown(int value) { Step(ref TempMagic, value); ChangeValue(); }
+
+    // A minus gives a provisional point back; a plus takes one of the points left.
+    private void Step(ref int pending, int value)
+    {
+        if (value < 0)
+        {
+            if (pending <= 0) return;
+            pending += value;
+            ResidueValue++;
+        }
+        else
+        {
+            if (ResidueValue <= 0) return;
+            ResidueValue--;
+            pending += value;
+        }
+    }
+
+    /// <summary>Makes the provisional share permanent.</summary>
+    public void OnSureBtnDown()
+    {
+        var a = Player.attribute;
+        a.Strength += TempStrength;
+        a.Health += TempHealth;
+        a.Tenacity += TempTenacity;
+        a.Magic += TempMagic;
+        Player.Points = ResidueValue;
+        TempStrength = TempHealth = TempTenacity = TempMagic = 0;
+        ChangeValue();
+        ChangeBaseValue();
+        Sure.Interactable = Player.Points > 0;
+        EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
+    }
+}

@@ -1,0 +1,119 @@
+using DelveDeck.Engine;
+using DelveDeck.Engine.UI;
+using DelveDeck.Game.Tables;
+
+namespace DelveDeck.Game;
+
+/// <summary>
+/// The skill shop: every skill the player does not own yet, with its cost, what it does and its price.
+/// Buying one moves it to the skill book; closing the shop clears the task-group red dot.
+/// </summary>
+public sealed class UISkill : Behaviour
+{
+    public const string CloseKey = "Close", SkillKey = "Skill", ContentKey = "Content", EmptyKey = "Empty";
+
+    private static readonly object[] NoArgs = Array.Empty<object>();
+
+    public Button Close = null!;
+    public GameObject Skill = null!;
+    public Transform Content = null!;
+
+    /// <summary>The rows shown.</summary>
+    public readonly List<GameObject> skillitems = new();
+
+    /// <summary>Hears the purchase dialog's answer.</summary>
+    public Action<bool> BuyAction = null!;
+
+    /// <summary>The skill and row of the open purchase dialog.</summary>
+    public Skill? buyskill;
+    public GameObject? buyobj;
+
+    private GameObject? _empty;
+
+    protected override void OnCreated()
+    {
+        var go = GameObject;
+        Close = go.Find<Button>(CloseKey);
+        Skill = go.FindPart(SkillKey);
+        Content = go.FindPart(ContentKey).Transform;
+        _empty = go.Get<GameObject>(EmptyKey);
+        BuyAction = BuyCallBack;
+        Close.OnClick.AddListener(OnClose);
+    }
+
+    protected override void OnEnabled() => LoadInfo();
+
+    protected override void OnDisabled()
+    {
+        foreach (var row in skillitems) EngineObject.Destroy(row);
+        skillitems.Clear();
+        buyskill = null;
+        buyobj = null;
+    }
+
+    private static PlayerInfo Player => ClientMgr.Ins.playerInfo;
+
+    /// <summary>True when the player owns the skill <paramref name="idx"/>.</summary>
+    public static bool IsExist(long idx) => Player.Skills.Exists(s => s.Id == idx);
+
+    public void OnClose()
+    {
+        RedDotMgr.Ins.IsTaskGroupNew = false;
+        GlobalComponent.Ins.OnRemoveUI(UIType.UISkill);
+    }
+
+    /// <summary>A row for every skill of the table, in table order, that the player does not own.</summary>
+    public void LoadInfo()
+    {
+        foreach (var sk in SkillMgr.Instance.GetAll().Values)
+        {
+            if (IsExist(sk.Id)) continue;
+            var obj = GameObject.Instantiate(Skill, Content);
+            obj.SetActive(true);
+            obj.Name = sk.Id.ToString();
+            var row = obj.GetComponent<SkillRow>()!;
+            row.Show(sk, SkillText.Describe(sk, LocalizationHelper.GetTextSkillContentType(sk.Type)),
+                sk.Gold + "\n" + LocalizationHelper.GetText(114));
+            row.Button.OnClick.AddListener(() => GetBuySkill(sk, obj));
+            skillitems.Add(obj);
+        }
+        UpdateEmpty();
+    }
+
+    private void UpdateEmpty() => _empty?.SetActive(skillitems.Count == 0);
+
+    /// <summary>Asks whether to buy <paramref name="_sk"/> for its price.</summary>
+    public void GetBuySkill(Skill _sk, GameObject obj)
+    {
+        buyskill = _sk;
+        var picture = obj.GetComponent<SkillRow>()?.Picture.Sprite;
+        var question = LocalizationHelper.GetTextAddValue(115, _sk.Gold) + LocalizationHelper.GetTextSkill(_sk.Id);
+        EventMgr.Invoke(EventName.UITips, 4, BuyAction, LocalizationHelper.GetText(114), picture!, question,
+            LocalizationHelper.GetText(25), LocalizationHelper.GetText(86));
+        buyobj = obj;
+    }
+
+    /// <summary>The purchase dialog's answer: on yes, the skill is bought if the gold allows.</summary>
+    public void BuyCallBack(bool callback)
+    {
+        if (!callback || buyskill is not { } skill) return;
+        var player = Player;
+        if (player.Gold - skill.Gold >= 0)
+        {
+            if (!IsExist(skill.Id)) player.Skills.Add(skill);
+            player.Gold -= skill.Gold;
+            EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
+            if (buyobj is not null)
+            {
+                skillitems.Remove(buyobj);
+                EngineObject.Destroy(buyobj);
+                buyobj = null;
+            }
+            buyskill = null;
+            UpdateEmpty();
+            return;
+        }
+        Log.Info("金额不足");
+        EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(116));
+    }
+}
