@@ -7,7 +7,8 @@ namespace DelveDeck.Game;
 /// <summary>
 /// Brings the game up, in an order that matters because each step reads the ones before it: the
 /// persistent root "Global" with the UI root (four layers) and the two audio sources; the seventeen
-/// tables; <see cref="ClientMgr"/>; <see cref="GameTaskManager"/>; the notification flags; and last
+/// tables; <see cref="ClientMgr"/>; <see cref="GameTaskManager"/>; the notification flags; the rewarded
+/// video; and last
 /// <see cref="GlobalComponent"/>, which opens the start panel.
 /// </summary>
 public static class GameBoot
@@ -32,6 +33,7 @@ public static class GameBoot
         global.AddComponent<ClientMgr>();
         global.AddComponent<GameTaskManager>();
         global.AddComponent<RedDotMgr>();
+        global.AddComponent<AdVideoShow>();
         global.AddComponent<GlobalComponent>();
 
         SaveWhenQuitting(true);

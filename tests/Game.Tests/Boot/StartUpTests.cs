@@ -11,7 +11,7 @@ public class StartUpTests
         using var f = new BootFixture();
 
         Assert.Equal(
-            new[] { typeof(ClientMgr), typeof(GameTaskManager), typeof(RedDotMgr), typeof(GlobalComponent) },
+            new[] { typeof(ClientMgr), typeof(GameTaskManager), typeof(RedDotMgr), typeof(AdVideoShow), typeof(GlobalComponent) },
             f.Global.Components.OfType<Behaviour>().Select(b => b.GetType()));
         // The start panel's own code reads the managers when it is created; a stand-in checks they are up.
         if (f.IsStandIn(UIType.UIStart)) Assert.Equal("created UIStart", BootFixture.Seen.First());
