@@ -70,7 +70,11 @@ public static class CharacterParts
     /// content (registered under <paramref name="contentKey"/>) grows with its cells.
     /// </summary>
     public static KitList GridList(Transform parent, string? key, string contentKey, int columns,
-        float cell = CellSize, float gap = CellGap)
+        float cell = CellSize, float gap = CellGap) =>
+        GridList(parent, key, contentKey, columns, new Vector2(cell, cell), gap);
+
+    /// <summary>The same with cells of any shape (the shops' cards).</summary>
+    public static KitList GridList(Transform parent, string? key, string contentKey, int columns, Vector2 cell, float gap)
     {
         var go = Kit.Node(parent, key, "List");
         go.RectTransform.Stretch();
@@ -92,7 +96,7 @@ public static class CharacterParts
         content.SizeDelta = Vector2.Zero;
         content.AnchoredPosition = Vector2.Zero;
         var grid = content.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(cell, cell);
+        grid.CellSize = cell;
         grid.Spacing = new Vector2(gap, gap);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = columns;
@@ -189,14 +193,15 @@ public static class CharacterParts
         return tip;
     }
 
-    /// <summary>A gold amount: the coin and the number in gold, for shops.</summary>
-    public static Text GoldLine(Transform parent, string key, Vector2 size)
+    /// <summary>A gold amount: the coin and the number in gold (registered under <paramref name="key"/> when given).</summary>
+    public static Text GoldLine(Transform parent, string? key, Vector2 size, string name = "Gold")
     {
-        var go = Kit.Node(parent, null, key + "Line");
+        var go = new GameObject(name + "Line", ui: true, parent: parent);
         go.RectTransform.SizeDelta = size;
         var coin = Kit.Picture(go.Transform, null, "Main/Gold", new Vector2(size.Y, size.Y));
         Kit.Place(coin.RectTransform, Kit.Anchor.Left, Vector2.Zero, new Vector2(size.Y, size.Y));
         var text = Kit.Label(go.Transform, key, TextStyle.Body, "", TextAnchor.MiddleLeft);
+        text.GameObject.Name = name;
         text.Color = Kit.Colors.Gold;
         text.Wrap = false;
         text.Inset(size.Y + 12, 0, 0, 0);

@@ -66,11 +66,19 @@ internal sealed class CharacterFixture : IDisposable
     /// <summary>Taps a registered part of an open panel.</summary>
     public void Tap(string panel, string key) => Host.Tap(PathOf(panel, key));
 
-    /// <summary>Taps an object (a row, a slot) where it is on the screen.</summary>
+    /// <summary>Taps an object (a row, a slot) where it is on the screen; rows may share a name, so not by path.</summary>
     public void Tap(GameObject go)
     {
         Host.Step(); // rows made this frame get their place in the layout when the frame is drawn
-        Host.Tap(go.Transform.Path);
+        Host.TapAt(CentreOf(go));
+    }
+
+    public static Vector2 CentreOf(GameObject go)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        go.RectTransform.GetWorldCorners(corners);
+        var c = (corners[0] + corners[2]) / 2;
+        return new Vector2(c.X, c.Y);
     }
 
     public UITips Dialogs => Panel<UITips>(UIType.UITips);

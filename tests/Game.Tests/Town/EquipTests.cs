@@ -157,7 +157,7 @@ public class EquipTests : IDisposable
 
         _f.Tap(ListIcon(gloves).GameObject);
         Assert.Null(_f.Player.equipment.Gloves);
-        _f.Host.Tap(ListIcon(gloves).Transform.Path);
+        _f.Host.TapAt(CharacterFixture.CentreOf(ListIcon(gloves).GameObject));
         Assert.Same(gloves, _f.Player.equipment.Gloves);
 
         var worn = Panel.ZBLZB[1]!;

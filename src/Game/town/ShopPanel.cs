@@ -1,0 +1,201 @@
+using System.Numerics;
+using DelveDeck.Engine;
+using DelveDeck.Engine.UI;
+
+namespace DelveDeck.Game;
+
+/// <summary>
+/// What the grocery and the equipment shop share: the stock to buy from, the player's goods to sell
+/// from, and the floating sell button that appears over a tapped good and hides when the goods scroll
+/// up or down. The two shops differ in what they stock and sell and in their dialogs.
+/// </summary>
+public abstract class ShopPanel : Behaviour
+{
+    public const string CloseKey = "Close", ShopItemKey = "ShopItem", ShopContentKey = "ShopContent";
+    public const string BPItemKey = "BPItem", BPContentKey = "BPContent", SellingKey = "Selling";
+    public const string GoldKey = "Gold", EmptyKey = "Empty", TipKey = "Tip";
+
+    protected static readonly object[] NoArgs = Array.Empty<object>();
+
+    public Button Close = null!;
+    public GameObject ShopItem = null!;
+    public Transform ShopContent = null!;
+    public GameObject BPItem = null!;
+    public Transform BPContent = null!;
+
+    /// <summary>The floating sell button's holder; its first child is the button.</summary>
+    public GameObject Selling = null!;
+
+    /// <summary>The stock rows and the player's rows.</summary>
+    public readonly List<GameObject> WuQiList = new();
+    public readonly List<GameObject> MyWuQiList = new();
+
+    /// <summary>Hear the answers of the buy and sell dialogs.</summary>
+    public Action<bool> BuyAction = null!, SellingAction = null!;
+
+    /// <summary>The scroll view of the player's goods (set on the template) and its last normalized position.</summary>
+    public ScrollRect? scrollRect;
+    public Vector2 previousPosition;
+
+    /// <summary>The sprite of the good chosen for selling.</summary>
+    public Sprite? tpslsp;
+
+    /// <summary>The row of the good chosen for selling.</summary>
+    public GameObject? tpzzbslobj;
+
+    protected TipBox? Tip { get; private set; }
+    private Text? _gold;
+    private GameObject? _empty;
+
+    /// <summary>The panel's name, for closing it.</summary>
+    protected abstract string PanelName { get; }
+
+    protected override void OnCreated()
+    {
+        var go = GameObject;
+        Close = go.Find<Button>(CloseKey);
+        ShopItem = go.FindPart(ShopItemKey);
+        ShopContent = go.FindPart(ShopContentKey).Transform;
+        BPItem = go.FindPart(BPItemKey);
+        BPContent = go.FindPart(BPContentKey).Transform;
+        Selling = go.FindPart(SellingKey);
+        Tip = go.Get<GameObject>(TipKey)?.GetComponent<TipBox>();
+        _gold = go.Get<GameObject>(GoldKey)?.GetComponent<Text>();
+        _empty = go.Get<GameObject>(EmptyKey);
+        BuyAction = BuyCallBack;
+        SellingAction = SellingCallBack;
+
+        Close.OnClick.AddListener(OnClose);
+        var sell = Selling.Transform.ChildCount > 0 ? Selling.Transform.GetChild(0).GameObject.GetComponent<Button>() : null;
+        (sell ?? throw new InvalidOperationException($"\"{go.Name}\": the sell holder needs its button as first child."))
+            .OnClick.AddListener(SellingBtnDown);
+        scrollRect?.OnValueChanged.AddListener(HandleScrollValueChanged);
+    }
+
+    protected override void OnEnabled()
+    {
+        // The gold line follows every purchase and sale, and any other change of the player.
+        EventMgr.Register(EventName.ShowPlayerInfo, this, _ => ShowGold());
+        ShowStock();
+        Selling.SetActive(false);
+        LoadMyBP();
+        ShowGold();
+        if (scrollRect is not null) previousPosition = scrollRect.NormalizedPosition;
+    }
+
+    protected override void OnDisabled()
+    {
+        EventMgr.Deregister(this);
+        foreach (var row in WuQiList) EngineObject.Destroy(row);
+        WuQiList.Clear();
+        foreach (var row in MyWuQiList) EngineObject.Destroy(row);
+        MyWuQiList.Clear();
+        tpzzbslobj = null;
+        tpslsp = null;
+        Tip?.HideNow();
+    }
+
+    protected static PlayerInfo Player => ClientMgr.Ins.playerInfo;
+
+    public void OnClose() => GlobalComponent.Ins.OnRemoveUI(PanelName);
+
+    /// <summary>Builds the stock as the shop shows it when it opens.</summary>
+    protected abstract void ShowStock();
+
+    /// <summary>Lists the player's goods.</summary>
+    public abstract void LoadMyBP();
+
+    /// <summary>The sell button was pressed: asks about the chosen good.</summary>
+    public abstract void SellingBtnDown();
+
+    public abstract void BuyCallBack(bool callback);
+
+    public abstract void SellingCallBack(bool callback);
+
+    /// <summary>Destroys the stock rows and hides the sell button.</summary>
+    protected void ClearStock()
+    {
+        foreach (var row in WuQiList) EngineObject.Destroy(row);
+        WuQiList.Clear();
+        Selling.SetActive(false);
+    }
+
+    /// <summary>A stock card; a tap on it asks <paramref name="buy"/> and hides the sell button.</summary>
+    protected GameObject AddStockRow(Sprite? sprite, string name, int price, Action<Sprite?> buy)
+    {
+        var obj = GameObject.Instantiate(ShopItem, ShopContent);
+        obj.SetActive(true);
+        var row = obj.GetComponent<ShopRow>()!;
+        row.Show(sprite, name, price);
+        row.Button.OnClick.AddListener(() =>
+        {
+            Selling.SetActive(false);
+            buy(row.Icon.Sprite);
+        });
+        WuQiList.Add(obj);
+        return obj;
+    }
+
+    /// <summary>A row of the player's goods; a tap on it brings the sell button over it and chooses it.</summary>
+    protected GameObject AddGoodsRow(string name, Sprite? sprite, string count, (string Title, string Body) tip, Action chosen)
+    {
+        var obj = GameObject.Instantiate(BPItem, BPContent);
+        obj.SetActive(true);
+        obj.Name = name;
+        obj.GetComponent<Image>()!.Sprite = sprite;
+        CountOf(obj).Value = count;
+        obj.GetComponent<HoverTip>()?.Set(Tip, tip.Title, tip.Body);
+        obj.GetComponent<Button>()!.OnClick.AddListener(() =>
+        {
+            ShowSellingAt(obj);
+            tpslsp = obj.GetComponent<Image>()!.Sprite;
+            tpzzbslobj = obj;
+            chosen();
+        });
+        MyWuQiList.Add(obj);
+        UpdateEmpty();
+        return obj;
+    }
+
+    protected static Text CountOf(GameObject row) =>
+        row.GetComponentInChildren<Text>(includeInactive: true)
+        ?? throw new InvalidOperationException("A row of goods needs a text for its count.");
+
+    /// <summary>Takes a row of goods away.</summary>
+    protected void DropGoodsRow(GameObject row)
+    {
+        MyWuQiList.Remove(row);
+        EngineObject.Destroy(row);
+        if (ReferenceEquals(tpzzbslobj, row)) tpzzbslobj = null;
+        UpdateEmpty();
+    }
+
+    protected void UpdateEmpty() => _empty?.SetActive(MyWuQiList.Count == 0);
+
+    // The sell button stands just above the tapped good, kept on the screen.
+    private void ShowSellingAt(GameObject row)
+    {
+        Selling.SetActive(true);
+        Selling.Transform.SetAsLastSibling();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        row.RectTransform.GetWorldCorners(corners);
+        var top = new Vector2((corners[1].X + corners[2].X) / 2, corners[1].Y);
+        var half = Selling.RectTransform.Size.X / 2;
+        var x = Math.Clamp(top.X, half + 16, Kit.Sizes.Width - half - 16);
+        Selling.Transform.Position = new Vector3(x, top.Y + 8, Selling.Transform.Position.Z);
+    }
+
+    /// <summary>The goods scrolled: an up or down movement hides the sell button (it would float off its good).</summary>
+    public void HandleScrollValueChanged(Vector2 newPosition)
+    {
+        var delta = newPosition - previousPosition;
+        Log.Info("Scroll distance X: " + delta.X + ", Y: " + delta.Y);
+        if (delta.Y != 0) Selling.SetActive(false);
+        previousPosition = newPosition;
+    }
+
+    private void ShowGold()
+    {
+        if (_gold is not null && ClientMgr.Ins is { HasPlayer: true }) _gold.Value = Player.Gold.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
