@@ -242,13 +242,16 @@ public sealed class UIGuide : DungeonPanel
         }
         if (_hand is not null)
         {
-            // The hand's fingertip is its lower-right corner; near the left edge it points from the right instead.
+            // The hand's fingertip is its lower-right corner: it touches the control's side, the hand
+            // reaching in from the right near the screen's left edge, and from below in the upper half,
+            // so it stays on the screen and clear of most of the text box.
             var mirrored = centre.X < screen.X * 0.3f;
-            var reach = MathF.Min(diameter, controlHeight * 0.5f + 40) * 0.7f;
-            var tip = local + new Vector2(mirrored ? reach : -reach, reach);
-            _hand.LocalScale = new Vector3(mirrored ? -1 : 1, 1, 1);
+            var fromBelow = local.Y > 0;
+            var reach = MathF.Min(diameter, controlHeight * 0.5f + 40) * 0.8f;
+            var tip = local + new Vector2(mirrored ? reach : -reach, fromBelow ? -reach * 0.3f : reach * 0.3f);
+            _hand.LocalScale = new Vector3(mirrored ? -1 : 1, fromBelow ? -1 : 1, 1);
             _hand.AnchoredPosition = tip;
-            var away = new Vector2(mirrored ? 18 : -18, 18);
+            var away = new Vector2(mirrored ? 18 : -18, fromBelow ? -18 : 18);
             Tween.AnchorPos(_hand, tip + away, 0.6f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopMode.Yoyo).SetId(_motionId);
         }
     }

@@ -30,10 +30,6 @@ public sealed class UIGuideTemplate : GameTemplate
         var ring = Kit.Picture(panel.Transform, "Ring", "Guide/Ring", new Vector2(256, 256));
         ring.Color = Kit.Colors.Gold;
 
-        var hand = Kit.Picture(panel.Transform, "Hand", "Guide/Hand", new Vector2(128, 128));
-        // The fingertip (the picture's lower-right corner) is the point that is placed.
-        hand.RectTransform.Pivot = new Vector2(0.92f, 0.08f);
-
         var box = Kit.Node(panel.Transform, "Tips").At(Kit.Anchor.Center, Vector2.Zero, UIGuide.TipsSize);
         var boxImage = box.AddComponent<Image>();
         boxImage.Sprite = Kit.Sprite("Guide/Tips");
@@ -44,6 +40,11 @@ public sealed class UIGuideTemplate : GameTemplate
         var text = Kit.Label(box.Transform, null, TextStyle.Body, "", TextAnchor.MiddleLeft)
             .At(Kit.Anchor.Center, Vector2.Zero, UIGuide.TipsSize - new Vector2(88, 56));
         text.Color = InkColor;
+
+        // In front of the text box, so it is never hidden behind it.
+        var hand = Kit.Picture(panel.Transform, "Hand", "Guide/Hand", new Vector2(128, 128));
+        // The fingertip (the picture's lower-right corner) is the point that is placed.
+        hand.RectTransform.Pivot = new Vector2(0.92f, 0.08f);
 
         var next = Kit.PrimaryButton(panel.Transform, "NextBtn", 309, "Guide/Next", new Vector2(280, Kit.Sizes.ButtonHeight));
         next.At(Kit.Anchor.Center, Vector2.Zero);

@@ -15,6 +15,7 @@ public sealed class UIMapTemplate : GameTemplate
 {
     private const float RowHeight = 168;
     private const float IconSize = 96;
+    private const float RowRim = 9;
 
     public override string Name => UIType.UIMap;
 
@@ -46,30 +47,36 @@ public sealed class UIMapTemplate : GameTemplate
         return root;
     }
 
-    // A map row: the middle band of the map's picture under a gold rim, its name, the lock and the tick.
+    // A map row: a band of the map's picture inside a gold-rimmed row, its name, the lock and the tick.
     private static void MapButton(Transform parent, long mapId)
     {
         var go = new GameObject(mapId.ToString(System.Globalization.CultureInfo.InvariantCulture), ui: true, parent: parent);
         go.RectTransform.SizeDelta = new Vector2(0, RowHeight);
         go.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
+        var rim = go.AddComponent<Image>();
+        rim.Sprite = Kit.Sprite(Kit.Art.Row);
+        rim.Type = ImageType.Sliced;
 
-        var picture = go.AddComponent<Image>();
+        // The picture covers the row's inside up to its gold line; hover and press tint it.
+        var picture = new GameObject("Picture", ui: true, parent: go.Transform).AddComponent<Image>();
         picture.Sprite = MapBand(mapId, 880f / RowHeight);
         picture.Color = picture.Sprite is null ? Kit.Colors.ButtonSecondary : Color.White;
+        picture.RaycastTarget = false;
+        picture.Inset(RowRim, RowRim, RowRim, RowRim);
         var button = go.AddComponent<KitButton>();
         button.TargetGraphic = picture;
         button.Transition = Transition.ColorTint;
         button.PressScale = 0.98f;
         button.PressScaleDuration = Kit.Motion.PressSeconds;
 
-        // Darker towards the left, where the name is written.
+        // Darker where the name is written.
         var shade = new GameObject("Shade", ui: true, parent: go.Transform).AddComponent<Image>();
-        shade.Color = new Color(0, 0, 0, 0.45f);
+        shade.Color = new Color(0, 0, 0, 0.4f);
         shade.RaycastTarget = false;
-        shade.Inset(0, 0, 0, 0);
+        shade.Inset(RowRim, RowRim, RowRim, RowRim);
 
         var label = Kit.Label(go.Transform, null, TextStyle.PanelTitle, "", TextAnchor.MiddleLeft);
-        label.Inset(40, 140, 8, 8);
+        label.Inset(44, 140, 8, 8);
         label.Wrap = false;
         label.Color = Kit.Colors.TitleText;
         var shadow = label.GameObject.AddComponent<Shadow>();
@@ -77,13 +84,6 @@ public sealed class UIMapTemplate : GameTemplate
         shadow.EffectDistance = new Vector2(3, -3);
         button.Label = label;
         button.LabelColor = Kit.Colors.TitleText;
-
-        var rim = new GameObject("Rim", ui: true, parent: go.Transform).AddComponent<Image>();
-        rim.Sprite = Kit.Sprite(Kit.Art.Slot);
-        rim.Type = ImageType.Sliced;
-        rim.FillCenter = false;
-        rim.RaycastTarget = false;
-        rim.Inset(0, 0, 0, 0);
 
         var lockMark = Kit.Picture(go.Transform, null, "Main/IconLock", new Vector2(80, 80));
         lockMark.GameObject.Name = "Lock";
@@ -110,6 +110,8 @@ public sealed class UIMapTemplate : GameTemplate
     private static void LevelDialog(Transform parent)
     {
         var dialog = Kit.Dialog(parent, "Level", new Vector2(960, 1480), titleKey: "LevelTable");
+        // The map list stays faintly behind the dialog; a deeper dim keeps it from showing through.
+        if (dialog.Root.Transform.GetChild(0).GameObject.GetComponent<Image>() is { } dim) dim.Color = new Color(0, 0, 0, 0.8f);
         dialog.Panel.AddComponent<PanelOpenTween>();
         var body = dialog.Body;
 
