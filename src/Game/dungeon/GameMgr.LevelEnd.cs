@@ -1,0 +1,211 @@
+using System.Globalization;
+using DelveDeck.Engine;
+using DelveDeck.Game.Tables;
+
+namespace DelveDeck.Game;
+
+// How things end in a level: a fight (its rewards and the reward panel), the level (the next level
+// and the question whether to go on), and the player's death (home for gold, or a revive by video).
+public partial class GameMgr
+{
+    /// <summary>What a return to town after death costs.</summary>
+    public const int ReturnHomeGold = 35;
+
+    /// <summary>The pause between the end of a fight and its rewards reaching the player and the panel.</summary>
+    public const float RewardDelay = 0.1f;
+
+    /// <summary>The fight's drops (one per seated monster), experience and gold, from the monsters' rows.</summary>
+    public void GameOverTable()
+    {
+        var count = bosss.Length;
+        tpitemids = new int[count];
+        tpitemidcounts = new int[count];
+        exp = 0;
+        gold = 0;
+        for (var i = 0; i < count; i++)
+        {
+            // The row's Level scales the rewards, not the level the monster has in this fight.
+            var row = MonSterMgr.Instance.Get(levelsetting!.Monsters[i])!;
+            tpitemids[i] = row.ItemId;
+            tpitemidcounts[i] = row.ItemCount;
+            exp += row.Level * row.Exp;
+            gold += row.Level * row.Gold;
+        }
+    }
+
+    /// <summary>
+    /// A monster has left the fight (killed or captured): <paramref name="boss"/> is the monster
+    /// object that carries the <see cref="Boss"/>. When it was the last, the fight is over.
+    /// </summary>
+    public void CheckBossIsOver(GameObject boss)
+    {
+        GlobalComponent.Ins.OnRemove(boss);
+        var wasSeated = false;
+        for (var i = 0; i < bosss.Length; i++)
+        {
+            if (bosss[i] is { } b && b.Transform.Parent?.GameObject == boss)
+            {
+                bosss[i] = null;
+                wasSeated = true;
+            }
+        }
+        // A monster that was already gone must not end the fight a second time (and pay twice).
+        if (!wasSeated) return;
+        foreach (var b in bosss)
+            if (b is not null) return;
+
+        Log.Info("游戏结束");
+        CardManager.RemoveAllCard();
+        IsBoss = false;
+        ChangeIsBoss();
+        OpenPanel(UIType.UIGameOver, UILayer.High);
+        GlobalComponent.Ins.PlaySound(0, "Win");
+        Invoke(SendGameOverTable, RewardDelay);
+    }
+
+    /// <summary>Fills the reward panel and pays the fight: gold, experience (with level-ups) and drops.</summary>
+    public void SendGameOverTable()
+    {
+        EventMgr.Invoke(EventName.GameOverEvent, tpitemids, tpitemidcounts, exp, gold);
+        var player = ClientMgr.Ins.playerInfo;
+        player.Gold += gold;
+        EventMgr.Invoke(EventName.ChangePlayerInfo, "Exp", exp);
+        for (var i = 0; i < tpitemids.Length; i++)
+        {
+            if (tpitemids[i] == 0)
+            {
+                player.Gold += tpitemidcounts[i];
+                continue;
+            }
+            var key = tpitemids[i].ToString(CultureInfo.InvariantCulture);
+            player.Items[key] = player.Items.TryGetValue(key, out var have) ? have + tpitemidcounts[i] : tpitemidcounts[i];
+        }
+        EventMgr.Invoke(EventName.ShowPlayerInfo, NoEventArgs);
+    }
+
+    /// <summary>Handler of "GameOverCloseEvent": the reward panel was closed; a fight on the last cover completes the level now.</summary>
+    public void GameOverCloseDate(object[] args) => ChangeLevelGameOver();
+
+    /// <summary>Asks the level-complete question when every cover is open.</summary>
+    public void ChangeLevelGameOver()
+    {
+        if (GridDown == LevelTileCount) LevelOverTips();
+    }
+
+    /// <summary>
+    /// The level is complete: the current level moves on (to the next level of the map, else to the
+    /// first of the next map, else nowhere) before the player answers, then the question is asked.
+    /// </summary>
+    public void LevelOverTips()
+    {
+        var client = ClientMgr.Ins;
+        var level = client.CurrentLevel;
+        var map = MapNumberOf(level);
+        var maps = LevelMapMgr.Instance;
+        var row = maps.Get(map);
+        IsLevelOut = false;
+        var advanced = true;
+        if (row is null)
+        {
+            Log.Error($"The level {level} lies on map {map}, which has no LevelMap row: no further level can be offered.");
+            IsLevelOut = true;
+            advanced = false;
+        }
+        else if (level + 1 < map * 1000L + row.Count)
+        {
+            client.CurrentLevel = level + 1;
+        }
+        else if (maps.Get(map + 1) is { } next)
+        {
+            client.CurrentLevel = next.LID;
+        }
+        else
+        {
+            IsLevelOut = true;
+            advanced = false;
+        }
+
+        var player = client.playerInfo;
+        if (advanced && player.MapId < client.CurrentLevel)
+        {
+            player.MapId = (int)client.CurrentLevel;
+            RedDotMgr.Ins.IsMapNew = true;
+        }
+        EventMgr.Invoke(EventName.UITips, 1, LevelOverAction, LocalizationHelper.GetText(51),
+            LocalizationHelper.GetText(52), LocalizationHelper.GetText(17));
+    }
+
+    /// <summary>The answer of the level-complete question: on to the next level, or back to town.</summary>
+    public void LevelOverCallBack(bool callback)
+    {
+        if (callback && !IsLevelOut)
+        {
+            // The level scene goes; the loading cover brings it back with the new current level.
+            SceneManager.UnloadScene(GameScenes.Game);
+            EventMgr.Invoke(EventName.UITips, 3);
+            return;
+        }
+        SceneManager.LoadScene(GameScenes.Main);
+        OpenPanel(UIType.UIMain, UILayer.Low);
+        EventMgr.Invoke(EventName.GameDownShow, false);
+        GlobalComponent.Ins.PlaySound(1, "Home");
+    }
+
+    /// <summary>The player has fallen: the death question, home for gold or a revive by video.</summary>
+    public void PlayerDieSendTips()
+    {
+        GlobalComponent.Ins.PlaySound(0, "Lose");
+        AskDeathQuestion();
+    }
+
+    private void AskDeathQuestion() =>
+        EventMgr.Invoke(EventName.UITips, 1, PlayerDieAction, LocalizationHelper.GetTextAddValue(56, ReturnHomeGold),
+            LocalizationHelper.GetText(17), LocalizationHelper.GetText(57));
+
+    /// <summary>The answer of the death question: true goes home with 1 HP for 35 gold (never below 0), false asks for the video.</summary>
+    public void PlayerDieCallBack(bool callback)
+    {
+        if (!callback)
+        {
+            EventMgr.Invoke(EventName.UITips, 5, ADAction);
+            return;
+        }
+        var player = ClientMgr.Ins.playerInfo;
+        player.HP = 1;
+        player.Gold = player.Gold - ReturnHomeGold < 1 ? 0 : player.Gold - ReturnHomeGold;
+        var inFight = IsBoss;
+        SceneManager.LoadScene(GameScenes.Main);
+        var ui = GlobalComponent.Ins;
+        if (inFight)
+        {
+            OpenPanel(UIType.UIGameDown, UILayer.Mid);
+            ui.OnRemoveUI(UIType.UIVS);
+        }
+        OpenPanel(UIType.UIMain, UILayer.Low);
+        EventMgr.Invoke(EventName.ShowPlayerInfo, NoEventArgs);
+        EventMgr.Invoke(EventName.GameDownShow, false);
+        ui.PlaySound(1, "Home");
+    }
+
+    /// <summary>The result of the revive video: full HP, MP and SP and the fight goes on, or the death question again.</summary>
+    public void ADActionCallBack(bool callback)
+    {
+        if (!callback)
+        {
+            AskDeathQuestion();
+            return;
+        }
+        var player = ClientMgr.Ins.playerInfo;
+        player.HP = player.HPMax;
+        player.MP = player.MPMax;
+        player.SP = player.SPMax;
+        EventMgr.Invoke(EventName.ShowPlayerInfo, NoEventArgs);
+        if (IsBoss)
+        {
+            EventMgr.Invoke(EventName.GameContinue, NoEventArgs);
+            return;
+        }
+        // Outside a fight the fall was a trap; when it was on the last cover, the level is complete now.
+        ChangeLevelGameOver();
+    }
+}
