@@ -47,14 +47,17 @@ public static class FightRules
 
     /// <summary>
     /// The number on a card's face (<c>GetAtt</c>). It reads the card's flat bonus as written, so it can
-    /// differ from the hit by a fraction's worth where the bonus has one.
+    /// differ from the hit by a fraction's worth where the bonus has one. The all-out card shows what it
+    /// would hit for with the MP and SP of the moment it is dealt (its face says "Damage {0}", and 0
+    /// would tell the player it does nothing).
     /// </summary>
-    public static int FaceValue(int type, float act, float multiplier, int atk, int def, int mde) => type switch
+    public static int FaceValue(int type, float act, float multiplier, int atk, int def, int mde, int mp = 0, int sp = 0) => type switch
     {
         0 or 2 => Times(multiplier, atk),
         1 => Times(multiplier, def),
         3 => ToInt((AsDecimal(act) + atk) * AsDecimal(multiplier)),
         4 or 5 => ToInt((AsDecimal(act) + mde) * AsDecimal(multiplier)),
+        6 => Times(multiplier, mde + mp + sp),
         _ => 0,
     };
 

@@ -70,8 +70,9 @@ public class CombatRulesTests
     [InlineData(3, 10.7f, 1.5f, 50, 20, 30, 91)] // the face reads 60.7 x 1.5; the hit reads (10 + 50) x 1.5
     [InlineData(4, 5f, 2f, 50, 20, 30, 70)]
     [InlineData(5, 10f, 1.2f, 50, 20, 30, 48)]
-    [InlineData(6, 0f, 2f, 50, 20, 30, 0)]
+    [InlineData(6, 0f, 2f, 50, 20, 30, 160)]  // 2 x (30 + MP 40 + SP 10)
     [InlineData(7, 0f, 1f, 50, 20, 30, 0)]
+    [InlineData(8, 3f, 1f, 50, 20, 30, 0)]
     public void A_cards_face_shows_its_power_from_the_players_numbers(int type, float act, float multiplier, int atk, int def, int mde, int value) =>
-        Assert.Equal(value, FightRules.FaceValue(type, act, multiplier, atk, def, mde));
+        Assert.Equal(value, FightRules.FaceValue(type, act, multiplier, atk, def, mde, mp: 40, sp: 10));
 }

@@ -1,0 +1,114 @@
+using System.Numerics;
+using DelveDeck.Engine;
+using DelveDeck.Game.Tables;
+
+namespace DelveDeck.Game;
+
+/// <summary>
+/// A card's skill and its face: background, name, cost, type icon, the power line and up to three
+/// rank stars. Sprites are found by key in the card's own reference table.
+/// </summary>
+public sealed class CardItemInfo : Behaviour
+{
+    // Where the face's texts go, in world units of the card (the card template lays them out).
+    public const float NameWidth = 1.18f, NameHeight = 0.26f;
+    public const float ShowWidth = 1.2f, ShowHeight = 0.46f;
+    public const float NameFont = 0.2f, ShowFont = 0.16f, SmallestFont = 0.1f;
+    public const float StarSpacing = 0.2f;
+
+    private static readonly Color SpCost = Color.Hex("#E0A030");
+    private static readonly Color MpCost = Color.Hex("#7FB0FF");
+
+    public SpriteRenderer BG = null!;
+    public WorldText SkillName = null!;
+
+    /// <summary>The cost: "MP-" or "SP-" and the amount.</summary>
+    public WorldText M = null!;
+
+    public SpriteRenderer Type = null!;
+
+    /// <summary>The power line.</summary>
+    public WorldText Show = null!;
+
+    public SpriteRenderer Star1 = null!, Star2 = null!, Star3 = null!;
+
+    public Skill skill = null!;
+
+    /// <summary>A copy of the skill's type.</summary>
+    public int ActType;
+
+    private ReferenceCollector? _sprites;
+
+    /// <summary>Sets the card's skill to the skill <paramref name="id"/> and draws its face.</summary>
+    public void SetCardInit(long id)
+    {
+        skill = SkillMgr.Instance.Get(id) ?? throw new InvalidOperationException($"The Skill table has no row {id} for a card.");
+        SetInfo();
+    }
+
+    public void SetInfo()
+    {
+        BG.Sprite = SpriteOf(skill.bg);
+        WorldTextFit.Fit(SkillName, LocalizationHelper.GetTextSkill(skill.Id), NameWidth, NameHeight, NameFont, SmallestFont);
+
+        if (skill.MP > 0)
+        {
+            M.Text = "MP-" + skill.MP.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            M.Color = MpCost;
+        }
+        if (skill.SP > 0)
+        {
+            M.Text = "SP-" + skill.SP.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            M.Color = SpCost;
+        }
+
+        ActType = skill.Type;
+        Type.Sprite = SpriteOf(skill.png);
+
+        ShowStars(skill.Lv);
+
+        var line = TextFormat.Fill(LocalizationHelper.GetTextSkillShowType(skill.Type), GetAtt(skill.Type));
+        WorldTextFit.Fit(Show, line, ShowWidth, ShowHeight, ShowFont, SmallestFont);
+    }
+
+    /// <summary>The power number shown on the face for a card of <paramref name="type"/>, from the player's attack, defence and magic.</summary>
+    public int GetAtt(int type)
+    {
+        var p = ClientMgr.Ins.playerInfo;
+        return FightRules.FaceValue(type, skill.Act, skill.ActMultiplier, p.Atk, p.Def, p.Mde, p.MP, p.SP);
+    }
+
+    // Levels 0-8: one to three stars (m + 1 of them) in the colour of q; a level past 8 keeps one star place, empty.
+    private void ShowStars(int lv)
+    {
+        var q = lv / 3;
+        var m = lv - 3 * q;
+        var star = q switch
+        {
+            0 => SpriteOf("S1"),
+            1 => SpriteOf("S2"),
+            2 => SpriteOf("S3"),
+            _ => null,
+        };
+        var shown = m >= 0 ? (m > 0 ? (m == 2 ? 3 : 2) : 1) : 0;
+        SetStar(Star1, star, m >= 0, 0, shown);
+        SetStar(Star2, star, m > 0, 1, shown);
+        SetStar(Star3, star, m == 2, 2, shown);
+    }
+
+    private static void SetStar(SpriteRenderer renderer, Sprite? sprite, bool show, int index, int shown)
+    {
+        renderer.Sprite = sprite;
+        renderer.GameObject.SetActive(show);
+        var p = renderer.Transform.LocalPosition;
+        renderer.Transform.LocalPosition = new Vector3((index - (shown - 1) / 2f) * StarSpacing, p.Y, p.Z);
+    }
+
+    private Sprite? SpriteOf(string key)
+    {
+        _sprites ??= GetComponent<ReferenceCollector>();
+        var sprite = _sprites?.Get<Sprite>(key);
+        if (sprite is null) Log.Warning($"The card has no sprite \"{key}\" (skill {skill.Id}).");
+        return sprite;
+    }
+}

@@ -1,0 +1,271 @@
+using System.Numerics;
+using DelveDeck.Engine;
+using DelveDeck.Engine.UI;
+
+namespace DelveDeck.Game;
+
+/// <summary>
+/// The hand of at most six cards, laid out as a fan on an arc of a large circle. A card is selected by
+/// tapping it (or with the keys 1 to 6) and then played on a monster; the selected card stands
+/// lifted out of the fan while its neighbours make room.
+/// <para>
+/// A tap reaches a card through its own collider (<see cref="CardItem"/>), so the hand needs no
+/// pointer ray or drag of its own. There are no keys to add a blank card or drop the last one: a card
+/// without a skill could never be played.
+/// </para>
+/// </summary>
+public sealed class CardManager : Behaviour
+{
+    /// <summary>The card template copied for each card when the scene gives no <see cref="cardItem"/>.</summary>
+    public const string CardTemplateName = "CardItem";
+
+    /// <summary>How far a selected card's neighbours move apart, in radians per step of closeness.</summary>
+    public const float SpreadStep = 0.0042f;
+
+    private static readonly Key[] SelectKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6 };
+
+    /// <summary>The centre of the circle the fan lies on; the scene sets where the hand shows.</summary>
+    public Vector3 rootPos = new(3.5f, 0f, 0f);
+
+    /// <summary>A card object copied for each new card; when the scene gives none, the "CardItem" template is used.</summary>
+    public GameObject? cardItem;
+
+    /// <summary>The circle's radius.</summary>
+    public float size = 30f;
+
+    /// <summary>The fan's angle range, in radians.</summary>
+    public float minPos = 1.415f;
+    public float maxPos = 1.73f;
+
+    /// <summary>The cards in hand order; made on the first deal.</summary>
+    public List<CardItem>? cardList;
+
+    /// <summary>The angle of each hand slot.</summary>
+    public List<float> rotPos = new();
+
+    public int CardMaxCount = 6;
+
+    public CardItem? nowSelectItem;
+
+    public GameMgr GameMgr = null!;
+
+    /// <summary>Not used: the fight view has no hit animation of its own on the hand.</summary>
+    public Animator? MyHitUI;
+
+    public CardItem? NowSelectItem
+    {
+        get => nowSelectItem;
+        set
+        {
+            if (ReferenceEquals(nowSelectItem, value)) return;
+            nowSelectItem = value;
+            RefreshSelectItem(value);
+        }
+    }
+
+    public int GetCardCount() => cardList?.Count ?? 0;
+
+    /// <summary>
+    /// Room kept at each side of the view beyond half a card: the edge cards lean, and move out by up
+    /// to three steps of the spread when a card near them is selected.
+    /// </summary>
+    public const float EdgeMargin = 0.55f;
+
+    /// <summary>How far below a selected card the others rest, in world units.</summary>
+    public const float RestBelowSelected = 0.45f;
+
+    /// <summary>
+    /// Places the fan for <paramref name="camera"/>: the circle's radius and centre such that the full hand
+    /// spans the view's width, less <paramref name="margin"/> and half a card of <paramref name="cardWidth"/>
+    /// at each side (the cards may overlap a little on a narrow view), and the resting cards lie just under the selected card's height. The scene calls this
+    /// once it has placed its camera.
+    /// </summary>
+    public void FitTo(Camera camera, float cardWidth, float margin = EdgeMargin)
+    {
+        var slots = InitRotPos(CardMaxCount);
+        if (slots.Count == 0) return;
+        var first = MathF.Cos(slots[0]);
+        var last = MathF.Cos(slots[^1]);
+        var halfView = camera.OrthographicSize * camera.Aspect;
+        var reach = Math.Max(halfView - cardWidth / 2f - margin, 0.1f);
+        size = 2f * reach / Math.Max(last - first, 1e-4f);
+        var middle = size * (first + last) / 2f;
+        var centre = camera.Transform.Position;
+        rootPos = new Vector3(centre.X - middle, CardItem.SelectedHeight - RestBelowSelected - size, 0f);
+    }
+
+    protected override void OnFirstFrame() => InitCard();
+
+    public void InitCard() => rotPos = InitRotPos(CardMaxCount);
+
+    /// <summary>The slot angles: from <see cref="maxPos"/> down in equal steps, the last one step short of <see cref="minPos"/>.</summary>
+    public List<float> InitRotPos(int count)
+    {
+        var list = new List<float>(Math.Max(count, 0));
+        if (count <= 0) return list;
+        var step = (maxPos - minPos) / count;
+        for (var i = 0; i < count; i++) list.Add(maxPos - i * step);
+        return list;
+    }
+
+    /// <summary>Adds a card with no skill yet; none when the hand is full.</summary>
+    public GameObject? AddCard()
+    {
+        cardList ??= new List<CardItem>();
+        if (cardList.Count >= CardMaxCount)
+        {
+            Log.Info("手牌数量上限");
+            return null;
+        }
+
+        GameObject go;
+        if (cardItem is not null)
+        {
+            go = GameObject.Instantiate(cardItem, Transform);
+            go.SetActive(true);
+        }
+        else
+        {
+            var template = Resources.Load<Template>(Resources.TemplateFolder + "/" + CardTemplateName)
+                ?? throw new InvalidOperationException($"No card template \"{Resources.TemplateFolder}/{CardTemplateName}\".");
+            go = template.Instantiate(Transform);
+        }
+
+        var card = go.GetComponent<CardItem>()
+            ?? throw new InvalidOperationException($"The card object \"{go.Name}\" carries no CardItem.");
+        card.Manager = this;
+        card.rot = 0f;
+        card.size = 0f;
+        card.root = rootPos;
+        card.zPos = 0f;
+        cardList.Add(card);
+        return go;
+    }
+
+    protected override void OnUpdate()
+    {
+        RefereshCard();
+        ReadSelectKeys();
+    }
+
+    /// <summary>Gives every card its place: its slot, spread apart around a selected card.</summary>
+    public void RefereshCard()
+    {
+        if (cardList is null) return;
+        if (rotPos.Count < cardList.Count) InitCard();
+        var has = GetTaskIndex(out var s);
+        for (var i = 0; i < cardList.Count && i < rotPos.Count; i++)
+            cardList[i].RefreshData(rootPos, rotPos[i] + SpreadOffset(has, s, i), size, i);
+    }
+
+    /// <summary>
+    /// How far the card at <paramref name="i"/> moves aside for the selected card at <paramref name="s"/>:
+    /// 0.0126, 0.0084 and 0.0042 radians for its first, second and third neighbour, outward.
+    /// </summary>
+    public static float SpreadOffset(bool has, int s, int i)
+    {
+        if (!has || i == s) return 0f;
+        var w = Math.Max(4 - Math.Abs(s - i), 0);
+        return i < s ? w * SpreadStep : -w * SpreadStep;
+    }
+
+    /// <summary>Selects a card, or deselects it when it is the selected one. While a card resolves or the monsters act only the sound plays.</summary>
+    public void ChangeCardSelect(CardItem _carditem)
+    {
+        GlobalComponent.Ins.PlaySound(0, "Select");
+        if (GameMgr.IsBossAct) return;
+        if (ReferenceEquals(_carditem, nowSelectItem))
+        {
+            _carditem.isSelect = false;
+            NowSelectItem = null;
+            GameMgr.carditeminfo = null;
+        }
+        else
+        {
+            NowSelectItem = _carditem;
+            GameMgr.carditeminfo = _carditem.GetComponent<CardItemInfo>();
+        }
+    }
+
+    /// <summary>Selects the first card the player can pay for; false (and nothing changes) when there is none.</summary>
+    public bool RandomSelectCard()
+    {
+        if (cardList is null) return false;
+        var player = ClientMgr.Ins.playerInfo;
+        CardItem? first = null;
+        foreach (var card in cardList)
+        {
+            var skill = card.GetComponent<CardItemInfo>()?.skill;
+            if (skill is null) continue;
+            if (skill.SP <= player.SP && skill.MP <= player.MP) { first = card; break; }
+        }
+        if (first is null) return false;
+        if (!ReferenceEquals(GameMgr.carditeminfo?.GameObject, first.GameObject)) ChangeCardSelect(first);
+        return true;
+    }
+
+    /// <summary>The selected card has been played: it leaves the hand.</summary>
+    public void Attack()
+    {
+        if (nowSelectItem is not null) RemoveCard(nowSelectItem);
+        else if (GetTaskIndex(out var index)) RemoveCard(cardList![index]);
+    }
+
+    /// <summary>Takes the card out of the hand and destroys it; a selection of it goes with it.</summary>
+    public void RemoveCard(CardItem item)
+    {
+        if (cardList is null || !cardList.Remove(item)) return;
+        if (ReferenceEquals(nowSelectItem, item)) NowSelectItem = null;
+        if (GameMgr is not null && ReferenceEquals(GameMgr.carditeminfo?.GameObject, item.GameObject)) GameMgr.carditeminfo = null;
+        EngineObject.Destroy(item.GameObject);
+    }
+
+    /// <summary>Removes the last card; an empty hand stays empty.</summary>
+    public void RemoveCard()
+    {
+        if (cardList is null || cardList.Count == 0) return;
+        RemoveCard(cardList[^1]);
+    }
+
+    public void RemoveAllCard()
+    {
+        while (GetCardCount() > 0) RemoveCard();
+    }
+
+    public void RefreshSelectItem(CardItem? selectItem)
+    {
+        if (cardList is null) return;
+        foreach (var card in cardList) card.isSelect = ReferenceEquals(card, selectItem);
+    }
+
+    /// <summary>True with the position of the first selected card; false with 0 when none is.</summary>
+    public bool GetTaskIndex(out int index)
+    {
+        if (cardList is not null)
+        {
+            for (var i = 0; i < cardList.Count; i++)
+            {
+                if (!cardList[i].isSelect) continue;
+                index = i;
+                return true;
+            }
+        }
+        index = 0;
+        return false;
+    }
+
+    // The keys 1 to 6 select the card at that place in the hand, as a tap on it would. They are left
+    // alone while someone types into a field.
+    private void ReadSelectKeys()
+    {
+        if (cardList is null || cardList.Count == 0 || GameMgr is null || !GameMgr.IsBoss) return;
+        var input = InputState.Current;
+        if (!input.AnyKeyPressed || UIRuntime.Current.EventSystem.Focused is not null) return;
+        for (var i = 0; i < SelectKeys.Length && i < cardList.Count; i++)
+        {
+            if (!input.IsKeyPressed(SelectKeys[i])) continue;
+            ChangeCardSelect(cardList[i]);
+            return;
+        }
+    }
+}

@@ -1,0 +1,358 @@
+using System.Collections;
+using DelveDeck.Engine;
+using DelveDeck.Game.Tables;
+
+namespace DelveDeck.Game;
+
+// The fight: dealing the hand, playing a card on a monster, the monsters' turn queue with its
+// pacing, and automatic play. Every step runs on game-time timers, and timers due at the same moment
+// run in the order they were started: a card that kills a monster starts the monster's removal
+// before it starts the card's own 1.5 s, so the monster is gone before the monsters' turn.
+public partial class GameMgr
+{
+    /// <summary>Pause before each dealt card.</summary>
+    public const float DealInterval = 0.3f;
+
+    /// <summary>From a played card to the monsters' turn.</summary>
+    public const float CardResolveSeconds = 1.5f;
+
+    /// <summary>From a monster's attack or skill to its hit on the player.</summary>
+    public const float HitLandsSeconds = 0.5f;
+
+    /// <summary>From a monster's hit on the player to the next monster.</summary>
+    public const float AfterHitSeconds = 1f;
+
+    /// <summary>From a monster's defence to the next monster.</summary>
+    public const float AfterDefenceSeconds = 1f;
+
+    /// <summary>From a monster's attack into a counter stance to the counter hit.</summary>
+    public const float CounterSeconds = 1.5f;
+
+    /// <summary>From the last monster's act to the player's turn.</summary>
+    public const float PlayerTurnSeconds = 0.5f;
+
+    /// <summary>From automatic play's choice of card to playing it.</summary>
+    public const float AutoPlaySeconds = 1f;
+
+    // "UIVSHit" codes for the battle screen.
+    public const int HitLanded = 0, CounterStance = 1, DefenceStance = 2, MonstersDone = 3, CardResolving = 4, NoStance = 5;
+
+    private const int HandPasses = 6;
+    private static readonly object[] NoFightArgs = Array.Empty<object>();
+
+    // Deals in progress, and whether automatic play waits for them to end before it picks a card.
+    private int _dealsRunning;
+    private bool _autoAfterDeal;
+
+    private static PlayerInfo FightPlayer => ClientMgr.Ins.playerInfo;
+
+    // ---- the hand -----------------------------------------------------------------------------
+
+    /// <summary>Deals cards, one every 0.3 s, until the hand is full (six passes).</summary>
+    public void WaitChangeCard() => StartRoutine(DealHand());
+
+    /// <summary>Not called by the fight: the same as <see cref="WaitChangeCard"/>.</summary>
+    public void ChangeAddCard() => WaitChangeCard();
+
+    /// <summary>"CardRefEvent" []: the hand is emptied and dealt again.</summary>
+    public void CardRefEventDate(object[] args)
+    {
+        CardManager.RemoveAllCard();
+        WaitChangeCard();
+        // Automatic play had chosen from the old hand; it chooses again from the new one.
+        if (IsAuto && !IsBossAct) _autoAfterDeal = true;
+    }
+
+    private IEnumerator DealHand()
+    {
+        _dealsRunning++;
+        for (var pass = 0; pass < HandPasses; pass++)
+        {
+            yield return Wait.Seconds(DealInterval);
+            // A fight that ended while its hand was being dealt deals no more cards into the grid view.
+            if (!IsBoss) break;
+            var card = CardManager.AddCard();
+            if (card is null)
+            {
+                yield return Wait.Frame;
+                continue;
+            }
+            card.GetComponent<CardItemInfo>()!.SetCardInit(DrawSkillId());
+        }
+        _dealsRunning--;
+        if (_dealsRunning == 0 && _autoAfterDeal)
+        {
+            _autoAfterDeal = false;
+            if (IsAuto && IsBoss && !IsBossAct) AutoSelectCard();
+        }
+    }
+
+    // One card in five comes from the skills the player chose for battle; the rest are basic cards 1-4.
+    private static long DrawSkillId()
+    {
+        var chosen = ClientMgr.Ins.SetSkills;
+        if (FightDice.Roll(0, 99) >= 80 && chosen.Count > 0) return chosen[FightDice.Roll(0, chosen.Count - 1)].Id;
+        return FightDice.Roll(1, 4);
+    }
+
+    // ---- the player's card --------------------------------------------------------------------
+
+    /// <summary>Plays the selected card on <paramref name="boss"/>, if the player can pay for it.</summary>
+    public void PlayerToBoss(Boss boss)
+    {
+        var card = carditeminfo;
+        if (card is null || card.skill is null) return;
+        var skill = card.skill;
+        var p = FightPlayer;
+        if (p.SP - skill.SP < 0)
+        {
+            ShowFightTip(53);
+            return;
+        }
+        if (p.MP - skill.MP < 0)
+        {
+            ShowFightTip(54);
+            return;
+        }
+
+        EventMgr.Invoke(EventName.UIVSHit, CardResolving);
+        IsBossAct = true;
+        CardType = skill.Type;
+
+        switch (skill.Type)
+        {
+            case 0:
+            case 3:
+                boss.ChangeHit(FightRules.CardHit(FightRules.CardPower(skill, p.Atk, p.Mde, p.MP, p.SP), boss.finalDefense));
+                p.SP -= skill.SP;
+                EventMgr.Invoke(EventName.UIVSHit, NoStance);
+                break;
+            case 1:
+                EventMgr.Invoke(EventName.UIVSHit, DefenceStance);
+                p.SP -= skill.SP;
+                CardDefIdx = skill.Id;
+                break;
+            case 2:
+                EventMgr.Invoke(EventName.UIVSHit, CounterStance);
+                p.SP -= skill.SP;
+                break;
+            case 4:
+                boss.ChangeHit(FightRules.CardHit(FightRules.CardPower(skill, p.Atk, p.Mde, p.MP, p.SP), boss.finalDefense));
+                p.MP -= skill.MP;
+                EventMgr.Invoke(EventName.UIVSHit, NoStance);
+                break;
+            case 5:
+            {
+                var power = FightRules.CardPower(skill, p.Atk, p.Mde, p.MP, p.SP);
+                // A monster that has already fallen and is about to leave is not struck again.
+                foreach (var target in bosss)
+                    if (target is not null && !target.IsDown) target.ChangeHit(FightRules.CardHit(power, target.finalDefense));
+                p.MP -= skill.MP;
+                EventMgr.Invoke(EventName.UIVSHit, NoStance);
+                break;
+            }
+            case 6:
+                boss.ChangeHit(FightRules.CardHit(FightRules.CardPower(skill, p.Atk, p.Mde, p.MP, p.SP), boss.finalDefense));
+                p.MP = 0;
+                p.SP = 0;
+                EventMgr.Invoke(EventName.UIVSHit, NoStance);
+                break;
+            case 7:
+                TryCapture(boss);
+                p.MP -= skill.MP;
+                EventMgr.Invoke(EventName.UIVSHit, NoStance);
+                break;
+        }
+
+        CardManager.Attack();
+        EventMgr.Invoke(EventName.ShowPlayerInfo, NoFightArgs);
+        currentatckboss = 0;
+        Invoke(CheckBossOver, CardResolveSeconds);
+    }
+
+    // A capture takes a monster below 30 % of its HP on 49 rolls in 100; it goes to the mine.
+    private void TryCapture(Boss boss)
+    {
+        if (FightRules.Captures(FightDice.Roll(0, 99), boss.finalHp, boss.maxhp))
+        {
+            boss.TrapBoss();
+            var now = GetCurrentUnixTimestampInSeconds();
+            ClientMgr.Ins.Traps.Add(new TrapInfo { Level = boss.level, BossId = boss.monster.Id, TimeStep = now, CurrentTimeStep = now });
+            ShowFightTip(183);
+        }
+        else
+        {
+            ShowFightTip(184);
+        }
+    }
+
+    // ---- the monsters' turn -------------------------------------------------------------------
+
+    /// <summary>After a card has resolved: the monsters' turn, if any monster is left.</summary>
+    public void CheckBossOver()
+    {
+        if (AnyMonsterInFight()) QueueToBossAtk();
+    }
+
+    /// <summary>The next monster acts; after the last, the player's turn comes 0.5 s later.</summary>
+    public void QueueToBossAtk()
+    {
+        var seats = bosss;
+        for (var k = currentatckboss; k < seats.Length; k++)
+        {
+            if (seats[k] is not { } boss) continue;
+            currentatckboss = k + 1;
+            boss.ActPlayer();
+            return;
+        }
+        EventMgr.Invoke(EventName.UIVSHit, MonstersDone);
+        IsBossAct = false;
+        currentatckboss = 0;
+        Invoke(WaitCheckRefCard, PlayerTurnSeconds);
+    }
+
+    /// <summary>Not called by the fight: the same as <see cref="QueueToBossAtk"/>.</summary>
+    public void NextBossAtk() => QueueToBossAtk();
+
+    /// <summary>Performs the act <paramref name="boss"/> showed: an attack, its skill or a defence.</summary>
+    public void BossToPlayer(Boss boss)
+    {
+        var p = FightPlayer;
+        switch (boss.currentacttype)
+        {
+            case ActType.skill:
+                p.HP -= FightRules.MonsterHit(boss.finalSkillDamage, p.Def, Guard());
+                boss.ActAnim();
+                StartRoutine(WaitPlayerHit());
+                break;
+            case ActType.act:
+            {
+                int damage;
+                if (CardType == 1) damage = FightRules.MonsterHit(boss.finalAttack, p.Def, Guard());
+                else
+                {
+                    damage = FightRules.MonsterHit(boss.finalAttack, p.Def, null);
+                    // Every counter answers with the basic counter card's multiplier, whichever counter was played.
+                    if (CardType == 2)
+                        StartRoutine(WaitPlayerToBossHit(boss, FightRules.CounterHit(CounterMultiplier(), p.Atk, boss.finalDefense)));
+                }
+                p.HP -= damage;
+                boss.ActAnim();
+                StartRoutine(WaitPlayerHit());
+                break;
+            }
+            default:
+                boss.NextAct();
+                StartRoutine(WaitGuaiDef());
+                break;
+        }
+    }
+
+    // The defence card of this turn, as the multiplier of the player's defence; none without one.
+    private float? Guard()
+    {
+        if (CardType != 1) return null;
+        var card = SkillMgr.Instance.Get(CardDefIdx);
+        if (card is null) Log.Warning($"The defence card {CardDefIdx} is not in the Skill table; the player's defence counts once.");
+        return card?.ActMultiplier ?? 1f;
+    }
+
+    private static float CounterMultiplier()
+    {
+        var counter = SkillMgr.Instance.Get(FightRules.CounterSkillId);
+        if (counter is null) Log.Warning($"The counter card {FightRules.CounterSkillId} is not in the Skill table; counters hit with attack x1.");
+        return counter?.ActMultiplier ?? 1f;
+    }
+
+    private IEnumerator WaitPlayerHit()
+    {
+        yield return Wait.Seconds(HitLandsSeconds);
+        GlobalComponent.Ins.PlaySound(0, "BossAct");
+        EventMgr.Invoke(EventName.UIVSHit, HitLanded);
+        EventMgr.Invoke(EventName.ShowPlayerInfo, NoFightArgs);
+        if (FightPlayer.HP > 0)
+        {
+            yield return Wait.Seconds(AfterHitSeconds);
+            QueueToBossAtk();
+        }
+        else
+        {
+            // The monsters' turn waits here; a revive resumes it with the next monster.
+            PlayerDieSendTips();
+        }
+    }
+
+    private IEnumerator WaitGuaiDef()
+    {
+        yield return Wait.Seconds(AfterDefenceSeconds);
+        QueueToBossAtk();
+    }
+
+    private IEnumerator WaitPlayerToBossHit(Boss boss, int hitvalue)
+    {
+        yield return Wait.Seconds(CounterSeconds);
+        if (boss.IsActiveAndEnabled) boss.ChangeHit(hitvalue);
+    }
+
+    /// <summary>The player's turn begins: a new hand when the old one is used up, and automatic play.</summary>
+    public void WaitCheckRefCard()
+    {
+        if (AnyMonsterInFight() && CardManager.GetCardCount() == 0) WaitChangeCard();
+        if (IsAuto) AutoSelectCard();
+    }
+
+    /// <summary>"GameContinue" []: the monsters' turn goes on after a revive.</summary>
+    public void GameMgrContinue(object[] args) => QueueToBossAtk();
+
+    // ---- automatic play -----------------------------------------------------------------------
+
+    /// <summary>"GameAutoEvent" [bool on]: automatic play on or off; when on, it picks a card at once.</summary>
+    public void GameAutoChange(object[] args)
+    {
+        IsAuto = (bool)args[0];
+        if (IsAuto) AutoSelectCard();
+        else _autoAfterDeal = false;
+    }
+
+    /// <summary>
+    /// Selects the first card the player can pay for and plays it a second later. With nothing to
+    /// play, automatic play switches itself off with a tip; while a hand is still being dealt it
+    /// waits for the deal instead.
+    /// </summary>
+    public void AutoSelectCard()
+    {
+        if (CardManager.RandomSelectCard())
+        {
+            Invoke(AutoSelectBoss, AutoPlaySeconds);
+            return;
+        }
+        if (_dealsRunning > 0)
+        {
+            _autoAfterDeal = true;
+            return;
+        }
+        EventMgr.Invoke(EventName.UIVSChangeAuto, NoFightArgs);
+        ShowFightTip(55);
+    }
+
+    /// <summary>Plays the selected card on the first monster that takes it, in seat order.</summary>
+    public void AutoSelectBoss()
+    {
+        var seats = bosss;
+        foreach (var boss in seats) boss?.Hit();
+    }
+
+    // ---- helpers ------------------------------------------------------------------------------
+
+    /// <summary>Whole seconds since 1970-01-01 00:00:00 UTC.</summary>
+    public long GetCurrentUnixTimestampInSeconds() => Time.UnixSeconds;
+
+    private bool AnyMonsterInFight()
+    {
+        foreach (var boss in bosss)
+            if (boss is not null) return true;
+        return false;
+    }
+
+    private static void ShowFightTip(long textId) => EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(textId));
+}
