@@ -61,8 +61,8 @@ public sealed class UIVSTemplate : GameTemplate
     // Where the battle guide puts its light: the monsters' seats and the fanned hand.
     private static void GuideAreas(Transform parent)
     {
-        Clear(Kit.Node(parent, "GuideBoss")).At(Kit.Anchor.Center, new Vector2(0, 200), new Vector2(900, 620));
-        Clear(Kit.Node(parent, "GuideCard")).At(Kit.Anchor.Bottom, new Vector2(0, QuickRowY + QuickPlateHeight + 24), new Vector2(1000, 300));
+        Clear(Kit.Node(parent, "GuideBoss")).At(Kit.Anchor.Center, new Vector2(0, 200), new Vector2(760, 460));
+        Clear(Kit.Node(parent, "GuideCard")).At(Kit.Anchor.Bottom, new Vector2(0, QuickRowY + QuickPlateHeight + 8), new Vector2(960, 272));
     }
 
     private static GameObject Clear(GameObject go)
