@@ -310,6 +310,9 @@ TEXTS = {
     412: ("你这个等级暂时没有新的悬赏了，升级之后再来看看吧。", "No new bounties for your level. Come back after you level up."),
     413: ("还没有接取任务。去城镇的悬赏榜看看吧！", "No tasks yet. Take one on the town's bounty board!"),
 
+    # --- the naming field before anything is typed
+    414: ("你的名字", "Your name"),
+
     # --- character and shops (500-549): hover tips, equipment slots, hints and empty lists
     # tip lines of a piece of equipment ({0} the bonus)
     500: ("生命 +{0}", "HP +{0}"),

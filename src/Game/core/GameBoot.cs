@@ -27,6 +27,7 @@ public static class GameBoot
         TemplateSource.Load = path => Resources.Load<Template>(path);
         GameTemplate.RegisterAll();
         GameScenes.Register();
+        GameScenes.SetContent(GameScenes.Main, TownScene.Build);
 
         var global = BuildGlobalRoot();
         ConfigTables.LoadAll();

@@ -76,7 +76,7 @@ public static class TextIdsInUse
         Plain(372, 374, 375, 376, 377, 378, 379, 380, 381, 382, 383);
         With(1, 373);
         // title screen, settings, save problems, empty task lists
-        Plain(400, 401, 403, 405, 406, 407, 408, 409, 410, 411, 412, 413);
+        Plain(400, 401, 403, 405, 406, 407, 408, 409, 410, 411, 412, 413, 414);
         With(1, 402, 404);
         // character and shops: equipment and potion tips, the seven slot names, hints, empty lists
         With(1, 500, 501, 502, 503, 504, 505);

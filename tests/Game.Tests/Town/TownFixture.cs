@@ -1,115 +1,103 @@
-using System.Numerics;
 using DelveDeck.Engine;
+using DelveDeck.Engine.UI;
 using DelveDeck.Game.Tables;
-using DelveDeck.Game.Tests.Boot;
+using DelveDeck.Game.Tests.Config;
 
 namespace DelveDeck.Game.Tests.Town;
 
 /// <summary>
-/// The game booted headless with a new player loaded, as the town has it, and the videos' consent given
-/// so that no dialog covers the screen. Panels open on the Mid layer as the menus open them; dialogs
-/// are answered through the tips panel's own buttons. Records every "UITips" request, the redraw
-/// requests and the quick-bar redraws.
+/// The whole game booted headless on a data folder of its own, with the title screen up. It records
+/// what the front door sends on the bus: messages, questions (with their answer callbacks), saving
+/// overlays, guide steps and saves, so that a test can read them and answer as the player would.
 /// </summary>
 internal sealed class TownFixture : IDisposable
 {
+    public const string StartPath = "/Global/UI/Mid/UIStart";
+
+    private readonly Boot.BootFixture _boot;
+    private readonly TableScope? _tables;
     private readonly object _listener = new();
 
-    public readonly BootFixture Boot;
-    public readonly List<object[]> Tips = new();
-    public int Redraws;
-    public int QuickEvents;
+    /// <summary>Kind-0 messages, in order.</summary>
+    public readonly List<string> Messages = new();
 
-    /// <param name="language">1 English, 0 Chinese.</param>
-    public TownFixture(int language = 1)
+    /// <summary>Kind-1 questions: the text and the callback that takes the answer.</summary>
+    public readonly List<(string Text, Action<bool> Answer)> Questions = new();
+
+    public int SavingOverlays;
+    public int Saves;
+    public readonly List<string> GuideRequests = new();
+
+    /// <summary>Guide steps: kind, text, the image pointed at, the canvas.</summary>
+    public readonly List<(int Kind, string Text, Image Target, Canvas Canvas)> GuideSteps = new();
+
+    /// <param name="seed">The store as an earlier run left it.</param>
+    /// <param name="tables">Tables served from these texts instead of the game's own.</param>
+    public TownFixture(Action<PrefsStore>? seed = null, IReadOnlyDictionary<string, string>? tables = null)
     {
-        Boot = new BootFixture(store => store.SetInt(SaveKeys.AD, 1));
-        ClientMgr.Ins.LocalizationType = language;
-        ClientMgr.Ins.LoadPlayerInfo();
-        EventMgr.Register(EventName.UITips, _listener, args => Tips.Add(args));
-        EventMgr.Register(EventName.ShowPlayerInfo, _listener, _ => Redraws++);
-        EventMgr.Register(EventName.QuickEvent, _listener, _ => QuickEvents++);
+        // Registrations left on the bus by the objects of earlier tests' worlds would hear this test's events.
+        EventMgr.eventTable.Clear();
+        if (tables is not null) _tables = new TableScope(tables);
+        // The player agreed to the videos in an earlier run, so the consent dialog does not cover the title.
+        _boot = new Boot.BootFixture(store =>
+        {
+            store.SetInt(SaveKeys.AD, 1);
+            seed?.Invoke(store);
+        });
+        EventMgr.Register(EventName.UITips, _listener, args =>
+        {
+            switch (args[0])
+            {
+                case 0: Messages.Add(TextFormat.ToText(args[1])); break;
+                case 1: Questions.Add(((string)args[2], (Action<bool>)args[1])); break;
+                case 2: SavingOverlays++; break;
+            }
+        });
+        EventMgr.Register(EventName.GameSave, _listener, _ => Saves++);
+        EventMgr.Register(EventName.PlayGuideEvent, _listener, args => GuideRequests.Add((string)args[0]));
+        EventMgr.Register(EventName.GuideEvent, _listener,
+            args => GuideSteps.Add(((int)args[0], (string)args[1], (Image)args[2], (Canvas)args[3])));
         Host.Step();
     }
 
-    public HeadlessHost Host => Boot.Host;
-    public ClientMgr Client => ClientMgr.Ins;
+    public HeadlessHost Host => _boot.Host;
+    public string DataDir => _boot.DataDir;
+    public GlobalComponent UI => GlobalComponent.Ins;
+
+    public bool IsOpen(string panel) => UI.UIObjs.ContainsKey(panel);
+    public GameObject Panel(string panel) => UI.UIObjs[panel];
+    public GameObject Part(string panel, string key) => Panel(panel).FindPart(key);
+    public T Part<T>(string panel, string key) where T : class => Panel(panel).Find<T>(key);
+
+    /// <summary>Taps a part of an open panel by its key.</summary>
+    public void Tap(string panel, string key) => Host.Tap(Part(panel, key).Transform.Path);
+
+    /// <summary>The text on a panel's part (its own, else its first child's).</summary>
+    public string TextOf(string panel, string key) => Host.FindText(Part(panel, key).Transform.Path) ?? "";
+
+    /// <summary>The layer container a panel sits in.</summary>
+    public string LayerOf(string panel) => Panel(panel).Transform.Parent!.GameObject.Name;
+
     public PlayerInfo Player => ClientMgr.Ins.playerInfo;
 
-    /// <summary>Opens a panel on the Mid layer and lets a frame pass (fixed labels take their words then).</summary>
-    public GameObject Open(string panel)
-    {
-        var go = GlobalComponent.Ins.OnCreateUI(panel, UILayer.Mid);
-        Host.Step();
-        return go;
-    }
+    /// <summary>The store as the next run would read it from disk.</summary>
+    public PrefsStore StoreOnDisk() => PrefsStore.OpenInDirectory(DataDir);
 
-    public T Panel<T>(string panel) where T : class => GlobalComponent.Ins.UIObjs[panel].GetComponent<T>()!;
+    /// <summary>Presses start on the title screen.</summary>
+    public void PressStart() => Tap(UIType.UIStart, UIStart.StartKey);
 
-    /// <summary>The open panel's object.</summary>
-    public GameObject PanelObject(string panel) => GlobalComponent.Ins.UIObjs[panel];
+    /// <summary>Number of "didi" typing sounds played so far.</summary>
+    public int Typed => Host.Audio.History.Count(p => p.Clip == "didi");
 
-    public bool IsOpen(string panel) => GlobalComponent.Ins.UIObjs.ContainsKey(panel);
-
-    /// <summary>The path of a registered part of an open panel, for taps.</summary>
-    public string PathOf(string panel, string key)
-    {
-        var part = GlobalComponent.Ins.UIObjs[panel].FindPart(key);
-        return part.Transform.Path;
-    }
-
-    /// <summary>Taps a registered part of an open panel.</summary>
-    public void Tap(string panel, string key) => Host.Tap(PathOf(panel, key));
-
-    /// <summary>Taps an object (a row, a slot) where it is on the screen.</summary>
-    public void Tap(GameObject go)
-    {
-        Host.Step(); // rows made this frame get their place in the layout when the frame is drawn
-        Host.Tap(go.Transform.Path);
-    }
-
-    public UITips Dialogs => Panel<UITips>(UIType.UITips);
-
-    /// <summary>The last "UITips" request of <paramref name="kind"/>.</summary>
-    public object[] LastTip(int kind) => Tips.Last(t => t.Length > 0 && t[0] is int k && k == kind);
-
-    public int TipCount(int kind) => Tips.Count(t => t.Length > 0 && t[0] is int k && k == kind);
-
-    /// <summary>Answers the open purchase confirmation with its first (true) or second button.</summary>
-    public void Confirm(bool yes)
-    {
-        Assert.True(Dialogs.Five.ActiveSelf, "no confirmation is open");
-        Host.Tap((yes ? Dialogs.FiveBtn1 : Dialogs.FiveBtn2).Transform.Path);
-    }
-
-    /// <summary>Types <paramref name="quantity"/> into the open quantity picker and answers it.</summary>
-    public void PickQuantity(string quantity, bool yes)
-    {
-        Assert.True(Dialogs.Six.ActiveSelf, "no quantity picker is open");
-        Dialogs.SixInput.Text = quantity;
-        Host.Tap((yes ? Dialogs.SixBtn3 : Dialogs.SixBtn4).Transform.Path);
-    }
-
-    // ---- the player's things -------------------------------------------------------------------
-
-    public static Item Item(long id) => ItemMgr.Instance.Get(id) ?? throw new InvalidOperationException($"no item {id}");
-
-    public static ZhuangBei Piece(long id) => ZhuangBeiMgr.Instance.Get(id) ?? throw new InvalidOperationException($"no equipment {id}");
-
-    /// <summary>The first item of the table of <paramref name="type"/>.</summary>
-    public static Item ItemOfType(int type) => ItemMgr.Instance.GetAll().Values.First(i => i.Type == type);
-
-    /// <summary>The first piece of the table worn in <paramref name="seat"/>.</summary>
-    public static ZhuangBei PieceForSeat(int seat, int skip = 0) =>
-        ZhuangBeiMgr.Instance.GetAll().Values.Where(z => z.Seat == seat && !EquipmentStats.IsArtifact(z.Id)).Skip(skip).First();
-
-    public void Give(Item item, int count) => Player.Items[HeldItems.Key(item.Id)] = count;
-
-    public int Held(Item item) => HeldItems.Count(Player, HeldItems.Key(item.Id));
+    public static string Text(long id) => LocalizationHelper.GetText(id);
 
     public void Dispose()
     {
         EventMgr.Deregister(_listener);
-        Boot.Dispose();
+        AppServices.ResetQuit();
+        _boot.Dispose();
+        _tables?.Dispose();
+        // The panels of this world never see their hide hooks; their registrations go with the world.
+        EventMgr.eventTable.Clear();
     }
 }

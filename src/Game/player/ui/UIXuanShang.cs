@@ -1,0 +1,83 @@
+using DelveDeck.Engine;
+using DelveDeck.Engine.UI;
+using DelveDeck.Game.Tables;
+
+namespace DelveDeck.Game;
+
+/// <summary>
+/// The bounty board: every task of the task groups whose level range holds the hero's level, not yet
+/// taken, each with its reward and an accept button. Opened from the town menu.
+/// </summary>
+public sealed class UIXuanShang : Behaviour
+{
+    public const string CloseKey = "Close";
+    public const string ContentKey = "Content";
+    public const string TaskKey = "Task";
+    public const string EmptyKey = "Empty";
+
+    public Button Close = null!;
+    public GameObject Task = null!;
+    public Transform Content = null!;
+    public readonly List<GameObject> taskitems = new();
+
+    private GameObject _empty = null!;
+
+    protected override void OnCreated()
+    {
+        Close = GameObject.Find<Button>(CloseKey);
+        Task = GameObject.FindPart(TaskKey);
+        Content = GameObject.FindPart(ContentKey).Transform;
+        _empty = GameObject.FindPart(EmptyKey);
+        Close.OnClick.AddListener(OnClose);
+    }
+
+    protected override void OnEnabled() => LoadInfo();
+
+    protected override void OnDisabled() => TaskRows.Clear(taskitems);
+
+    /// <summary>Lists the tasks on offer for the hero's level, in table order.</summary>
+    public void LoadInfo()
+    {
+        var level = ClientMgr.Ins.playerInfo.Level;
+        foreach (var group in GameTaskConfigMgr.Instance.GetAll().Values)
+        {
+            if (level < group.Min || level > group.Max) continue;
+            foreach (var taskid in group.taskid)
+            {
+                if (GameTaskManager.Ins.IdExist(taskid)) continue;
+                var r = GameTaskListMgr.Instance.Get(taskid);
+                if (r is null)
+                {
+                    Log.Error($"Task group {group.Id} names the task {taskid}, which GameTaskList does not have.");
+                    continue;
+                }
+                var row = TaskRows.Make(Task, Content, r);
+                var id = taskid;
+                TaskRows.Part<Button>(row, 2).OnClick.AddListener(() => GetTask(id, row));
+                taskitems.Add(row);
+            }
+        }
+        _empty.SetActive(taskitems.Count == 0);
+    }
+
+    /// <summary>Takes the task on: it joins the hero's list with no progress, and its row goes.</summary>
+    public void GetTask(int taskid, GameObject row)
+    {
+        if (GameTaskManager.Ins.IdExist(taskid)) return; // a second tap before the row went
+        var r = GameTaskListMgr.Instance.Get(taskid);
+        if (r is null) return;
+        GameTaskManager.Ins.AddTask(CollectItemTask.Accept(r));
+        taskitems.Remove(row);
+        row.SetActive(false);
+        EngineObject.Destroy(row);
+        GlobalComponent.Ins.PlaySound(0, "Select");
+        _empty.SetActive(taskitems.Count == 0);
+    }
+
+    /// <summary>The new-bounties mark is seen; the board closes.</summary>
+    public void OnClose()
+    {
+        RedDotMgr.Ins.IsTaskGroupNew = false;
+        GlobalComponent.Ins.OnRemoveUI(UIType.UIXuanShang);
+    }
+}

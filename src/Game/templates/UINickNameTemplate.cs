@@ -1,0 +1,32 @@
+using System.Numerics;
+using DelveDeck.Engine;
+using DelveDeck.Engine.UI;
+
+namespace DelveDeck.Game;
+
+/// <summary>The naming of the hero: the question, the name field and the confirm button in a small framed dialog.</summary>
+public sealed class UINickNameTemplate : GameTemplate
+{
+    public override string Name => UIType.UINickName;
+
+    public override GameObject Build()
+    {
+        var root = Kit.PanelRoot(Name, dim: true);
+        var frame = Kit.Frame(root.Transform, "Body", new Vector2(880, 600));
+        frame.Root.At(Kit.Anchor.Center, new Vector2(0, 80));
+
+        var question = Kit.Label(frame.Body, "Question", TextStyle.PanelTitle, 307);
+        question.At(Kit.Anchor.Top, new Vector2(0, -8), new Vector2(784, 120));
+
+        Kit.Input(frame.Body, UINickName.InputKey, 414, size: new Vector2(720, Kit.Sizes.InputHeight))
+            .At(Kit.Anchor.Center, new Vector2(0, 10));
+
+        Kit.PrimaryButton(frame.Body, UINickName.YesKey, 25, "Main/IconCheck", new Vector2(400, Kit.Sizes.ButtonHeight))
+            .At(Kit.Anchor.Bottom, Vector2.Zero);
+
+        var open = root.AddComponent<PanelOpenTween>();
+        open.ScaleTarget = frame.Root.Transform;
+        root.AddComponent<UINickName>();
+        return root;
+    }
+}
