@@ -346,4 +346,17 @@ TEXTS = {
     528: ("所有技能都已学会！", "You've learned every skill!"),
     529: ("你的店铺还没开张，过些日子再来看看吧。", "Your shop isn't open yet. Check back another day."),
     530: ("当前属性", "Current stats"),
+
+    # --- forge and devour (560-579): section captions, the forging bar, empty lists and hints
+    560: ("配方", "Recipes"),
+    561: ("锻造中……", "Forging..."),
+    562: ("还没有锻造材料。去地牢里的矿石、草药和书籍格子找找吧！", "No forging materials yet. Look for ore, herbs and books in the dungeon!"),
+    563: ("所需材料", "Materials needed"),
+    564: ("我的神器", "Your artifacts"),
+    565: ("可吞噬的装备", "Gear to devour"),
+    566: ("还没有神器。去幸运转盘或神器商店看看吧！", "No artifacts yet. Try the fortune wheel or the artifact shop!"),
+    567: ("没有可以吞噬的装备", "No gear to devour."),
+    568: ("选择一件神器", "Pick an artifact"),
+    569: ("已吞噬", "Absorbed so far"),
+    571: ("点击装备放入材料格，点击材料格取回", "Tap gear to add it; tap a slot to take it back."),
 }

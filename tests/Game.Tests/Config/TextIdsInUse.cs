@@ -59,6 +59,9 @@ public static class TextIdsInUse
         With(1, 159, 163, 166, 175, 195);
         With(6, 160);
         Plain(165, 174);
+        // forge and devour: captions, the forging bar, empty lists and hints
+        Range(560, 569, 0);
+        Plain(571);
         // treasure hunt (177 and 61 are listed above)
         With(4, 178);
         With(1, 179);
