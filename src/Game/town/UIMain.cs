@@ -37,7 +37,7 @@ public sealed class UIMain : Behaviour
         ("UIGongHuiBtn", UIType.UIGongHui, false),
         ("UIGongGaoBtn", UIType.UIGongGao, false),
         ("UITanBaoBtn", UIType.UITanBao, false),
-        ("UIDuanZhao", UIType.UIDuanZhao, false),
+        ("UIDuanZhao", UIType.UIDuanZhao, true),
         ("UIWaKuang", UIType.UIWaKuang, false),
         ("UIGuaJiiBtn", UIType.UIGuaJi, false),
         ("UIGouXiTongBtn", UIType.UIGouXiTong, false),
