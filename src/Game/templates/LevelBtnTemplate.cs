@@ -31,9 +31,11 @@ public sealed class LevelBtnTemplate : GameTemplate
         button.PressScaleDuration = Kit.Motion.PressSeconds;
 
         // First child: the name (renamed by the map to the level id it stands for).
+        // Room at the right for the lock; a long name (a boss's lair) takes two lines.
         var label = Kit.Label(go.Transform, null, TextStyle.Body, "");
-        label.Inset(28, 28, 8, 16);
-        label.Wrap = false;
+        label.Inset(28, 84, 8, 16);
+        label.MinFontSize = 28;
+        label.LineSpacing = 1.1f;
         button.Label = label;
 
         // Second child: the lock, at the right end.

@@ -16,6 +16,7 @@ public sealed class UIMapTemplate : GameTemplate
     private const float RowHeight = 168;
     private const float IconSize = 96;
     private const float RowRim = 9;
+    private static readonly Vector2 LevelDialogSize = new(960, 1380);
 
     public override string Name => UIType.UIMap;
 
@@ -109,9 +110,15 @@ public sealed class UIMapTemplate : GameTemplate
     // The chosen map's levels and rewards, over the map list.
     private static void LevelDialog(Transform parent)
     {
-        var dialog = Kit.Dialog(parent, "Level", new Vector2(960, 1480), titleKey: "LevelTable");
-        // The map list stays faintly behind the dialog; a deeper dim keeps it from showing through.
+        var dialog = Kit.Dialog(parent, "Level", LevelDialogSize, titleKey: "LevelTable");
+        // The frame's stone is slightly see-through: a solid backing behind it and a deeper dim keep the
+        // map list from showing through the dialog.
         if (dialog.Root.Transform.GetChild(0).GameObject.GetComponent<Image>() is { } dim) dim.Color = new Color(0, 0, 0, 0.8f);
+        var backing = new GameObject("Backing", ui: true, parent: dialog.Root.Transform).AddComponent<Image>();
+        backing.Color = Kit.Colors.PanelBody.WithAlpha(1);
+        backing.RaycastTarget = false;
+        backing.At(Kit.Anchor.Center, Vector2.Zero, LevelDialogSize - new Vector2(48, 48));
+        backing.Transform.SiblingIndex = 1;
         dialog.Panel.AddComponent<PanelOpenTween>();
         var body = dialog.Body;
 
