@@ -10,11 +10,12 @@ namespace DelveDeck.Game;
 /// </summary>
 public static class GameObjectPool
 {
-    /// <summary>Each template record with its queue of inactive, detached instances. Records are never removed.</summary>
+    /// <summary>Each template record with its queue of inactive, detached instances. Records live as long as the boot.</summary>
     public static readonly Dictionary<GOInfo, Queue<GameObject>> goTable = new();
 
-    // Queued instances belong to the object world they were made in; when that world is dropped
-    // (a fresh boot, a test) they are gone with it and the queues start empty.
+    // Queued instances and loaded templates belong to the boot they were made in; when its object
+    // world is dropped (a fresh boot, a test) the table starts over, so a new boot loads its own
+    // templates instead of reusing the ones an earlier boot registered.
     private static ObjectWorld? _world;
 
     /// <summary>An active instance of the template: the oldest pooled one, or a new copy.</summary>
@@ -67,6 +68,6 @@ public static class GameObjectPool
         var world = ObjectWorld.Current;
         if (ReferenceEquals(world, _world)) return;
         _world = world;
-        foreach (var queue in goTable.Values) queue.Clear();
+        goTable.Clear();
     }
 }
