@@ -71,6 +71,8 @@ public sealed class UIVS : DungeonPanel
     public Action<bool> HuiChengAction = null!;
 
     private QuickSlotBar _quick = null!;
+    private Button _refButton = null!;
+    private Button _autoButton = null!;
     private Text _refText = null!;
     private Text _autoText = null!;
     private Image _stateImage = null!;
@@ -103,15 +105,17 @@ public sealed class UIVS : DungeonPanel
         for (var i = 0; i < quickseats.Length; i++) quickseats[i] = panel.FindPart(i.ToString(CultureInfo.InvariantCulture));
         _quick = new QuickSlotBar(quickseats, QuickItem);
         quickitems = _quick.Icons;
+        _refButton = RefBtn.GetComponent<Button>()!;
+        _autoButton = AutoBtn.GetComponent<Button>()!;
         _refText = LabelOf(RefBtn);
         _autoText = LabelOf(AutoBtn);
 
         sps[StanceCounter] = GlobalComponent.Ins.LoadPng(ResType.Main, "TB0");
         sps[StanceDefence] = GlobalComponent.Ins.LoadPng(ResType.Main, "TB1");
 
-        RefBtn.GetComponent<Button>()!.OnClick.AddListener(RefBtnDown);
+        _refButton.OnClick.AddListener(RefBtnDown);
         BackHome.GetComponent<Button>()!.OnClick.AddListener(BackHomeBtnDown);
-        AutoBtn.GetComponent<Button>()!.OnClick.AddListener(AutoBtnDown);
+        _autoButton.OnClick.AddListener(AutoBtnDown);
         ItemBtn.GetComponent<Button>()!.OnClick.AddListener(ItemBtnDown);
         foreach (var seat in quickseats)
         {
@@ -135,7 +139,7 @@ public sealed class UIVS : DungeonPanel
 
         RefCount = FreeRefreshes();
         _refText.Value = LocalizationHelper.GetTextAddValue(145, RefCount);
-        RefBtn.GetComponent<Button>()!.Interactable = true;
+        _refButton.Interactable = true;
 
         Invoke(PlayGuide, 1f);
         LoadQuickItem();
@@ -153,11 +157,14 @@ public sealed class UIVS : DungeonPanel
         }
 
         // Space toggles automatic play, as a click on the button would; not while the controls are
-        // covered, and not while the player types into a field.
-        if (InputState.Current.IsKeyPressed(Key.Space) && !Stop.ActiveSelf
-            && EventSystem.Current.Focused is null && AutoBtn.GetComponent<Button>() is { } auto && auto.IsInteractable())
+        // covered, while the guide holds the screen, or while the player types into a field.
+        if (InputState.Current.IsKeyPressed(Key.Space) && !Stop.ActiveSelf && !GuideShowing()
+            && EventSystem.Current.Focused is null && _autoButton.IsInteractable())
             AutoBtnDown();
     }
+
+    private static bool GuideShowing() =>
+        GlobalComponent.Ins.UIObjs.TryGetValue(UIType.UIGuide, out var guide) && guide.GetComponent<UIGuide>() is { IsPlay: true };
 
     // The text changes once a second, so the clock makes no garbage in between.
     private void ShowClock(long seconds)
@@ -215,7 +222,7 @@ public sealed class UIVS : DungeonPanel
         RefCount--;
         _refText.Value = LocalizationHelper.GetTextAddValue(146, RefCount + VideoRefreshes);
         EventMgr.Invoke(EventName.CardRefEvent, NoArgs);
-        if (RefCount <= -VideoRefreshes) RefBtn.GetComponent<Button>()!.Interactable = false;
+        if (RefCount <= -VideoRefreshes) _refButton.Interactable = false;
     }
 
     // ---- return to town -------------------------------------------------------------------------

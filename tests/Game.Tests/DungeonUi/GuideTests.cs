@@ -60,13 +60,14 @@ public class GuideTests
     }
 
     [Fact]
-    public void While_a_step_shows_only_its_own_buttons_take_taps()
+    public void While_a_step_shows_only_its_own_buttons_take_taps_and_Space_does_nothing()
     {
         using var f = IntoAFight(new DungeonUiFixture(guides: true));
         f.Host.AdvanceSeconds(1.1);
         Assert.True(Showing(f));
 
         f.Tap(UIType.UIVS, "AutoBtn");
+        f.Host.PressKey(Key.Space);
 
         Assert.Empty(f.AutoEvents);
     }
