@@ -193,18 +193,24 @@ public static class CharacterParts
         return tip;
     }
 
-    /// <summary>A gold amount: the coin and the number in gold (registered under <paramref name="key"/> when given).</summary>
-    public static Text GoldLine(Transform parent, string? key, Vector2 size, string name = "Gold")
+    /// <summary>
+    /// A gold amount: the coin and the number in gold (the text registered under <paramref name="key"/>
+    /// when given). With <paramref name="coinRight"/> the number ends at the coin on the right, for a
+    /// line that stands at the right edge.
+    /// </summary>
+    public static Text GoldLine(Transform parent, string? key, Vector2 size, string name = "Gold", bool coinRight = false)
     {
         var go = new GameObject(name + "Line", ui: true, parent: parent);
         go.RectTransform.SizeDelta = size;
         var coin = Kit.Picture(go.Transform, null, "Main/Gold", new Vector2(size.Y, size.Y));
-        Kit.Place(coin.RectTransform, Kit.Anchor.Left, Vector2.Zero, new Vector2(size.Y, size.Y));
-        var text = Kit.Label(go.Transform, key, TextStyle.Body, "", TextAnchor.MiddleLeft);
+        var side = coinRight ? Kit.Anchor.Right : Kit.Anchor.Left;
+        Kit.Place(coin.RectTransform, side, Vector2.Zero, new Vector2(size.Y, size.Y));
+        var text = Kit.Label(go.Transform, key, TextStyle.Body, "", coinRight ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
         text.GameObject.Name = name;
         text.Color = Kit.Colors.Gold;
         text.Wrap = false;
-        text.Inset(size.Y + 12, 0, 0, 0);
+        if (coinRight) text.Inset(0, size.Y + 12, 0, 0);
+        else text.Inset(size.Y + 12, 0, 0, 0);
         return text;
     }
 }

@@ -34,9 +34,8 @@ public static class ShopParts
         var forSale = Kit.Label(body, null, TextStyle.Body, 348, TextAnchor.MiddleLeft);
         forSale.Color = Kit.Colors.TitleText;
         forSale.At(Kit.Anchor.TopLeft, Vector2.Zero, new Vector2(width / 2, HeaderHeight));
-        var gold = CharacterParts.GoldLine(body, ShopPanel.GoldKey, new Vector2(300, 56));
+        var gold = CharacterParts.GoldLine(body, ShopPanel.GoldKey, new Vector2(360, 56), coinRight: true);
         gold.GameObject.Transform.Parent!.GameObject.At(Kit.Anchor.TopRight, new Vector2(0, -4));
-        gold.Alignment = TextAnchor.MiddleRight;
 
         var stockTop = HeaderHeight + 12;
         if (tabs is not null)

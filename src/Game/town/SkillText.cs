@@ -11,11 +11,13 @@ public static class SkillText
 
     /// <summary>
     /// The name, a line break, the cost, a blank and <paramref name="wording"/>, with the skill's
-    /// strength (its bonus times its multiplier) in place of "{0}".
+    /// strength (its bonus times its multiplier) in place of "{0}". A card without a cost has no blank
+    /// before its wording, so the second line does not start with a gap.
     /// </summary>
     public static string Describe(Skill skill, string wording)
     {
-        var format = LocalizationHelper.GetTextSkill(skill.Id) + "\n" + Cost(skill) + " " + wording;
+        var cost = Cost(skill);
+        var format = LocalizationHelper.GetTextSkill(skill.Id) + "\n" + (cost.Length > 0 ? cost + " " : "") + wording;
         return TextFormat.Fill(format, Strength(skill));
     }
 

@@ -125,15 +125,15 @@ public class SkillTests : IDisposable
     }
 
     [Theory]
-    [InlineData(5, 3, "MP-5")]
-    [InlineData(0, 3, "SP-3")]
-    [InlineData(0, 0, "")]
-    public void The_cost_is_MP_when_there_is_one_else_SP_else_nothing(int mp, int sp, string cost)
+    [InlineData(5, 3, "MP-5", "MP-5 A charged blow to one enemy that deals 6.5 extra damage")]
+    [InlineData(0, 3, "SP-3", "SP-3 A charged blow to one enemy that deals 6.5 extra damage")]
+    [InlineData(0, 0, "", "A charged blow to one enemy that deals 6.5 extra damage")]
+    public void The_cost_is_MP_when_there_is_one_else_SP_else_nothing(int mp, int sp, string cost, string secondLine)
     {
+        // A strong hit with a bonus of 5 and a multiplier of 1.3 reads its strength as 6.5.
         var skill = new Skill { Id = 5, MP = mp, SP = sp, Type = 3, Act = 5, ActMultiplier = 1.3f };
         Assert.Equal(cost, SkillText.Cost(skill));
-        // The shop wording of a strong hit shows the skill's strength: 5 × 1.3.
-        Assert.Equal($"{SkillMgr.Instance.Get(5)!.EN}\n{cost} A charged blow to one enemy that deals 6.5 extra damage",
+        Assert.Equal(SkillMgr.Instance.Get(5)!.EN + "\n" + secondLine,
             SkillText.Describe(skill, LocalizationHelper.GetTextSkillContentType(skill.Type)));
     }
 }
