@@ -27,6 +27,8 @@ public sealed class RaylibInput : IInputSource
     // Several raylib keys feed one game key (Enter and keypad Enter): held if any of them is.
     private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
     private readonly DesktopWindow _window;
+    private readonly KeyboardKey[] _queued = new KeyboardKey[32];
+    private int _queuedCount;
 
     public RaylibInput(DesktopWindow window) => _window = window;
 
@@ -49,9 +51,23 @@ public sealed class RaylibInput : IInputSource
 
         for (var cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed()) AddCodepoint(state, cp);
 
+        // The queue holds every key that went down since the last frame, even one tapped faster than a
+        // frame, which the held state never saw down. An Alt pressed in the same burst counts as held.
+        _queuedCount = 0;
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (_queuedCount < _queued.Length) _queued[_queuedCount++] = (KeyboardKey)code;
+
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        var altEnter = alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
-        FullscreenToggleRequested = Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter;
+        var fullscreen = Raylib.IsKeyPressed(KeyboardKey.F11) ||
+                         (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
+        var altInBurst = alt;
+        for (var i = 0; i < _queuedCount; i++)
+        {
+            var k = _queued[i];
+            if (k is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) altInBurst = true;
+            else if (k == KeyboardKey.F11 || (altInBurst && k is KeyboardKey.Enter or KeyboardKey.KpEnter)) fullscreen = true;
+        }
+        FullscreenToggleRequested = fullscreen;
 
         Array.Clear(_held);
         foreach (var (raylibKey, key) in KeyMap)
@@ -59,11 +75,10 @@ public sealed class RaylibInput : IInputSource
         for (var k = 1; k < _held.Length; k++) state.SetKey((Key)k, _held[k]);
         foreach (var (raylibKey, key) in KeyMap)
             if (Raylib.IsKeyPressedRepeat(raylibKey) && !(alt && key == Key.Enter)) state.PressKey(key);
-        // The queue also holds keys tapped faster than a frame, which the held state never saw down.
-        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        for (var i = 0; i < _queuedCount; i++)
         {
-            var key = Map((KeyboardKey)code);
-            if (key != Key.None && !(alt && key == Key.Enter)) state.PressKey(key);
+            var key = Map(_queued[i]);
+            if (key != Key.None && !(altInBurst && key == Key.Enter)) state.PressKey(key);
         }
     }
 

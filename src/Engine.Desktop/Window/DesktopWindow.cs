@@ -29,7 +29,7 @@ public sealed class DesktopWindow : IDisposable
 
     public DesktopWindow(WindowOptions options)
     {
-        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
+        if (DisplayCheck.Problem(out var trial) is { } problem) throw new InvalidOperationException(problem);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -40,6 +40,7 @@ public sealed class DesktopWindow : IDisposable
         var start = fixedSize is { } f ? new WindowSettings(f.Width, f.Height, false)
             : options.Settings ?? WindowSettings.DefaultFor(0);
         Raylib.InitWindow(start.Width, start.Height, options.Title);
+        DisplayCheck.Release(trial);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The game window could not be opened (no display or no OpenGL 3.3 driver).");
         _open = true;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace DelveDeck.Desktop.Tests;
 
@@ -7,8 +8,9 @@ namespace DelveDeck.Desktop.Tests;
 /// the test run and stopped after it. Without either, the window tests are skipped with the reason —
 /// except on CI (CI=true), where a window test that cannot run is a failure, never a silent skip.
 /// </summary>
-public sealed class DisplayServer : IDisposable
+public sealed partial class DisplayServer : IDisposable
 {
+    private const int FirstDisplay = 91, LastDisplay = 159;
     private Process? _xvfb;
 
     public DisplayServer()
@@ -21,39 +23,104 @@ public sealed class DisplayServer : IDisposable
         }
         var xvfb = DisplayAvailability.FindXvfb()
             ?? throw new InvalidOperationException(DisplayAvailability.Missing);
-        for (var n = 91; n < 140 && Display is null; n++)
+        for (var n = FirstDisplay; n <= LastDisplay && Display is null; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (InUse(n)) continue;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1920x2160x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            // -noreset: the server stays up between the test runs of the game instead of resetting when each leaves.
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1920x2160x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
             p.ErrorDataReceived += (_, _) => { };
+            p.OutputDataReceived += (_, _) => { };
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
+            // Ready means a client can connect: a socket file alone may be left over from an earlier server.
             var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            while (DateTime.UtcNow < deadline && !p.HasExited && !CanConnect($":{n}")) Thread.Sleep(50);
+            if (!p.HasExited && CanConnect($":{n}"))
             {
                 _xvfb = p;
                 Display = $":{n}";
             }
-            else if (!p.HasExited)
+            else
             {
-                p.Kill();
-                p.Dispose();
+                Stop(p);
             }
         }
-        if (Display is null) throw new InvalidOperationException("Xvfb is installed but would not start on any display from :91 to :139.");
+        if (Display is null)
+            throw new InvalidOperationException($"Xvfb is installed but would not start on any display from :{FirstDisplay} to :{LastDisplay}.");
     }
 
     public string? Display { get; }
 
+    /// <summary>A display number held by a running server (a lock file whose process is alive).</summary>
+    private static bool InUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && IsAlive(pid);
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
+    private static bool IsAlive(int pid)
+    {
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+
+    private static bool CanConnect(string display)
+    {
+        var d = XOpenDisplay(display);
+        if (d == 0) return false;
+        XCloseDisplay(d);
+        return true;
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int SendSignal(int pid, int signal);
+
+    /// <summary>Asks the server to end (it then removes its lock and socket), and forces it only if it will not.</summary>
+    private static void Stop(Process p)
+    {
+        try
+        {
+            if (!p.HasExited)
+            {
+                SendSignal(p.Id, 15);
+                if (!p.WaitForExit(5000)) p.Kill();
+            }
+            p.WaitForExit(5000);
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        p.Dispose();
+    }
+
     public void Dispose()
     {
         if (_xvfb is null) return;
-        try { _xvfb.Kill(); _xvfb.WaitForExit(5000); }
-        catch (InvalidOperationException) { }
-        _xvfb.Dispose();
+        Stop(_xvfb);
+        _xvfb = null;
     }
 }
 

@@ -26,7 +26,7 @@ public sealed class DrivenWindowTests : IDisposable
         var game = GameProcess.Start(_display.Display, home,
             "--data-dir", Path.Combine(_root, "data"), "--demo", "--size", "540x960", "--screenshot", shot, "--after", "5");
 
-        var window = XDoTool("search", "--sync", "--name", "^DelveDeck$").Split('\n')[0].Trim();
+        var window = XDoTool("search", "--sync", "--onlyvisible", "--name", "^DelveDeck$").Split('\n')[0].Trim();
         Thread.Sleep(1000); // the demo is built on the first frames
         var viewport = CanvasViewport.Fit(new System.Numerics.Vector2(540, 960));
         var field = viewport.CanvasToWindow(DemoScene.NameFieldRect.Center);
@@ -74,10 +74,12 @@ public sealed class DrivenWindowTests : IDisposable
         Directory.CreateDirectory(home);
         var game = GameProcess.Start(_display.Display, home, "--data-dir", data, "--demo", "--screenshot", shot, "--after", "3");
 
-        var window = XDoTool("search", "--sync", "--name", "^DelveDeck$").Split('\n')[0].Trim();
+        var window = XDoTool("search", "--sync", "--onlyvisible", "--name", "^DelveDeck$").Split('\n')[0].Trim();
         Thread.Sleep(800);
         XDoTool("windowfocus", "--sync", window);
-        XDoTool("key", keys);
+        XDoTool("keydown", keys);
+        Thread.Sleep(120); // held like a person's key press
+        XDoTool("keyup", keys);
 
         var run = game.Finish();
         Assert.True(run.ExitCode == 0, run.ToString());
