@@ -40,6 +40,10 @@ public sealed class UITunShiTemplate : GameTemplate
         target.Root.Name = "Target";
         target.Root.At(Kit.Anchor.TopLeft, Vector2.Zero);
         Kit.Register(target.Icon.GameObject, UITunShi.CurrentImgKey);
+        // Until an artifact is chosen the slot shows a faint artifact sign, under where the artifact goes.
+        var ghost = Kit.Picture(target.Root.Transform, UITunShi.GhostKey, "Main/IconArtifact", new Vector2(120, 120));
+        ghost.Color = new Color(1, 1, 1, 0.25f);
+        ghost.Transform.SiblingIndex = 0;
         var targetName = Kit.Label(altar.Transform, UITunShi.TargetNameKey, TextStyle.Small, "")
             .At(Kit.Anchor.BottomLeft, new Vector2(-16, 0), new Vector2(TargetSize + 32, 44));
         targetName.Color = Kit.Colors.TitleText;

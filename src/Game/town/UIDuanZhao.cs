@@ -271,8 +271,10 @@ public sealed class UIDuanZhao : Behaviour
         player.Gold -= Price(product);
         EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
 
+        // Behind the bar the panel already shows what is left.
         _forging = true;
-        ActionBtn.Interactable = false;
+        LoadMyItem();
+        ChangeSelectZB(currentId);
         Loading.SetActive(true);
         LoadImg.FillAmount = 0;
         var id = currentId;

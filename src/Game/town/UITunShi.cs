@@ -19,7 +19,7 @@ public sealed class UITunShi : Behaviour
     public const string ActionBtnKey = "ActionBtn", AddADKey = "AddAD", AddGoldKey = "AddGold", LoadingKey = "Loading", CloseKey = "Close";
 
     /// <summary>Parts the look adds: the target's name and record, the empty-list captions and the hover tip.</summary>
-    public const string TargetNameKey = "TargetName", RecordKey = "Record", NoArtifactKey = "NoArtifact";
+    public const string TargetNameKey = "TargetName", RecordKey = "Record", NoArtifactKey = "NoArtifact", GhostKey = "TargetGhost";
     public const string NoGearKey = "NoGear", TipKey = "Tip";
 
     public const int SlotCount = 4;
@@ -74,7 +74,7 @@ public sealed class UITunShi : Behaviour
     private readonly List<ZhuangBei> _artifacts = new();
     private readonly Dictionary<GameObject, int> _cellIndex = new();
     private Text? _targetName, _record;
-    private GameObject? _noArtifact, _noGear;
+    private GameObject? _noArtifact, _noGear, _ghost;
     private TipBox? _tip;
 
     private static PlayerInfo Player => ClientMgr.Ins.playerInfo;
@@ -105,6 +105,7 @@ public sealed class UITunShi : Behaviour
         _record = go.Get<GameObject>(RecordKey)?.GetComponent<Text>();
         _noArtifact = go.Get<GameObject>(NoArtifactKey);
         _noGear = go.Get<GameObject>(NoGearKey);
+        _ghost = go.Get<GameObject>(GhostKey);
         _tip = go.Get<GameObject>(TipKey)?.GetComponent<TipBox>();
 
         AddAction = AddCallBack;
@@ -255,13 +256,10 @@ public sealed class UITunShi : Behaviour
     {
         if (_targetName is not null)
             _targetName.Value = currentzb is null ? LocalizationHelper.GetText(PickTargetText) : ItemText.Name(currentzb);
+        _ghost?.SetActive(currentzb is null);
         if (_record is null) return;
-        if (currentzb is null)
-        {
-            _record.Value = "";
-            return;
-        }
-        ClientMgr.Ins.SQTunShi.TryGetValue(Key(currentzb), out var r);
+        TunShi? r = null;
+        if (currentzb is not null) ClientMgr.Ins.SQTunShi.TryGetValue(Key(currentzb), out r);
         r ??= new TunShi();
         _record.Value = LocalizationHelper.GetTextFormat(GainText, UIDuanZhao.Positive(r.HP), UIDuanZhao.Positive(r.MP),
             UIDuanZhao.Positive(r.SP), UIDuanZhao.Positive(r.Atk), UIDuanZhao.Positive(r.Def), UIDuanZhao.Positive(r.Mde));
