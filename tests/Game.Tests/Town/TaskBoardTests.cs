@@ -117,6 +117,27 @@ public class TaskBoardTests
     }
 
     [Fact]
+    public void After_the_boards_were_shown_and_hidden_a_language_change_reaches_only_live_texts()
+    {
+        using var f = InTown(5);
+        OpenBoard(f);
+        f.Host.Tap(Rows(f, UIType.UIXuanShang).Single(r => r.Name == "2").Transform.Path + "/Accept");
+        f.Tap(UIType.UIXuanShang, UIXuanShang.CloseKey);
+        GameTaskManager.Ins.AddTaskValue(GameTaskManager.KindGold, 0, 300);
+        OpenTasks(f);
+        f.Tap(UIType.UITask, UITask.CloseKey);
+        f.Host.Step();
+
+        LanguageChoice.Switch(0);
+
+        OpenBoard(f);
+        var row = Rows(f, UIType.UIXuanShang).First();
+        f.Host.Step();
+        Assert.Equal("击败4只3级史莱姆", Desc(row));
+        Assert.Equal(TownFixture.Text(353), f.Host.FindText(row.Transform.Path + "/Accept"));
+    }
+
+    [Fact]
     public void An_item_task_on_the_list_says_what_to_bring_with_its_progress()
     {
         using var f = InTown(5);

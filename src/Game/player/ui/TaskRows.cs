@@ -44,16 +44,23 @@ public static class TaskRows
         row.Transform.GetChild(index).GameObject.GetComponent<T>()
         ?? throw new InvalidOperationException($"Child {index} of the row \"{row.Name}\" has no {typeof(T).Name}.");
 
-    /// <summary>Destroys the rows a panel made and forgets them.</summary>
+    /// <summary>
+    /// Destroys the rows a panel made as it hides, and forgets them. The rows stay where they are until
+    /// the end of the frame, so the panel's hiding reaches them first and their texts stop listening
+    /// for language changes.
+    /// </summary>
     public static void Clear(List<GameObject> rows)
     {
         foreach (var row in rows)
-        {
-            if (row.IsDestroyed) continue;
-            // Out of the list at once; the object itself goes at the end of the frame.
-            row.SetActive(false);
-            EngineObject.Destroy(row);
-        }
+            if (!row.IsDestroyed) EngineObject.Destroy(row);
         rows.Clear();
+    }
+
+    /// <summary>Takes one row out of a shown list at once (its object goes at the end of the frame).</summary>
+    public static void Remove(List<GameObject> rows, GameObject row)
+    {
+        rows.Remove(row);
+        row.SetActive(false);
+        EngineObject.Destroy(row);
     }
 }

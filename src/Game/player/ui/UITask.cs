@@ -74,9 +74,7 @@ public sealed class UITask : Behaviour
     {
         if (GameTaskManager.Ins.GetTaskCompValue(taskid) != -1) return; // a second tap before the row went
         GameTaskManager.Ins.ReceivedTask(taskid);
-        taskitems.Remove(row);
-        row.SetActive(false);
-        EngineObject.Destroy(row);
+        TaskRows.Remove(taskitems, row);
         if (GameTaskListMgr.Instance.Get(taskid) is { rewardid: 0 } r)
             EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetTextAddValue(GoldRewardText, r.rewardcount));
         _empty.SetActive(taskitems.Count == 0);

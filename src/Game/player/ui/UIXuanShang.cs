@@ -67,9 +67,7 @@ public sealed class UIXuanShang : Behaviour
         var r = GameTaskListMgr.Instance.Get(taskid);
         if (r is null) return;
         GameTaskManager.Ins.AddTask(CollectItemTask.Accept(r));
-        taskitems.Remove(row);
-        row.SetActive(false);
-        EngineObject.Destroy(row);
+        TaskRows.Remove(taskitems, row);
         GlobalComponent.Ins.PlaySound(0, "Select");
         _empty.SetActive(taskitems.Count == 0);
     }
