@@ -135,8 +135,10 @@ public sealed class UIDuanZhao : Behaviour
 
         var recipe = ForgingMgr.Instance.Get(index);
         var product = recipe is null ? null : ZhuangBeiMgr.Instance.Get(recipe.ZhuangBeiID);
+        // A recycled cell is refilled whenever the list moves a line: its picture is set at once (the
+        // sprites are cached), so scrolling never flashes the loading placeholder.
         var icon = go.GetComponent<Image>();
-        if (icon is not null && product is not null) GlobalComponent.Ins.LoadAsyncPng(ResType.Weaponss, product.Png, icon);
+        if (icon is not null && product is not null) icon.Sprite = GlobalComponent.Ins.LoadPng(ResType.Weaponss, product.Png);
         if (product is not null) SetTip(go, ItemText.Tip(product));
         MarkSelected(go, index);
     }

@@ -198,7 +198,8 @@ public sealed class UITunShi : Behaviour
         else _cellIndex[go] = index;
 
         var piece = _artifacts[index];
-        if (go.GetComponent<Image>() is { } icon) GlobalComponent.Ins.LoadAsyncPng(ResType.Weaponss, piece.Png, icon);
+        // Set at once: a recycled cell is refilled on every line the list moves (see the forge's list).
+        if (go.GetComponent<Image>() is { } icon) icon.Sprite = GlobalComponent.Ins.LoadPng(ResType.Weaponss, piece.Png);
         SetTip(go, ItemText.Tip(piece));
         MarkSelected(go, index);
     }
