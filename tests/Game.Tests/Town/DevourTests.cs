@@ -96,7 +96,7 @@ public class DevourTests
         Assert.True(saves >= 2);
         Assert.Equal("Devour complete. Your artifact grows stronger!", f.Messages.Last());
         // The saved records are what was devoured.
-        Assert.True(Prefs.GetString(SaveKeys.TunShi).Contains("\"" + Artifact + "\""));
+        Assert.Contains("\"" + Artifact + "\"", Prefs.GetString(SaveKeys.TunShi));
         EventMgr.Deregister(this);
     }
 

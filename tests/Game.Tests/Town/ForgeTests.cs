@@ -206,6 +206,24 @@ public class ForgeTests
         Assert.True(last.Transform.Find(UIDuanZhao.SelectedName)!.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Dragging_the_recipes_from_a_cell_scrolls_them_and_selects_nothing()
+    {
+        using var f = new ForgeFixture();
+        var forge = f.OpenForge();
+        var list = forge.ForgingScrollView;
+        var cells = list.itemSlots.ToArray();
+        forge.ChangeSelectZB(0);
+
+        f.Host.Drag(cells[4].Transform.Path, new System.Numerics.Vector2(0, 500), steps: 20);
+        f.Host.Step(90);
+
+        Assert.True(list.Content!.AnchoredPosition.Y > 300, $"the grid moved only {list.Content.AnchoredPosition.Y}");
+        Assert.True(list.LayoutHandler!.startIndex > 0);
+        Assert.Equal(0, forge.currentId);
+        Assert.Equal(cells, list.itemSlots);
+    }
+
     // The recipe whose product a cell pictures.
     private static long Pictured(GameObject cell)
     {
