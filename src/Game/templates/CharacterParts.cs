@@ -115,7 +115,7 @@ public static class CharacterParts
     /// A row of the skill shop and the skill book: a button on the row art with the card's picture (its
     /// rank's background under its kind's icon), the description and the state or price on the right.
     /// </summary>
-    public static GameObject SkillRowRecipe(string name)
+    public static GameObject SkillRowRecipe(string name, Color? statusColor = null)
     {
         var go = new GameObject(name, ui: true);
         go.RectTransform.SizeDelta = new Vector2(CharacterLayout.BodyWidth, SkillRowHeight);
@@ -141,6 +141,7 @@ public static class CharacterParts
         description.Inset(172, 232, 16, 16);
         var status = Kit.Label(go.Transform, null, TextStyle.Body, "", TextAnchor.MiddleCenter);
         status.GameObject.Name = "Status";
+        if (statusColor is { } c) status.Color = c;
         status.At(Kit.Anchor.Right, new Vector2(-24, 0), new Vector2(200, SkillRowHeight - 32));
 
         var row = go.AddComponent<SkillRow>();

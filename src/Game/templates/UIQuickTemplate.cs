@@ -16,7 +16,8 @@ public sealed class UIQuickTemplate : GameTemplate
     public override GameObject Build()
     {
         var root = Kit.PanelRoot(Name, dim: true);
-        var frame = Kit.Frame(root.Transform, "Frame", CharacterLayout.FrameSize, titleId: 330);
+        // Smaller than the backpack it opens from, which stays dimmed behind it.
+        var frame = Kit.Frame(root.Transform, "Frame", new Vector2(CharacterLayout.FrameSize.X, 1000), titleId: 330);
         frame.Root.At(Kit.Anchor.Center, CharacterLayout.FrameOffset);
         Kit.CloseButton(frame.Transform, UIQuick.CloseKey);
         var body = frame.Body.Transform;

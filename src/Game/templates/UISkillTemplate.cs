@@ -20,9 +20,8 @@ public sealed class UISkillTemplate : GameTemplate
         list.Content.GameObject.Name = UISkill.ContentKey;
         CharacterParts.EmptyCaption(body, UISkill.EmptyKey, 528);
 
-        var row = CharacterParts.RowTemplate(root.Transform, UISkill.SkillKey, () => CharacterParts.SkillRowRecipe(UISkill.SkillKey));
-        // The price under the buy word, in gold.
-        row.GetComponent<SkillRow>()!.Status.Color = Kit.Colors.Gold;
+        // The price over the buy word, in gold.
+        CharacterParts.RowTemplate(root.Transform, UISkill.SkillKey, () => CharacterParts.SkillRowRecipe(UISkill.SkillKey, Kit.Colors.Gold));
 
         root.AddComponent<PanelOpenTween>().ScaleTarget = frame.Transform;
         root.AddComponent<UISkill>();
