@@ -129,6 +129,7 @@ public abstract class ShopPanel : Behaviour
         row.Show(sprite, name, price);
         row.Button.OnClick.AddListener(() =>
         {
+            Tip?.HideNow();
             Selling.SetActive(false);
             buy(row.Icon.Sprite);
         });
@@ -147,6 +148,8 @@ public abstract class ShopPanel : Behaviour
         obj.GetComponent<HoverTip>()?.Set(Tip, tip.Title, tip.Body);
         obj.GetComponent<Button>()!.OnClick.AddListener(() =>
         {
+            // The sell button takes the tip's place over the good.
+            Tip?.HideNow();
             ShowSellingAt(obj);
             tpslsp = obj.GetComponent<Image>()!.Sprite;
             tpzzbslobj = obj;

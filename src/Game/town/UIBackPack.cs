@@ -154,6 +154,7 @@ public sealed class UIBackPack : Behaviour
     {
         currentitem = item;
         currentobj = obj;
+        _tip?.HideNow();
         string question, confirm;
         if (item.Type <= LastUsableType)
         {

@@ -49,6 +49,7 @@ public sealed class UIZhuangBei : Behaviour
 
     private Button[] _tabs = null!;
     private Text _stats = null!;
+    private Transform? _dragLayer;
     private GameObject? _empty;
 
     /// <summary>The hover tip box of the panel.</summary>
@@ -74,6 +75,7 @@ public sealed class UIZhuangBei : Behaviour
         zbItem = go.FindPart(ZbItemKey);
         _empty = go.Get<GameObject>(EmptyKey);
         Tip = go.Get<GameObject>(TipKey)?.GetComponent<TipBox>();
+        _dragLayer = go.Get<GameObject>(DragLayerKey)?.Transform;
         _tabs = new[] { All, WuQi, FangJu, Shipinbtn };
 
         Close.OnClick.AddListener(OnClose);
@@ -98,6 +100,9 @@ public sealed class UIZhuangBei : Behaviour
             if (ZBLZB[seat] is { } icon) EngineObject.Destroy(icon);
             ZBLZB[seat] = null;
         }
+        // An icon still held in a drag when the panel goes belongs to no row or slot any more.
+        if (_dragLayer is not null)
+            for (var i = _dragLayer.ChildCount - 1; i >= 0; i--) EngineObject.Destroy(_dragLayer.GetChild(i).GameObject);
         Tip?.HideNow();
     }
 

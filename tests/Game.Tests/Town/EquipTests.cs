@@ -221,6 +221,30 @@ public class EquipTests : IDisposable
     }
 
     [Fact]
+    public void A_panel_closed_in_the_middle_of_a_drag_leaves_no_icon_behind()
+    {
+        var weapon = CharacterFixture.PieceForSeat(0);
+        _f.Player.Weaponss.Add(weapon);
+        _f.Open(UIType.UIZhuangBei);
+        _f.Host.Step();
+        var from = Centre(ListIcon(weapon).GameObject);
+        _f.Host.Input.Enqueue(s => { s.SetPointerPosition(from); s.SetPointerButton(true); });
+        _f.Host.Input.Enqueue(s => s.SetPointerPosition(from + new Vector2(60, 80)));
+        _f.Host.Step(3);
+        var drag = _f.PanelObject(UIType.UIZhuangBei).FindPart(UIZhuangBei.DragLayerKey).Transform;
+        Assert.Equal(1, drag.ChildCount);
+
+        Panel.OnClose();
+        _f.Host.Input.Enqueue(s => s.SetPointerButton(false));
+        _f.Host.Step(2);
+        _f.Open(UIType.UIZhuangBei);
+
+        Assert.Equal(0, drag.ChildCount);
+        Assert.Equal(new[] { weapon }, _f.Player.Weaponss);
+        Assert.Single(Panel.WuQiList);
+    }
+
+    [Fact]
     public void Hovering_an_owned_piece_shows_its_name_and_bonuses()
     {
         var weapon = CharacterFixture.PieceForSeat(0);
