@@ -60,6 +60,8 @@ public sealed class UIMainTemplate : GameTemplate
         var inn = Kit.SecondaryButton(menu.Transform, UIMain.LodgingKey, 321, "Main/IconLodge", half);
         inn.At(Kit.Anchor.TopLeft, new Vector2(0, y));
         Price(inn.Transform, UIMain.LodgingPrice);
+        // The name sits in the middle of the room the icon and the price leave.
+        ((KitButton)inn).Label!.Inset(108, 168, 8, 16);
         Kit.SecondaryButton(menu.Transform, "UICDKey", 324, "Main/IconGift", half)
             .At(Kit.Anchor.TopRight, new Vector2(0, y));
 

@@ -21,11 +21,16 @@ public sealed class UIStartTemplate : GameTemplate
         gate.GameObject.Name = "Gate";
         gate.PreserveAspect = false;
 
-        // A shade along the bottom keeps the small lines readable over the stones.
-        var shade = Kit.Node(root.Transform, null, "Shade").AddComponent<Image>();
-        shade.Color = new Color(0, 0, 0, 0.45f);
-        shade.RaycastTarget = false;
-        shade.At(Kit.Anchor.Bottom, Vector2.Zero, new Vector2(Kit.Sizes.Width, 300));
+        // A shade rising from the bottom keeps the small lines readable over the stones: thin bands
+        // that grow darker towards the edge, so it has no hard top.
+        const int bands = 8;
+        for (var i = 0; i < bands; i++)
+        {
+            var band = Kit.Node(root.Transform, null, "Shade").AddComponent<Image>();
+            band.Color = new Color(0, 0, 0, 0.075f);
+            band.RaycastTarget = false;
+            band.At(Kit.Anchor.Bottom, Vector2.Zero, new Vector2(Kit.Sizes.Width, 360f * (i + 1) / bands));
+        }
 
         Kit.Picture(root.Transform, UIStart.LogoKey, Kit.Art.Logo, new Vector2(960, 400))
             .At(Kit.Anchor.Top, new Vector2(0, -170));
