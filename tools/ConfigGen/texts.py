@@ -359,4 +359,23 @@ TEXTS = {
     568: ("选择一件神器", "Pick an artifact"),
     569: ("已吞噬", "Absorbed so far"),
     571: ("点击装备放入材料格，点击材料格取回", "Tap gear to add it; tap a slot to take it back."),
+
+    # --- timed and chance features (600-629): wheel segments, captions, hints and empty lists
+    600: ("谢谢惠顾", "No prize"),                 # the wheel's empty segment
+    601: ("神器", "Artifact"),                     # the wheel's artifact segment
+    602: ("公会教官可以把你的四项属性都重置为10点，花在上面的属性点会全部返还，让你重新分配。",
+          "The guild's trainers can set all four attributes back to 10 and give you back every point you spent on them, to spend again."),
+    603: ("可返还属性点：{0}", "Points back: {0}"),
+    604: ("输入兑换码即可领取奖励。每个兑换码在本设备上只能使用一次。", "Enter a gift code to claim its reward. Each code works once on this device."),
+    605: ("矿场里还没有矿工。在战斗中捕捉怪物，它们就会来这里挖金子。", "No workers yet. Capture monsters in battle and they'll dig for gold here."),
+    606: ("探宝队带回的装备会显示在这里。", "The gear your search party brings back will show up here."),
+    607: ("每小时{0}金币", "{0} gold an hour"),
+    608: ("转动转盘", "Spin the wheel"),
+    609: ("每次10铜币", "10 coins a spin"),
+    610: ("所有神器都已收入囊中！", "You own every artifact!"),
+    611: ("你还没有神器。", "You don't own any artifacts yet."),
+    612: ("每日签到", "Daily check-in"),
+    613: ("运气超过300时，下一次转动必定获得神器。", "Once your luck is above 300, your next spin wins an artifact."),
+    614: ("收获", "Haul"),
+    615: ("矿工", "Workers"),
 }

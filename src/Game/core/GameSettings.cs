@@ -25,12 +25,14 @@ public sealed class GameSettings
     public const string AdPlacementIdKey = "adPlacementId";
     public const string AdStandInSecondsKey = "adStandInSeconds";
     public const string ConsentUrlKey = "consentUrl";
+    public const string GiftCodeKeyKey = "giftCodeKey";
 
     public const string DefaultAdAppId = "delvedeck-desktop";
     public const string DefaultAdAppKey = "delvedeck-standin-key";
     public const string DefaultAdPlacementId = "rewarded_main";
     public const float DefaultAdStandInSeconds = 5f;
     public const string DefaultConsentUrl = "https://delvedeck.example/privacy";
+    public const string DefaultGiftCodeKey = "8086420975319753";
 
     private static GameSettings? _current;
     private static readonly Dictionary<string, string> Overrides = new(StringComparer.Ordinal);
@@ -77,6 +79,9 @@ public sealed class GameSettings
 
     /// <summary>The page the consent dialog opens; only http and https pages are ever opened.</summary>
     public string ConsentUrl => GetString(ConsentUrlKey, DefaultConsentUrl);
+
+    /// <summary>The secret that gift codes are encrypted under (16 characters). Never logged or shown.</summary>
+    public string GiftCodeKey => GetString(GiftCodeKeyKey, DefaultGiftCodeKey);
 
     // ---- look-ups ------------------------------------------------------------------------------
 

@@ -34,14 +34,14 @@ public sealed class UIMain : Behaviour
         ("UISkillBtn", UIType.UISkill, true),
         ("UIWuQiDianBtn", UIType.UIWuQiDian, true),
         ("UIXuanShangBtn", UIType.UIXuanShang, true),
-        ("UIGongHuiBtn", UIType.UIGongHui, false),
-        ("UIGongGaoBtn", UIType.UIGongGao, false),
-        ("UITanBaoBtn", UIType.UITanBao, false),
+        ("UIGongHuiBtn", UIType.UIGongHui, true),
+        ("UIGongGaoBtn", UIType.UIGongGao, true),
+        ("UITanBaoBtn", UIType.UITanBao, true),
         ("UIDuanZhao", UIType.UIDuanZhao, true),
-        ("UIWaKuang", UIType.UIWaKuang, false),
-        ("UIGuaJiiBtn", UIType.UIGuaJi, false),
-        ("UIGouXiTongBtn", UIType.UIGouXiTong, false),
-        ("UICDKey", UIType.UICDKey, false),
+        ("UIWaKuang", UIType.UIWaKuang, true),
+        ("UIGuaJiiBtn", UIType.UIGuaJi, true),
+        ("UIGouXiTongBtn", UIType.UIGouXiTong, true),
+        ("UICDKey", UIType.UICDKey, true),
     };
 
     /// <summary>The first-visit guide: the text of each step and the button it points at, in order.</summary>

@@ -86,6 +86,9 @@ public static class TextIdsInUse
         With(2, 506);
         Plain(507);
         Range(510, 530, 0);
+        // timed and chance features: wheel segments, captions, hints and empty lists
+        Plain(600, 601, 602, 604, 605, 606, 608, 609, 610, 611, 612, 613, 614, 615);
+        With(1, 603, 607);
         return ids;
     }
 }

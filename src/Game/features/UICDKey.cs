@@ -1,0 +1,121 @@
+using DelveDeck.Engine;
+using DelveDeck.Engine.UI;
+using DelveDeck.Game.Tables;
+
+namespace DelveDeck.Game;
+
+/// <summary>
+/// Gift codes: the player types a code, the panel decrypts it with the configured key and, when it names
+/// a reward of the CDKey table that this device has not redeemed yet, pays the reward (gold, items or
+/// equipment) and remembers the reward's id for good ("CDKeys"). Anything else is refused with one
+/// message and leaves no trace.
+/// </summary>
+public sealed class UICDKey : Behaviour
+{
+    public const string CloseKey = "Close", InputKey = "Input", YesKey = "Yes";
+
+    private const long RefusedText = 193, RedeemedText = 194;
+
+    public Button Close = null!, Yes = null!;
+    public InputField Input = null!;
+
+    /// <summary>The reward ids (decimal) already redeemed on this device, in redemption order.</summary>
+    public List<string> Keys = new();
+
+    /// <summary>The key codes are decrypted with: the setting, 16 characters. Never logged or shown.</summary>
+    public Func<string> DecryptionKey = () => GameSettings.Current.GiftCodeKey;
+
+    private bool _keyReported;
+
+    private static PlayerInfo Player => ClientMgr.Ins.playerInfo;
+
+    protected override void OnCreated()
+    {
+        var go = GameObject;
+        Close = go.Find<Button>(CloseKey);
+        Input = go.Find<InputField>(InputKey);
+        Yes = go.Find<Button>(YesKey);
+        Close.OnClick.AddListener(OnClose);
+        Yes.OnClick.AddListener(OnYes);
+        Keys = new List<string>();
+    }
+
+    protected override void OnEnabled()
+    {
+        if (SavedState.TryRead<List<string>>(SaveKeys.CDKeys, out var stored))
+        {
+            stored.RemoveAll(k => k is null);
+            Keys = stored;
+        }
+        Input.Text = "";
+    }
+
+    public void OnClose() => GlobalComponent.Ins.OnRemoveUI(UIType.UICDKey);
+
+    /// <summary>The redeem button: pays a valid, unused code; refuses everything else.</summary>
+    public void OnYes()
+    {
+        var key = DecryptionKey();
+        if (!GiftCode.IsUsableKey(key) && !_keyReported)
+        {
+            // The key itself is a secret: only its shape is reported.
+            Log.Warning($"The setting \"{GameSettings.GiftCodeKeyKey}\" is not {GiftCode.KeyLength} characters, so no gift code can be redeemed.");
+            _keyReported = true;
+        }
+        var plain = GiftCode.Decrypt(Input.Text, key);
+        // A code must name a reward that exists; one that decrypts to anything else is refused before
+        // anything is recorded, so it cannot use up an id or report success for nothing.
+        if (!GiftCode.TryReadId(plain, out var id) || CDKeyMgr.Instance.Get(id) is not { } record)
+        {
+            Refuse();
+            return;
+        }
+        var redeemed = GiftCode.Canonical(id);
+        if (Keys.Contains(redeemed))
+        {
+            Refuse();
+            return;
+        }
+        EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(RedeemedText));
+        Keys.Add(redeemed);
+        SavedState.Write(SaveKeys.CDKeys, Keys);
+        Input.Text = "";
+        ToPlayer(record);
+    }
+
+    private static void Refuse() => EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(RefusedText));
+
+    /// <summary>Pays the reward of the record with the id <paramref name="id"/> (nothing when there is none).</summary>
+    public void ToPlayer(long id)
+    {
+        if (CDKeyMgr.Instance.Get(id) is { } record) ToPlayer(record);
+    }
+
+    private static void ToPlayer(CDKey record)
+    {
+        var p = Player;
+        switch (record.Type)
+        {
+            case 0:
+                if (record.Values.Length > 0) p.Gold += record.Values[0];
+                EventMgr.Invoke(EventName.ShowPlayerInfo);
+                break;
+            case 1:
+                for (var i = 0; i < record.IDs.Length; i++)
+                {
+                    var item = record.IDs[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    var amount = i < record.Values.Length ? record.Values[i] : 0;
+                    p.Items[item] = p.Items.TryGetValue(item, out var held) ? held + amount : amount;
+                }
+                break;
+            case 2:
+                foreach (var id in record.IDs)
+                {
+                    if (ZhuangBeiMgr.Instance.Get(id) is { } piece) p.Weaponss.Add(piece);
+                    else Log.Warning($"The gift code reward {record.Id} names equipment {id}, which the table does not have.");
+                }
+                break;
+        }
+        EventMgr.Invoke(EventName.GameSave);
+    }
+}

@@ -1,0 +1,20 @@
+using DelveDeck.Engine;
+using DelveDeck.Engine.UI;
+
+namespace DelveDeck.Game;
+
+/// <summary>The notice board: a fixed notice, all of it in the panel's template; it can only be closed.</summary>
+public sealed class UIGongGao : Behaviour
+{
+    public const string CloseKey = "Close";
+
+    public Button Close = null!;
+
+    protected override void OnCreated()
+    {
+        Close = GameObject.Find<Button>(CloseKey);
+        Close.OnClick.AddListener(OnClose);
+    }
+
+    public void OnClose() => GlobalComponent.Ins.OnRemoveUI(UIType.UIGongGao);
+}

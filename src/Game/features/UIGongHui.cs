@@ -1,0 +1,98 @@
+using System.Globalization;
+using DelveDeck.Engine;
+using DelveDeck.Engine.UI;
+
+namespace DelveDeck.Game;
+
+/// <summary>
+/// The guild: for 40000 gold it sets the four attributes back to their starting 10 each and gives back
+/// every point spent on them as free attribute points.
+/// </summary>
+public sealed class UIGongHui : Behaviour
+{
+    public const string CloseKey = "Close", Btn1Key = "Btn1";
+
+    /// <summary>Optional parts the look adds: the four attributes as they are now and the points a reset gives back.</summary>
+    public const string StrengthKey = "Strength", HealthKey = "Health", TenacityKey = "Tenacity", MagicKey = "Magic";
+    public const string PointsBackKey = "PointsBack";
+
+    public const int ResetPrice = 40000;
+    public const int StartingValue = 10;
+
+    private const long QuestionText = 120, ConfirmText = 25, CancelText = 86, NoGoldText = 116, DoneText = 121, PointsBackText = 603;
+
+    public Button Close = null!, Btn1 = null!;
+
+    /// <summary>The answer of the confirmation question.</summary>
+    public Action<bool> Btn1Action = null!;
+
+    private Text? _strength, _health, _tenacity, _magic, _pointsBack;
+
+    private static PlayerInfo Player => ClientMgr.Ins.playerInfo;
+
+    protected override void OnCreated()
+    {
+        var go = GameObject;
+        Close = go.Find<Button>(CloseKey);
+        Btn1 = go.Find<Button>(Btn1Key);
+        _strength = Optional(go, StrengthKey);
+        _health = Optional(go, HealthKey);
+        _tenacity = Optional(go, TenacityKey);
+        _magic = Optional(go, MagicKey);
+        _pointsBack = Optional(go, PointsBackKey);
+        Close.OnClick.AddListener(OnClose);
+        Btn1.OnClick.AddListener(Btn1Down);
+        Btn1Action = Btn1CallBack;
+    }
+
+    private static Text? Optional(GameObject panel, string key) => panel.Get<GameObject>(key)?.GetComponent<Text>();
+
+    protected override void OnEnabled() => ShowAttributes();
+
+    public void OnClose() => GlobalComponent.Ins.OnRemoveUI(UIType.UIGongHui);
+
+    /// <summary>The points a reset would give back now.</summary>
+    public static int PointsBack(Attribute a) => a.Strength + a.Health + a.Tenacity + a.Magic - 4 * StartingValue;
+
+    private void ShowAttributes()
+    {
+        var a = Player.attribute;
+        Set(_strength, a.Strength);
+        Set(_health, a.Health);
+        Set(_tenacity, a.Tenacity);
+        Set(_magic, a.Magic);
+        if (_pointsBack is not null) _pointsBack.Value = LocalizationHelper.GetTextAddValue(PointsBackText, PointsBack(a));
+    }
+
+    private static void Set(Text? text, int value)
+    {
+        if (text is not null) text.Value = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Asks whether to reset for the price.</summary>
+    public void Btn1Down() =>
+        EventMgr.Invoke(EventName.UITips, 1, Btn1Action, LocalizationHelper.GetTextAddValue(QuestionText, ResetPrice),
+            LocalizationHelper.GetText(ConfirmText), LocalizationHelper.GetText(CancelText));
+
+    /// <summary>The answer: on yes, and with the gold for it, the attributes are reset.</summary>
+    public void Btn1CallBack(bool ok)
+    {
+        if (!ok) return;
+        var p = Player;
+        if (p.Gold - ResetPrice < 0)
+        {
+            Log.Info("金额不足");
+            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(NoGoldText));
+            return;
+        }
+        var back = PointsBack(p.attribute);
+        p.Points += back;
+        p.attribute = new Attribute { Strength = StartingValue, Health = StartingValue, Tenacity = StartingValue, Magic = StartingValue };
+        p.Gold -= ResetPrice;
+        // Points to spend again: the attribute button shows its mark.
+        if (back > 0) RedDotMgr.Ins.IsAttributeNew = true;
+        EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(DoneText));
+        EventMgr.Invoke(EventName.ShowPlayerInfo);
+        ShowAttributes();
+    }
+}

@@ -1,0 +1,130 @@
+using System.Globalization;
+using DelveDeck.Engine;
+using DelveDeck.Engine.UI;
+using DelveDeck.Game.Tables;
+
+namespace DelveDeck.Game;
+
+/// <summary>
+/// The mine: monsters captured in battle work here for as many hours as their level, producing gold every
+/// whole hour. The panel lists them with the time they have left, shows the gold produced since the last
+/// collection and pays it out; monsters whose shift is over leave at the collection.
+/// </summary>
+public sealed class UIWaKuang : Behaviour
+{
+    public const string CloseKey = "Close", BossScrollViewKey = "BossScrollView", ItemKey = "Item";
+    public const string GoldTextKey = "GoldText", GetGoldBtnKey = "GetGoldBtn";
+
+    /// <summary>An optional part the look adds: the caption of an empty mine.</summary>
+    public const string EmptyKey = "Empty";
+
+    /// <summary>The names a cell's optional parts go by: the picture, the monster's name and its rate.</summary>
+    public const string IconName = "Icon", NameName = "Name", RateName = "Rate";
+
+    /// <summary>The level line of a cell: the system's own format.</summary>
+    public const string LevelFormat = "Lv{0}";
+
+    private const long ShiftOverText = 187, HoursLeftText = 188, GoldReadyText = 189, RateText = 607;
+
+    public Button Close = null!;
+    public LoopScrollView BossScrollView = null!;
+    public GameObject Item = null!;
+    public Text GoldText = null!;
+    public Button GetGoldBtn = null!;
+
+    /// <summary>Per monster, in the mine's order: whole hours of work left, 0 when its shift is over.</summary>
+    public readonly List<int> OutTimes = new();
+
+    /// <summary>Gold ready to collect.</summary>
+    public int currentgold;
+
+    private GameObject? _empty;
+
+    private static List<TrapInfo> Traps => ClientMgr.Ins.Traps;
+
+    protected override void OnCreated()
+    {
+        var go = GameObject;
+        Close = go.Find<Button>(CloseKey);
+        BossScrollView = go.Find<LoopScrollView>(BossScrollViewKey);
+        Item = go.FindPart(ItemKey);
+        GoldText = go.Find<Text>(GoldTextKey);
+        GetGoldBtn = go.Find<Button>(GetGoldBtnKey);
+        _empty = go.Get<GameObject>(EmptyKey);
+        Close.OnClick.AddListener(OnClose);
+        GetGoldBtn.OnClick.AddListener(GetGold);
+        BossScrollView.SetRefreshHandler(FillCell);
+    }
+
+    protected override void OnEnabled() => LoadShop();
+
+    public void OnClose() => GlobalComponent.Ins.OnRemoveUI(UIType.UIWaKuang);
+
+    /// <summary>Works out each monster's hours and the gold ready, and rebuilds the list.</summary>
+    public void LoadShop()
+    {
+        OutTimes.Clear();
+        currentgold = 0;
+        var now = UnixTime.GetCurrentUnixTimestampInSeconds();
+        long gold = 0;
+        var anyOver = false;
+        foreach (var trap in Traps)
+        {
+            var (left, hours) = MineShift.Work(trap, now);
+            OutTimes.Add(left);
+            gold += hours * MineShift.GoldPerHour(trap, Monster(trap));
+            anyOver |= MineShift.IsOver(trap, now);
+        }
+        currentgold = (int)Math.Clamp(gold, 0, int.MaxValue);
+        GoldText.Value = LocalizationHelper.GetTextAddValue(GoldReadyText, currentgold);
+        BossScrollView.OnLoopRefershHandler = FillCell;
+        BossScrollView.InitLoopScroll(Item, Traps.Count);
+        _empty?.SetActive(Traps.Count == 0);
+        // A monster whose shift is over leaves at a collection; the button lets it go even when it has
+        // nothing left to pay, so a finished worker never stays on the list for good.
+        GetGoldBtn.Interactable = currentgold > 0 || anyOver;
+    }
+
+    /// <summary>Pays the gold ready, starts every monster's count again and lets the finished ones go.</summary>
+    public void GetGold()
+    {
+        var now = UnixTime.GetCurrentUnixTimestampInSeconds();
+        var p = ClientMgr.Ins.playerInfo;
+        p.Gold += currentgold;
+        EventMgr.Invoke(EventName.ShowPlayerInfo);
+        foreach (var trap in Traps)
+        {
+            // Never moved back: after the clock was turned back, the hours already paid are not paid again.
+            trap.CurrentTimeStep = Math.Max(trap.CurrentTimeStep, now);
+        }
+        Traps.RemoveAll(trap => MineShift.IsOver(trap, now));
+        currentgold = 0;
+        LoadShop();
+    }
+
+    private static MonSter? Monster(TrapInfo trap)
+    {
+        var monster = MonSterMgr.Instance.Get(trap.BossId);
+        if (monster is null) Log.Warning($"A monster in the mine names the monster {trap.BossId}, which the table does not have; it produces nothing.");
+        return monster;
+    }
+
+    private void FillCell(Transform cell, int index)
+    {
+        var trap = Traps[index];
+        var monster = MonSterMgr.Instance.Get(trap.BossId);
+        if (CellImage(cell) is { } image && monster is not null) GlobalComponent.Ins.LoadAsyncPng(ResType.Boss, monster.Name, image);
+        if (cell.Children.Count > 0 && cell.Children[0].GameObject.GetComponent<Text>() is { } level)
+            level.Value = string.Format(CultureInfo.InvariantCulture, LevelFormat, trap.Level);
+        if (cell.Children.Count > 1 && cell.Children[1].GameObject.GetComponent<Text>() is { } left)
+            left.Value = OutTimes[index] != 0 ? LocalizationHelper.GetTextAddValue(HoursLeftText, OutTimes[index]) : LocalizationHelper.GetText(ShiftOverText);
+        if (cell.Find(NameName)?.GameObject.GetComponent<Text>() is { } name)
+            name.Value = monster is null ? "" : LocalizationHelper.GetTextMonstar(monster.Id);
+        if (cell.Find(RateName)?.GameObject.GetComponent<Text>() is { } rate)
+            rate.Value = LocalizationHelper.GetTextAddValue(RateText, (int)Math.Min(MineShift.GoldPerHour(trap, monster), int.MaxValue));
+    }
+
+    // The cell's picture: its "Icon" child when it has one, else the image of the cell itself.
+    private static Image? CellImage(Transform cell) =>
+        cell.Find(IconName)?.GameObject.GetComponent<Image>() ?? cell.GameObject.GetComponent<Image>();
+}
