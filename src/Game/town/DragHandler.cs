@@ -65,6 +65,7 @@ public sealed class DragHandler : Behaviour, IBeginDragHandler, IDragHandler, IE
         // UI world coordinates are canvas coordinates: the icon's centre goes under the pointer.
         var depth = Transform.Position.Z;
         Transform.Position = new Vector3(data.Position, depth);
+        uizb.MarkReadySlot(uizb.ZbL(zb, this) is null ? -1 : zb.Seat);
     }
 
     public void OnEndDrag(PointerEventData data) => Drop(uizb.ZbL(zb, this));
@@ -72,6 +73,7 @@ public sealed class DragHandler : Behaviour, IBeginDragHandler, IDragHandler, IE
     /// <summary>Ends a drag over <paramref name="slot"/> (null: no slot took the icon).</summary>
     public void Drop(GameObject? slot)
     {
+        uizb.MarkReadySlot(-1);
         Tgobj = slot;
         if (slot is not null)
         {

@@ -55,6 +55,12 @@ public sealed class UIZhuangBei : Behaviour
     /// <summary>The hover tip box of the panel.</summary>
     public TipBox? Tip { get; private set; }
 
+    /// <summary>The tint of a slot that would take the dragged piece if it were let go now.</summary>
+    public static readonly Color ReadySlotTint = new(1f, 0.85f, 0.35f, 1f);
+
+    private readonly Color[] _slotTints = new Color[Equipment.SeatCount];
+    private int _readySeat = -1;
+
     /// <summary>How far from a slot's centre (in world units) a piece of <paramref name="seat"/> may be let go to be worn.</summary>
     public static float DropDistance(int seat) => seat == 3 ? 0.51f : 0.5f;
 
@@ -66,7 +72,11 @@ public sealed class UIZhuangBei : Behaviour
         WuQi = go.Find<Button>(WuQiKey);
         FangJu = go.Find<Button>(FangJuKey);
         Shipinbtn = go.Find<Button>(ShipinbtnKey);
-        for (var seat = 0; seat < Slots.Length; seat++) Slots[seat] = go.FindPart(SlotKeys[seat]);
+        for (var seat = 0; seat < Slots.Length; seat++)
+        {
+            Slots[seat] = go.FindPart(SlotKeys[seat]);
+            _slotTints[seat] = Slots[seat].GetComponent<Image>()?.Color ?? Color.White;
+        }
         ShuXing = go.FindPart(ShuXingKey);
         _stats = ShuXing.GetComponentInChildren<Text>(includeInactive: true)
             ?? throw new InvalidOperationException("The equipment panel's stats need a text.");
@@ -100,6 +110,7 @@ public sealed class UIZhuangBei : Behaviour
             if (ZBLZB[seat] is { } icon) EngineObject.Destroy(icon);
             ZBLZB[seat] = null;
         }
+        MarkReadySlot(-1);
         // An icon still held in a drag when the panel goes belongs to no row or slot any more.
         if (_dragLayer is not null)
             for (var i = _dragLayer.ChildCount - 1; i >= 0; i--) EngineObject.Destroy(_dragLayer.GetChild(i).GameObject);
@@ -205,6 +216,18 @@ public sealed class UIZhuangBei : Behaviour
         if (zbitem.parent is not null && zbitem.parent.GameObject.Name == slot.Name) return null;
         var d = Vector3.Distance(slot.Transform.Position, zbitem.Transform.Position) / CanvasUnitsPerWorldUnit;
         return d < DropDistance(zb.Seat) ? slot : null;
+    }
+
+    /// <summary>
+    /// Lights the slot of <paramref name="seat"/> while a dragged piece would be worn there if let go
+    /// (-1: none is lit). The light only shows the drop test's answer; the drop itself decides.
+    /// </summary>
+    public void MarkReadySlot(int seat)
+    {
+        if (seat == _readySeat) return;
+        if (_readySeat >= 0 && Slots[_readySeat].GetComponent<Image>() is { } before) before.Color = _slotTints[_readySeat];
+        _readySeat = seat;
+        if (seat >= 0 && Slots[seat].GetComponent<Image>() is { } now) now.Color = ReadySlotTint;
     }
 
     /// <summary>Writes the hero's values (attributes part and the worn pieces' bonus) and redraws the bars.</summary>

@@ -221,6 +221,35 @@ public class EquipTests : IDisposable
     }
 
     [Fact]
+    public void While_dragging_the_slot_that_would_take_the_piece_is_lit()
+    {
+        var weapon = CharacterFixture.PieceForSeat(0);
+        _f.Player.Weaponss.Add(weapon);
+        _f.Open(UIType.UIZhuangBei);
+        _f.Host.Step();
+        var slot = Panel.Slots[0].GetComponent<Image>()!;
+        var normal = slot.Color;
+        var from = Centre(ListIcon(weapon).GameObject);
+        var near = SlotCentre(0) + Units(0.4f);
+        var far = SlotCentre(0) + Units(0.6f);
+
+        _f.Host.Input.Enqueue(s => { s.SetPointerPosition(from); s.SetPointerButton(true); });
+        _f.Host.Input.Enqueue(s => s.SetPointerPosition(near));
+        _f.Host.Step(2);
+        Assert.Equal(UIZhuangBei.ReadySlotTint, slot.Color);
+
+        _f.Host.Input.Enqueue(s => s.SetPointerPosition(far));
+        _f.Host.Step();
+        Assert.Equal(normal, slot.Color);
+
+        _f.Host.Input.Enqueue(s => s.SetPointerPosition(near));
+        _f.Host.Input.Enqueue(s => s.SetPointerButton(false));
+        _f.Host.Step(2);
+        Assert.Equal(normal, slot.Color);
+        Assert.Same(weapon, _f.Player.equipment.Weapon);
+    }
+
+    [Fact]
     public void A_panel_closed_in_the_middle_of_a_drag_leaves_no_icon_behind()
     {
         var weapon = CharacterFixture.PieceForSeat(0);
