@@ -45,3 +45,40 @@ public class LifecycleTests
         Assert.Equal(new[] { "built", "created", "enabled", "first", "update", "disabled", "enabled", "disabled", "destroyed" }, p.Log);
     }
 }
+
+public class HiddenChildLifecycleTests
+{
+    private sealed class Probe : Behaviour
+    {
+        public int Disabled, Destroyed;
+        protected internal override void OnDisabled() => Disabled++;
+        protected internal override void OnDestroyed() => Destroyed++;
+    }
+
+    // A panel whose hide hook switches a row off before the row is destroyed: the row must still hear
+    // that it stopped, or whatever it registered elsewhere stays registered.
+    private sealed class HidesChildOnDisable : Behaviour
+    {
+        public GameObject? Child;
+        protected internal override void OnDisabled() => Child?.SetActive(false);
+    }
+
+    [Fact]
+    public void A_child_switched_off_by_its_parents_hide_hook_still_gets_its_own_hide_hook_once()
+    {
+        ObjectWorld.Reset();
+        var parent = new GameObject("Panel");
+        var child = new GameObject("Row", parent: parent.Transform);
+        var probe = child.AddComponent<Probe>();
+        parent.AddComponent<HidesChildOnDisable>().Child = child;
+
+        parent.SetActive(false);
+        Assert.Equal(1, probe.Disabled);
+        Assert.False(probe.IsActiveAndEnabled);
+
+        EngineObject.Destroy(child);
+        ObjectWorld.Current.RunDestruction();
+        Assert.Equal(1, probe.Disabled);
+        Assert.Equal(1, probe.Destroyed);
+    }
+}

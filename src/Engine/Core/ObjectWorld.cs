@@ -188,7 +188,7 @@ public sealed class ObjectWorld
         var now = go.ActiveInHierarchy;
         if (now == wasActive) return;
         if (now) Activate(go.Transform);
-        else Deactivate(go.Transform, root: true);
+        else Deactivate(go.Transform);
     }
 
     private void Activate(Transform t)
@@ -203,10 +203,11 @@ public sealed class ObjectWorld
     }
 
     // The root of a deactivation may already be flagged inactive; below it, inactive objects were not running.
-    private void Deactivate(Transform t, bool root = false)
+    // Every running behaviour below stops, whether or not its object is still flagged active: a hide
+    // hook higher up may already have switched a child off, and that child's behaviours were never told.
+    private void Deactivate(Transform t)
     {
         var go = t.GameObject;
-        if (!root && !go.ActiveSelf) return;
         var comps = go.Components;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour { Running: true } b) StopRunning(b);
@@ -343,7 +344,7 @@ public sealed class ObjectWorld
         switch (obj)
         {
             case GameObject go:
-                if (go.ActiveInHierarchy) Deactivate(go.Transform, root: true);
+                if (go.ActiveInHierarchy) Deactivate(go.Transform);
                 if (go.IsDestroyed) return; // a disable hook destroyed it already
                 go.Transform.DetachForDestroy();
                 DestroyTree(go.Transform);
@@ -376,6 +377,8 @@ public sealed class ObjectWorld
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
+            // A behaviour still running here missed its hide hook; it gets it before it is destroyed.
+            if (c is Behaviour { Running: true } running) StopRunning(running);
             c.IsDestroyed = true;
             if (c is Behaviour { Created: true } b) b.OnDestroyed();
         }
