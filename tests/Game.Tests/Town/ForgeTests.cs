@@ -114,6 +114,27 @@ public class ForgeTests
         Assert.Equal($"{5 + oreShort}/5", forge.Cailiaos[0].Transform.GetChild(1).GameObject.GetComponent<Text>()!.Value);
     }
 
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(6, true)]
+    public void A_material_named_twice_must_be_held_for_both_amounts(int held, bool enabled)
+    {
+        var tables = new Dictionary<string, string>(Tables)
+        {
+            ["Forging"] = """{"Id":0,"ZhuangBeiID":158,"ItemID":[20,20],"ItemCount":[3,3],"Prob":50}""",
+        };
+        using var f = new ForgeFixture(tables);
+        var forge = f.OpenForge();
+        f.Player.Items["20"] = held;
+        f.Player.Gold = 1000;
+        forge.ChangeSelectZB(0);
+
+        Assert.Equal(enabled, forge.ActionBtn.Interactable);
+        if (!enabled) return;
+        f.Town.Tap(UIType.UIDuanZhao, UIDuanZhao.ActionBtnKey);
+        Assert.False(f.Player.Items.ContainsKey("20"));
+    }
+
     [Fact]
     public void A_material_the_hero_lacks_shows_none_held_and_the_price_is_half_the_worth_rounded_down()
     {

@@ -53,6 +53,7 @@ public class LoopScrollViewTests
         { true, GridConstraint.Flexible, 2, 0, 4, 3, 12, 0, 3 * 100 + 2 * 10 },       // none: a viewport's worth of content
         { true, GridConstraint.FixedColumnCount, 3, 10, 3, 4, 12, 10, 4 * 100 + 3 * 10 },
         { true, GridConstraint.FixedRowCount, 2, 10, 5, 2, 10, 10, 2 * 100 + 1 * 10 },
+        { true, GridConstraint.FixedRowCount, 2, 0, 0, 2, 0, 0, 0 },                   // no data: no column, no line, no fault
         // horizontal scrolling
         { false, GridConstraint.Flexible, 2, 100, 4, 3, 12, 18, 6 * 100 + 5 * 10 },   // window: 3 x (4 + 2)
         { false, GridConstraint.FixedRowCount, 3, 10, 4, 3, 12, 10, 4 * 100 + 3 * 10 },
