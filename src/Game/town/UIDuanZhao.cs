@@ -59,15 +59,13 @@ public sealed class UIDuanZhao : Behaviour
     private Text? _name;
     private GameObject? _empty;
     private TipBox? _tip;
+    // True while the bar runs and the roll is still to come.
     private bool _forging;
 
     // The recipe index each recipe cell shows now; its one click listener reads it.
     private readonly Dictionary<GameObject, int> _cellIndex = new();
 
     private static PlayerInfo Player => ClientMgr.Ins.playerInfo;
-
-    /// <summary>True while the bar runs and the roll is still to come.</summary>
-    public bool IsForging => _forging;
 
     protected override void OnCreated()
     {
