@@ -22,6 +22,8 @@ public sealed class DrawListRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly AtlasPages _pages;
     private readonly Stack<ClipRect> _clips = new();
+    // The same clips in canvas units, for shaded glyphs that are cut to them (see DrawShadedGlyphs).
+    private readonly Stack<RectF> _canvasClips = new();
     private uint _whiteTexture;
     private Vector2 _whiteUv;
     private CanvasViewport _viewport;
@@ -72,6 +74,7 @@ public sealed class DrawListRenderer : IDisposable
         Rlgl.DisableBackfaceCulling(); // mirrored sprites (negative scale) flip the winding
         _canvasClip = ToScreenClip(new RectF(0, 0, viewport.CanvasSize.X, viewport.CanvasSize.Y));
         _clips.Clear();
+        _canvasClips.Clear();
         ApplyClip(_canvasClip);
 
         for (var i = 0; i < items.Length; i++)
@@ -85,10 +88,12 @@ public sealed class DrawListRenderer : IDisposable
                     var outer = _clips.Count > 0 ? _clips.Peek() : _canvasClip;
                     var inner = outer.Intersect(ToScreenClip(c.Clip));
                     _clips.Push(inner);
+                    _canvasClips.Push(_canvasClips.Count > 0 ? Intersect(_canvasClips.Peek(), c.Clip) : c.Clip);
                     ApplyClip(inner);
                     break;
                 case DrawKind.PopClip:
                     if (_clips.Count > 0) _clips.Pop();
+                    if (_canvasClips.Count > 0) _canvasClips.Pop();
                     ApplyClip(_clips.Count > 0 ? _clips.Peek() : _canvasClip);
                     break;
                 case DrawKind.Spotlight: DrawSpotlight(in c); break;
@@ -185,10 +190,22 @@ public sealed class DrawListRenderer : IDisposable
                 DrawGlyphs(text, c.P0 + offset, size, axisX, axisDown, outline, outline);
             }
         }
+        if (c.CornerColors)
+        {
+            if (c.Color.A <= 0 && c.Color2.A <= 0 && c.Color3.A <= 0 && c.Color4.A <= 0) return;
+            DrawShadedGlyphs(text, c.P0, size, axisX, axisDown, c.Rotation, c.Color, c.Color2, c.Color3, c.Color4);
+            return;
+        }
         if (c.Color.A <= 0 && c.Color2.A <= 0) return;
-        DrawGlyphs(text, c.P0, size, axisX, axisDown, ToBytes(c.Color), ToBytes(c.Color2));
+        if (c.Color == c.Color2)
+        {
+            DrawGlyphs(text, c.P0, size, axisX, axisDown, ToBytes(c.Color), ToBytes(c.Color));
+            return;
+        }
+        DrawShadedGlyphs(text, c.P0, size, axisX, axisDown, c.Rotation, c.Color, c.Color2, c.Color, c.Color2);
     }
 
+    /// <summary>Glyphs in one colour, or shaded from <paramref name="top"/> to <paramref name="bottom"/> down each line.</summary>
     private void DrawGlyphs(ReadOnlySpan<char> text, Vector2 origin, float size, Vector2 axisX, Vector2 axisDown,
         Raylib_cs.Color top, Raylib_cs.Color bottom)
     {
@@ -217,6 +234,101 @@ public sealed class DrawListRenderer : IDisposable
             }
             pen += g.Advance * size;
         }
+    }
+
+    /// <summary>
+    /// Glyphs coloured from the four corners of the run's box (the first line's advance wide, one line
+    /// tall), each corner of a glyph's picture taking the colour at its place in the box. A band of a
+    /// gradient comes as a glyph clipped to the band with the colours extended to the box, beyond 0..1 at
+    /// its edges; so an upright glyph is cut to the clip before its corners are coloured, and colours are
+    /// mixed before they are rounded to bytes: corner colours clamped outside the band would bend the
+    /// colours inside it.
+    /// </summary>
+    private void DrawShadedGlyphs(ReadOnlySpan<char> text, Vector2 origin, float size, Vector2 axisX, Vector2 axisDown,
+        float rotation, EngineColor topLeft, EngineColor bottomLeft, EngineColor topRight, EngineColor bottomRight)
+    {
+        var across = topLeft != topRight || bottomLeft != bottomRight;
+        var width = across ? FirstLineAdvance(text) * size : 0f;
+        var perWidth = width > 0 ? 1f / width : 0f;
+        var cut = rotation == 0 && _canvasClips.Count > 0;
+        // The clip as offsets from the run's origin: x to the right, y down.
+        var clip = cut ? _canvasClips.Peek() : default;
+        float cutX0 = clip.X - origin.X, cutX1 = clip.XMax - origin.X, cutY0 = origin.Y - clip.YMax, cutY1 = origin.Y - clip.Y;
+        float pen = 0, lineTop = 0;
+        for (var i = 0; i < text.Length;)
+        {
+            var cp = TextCodepoints.Next(text, ref i);
+            if (cp == '\n') { pen = 0; lineTop += size * LineSpacing; continue; }
+            if (!_atlas.TryGet(cp, out var g)) continue;
+            if (g.HasBitmap)
+            {
+                var x0 = pen + g.Left * size;
+                var x1 = x0 + g.Width * size;
+                var y0 = lineTop + g.Top * size;
+                var y1 = y0 + g.Height * size;
+                float uv0 = g.U0, uv1 = g.U1, vv0 = g.V0, vv1 = g.V1;
+                if (cut)
+                {
+                    var cx0 = MathF.Max(x0, cutX0);
+                    var cx1 = MathF.Min(x1, cutX1);
+                    var cy0 = MathF.Max(y0, cutY0);
+                    var cy1 = MathF.Min(y1, cutY1);
+                    if (cx0 >= cx1 || cy0 >= cy1)
+                    {
+                        pen += g.Advance * size;
+                        continue;
+                    }
+                    (uv0, uv1) = (Along(g.U0, g.U1, x0, x1, cx0), Along(g.U0, g.U1, x0, x1, cx1));
+                    (vv0, vv1) = (Along(g.V0, g.V1, y0, y1, cy0), Along(g.V0, g.V1, y0, y1, cy1));
+                    (x0, x1, y0, y1) = (cx0, cx1, cy0, cy1);
+                }
+                var u0 = x0 * perWidth;
+                var u1 = x1 * perWidth;
+                var vTop = (y0 - lineTop) / size;
+                var vBottom = (y1 - lineTop) / size;
+                var v = _viewport;
+                EmitQuad(g.Texture,
+                    v.CanvasToWindow(origin + axisX * x0 + axisDown * y0), new Vector2(uv0, vv0), Shade(topLeft, bottomLeft, topRight, bottomRight, u0, vTop),
+                    v.CanvasToWindow(origin + axisX * x0 + axisDown * y1), new Vector2(uv0, vv1), Shade(topLeft, bottomLeft, topRight, bottomRight, u0, vBottom),
+                    v.CanvasToWindow(origin + axisX * x1 + axisDown * y1), new Vector2(uv1, vv1), Shade(topLeft, bottomLeft, topRight, bottomRight, u1, vBottom),
+                    v.CanvasToWindow(origin + axisX * x1 + axisDown * y0), new Vector2(uv1, vv0), Shade(topLeft, bottomLeft, topRight, bottomRight, u1, vTop));
+            }
+            pen += g.Advance * size;
+        }
+    }
+
+    /// <summary>The texture coordinate at <paramref name="at"/> between the picture's edges <paramref name="p0"/> and <paramref name="p1"/>.</summary>
+    private static float Along(float t0, float t1, float p0, float p1, float at) =>
+        p1 > p0 ? t0 + (t1 - t0) * ((at - p0) / (p1 - p0)) : t0;
+
+    private static RectF Intersect(RectF a, RectF b)
+    {
+        var x0 = MathF.Max(a.X, b.X);
+        var y0 = MathF.Max(a.Y, b.Y);
+        var x1 = MathF.Min(a.XMax, b.XMax);
+        var y1 = MathF.Min(a.YMax, b.YMax);
+        return new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    /// <summary>Advance of the text up to its first line break, in font sizes.</summary>
+    private float FirstLineAdvance(ReadOnlySpan<char> text)
+    {
+        float advance = 0;
+        for (var i = 0; i < text.Length;)
+        {
+            var cp = TextCodepoints.Next(text, ref i);
+            if (cp == '\n') break;
+            if (_atlas.TryGet(cp, out var g)) advance += g.Advance;
+        }
+        return advance;
+    }
+
+    /// <summary>The colour at (<paramref name="u"/> across, <paramref name="v"/> down) of a box with these corner colours.</summary>
+    private static Raylib_cs.Color Shade(EngineColor topLeft, EngineColor bottomLeft, EngineColor topRight, EngineColor bottomRight, float u, float v)
+    {
+        var top = EngineColor.Lerp(topLeft, topRight, u);
+        var bottom = EngineColor.Lerp(bottomLeft, bottomRight, u);
+        return ToBytes(EngineColor.Lerp(top, bottom, v));
     }
 
     // ---- spotlight ---------------------------------------------------------------------------
@@ -270,5 +382,9 @@ public sealed class DrawListRenderer : IDisposable
             (byte)(a.B + (b.B - a.B) * t), (byte)(a.A + (b.A - a.A) * t));
     }
 
-    public void Dispose() => _clips.Clear();
+    public void Dispose()
+    {
+        _clips.Clear();
+        _canvasClips.Clear();
+    }
 }

@@ -33,6 +33,14 @@ public struct DrawCommand
     public float FontSize;
     /// <summary>Bottom colour of a vertical gradient for text; equal to <see cref="Color"/> for flat text.</summary>
     public Color Color2;
+    /// <summary>
+    /// Text with <see cref="CornerColors"/>: <see cref="Color"/> and <see cref="Color2"/> are the left edge's
+    /// top and bottom colours and these the right edge's (<see cref="Color3"/> top, <see cref="Color4"/>
+    /// bottom), so colour can run across the run as well as down it (a left-to-right gradient). Without it
+    /// the right edge has the left edge's colours.
+    /// </summary>
+    public Color Color3, Color4;
+    public bool CornerColors;
     /// <summary>Degrees counter-clockwise of the text run about P0, and its uniform scale.</summary>
     public float Rotation, Scale;
     /// <summary>Outline or shadow under text (damage numbers); transparent for none.</summary>

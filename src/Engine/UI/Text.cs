@@ -243,30 +243,33 @@ public class Text : Graphic, ILayoutElement, ITextSource
         {
             var g = _glyphs[i];
             var r = g.Rect;
-            Color top, bottom;
-            if (g.HasClip && g.Clip.Height > 0)
+            var topLeft = new Vector2(r.X, r.YMax);
+            if (g.HasClip)
             {
-                // Colours are given at the band's edges; extend them linearly to the glyph's edges, since a
-                // text command carries the colours of the whole glyph box.
-                var bandTop = Average(g.TopLeft, g.TopRight);
-                var bandBottom = Average(g.BottomLeft, g.BottomRight);
-                var perUnit = 1f / g.Clip.Height;
-                top = Extrapolate(bandBottom, bandTop, (r.YMax - g.Clip.Y) * perUnit);
-                bottom = Extrapolate(bandBottom, bandTop, (r.Y - g.Clip.Y) * perUnit);
+                if (g.Clip.Height <= 0 || g.Clip.Width <= 0) continue; // an empty band shows nothing
+                // Colours are given at the band's corners; a text command carries the colours of the whole
+                // glyph box, so they are extended linearly from the band to the box's corners.
                 var band = UIMath.Bounds(ctx.Matrix, g.Clip);
                 if (!ctx.IsVisible(band)) continue;
                 ctx.PushClip(band);
-                ctx.AddText(_value, g.Start, g.Length, new Vector2(r.X, r.YMax), r.Width, size, top * factor, bottom * factor);
+                ctx.AddText(_value, g.Start, g.Length, topLeft, r.Width, size,
+                    ColorAt(g, r.X, r.YMax) * factor, ColorAt(g, r.X, r.Y) * factor,
+                    ColorAt(g, r.XMax, r.YMax) * factor, ColorAt(g, r.XMax, r.Y) * factor);
                 ctx.PopClip();
                 continue;
             }
-            top = Average(g.TopLeft, g.TopRight);
-            bottom = Average(g.BottomLeft, g.BottomRight);
-            ctx.AddText(_value, g.Start, g.Length, new Vector2(r.X, r.YMax), r.Width, size, top * factor, bottom * factor);
+            ctx.AddText(_value, g.Start, g.Length, topLeft, r.Width, size,
+                g.TopLeft * factor, g.BottomLeft * factor, g.TopRight * factor, g.BottomRight * factor);
         }
     }
 
-    private static Color Average(Color a, Color b) => Color.Lerp(a, b, 0.5f);
-
-    private static Color Extrapolate(Color at0, Color at1, float t) => Color.Lerp(at0, at1, t);
+    /// <summary>The colour at a local point of a banded glyph, bilinear in its band's corner colours (extended beyond the band).</summary>
+    private static Color ColorAt(in TextGlyph g, float x, float y)
+    {
+        var u = (x - g.Clip.X) / g.Clip.Width;
+        var v = (y - g.Clip.Y) / g.Clip.Height;
+        var bottom = Color.Lerp(g.BottomLeft, g.BottomRight, u);
+        var top = Color.Lerp(g.TopLeft, g.TopRight, u);
+        return Color.Lerp(bottom, top, v);
+    }
 }

@@ -82,7 +82,36 @@ public sealed class UIDrawContext
     public void AddText(string text, int start, int length, Vector2 topLeft, float width, float fontSize,
         Color top, Color bottom)
     {
-        if (length <= 0 || (top.A <= 0 && bottom.A <= 0)) return;
+        if (top.A <= 0 && bottom.A <= 0) return;
+        AddTextCommand(text, start, length, topLeft, width, fontSize, top, bottom);
+    }
+
+    /// <summary>
+    /// A run of text coloured at the four corners of its box (<paramref name="width"/> wide,
+    /// <paramref name="fontSize"/> tall), so colour may change across the run as well as down it.
+    /// </summary>
+    public void AddText(string text, int start, int length, Vector2 topLeft, float width, float fontSize,
+        Color topLeftColor, Color bottomLeftColor, Color topRightColor, Color bottomRightColor)
+    {
+        if (topLeftColor == topRightColor && bottomLeftColor == bottomRightColor)
+        {
+            AddText(text, start, length, topLeft, width, fontSize, topLeftColor, bottomLeftColor);
+            return;
+        }
+        if (topLeftColor.A <= 0 && bottomLeftColor.A <= 0 && topRightColor.A <= 0 && bottomRightColor.A <= 0) return;
+        var count = List.Count;
+        AddTextCommand(text, start, length, topLeft, width, fontSize, topLeftColor, bottomLeftColor);
+        if (List.Count == count) return; // clipped away
+        ref var cmd = ref List[count];
+        cmd.Color3 = topRightColor;
+        cmd.Color4 = bottomRightColor;
+        cmd.CornerColors = true;
+    }
+
+    private void AddTextCommand(string text, int start, int length, Vector2 topLeft, float width, float fontSize,
+        Color top, Color bottom)
+    {
+        if (length <= 0) return;
         if (HasClip && !UIMath.Bounds(Matrix, new RectF(topLeft.X, topLeft.Y - fontSize, width, fontSize)).Overlaps(Clip))
             return;
         UIMath.ScaleAndAngle(Matrix, out var scale, out var angle);
