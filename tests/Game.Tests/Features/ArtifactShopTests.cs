@@ -1,0 +1,121 @@
+using DelveDeck.Engine;
+using DelveDeck.Engine.UI;
+using DelveDeck.Game.Tables;
+
+namespace DelveDeck.Game.Tests.Features;
+
+/// <summary>The artifact shop: what it offers, purchases for coins, and what the player owns.</summary>
+public sealed class ArtifactShopTests
+{
+    private static Action<PrefsStore> Coins(int coins) => store => store.SetInt(SaveKeys.TongBi, coins);
+
+    private static UIShenQi OpenShop(FeaturesFixture f, params long[] owned)
+    {
+        foreach (var id in owned) f.Player.Weaponss.Add(FeaturesFixture.Piece(id));
+        var shop = f.Open<UIShenQi>(UIType.UIShenQi);
+        f.Host.AdvanceSeconds(UIShenQi.LoadDelay + 0.05);
+        return shop;
+    }
+
+    private static long[] Ids(IEnumerable<ZhuangBei> pieces) => pieces.Select(p => p.Id).ToArray();
+
+    // The sale card that shows the artifact with id <paramref name="id"/>.
+    private static GameObject CardOf(UIShenQi shop, long id) =>
+        shop.ShopGridScrollView.itemSlots.First(c => c.ActiveSelf
+            && c.Transform.Children[0].GameObject.GetComponent<Text>()!.Value == LocalizationHelper.GetTextZhuangbei(id));
+
+    [Fact]
+    public void TheShopOffersTheArtifactsNotOwnedInIdOrderAndShowsTheOwnedOnesAsOwned()
+    {
+        using var f = new FeaturesFixture();
+        var shop = OpenShop(f, 50, 3, 47, 50);
+
+        var forSale = Enumerable.Range(47, 90).Select(i => (long)i).Where(id => id is not 47 and not 50).ToArray();
+        Assert.Equal(forSale, Ids(shop.ShopZhuangBeiList));
+        Assert.Equal(new long[] { 50, 47, 50 }, Ids(shop.MyZhuangBeiList));
+        Assert.Equal(88, shop.ShopGridScrollView.Count);
+        Assert.Equal(3, shop.MyGridScrollView.Count);
+
+        var card = CardOf(shop, 48);
+        Assert.Equal(FeaturesFixture.Piece(48).Gold.ToString(), card.Transform.Children[1].GameObject.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void APriceEqualToTheBalanceBuysAndLeavesNoCoins()
+    {
+        using var f = new FeaturesFixture();
+        var price = FeaturesFixture.Piece(48).Gold;
+        Prefs.SetInt(SaveKeys.TongBi, price);
+        var shop = OpenShop(f, 47);
+        var saves = f.Saves;
+
+        f.Tap(CardOf(shop, 48));
+        var ask = f.LastTip(4);
+        Assert.Equal(FeaturesFixture.Text(114), ask[2]);
+        Assert.Equal(FeaturesFixture.Text(127, price), ask[4]);
+        Assert.NotNull(ask[3]);
+        f.Answer(true);
+
+        Assert.Equal(0, Prefs.GetInt(SaveKeys.TongBi));
+        Assert.Equal(new long[] { 47, 48 }, Ids(f.Player.Weaponss));
+        Assert.DoesNotContain(48L, Ids(shop.ShopZhuangBeiList));
+        Assert.Equal(new long[] { 47, 48 }, Ids(shop.MyZhuangBeiList));
+        Assert.Equal(88, shop.ShopGridScrollView.Count);
+        Assert.Equal(2, shop.MyGridScrollView.Count);
+        Assert.Equal(saves + 1, f.Saves);
+        Assert.Equal(FeaturesFixture.Text(33, 0), f.Part(UIType.UIShenQi, UIShenQi.TongBiTextKey).GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void TooFewCoinsOrARefusalChangeNothing()
+    {
+        using var f = new FeaturesFixture();
+        var price = FeaturesFixture.Piece(47).Gold;
+        Prefs.SetInt(SaveKeys.TongBi, price - 1);
+        var shop = OpenShop(f);
+
+        f.Tap(CardOf(shop, 47));
+        f.Answer(true);
+        Assert.Equal(new[] { FeaturesFixture.Text(128) }, f.Messages);
+        f.Tap(CardOf(shop, 47));
+        f.Answer(false);
+
+        Assert.Equal(price - 1, Prefs.GetInt(SaveKeys.TongBi));
+        Assert.Empty(f.Player.Weaponss);
+        Assert.Equal(90, shop.ShopZhuangBeiList.Count);
+        Assert.Single(f.Messages);
+    }
+
+    [Fact]
+    public void AnArtifactBoughtIsNotOfferedAgainAfterARestart()
+    {
+        string dir;
+        using (var f = new FeaturesFixture(Coins(1000)))
+        {
+            var shop = OpenShop(f);
+            f.Tap(CardOf(shop, 52));
+            f.Answer(true);
+            dir = f.Quit();
+        }
+        using var again = new FeaturesFixture(dataDir: dir);
+        var reopened = OpenShop(again);
+        Assert.DoesNotContain(52L, Ids(reopened.ShopZhuangBeiList));
+        Assert.Equal(new long[] { 52 }, Ids(reopened.MyZhuangBeiList));
+        Assert.Equal(1000 - FeaturesFixture.Piece(52).Gold, Prefs.GetInt(SaveKeys.TongBi));
+    }
+
+    [Fact]
+    public void AfterTheLastArtifactIsBoughtTheShopIsSoldOut()
+    {
+        using var f = new FeaturesFixture(Coins(1000));
+        var shop = OpenShop(f, Enumerable.Range(47, 89).Select(i => (long)i).ToArray());
+        Assert.Equal(new long[] { 136 }, Ids(shop.ShopZhuangBeiList));
+        Assert.False(f.Part(UIType.UIShenQi, UIShenQi.SoldOutKey).ActiveSelf);
+
+        f.Tap(CardOf(shop, 136));
+        f.Answer(true);
+        Assert.Empty(shop.ShopZhuangBeiList);
+        Assert.DoesNotContain(shop.ShopGridScrollView.itemSlots, c => c.ActiveSelf);
+        Assert.True(f.Part(UIType.UIShenQi, UIShenQi.SoldOutKey).ActiveSelf);
+    }
+}

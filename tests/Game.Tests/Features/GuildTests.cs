@@ -1,0 +1,61 @@
+using DelveDeck.Engine;
+using DelveDeck.Engine.UI;
+
+namespace DelveDeck.Game.Tests.Features;
+
+/// <summary>The guild's attribute reset, and the notice board.</summary>
+public sealed class GuildTests
+{
+    [Theory]
+    // gold, the four attributes, then gold left, points back, whether it was done
+    [InlineData(40000, 10, 10, 10, 10, 0, 0, true)]
+    [InlineData(40000, 15, 12, 10, 23, 0, 20, true)]
+    [InlineData(100000, 15, 12, 10, 23, 60000, 20, true)]
+    [InlineData(39999, 15, 12, 10, 23, 39999, 0, false)]
+    public void TheResetCosts40000GoldAndGivesBackEveryPointSpent(long gold, int s, int h, int t, int m, long goldLeft, int back, bool done)
+    {
+        using var f = new FeaturesFixture();
+        var p = f.Player;
+        p.Gold = gold;
+        p.Points = 2;
+        p.attribute = new Attribute { Strength = s, Health = h, Tenacity = t, Magic = m };
+        f.Open<UIGongHui>(UIType.UIGongHui);
+        Assert.Equal(FeaturesFixture.Text(603, s + h + t + m - 40), f.Part(UIType.UIGongHui, UIGongHui.PointsBackKey).GetComponent<Text>()!.Value);
+
+        f.Tap(UIType.UIGongHui, UIGongHui.Btn1Key);
+        Assert.Equal(FeaturesFixture.Text(120, 40000), f.LastTip(1)[2]);
+        f.Answer(true);
+
+        Assert.Equal(goldLeft, p.Gold);
+        Assert.Equal(2 + back, p.Points);
+        var expected = done ? new[] { 10, 10, 10, 10 } : new[] { s, h, t, m };
+        Assert.Equal(expected, new[] { p.attribute.Strength, p.attribute.Health, p.attribute.Tenacity, p.attribute.Magic });
+        Assert.Equal(new[] { FeaturesFixture.Text(done ? 121 : 116) }, f.Messages);
+    }
+
+    [Fact]
+    public void SayingNoChangesNothing()
+    {
+        using var f = new FeaturesFixture();
+        f.Player.Gold = 50000;
+        f.Player.attribute = new Attribute { Strength = 20, Health = 10, Tenacity = 10, Magic = 10 };
+        f.Open<UIGongHui>(UIType.UIGongHui);
+        f.Tap(UIType.UIGongHui, UIGongHui.Btn1Key);
+        f.Answer(false);
+
+        Assert.Equal(50000, f.Player.Gold);
+        Assert.Equal(20, f.Player.attribute.Strength);
+        Assert.Empty(f.Messages);
+    }
+
+    [Fact]
+    public void TheNoticeBoardShowsItsNoticeAndCloses()
+    {
+        using var f = new FeaturesFixture();
+        f.Open<UIGongGao>(UIType.UIGongGao);
+        var panel = GlobalComponent.Ins.UIObjs[UIType.UIGongGao];
+        Assert.Equal(FeaturesFixture.Text(358), panel.Transform.Find("Frame/Body/Sheet/Notice")!.GameObject.GetComponent<Text>()!.Value);
+        f.Tap(UIType.UIGongGao, UIGongGao.CloseKey);
+        Assert.False(f.IsOpen(UIType.UIGongGao));
+    }
+}
