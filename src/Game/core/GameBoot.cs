@@ -66,6 +66,7 @@ public static class GameBoot
         var ui = new GameObject(UIName, ui: true, parent: global.Transform);
         ui.AddComponent<Canvas>();
         var collector = ui.AddComponent<ReferenceCollector>();
+        ui.AddComponent<PanelKeys>();
         // Sibling order is drawing order: Hidden and Low at the back, High in front.
         foreach (var layer in Layers)
         {

@@ -242,6 +242,7 @@ public static partial class Kit
                 : Label(strip.Transform, titleKey, TextStyle.PanelTitle, title ?? "");
             titleText.Inset(72, 72, 8, 8);
             titleText.GameObject.Name = titleKey ?? "Title";
+            TextGradients.Title(titleText);
         }
         var body = new GameObject("Body", ui: true, parent: go.Transform).RectTransform;
         var pad = Sizes.FramePadding;

@@ -38,6 +38,7 @@ public sealed class UIGameOverTemplate : GameTemplate
             .At(Kit.Anchor.Top, new Vector2(0, -348), new Vector2(744, 96));
         line.FontSize = 48;
         line.Color = Kit.Colors.Gold;
+        TextGradients.Gold(line);
         var shadow = line.GameObject.AddComponent<Shadow>();
         shadow.EffectColor = Kit.Colors.Outline;
         shadow.EffectDistance = new Vector2(2, -2);

@@ -80,6 +80,7 @@ public sealed class UIMapTemplate : GameTemplate
         label.Inset(44, 140, 8, 8);
         label.Wrap = false;
         label.Color = Kit.Colors.TitleText;
+        TextGradients.Name(label);
         var shadow = label.GameObject.AddComponent<Shadow>();
         shadow.EffectColor = Kit.Colors.Outline;
         shadow.EffectDistance = new Vector2(3, -3);

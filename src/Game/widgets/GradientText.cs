@@ -59,7 +59,7 @@ public sealed class GradientText : Behaviour, ITextModifier
     {
         var gradient = text.GameObject.GetComponent<GradientText>() ?? text.GameObject.AddComponent<GradientText>();
         gradient.m_GradientDir = direction;
-        gradient.ColorArray = stops;
+        gradient.ColorArray = (Color[])stops.Clone(); // a shared table of stops stays as it is
         return gradient;
     }
 
