@@ -111,9 +111,13 @@ public static class GameRunner
         }
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        var trace = UiTrace.FromEnvironment();
 
         while (!stop && !host.CloseRequested && !AppServices.QuitRequested)
+        {
             host.RunFrame(loop, host.RealDeltaTime);
+            trace?.AfterFrame();
+        }
         if (stop) Log.Info("Closing on request from the system.");
         // A quit from inside the game has saved already; closing the window has not.
         if (!AppServices.QuitRequested) Composition.Closing();

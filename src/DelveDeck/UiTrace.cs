@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Numerics;
+using DelveDeck.Engine;
+using DelveDeck.Engine.UI;
+using DelveDeck.Game;
+
+namespace DelveDeck;
+
+/// <summary>
+/// A trace of what the player is shown, written to the log for scripts that play the real window (the
+/// end-to-end test): every panel as it opens and closes, every message, question and cover the tips
+/// panel is asked for, automatic play switched on and off in a fight, and each guide step with where its
+/// "Next" button stands. Switched on by the environment variable <see cref="Variable"/>=1; off, nothing
+/// of it runs. The trace only reads the game's state; it never changes it.
+/// </summary>
+public sealed class UiTrace
+{
+    public const string Variable = "DELVEDECK_TRACE_UI";
+
+    /// <summary>Every trace line starts with this, so a script can tell them from the game's own lines.</summary>
+    public const string Prefix = "ui: ";
+
+    private readonly HashSet<string> _open = new(StringComparer.Ordinal);
+    private readonly List<string> _scratch = new();
+    private readonly Vector3[] _corners = new Vector3[4];
+    private UIGuide? _guide;
+    private int _guideStep = -1;
+
+    private UiTrace()
+    {
+        // The tips panel answers the same event; this owner only writes down what was asked.
+        EventMgr.Register(EventName.UITips, this, OnTips);
+        EventMgr.Register(EventName.GameAutoEvent, this, OnAutoPlay);
+    }
+
+    /// <summary>The trace when the environment asks for it, else null.</summary>
+    public static UiTrace? FromEnvironment() =>
+        Environment.GetEnvironmentVariable(Variable) == "1" ? new UiTrace() : null;
+
+    /// <summary>Compares what is open with the last frame and writes down the differences.</summary>
+    public void AfterFrame()
+    {
+        if (GlobalComponent.Ins is not { IsDestroyed: false } ui) return;
+        TracePanels(ui.UIObjs);
+        TraceGuide(ui.UIObjs);
+    }
+
+    private void TracePanels(Dictionary<string, GameObject> panels)
+    {
+        if (panels.Count == _open.Count && SameNames(panels)) return;
+        _scratch.Clear();
+        foreach (var name in _open)
+            if (!panels.ContainsKey(name)) _scratch.Add(name);
+        foreach (var name in _scratch)
+        {
+            _open.Remove(name);
+            Log.Info($"{Prefix}panel closed: {name}");
+        }
+        foreach (var name in panels.Keys)
+            if (_open.Add(name)) Log.Info($"{Prefix}panel opened: {name}");
+    }
+
+    private bool SameNames(Dictionary<string, GameObject> panels)
+    {
+        foreach (var name in _open)
+            if (!panels.ContainsKey(name)) return false;
+        return true;
+    }
+
+    // A step is written once it shows; "Next" is placed when the step loads, so its centre is final then.
+    private void TraceGuide(Dictionary<string, GameObject> panels)
+    {
+        if (_guide is { IsDestroyed: true }) _guide = null;
+        if (_guide is null && panels.TryGetValue(UIType.UIGuide, out var panel)) _guide = panel.GetComponent<UIGuide>();
+        var step = _guide is { IsPlay: true } g && g.nextbtn.ActiveInHierarchy ? g.index : -1;
+        if (step == _guideStep) return;
+        var wasShowing = _guideStep >= 0;
+        _guideStep = step;
+        if (step < 0 || _guide is null)
+        {
+            if (wasShowing) Log.Info($"{Prefix}guide idle");
+            return;
+        }
+        var kind = step < _guide.guidestype.Count ? _guide.guidestype[step] : -1;
+        var centre = CanvasCentre(_guide.nextbtn.RectTransform);
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"{Prefix}guide step {step} of kind {kind}: next at {centre.X:0},{centre.Y:0}"));
+    }
+
+    // UI world coordinates are canvas coordinates (the root canvas covers the reference canvas).
+    private Vector2 CanvasCentre(RectTransform rect)
+    {
+        rect.GetWorldCorners(_corners);
+        var sum = Vector3.Zero;
+        foreach (var c in _corners) sum += c;
+        return new Vector2(sum.X / 4, sum.Y / 4);
+    }
+
+    // "GameAutoEvent" [on]: the battle screen switched automatic play.
+    private static void OnAutoPlay(object[] args)
+    {
+        if (args.Length > 0 && args[0] is bool on) Log.Info($"{Prefix}auto play {(on ? "on" : "off")}");
+    }
+
+    // "UITips" [kind, text, ...]: messages (0), questions (1) and the rest by kind, with the text when there is one.
+    private static void OnTips(object[] args)
+    {
+        if (args.Length == 0 || args[0] is not int kind) return;
+        var text = args.Length > 1 && args[1] is string s ? s.ReplaceLineEndings(" ") : "";
+        Log.Info($"{Prefix}tip {kind}: {text}");
+    }
+}
