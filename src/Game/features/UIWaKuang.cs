@@ -117,7 +117,11 @@ public sealed class UIWaKuang : Behaviour
         if (cell.Children.Count > 0 && cell.Children[0].GameObject.GetComponent<Text>() is { } level)
             level.Value = string.Format(CultureInfo.InvariantCulture, LevelFormat, trap.Level);
         if (cell.Children.Count > 1 && cell.Children[1].GameObject.GetComponent<Text>() is { } left)
-            left.Value = OutTimes[index] != 0 ? LocalizationHelper.GetTextAddValue(HoursLeftText, OutTimes[index]) : LocalizationHelper.GetText(ShiftOverText);
+        {
+            var working = OutTimes[index] != 0;
+            left.Value = working ? LocalizationHelper.GetTextAddValue(HoursLeftText, OutTimes[index]) : LocalizationHelper.GetText(ShiftOverText);
+            left.Color = working ? Kit.Colors.Positive : Kit.Colors.SecondaryText;
+        }
         if (cell.Find(NameName)?.GameObject.GetComponent<Text>() is { } name)
             name.Value = monster is null ? "" : LocalizationHelper.GetTextMonstar(monster.Id);
         if (cell.Find(RateName)?.GameObject.GetComponent<Text>() is { } rate)

@@ -19,6 +19,9 @@ public abstract class WallTimerPanel : Behaviour
     /// <summary>An optional bar the look adds: how much of the period has passed.</summary>
     public const string ProgressKey = "Progress";
 
+    /// <summary>An optional icon the look adds to the button, shown instead of its own icon when it claims.</summary>
+    public const string ClaimIconKey = "ClaimIcon";
+
     public const int NoPeriod = 0, Counting = 1, Ready = 2;
 
     public Button Close = null!;
@@ -40,6 +43,7 @@ public abstract class WallTimerPanel : Behaviour
     private Routine? _countdown;
     private Text? _btnLabel;
     private Image? _progress;
+    private GameObject? _videoIcon, _claimIcon;
 
     /// <summary>The panel's name, for closing it.</summary>
     protected abstract string PanelName { get; }
@@ -73,6 +77,8 @@ public abstract class WallTimerPanel : Behaviour
         Btn = go.Find<Button>(BtnKey);
         _btnLabel = (Btn as KitButton)?.Label ?? Btn.GameObject.GetComponentInChildren<Text>(includeInactive: true);
         _progress = go.Get<GameObject>(ProgressKey)?.GetComponent<Image>();
+        _videoIcon = (Btn as KitButton)?.Icon?.GameObject;
+        _claimIcon = go.Get<GameObject>(ClaimIconKey);
         Close.OnClick.AddListener(OnClose);
         Btn.OnClick.AddListener(OnBtnDown);
         guajitime = new GuaJiTime();
@@ -140,6 +146,9 @@ public abstract class WallTimerPanel : Behaviour
     public void ChangeTimeBtn()
     {
         if (_btnLabel is not null) _btnLabel.Value = LocalizationHelper.GetText(ButtonTexts[Math.Clamp(Type, 0, 2)]);
+        if (_claimIcon is null) return;
+        _claimIcon.SetActive(Type == Ready);
+        _videoIcon?.SetActive(Type != Ready);
     }
 
     private IEnumerator Countdown()

@@ -80,6 +80,19 @@ public static class FeatureParts
     }
 
     /// <summary>
+    /// A second icon in the place of a button's own (registered as the timed panels' claim icon), hidden
+    /// until the button claims.
+    /// </summary>
+    public static Image ClaimIcon(Button button, string icon)
+    {
+        var own = ((KitButton)button).Icon!.RectTransform;
+        var claim = Kit.Picture(button.Transform, WallTimerPanel.ClaimIconKey, icon, own.SizeDelta);
+        Kit.Place(claim.RectTransform, own.AnchorMin, own.AnchoredPosition, own.SizeDelta);
+        claim.GameObject.SetActive(false);
+        return claim;
+    }
+
+    /// <summary>
     /// A recycling grid filling <paramref name="parent"/> that scrolls down, with cells of any shape in as
     /// many columns as fit, centred.
     /// </summary>

@@ -74,14 +74,15 @@ public sealed class UIGouXiTongTemplate : GameTemplate
     // The wheel dialog; returns the part and its close button.
     private static (GameObject Part, Button Close) Wheel(Transform root)
     {
-        var dialog = Kit.Dialog(root, WheelPartKey, new Vector2(960, 1340), titleId: 323);
+        // As large as the page under it and in the same place, so that only the wheel shows.
+        var dialog = Kit.Dialog(root, WheelPartKey, CharacterLayout.FrameSize, titleId: 323);
         dialog.Panel.At(Kit.Anchor.Center, CharacterLayout.FrameOffset);
         var close = Kit.CloseButton(dialog.Panel.Transform, UIGouXiTong.CloseZPKey);
         var body = dialog.Body.Transform;
 
         FeatureParts.Pill(body, UIGouXiTong.WheelCoinsKey, "Main/TongBi", 420, Kit.Colors.Coins, "Coins").At(Kit.Anchor.Top, Vector2.Zero);
 
-        var stand = Kit.Node(body, null, "Stand").At(Kit.Anchor.Top, new Vector2(0, -120), new Vector2(WheelSize, WheelSize));
+        var stand = Kit.Node(body, null, "Stand").At(Kit.Anchor.Top, new Vector2(0, -150), new Vector2(WheelSize, WheelSize));
         var wheel = Kit.Picture(stand.Transform, UIGouXiTong.RotateObjKey, "Main/Wheel", new Vector2(WheelSize, WheelSize));
         for (var i = 0; i < UIGouXiTong.PrizeLabels.Length; i++) Segment(wheel.Transform, i);
         Kit.Picture(stand.Transform, null, "Main/WheelPointer", new Vector2(96, 138)).At(Kit.Anchor.Top, new Vector2(0, 56));
@@ -92,7 +93,7 @@ public sealed class UIGouXiTongTemplate : GameTemplate
         price.At(Kit.Anchor.Bottom, new Vector2(0, 24), new Vector2(600, 48));
         var luck = FeatureParts.Paragraph(body, null, 613, Kit.Colors.Positive, TextStyle.Small);
         luck.GameObject.Name = "LuckHint";
-        luck.At(Kit.Anchor.Bottom, new Vector2(0, 232), new Vector2(820, 48));
+        luck.At(Kit.Anchor.Bottom, new Vector2(0, 250), new Vector2(820, 48));
 
         dialog.Root.AddComponent<PanelOpenTween>().ScaleTarget = dialog.Panel.Transform;
         return (dialog.Root, close);
@@ -124,7 +125,7 @@ public sealed class UIGouXiTongTemplate : GameTemplate
         }
         else
         {
-            icon = "Main/IconInfo";
+            icon = "Main/IconLuck";
             text = Kit.Label(label.Transform, null, TextStyle.Body, 600);
             text.Color = Kit.Colors.BodyText;
         }

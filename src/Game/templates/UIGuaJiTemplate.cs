@@ -25,8 +25,9 @@ public sealed class UIGuaJiTemplate : GameTemplate
         var state = FeatureParts.Box(body, "State", new Vector2(0, -332), new Vector2(width, 380));
         FeatureParts.Paragraph(state.Transform, WallTimerPanel.ContentKey, Kit.NoText, Kit.Colors.BodyText).Inset(36, 36, 24, 24);
 
-        Kit.PrimaryButton(body, WallTimerPanel.BtnKey, Kit.NoText, "Main/IconVideo", new Vector2(600, 128))
+        var button = Kit.PrimaryButton(body, WallTimerPanel.BtnKey, Kit.NoText, "Main/IconVideo", new Vector2(600, 128))
             .At(Kit.Anchor.Bottom, new Vector2(0, 8));
+        FeatureParts.ClaimIcon(button, "Main/IconExp");
 
         root.AddComponent<PanelOpenTween>().ScaleTarget = frame.Transform;
         root.AddComponent<UIGuaJi>();

@@ -73,12 +73,12 @@ public sealed class UIShenQiTemplate : GameTemplate
         price.GameObject.Name = "Price";
         price.Color = Kit.Colors.Coins;
         price.Wrap = false;
-        price.At(Kit.Anchor.Bottom, new Vector2(24, 14), new Vector2(100, 40));
+        price.At(Kit.Anchor.Bottom, new Vector2(40, 14), new Vector2(108, 40));
 
         var icon = Kit.Picture(go.Transform, null, null, new Vector2(112, 112));
         icon.GameObject.Name = UIShenQi.IconName;
         icon.At(Kit.Anchor.Top, new Vector2(0, -14));
-        Kit.Picture(go.Transform, null, "Main/TongBi", new Vector2(40, 40)).At(Kit.Anchor.Bottom, new Vector2(-40, 14));
+        Kit.Picture(go.Transform, null, "Main/TongBi", new Vector2(40, 40)).At(Kit.Anchor.Bottom, new Vector2(-42, 14));
         return go;
     }
 }

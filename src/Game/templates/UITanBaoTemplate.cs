@@ -34,8 +34,9 @@ public sealed class UITanBaoTemplate : GameTemplate
             .GameObject.Inset(16, 16, 8, 8);
         CharacterParts.EmptyCaption(haul.Transform, UITanBao.EmptyKey, 606);
 
-        Kit.PrimaryButton(body, WallTimerPanel.BtnKey, Kit.NoText, "Main/IconVideo", new Vector2(600, 128))
+        var button = Kit.PrimaryButton(body, WallTimerPanel.BtnKey, Kit.NoText, "Main/IconVideo", new Vector2(600, 128))
             .At(Kit.Anchor.Bottom, new Vector2(0, 8));
+        FeatureParts.ClaimIcon(button, "Main/IconTreasure");
 
         CharacterParts.RowTemplate(root.Transform, UITanBao.ZbItemKey, () => CharacterParts.IconCell(UITanBao.ZbItemKey, Cell));
         CharacterParts.TipBox(root.Transform, UITanBao.TipKey);
