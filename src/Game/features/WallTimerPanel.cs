@@ -41,6 +41,7 @@ public abstract class WallTimerPanel : Behaviour
     public Action<bool> TimeAction = null!;
 
     private Routine? _countdown;
+    private long _shownSeconds = -1;
     private Text? _btnLabel;
     private Image? _progress;
     private GameObject? _videoIcon, _claimIcon;
@@ -136,6 +137,7 @@ public abstract class WallTimerPanel : Behaviour
             countdownSeconds = guajitime.Time - now;
             Type = Counting;
             StopCountdown();
+            _shownSeconds = -1;
             _countdown = StartRoutine(Countdown());
         }
         ChangeTimeBtn();
@@ -161,7 +163,13 @@ public abstract class WallTimerPanel : Behaviour
             var hours = (int)MathF.Floor(c / 3600f);
             var minutes = (int)MathF.Floor(c % 3600f / 60f);
             var seconds = (int)MathF.Floor(c % 60f);
-            Content.Value = CountingText(hours, minutes, seconds);
+            // The text changes once a second; it is not made again on the frames between.
+            var shown = hours * 3600L + minutes * 60 + seconds;
+            if (shown != _shownSeconds)
+            {
+                _shownSeconds = shown;
+                Content.Value = CountingText(hours, minutes, seconds);
+            }
             ShowProgress();
             yield return Wait.Frame;
         }
