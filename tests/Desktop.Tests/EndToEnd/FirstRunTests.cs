@@ -65,27 +65,23 @@ public sealed class FirstRunTests : IDisposable
         game.WaitFor("title screen", Trace("panel opened: UIStart"), 0, Long);
         PlayedGame.Settle();
         game.Snap("consent");
+        // Taken once and waited for: a second tap on the agree button's place would land on the start button.
         game.Tap(ConsentAgree);
         game.WaitUntil("stored consent", () => StoredInt(store, "AD") == 1 ? "" : null, Short);
 
-        var mark = game.Log.Count;
-        game.Tap(StartButton);
-        game.WaitFor("opening story", Trace("panel opened: UISpeak"), mark, Long);
+        game.TapUntil("opening story", StartButton, Trace("panel opened: UISpeak"), Long);
         game.Snap("story");
         Reached("story");
 
         // Skip the story: the naming panel comes at once.
-        mark = game.Log.Count;
-        game.Tap(StorySkip);
-        game.WaitFor("naming panel", Trace("panel opened: UINickName"), mark, Short);
+        game.TapUntil("naming panel", StorySkip, Trace("panel opened: UINickName"), Short);
         PlayedGame.Settle();
         game.Tap(NameField);
         Thread.Sleep(300);
         game.Type(HeroName);
         game.Snap("named");
         var named = game.Log.Count;
-        game.Tap(NameYes);
-        game.WaitFor("naming panel closed", Trace("panel closed: UINickName"), named, Short);
+        game.TapUntil("naming panel closed", NameYes, Trace("panel closed: UINickName"), Short);
 
         // The story's last two lines, then the first save with the name: the starting purse and experience.
         var start = game.WaitUntil("the named hero saved", () => SavedPlayer(store) is { Nickname: HeroName } p ? p : null, Long);
@@ -99,17 +95,14 @@ public sealed class FirstRunTests : IDisposable
         Reached($"town guide read ({steps} steps)");
 
         // Map, first map, first level; the loading cover brings up the level.
-        mark = game.Log.Count;
-        game.Tap(PlayGame);
-        game.WaitFor("level map", Trace("panel opened: UIMap"), mark, Short);
+        game.TapUntil("level map", PlayGame, Trace("panel opened: UIMap"), Short);
         PlayedGame.Settle();
         // The level dialog opens inside the map panel, so only the picture tells that it is there.
         game.TapUntilPictureChanges("level dialog", FirstMap, FirstLevelButton, new Vector2(300, 80));
         PlayedGame.Settle();
         game.Snap("levels");
-        mark = game.Log.Count;
-        game.Tap(FirstLevelButton);
-        game.WaitFor("loading cover", Trace("tip 3:"), mark, Short);
+        var mark = game.Log.Count;
+        game.TapUntil("loading cover", FirstLevelButton, Trace("tip 3:"), Short);
         game.WaitFor("level scene", new Regex("Scene \"Game\" loaded"), mark, Long);
         PassGuide(game, mark);
         game.Snap("grid");
@@ -125,8 +118,7 @@ public sealed class FirstRunTests : IDisposable
         for (var x = 0; x < GameMgr.GridWidth && !fight; x++)
         {
             mark = game.Log.Count;
-            game.Tap(Cell(x, y));
-            var said = game.WaitFor($"what cover ({x}, {y}) hid", Trace(@"(tip 0: .*|panel opened: UIVS)"), mark, Short);
+            var said = game.TapUntil($"word of what cover ({x}, {y}) hid", Cell(x, y), Trace(@"(tip 0: .*|panel opened: UIVS)$"), Short);
             opened++;
             if (said.Value.EndsWith("UIVS", StringComparison.Ordinal)) fight = true;
             else if (noStamina.IsMatch(said.Value)) game.Fail($"out of stamina after {opened} covers with no fight found");
@@ -139,28 +131,25 @@ public sealed class FirstRunTests : IDisposable
 
         // Automatic play (Space) fights to the end; the reward panel shows what was won.
         mark = game.Log.Count;
-        game.Press("space");
-        game.WaitFor("automatic play", Trace("auto play on"), mark, Short);
-        game.WaitFor("reward panel", Trace("panel opened: UIGameOver"), mark, TimeSpan.FromSeconds(90));
-        Assert.Null(game.Log.Find(Trace("tip 1:"), mark)); // no question, such as the fallen hero's
+        game.PressUntil("automatic play", "space", Trace("auto play on"));
+        // A question (the fallen hero's) or automatic play giving up would stop the fight short of its end.
+        var end = game.WaitFor("end of the fight", Trace("(panel opened: UIGameOver|tip 1: .*|auto play off)$"), mark, TimeSpan.FromSeconds(90));
+        if (!end.Value.EndsWith("UIGameOver", StringComparison.Ordinal)) game.Fail($"the fight ended with \"{end.Value}\" instead of the reward panel");
         Thread.Sleep(TimeSpan.FromSeconds(UIGameOver.CountUpSeconds + 0.2)); // the amounts count up to what was won
         game.Snap("reward");
         Reached("fight won");
-        mark = game.Log.Count;
-        game.Tap(RewardClose);
-        game.WaitFor("reward panel closed", Trace("panel closed: UIGameOver"), mark, Short);
+        game.TapUntil("reward panel closed", RewardClose, Trace("panel closed: UIGameOver"), Short);
         game.Snap("grid-after-fight");
 
         // Home from the bottom bar, then close the window: the game saves on the way out.
-        mark = game.Log.Count;
-        game.Tap(HomeButton);
-        game.WaitFor("town menu", Trace("panel opened: UIMain"), mark, Long);
+        game.TapUntil("town menu", HomeButton, Trace("panel opened: UIMain"), Long);
         Thread.Sleep(300);
         game.Snap("home");
         Reached("back in town");
         var run = game.Close(TimeSpan.FromSeconds(20));
         Assert.True(run.ExitCode == 0, run.ToString());
         Reached("window closed");
+        if (game.Repeated.Count > 0) _output.WriteLine("repeated: " + string.Join(", ", game.Repeated));
 
         var errors = game.Log.Lines.Where(l => l.Contains(" ERROR ", StringComparison.Ordinal)).ToList();
         Assert.True(errors.Count == 0, "the log has errors:\n" + string.Join('\n', errors));
@@ -189,10 +178,9 @@ public sealed class FirstRunTests : IDisposable
         while (true)
         {
             var index = int.Parse(m.Groups[1].Value);
-            var mark = game.Log.Count;
-            game.Tap(new Vector2(int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value)));
+            var next = new Vector2(int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value));
+            var after = game.TapUntil($"guide past step {index}", next, Trace($@"(guide step {index + 1} .*|guide idle)$"), Short);
             passed++;
-            var after = game.WaitFor($"the guide after step {index}", Trace($@"(guide step {index + 1} .*|guide idle)$"), mark, Short);
             if (after.Value.EndsWith("guide idle", StringComparison.Ordinal)) return passed;
             m = step.Match(after.Value);
         }

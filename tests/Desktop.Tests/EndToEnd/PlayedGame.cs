@@ -56,6 +56,9 @@ public sealed class PlayedGame : IDisposable
 
     public GameLog Log { get; }
 
+    /// <summary>What needed more than one tap or press (each a press the game did not see the first time).</summary>
+    public List<string> Repeated { get; } = new();
+
     public ulong Window { get; }
 
     public bool HasExited => _process.HasExited;
@@ -93,6 +96,48 @@ public sealed class PlayedGame : IDisposable
     private void Focus() => XDoTool("windowfocus", "--sync", Window.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>
+    /// Taps <paramref name="canvas"/> and waits for the log line it should bring; only when none came
+    /// is the tap repeated (a press lost between frames), so a tap is never taken twice. Returns the line.
+    /// </summary>
+    public Match TapUntil(string what, Vector2 canvas, Regex expected, TimeSpan timeout, int attempts = 3)
+    {
+        var from = Log.Count;
+        var deadline = DateTime.UtcNow + timeout;
+        for (var attempt = 1; ; attempt++)
+        {
+            Tap(canvas);
+            var wait = attempt < attempts ? TimeSpan.FromSeconds(2) : deadline - DateTime.UtcNow;
+            if (TryWaitFor(expected, from, wait) is { } m) return m;
+            if (attempt >= attempts || DateTime.UtcNow > deadline) Fail($"{attempt} taps brought no {what}");
+            Repeated.Add(what);
+        }
+    }
+
+    /// <summary>Presses <paramref name="key"/> until the log line it should bring comes, like <see cref="TapUntil"/>.</summary>
+    public Match PressUntil(string what, string key, Regex expected, int attempts = 3)
+    {
+        var from = Log.Count;
+        for (var attempt = 1; ; attempt++)
+        {
+            Press(key);
+            if (TryWaitFor(expected, from, TimeSpan.FromSeconds(2)) is { } m) return m;
+            if (attempt >= attempts) Fail($"{attempt} presses of {key} brought no {what}");
+            Repeated.Add(what);
+        }
+    }
+
+    private Match? TryWaitFor(Regex pattern, int from, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            if (Log.Find(pattern, from) is { } m) return m;
+            if (_process.HasExited || DateTime.UtcNow > deadline) return null;
+            Thread.Sleep(30);
+        }
+    }
+
+    /// <summary>
     /// Waits out a panel's opening motion: it grows from 90 % while it fades in, and a tap during it may
     /// land beside the control, which has not reached its place yet.
     /// </summary>
@@ -116,6 +161,7 @@ public sealed class PlayedGame : IDisposable
                 if (MeanDifference(before, X11Window.Read(_display, Window, area).Rgba) > PictureChange) return;
                 Thread.Sleep(50);
             }
+            Repeated.Add(what);
         }
         Fail($"{attempts} taps brought no {what}");
     }
