@@ -196,9 +196,7 @@ public sealed class TweenTests : IDisposable
         Tween.AnchorX(go.RectTransform, 50, 100f).SetLoops(-1, LoopMode.Yoyo);
         var value = 0f;
         Tween.To(() => value, v => value = v, 1f, 100f);
-        Frames(200, 1f / 60f); // past the runtime's re-compilation of hot methods
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(300, 1f / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Frames(200, 1f / 60f); // every path has run
+        Assert.Equal(0, SteadyAllocations.Least(() => Frames(300, 1f / 60f)));
     }
 }

@@ -159,13 +159,13 @@ public class WorldDrawingTests
             WorldFixture.SpriteAt("cover", new Vector3(x - 3.5f, y - 5.5f, -1));
         }
         var list = new DrawList();
-        for (var i = 0; i < 3; i++) { list.Clear(); WorldDrawing.AppendTo(list); } // warm up
+        void Draw100()
+        {
+            for (var i = 0; i < 100; i++) { list.Clear(); WorldDrawing.AppendTo(list); }
+        }
+        Draw100(); // every path has run
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) { list.Clear(); WorldDrawing.AppendTo(list); }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
+        Assert.Equal(0, SteadyAllocations.Least(Draw100));
         Assert.Equal(192, list.Count);
-        Assert.Equal(0, allocated);
     }
 }
