@@ -70,6 +70,7 @@ public sealed class FirstRunTests : IDisposable
         game.WaitUntil("stored consent", () => StoredInt(store, "AD") == 1 ? "" : null, Short);
 
         game.TapUntil("opening story", StartButton, Trace("panel opened: UISpeak"), Long);
+        PlayedGame.Settle(); // the story's box shows with its first letter
         game.Snap("story");
         Reached("story");
 

@@ -50,8 +50,16 @@ public sealed class PlayedGame : IDisposable
         _stdout = _process.StandardOutput.ReadToEndAsync();
         _stderr = _process.StandardError.ReadToEndAsync();
 
-        var found = XDoTool(TimeSpan.FromSeconds(30), "search", "--sync", "--onlyvisible", "--name", "^DelveDeck$");
-        Window = ulong.Parse(found.Split('\n')[0].Trim(), CultureInfo.InvariantCulture);
+        try
+        {
+            var found = XDoTool(TimeSpan.FromSeconds(30), "search", "--sync", "--onlyvisible", "--name", "^DelveDeck$");
+            Window = ulong.Parse(found.Split('\n')[0].Trim(), CultureInfo.InvariantCulture);
+        }
+        catch
+        {
+            Dispose(); // no window to play: the game must not outlive the test
+            throw;
+        }
     }
 
     public GameLog Log { get; }
