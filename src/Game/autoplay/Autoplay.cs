@@ -1,0 +1,213 @@
+using System.Diagnostics;
+using System.Globalization;
+using DelveDeck.Engine;
+using DelveDeck.Engine.UI;
+
+namespace DelveDeck.Game;
+
+/// <summary>How an unattended run is set up.</summary>
+public sealed class AutoplayOptions
+{
+    /// <summary>Level visits to play.</summary>
+    public int Levels { get; init; } = 10;
+
+    /// <summary>Where the save lives: a folder of the run's own (kept), or a fresh temporary one removed afterwards.</summary>
+    public string? DataDirectory { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Game seconds per frame. The fight's timers and the cover's count run on game time, so a
+    /// longer frame only runs the same game in fewer steps.</summary>
+    public float FrameTime { get; init; } = 1f / 30f;
+
+    /// <summary>Takes figures (objects, pool, memory) every this many levels.</summary>
+    public int SampleEvery { get; init; } = 10;
+
+    /// <summary>The report's lines: one per level, the figures and the summary.</summary>
+    public TextWriter? Output { get; init; }
+
+    /// <summary>Keep the developer log in the data folder (it grows with the run).</summary>
+    public bool LogToFile { get; init; } = true;
+}
+
+/// <summary>The figures of the run at one moment.</summary>
+public readonly record struct AutoplaySample(int Levels, double GameSeconds, int Objects, int Pooled, int PoolKinds,
+    int BusOwners, long ManagedBytes, long WorkingSetBytes)
+{
+    public string Describe() => string.Create(CultureInfo.InvariantCulture,
+        $"  after {Levels,4} levels  {GameSeconds,8:0} s  objects {Objects,5}  pooled {Pooled,4} of {PoolKinds,2} kinds  bus owners {BusOwners,3}  managed {ManagedBytes / 1048576.0,6:0.0} MB  working set {WorkingSetBytes / 1048576.0,6:0.0} MB");
+}
+
+/// <summary>What an unattended run did.</summary>
+public sealed class AutoplayResult
+{
+    public int Levels, Cleared, Turns, Deaths, TownVisits, PotionsBought, PotionsDrunk, TasksClaimed, GearBought, GearWorn, GearSold, HeroLevel, Frames;
+    public long Gold, FurthestLevel;
+    public double GameSeconds, RealSeconds;
+
+    /// <summary>The longest frame of the run, and the longest while the loading cover was down (ms of real time).</summary>
+    public double LongestFrameMs, LongestLoadingFrameMs;
+
+    public readonly List<AutoplaySample> Samples = new();
+    public string? Failure;
+
+    public bool Succeeded => Failure is null;
+
+    public string Describe()
+    {
+        var c = CultureInfo.InvariantCulture;
+        return string.Create(c, $"autoplay: {Levels} levels ({Cleared} cleared, {Levels - Cleared} left early), {Turns} turns, {Deaths} deaths, ")
+            + string.Create(c, $"{TownVisits} town visits, {TasksClaimed} tasks claimed, {PotionsBought} potions bought and {PotionsDrunk} drunk, {GearBought} pieces bought, {GearWorn} put on and {GearSold} sold; ")
+            + string.Create(c, $"hero level {HeroLevel}, gold {Gold}, furthest level {FurthestLevel}; {GameSeconds:0} s of game time in {RealSeconds:0.0} s ")
+            + string.Create(c, $"({Frames} frames, longest {LongestFrameMs:0.0} ms, longest while loading {LongestLoadingFrameMs:0.0} ms)")
+            + (Failure is null ? "" : "; FAILED: " + Failure);
+    }
+}
+
+/// <summary>
+/// Plays the real game with <see cref="AutoplayBot"/> and no window: the engine's own frame loop on a
+/// platform that draws nowhere, plays nothing and keeps nothing of what it is asked to do, so a run of
+/// any length holds only what the game itself holds. Game time is stepped at a fixed frame time and
+/// the wall clock moves with it. A failure inside a frame ends the run with that exception.
+/// </summary>
+public static class Autoplay
+{
+    private sealed class Platform : IPlatform
+    {
+        public required IClock WallClock { get; init; }
+        public IInputSource Input { get; } = new NoInput();
+        public IRenderer? Renderer => null;
+        public IAudioBackend Audio { get; } = new SilentAudio();
+        public IBrowser Browser { get; } = new NoBrowser();
+    }
+
+    private sealed class NoInput : IInputSource
+    {
+        public void Poll(InputState state) { }
+    }
+
+    private sealed class NoBrowser : IBrowser
+    {
+        public void Open(Uri uri) { }
+    }
+
+    /// <summary>Game time allowed per level before the run is called stuck (a level takes a few minutes).</summary>
+    private const double GameSecondsPerLevel = 3600;
+
+    public static AutoplayResult Run(AutoplayOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var temp = options.DataDirectory is null
+            ? Path.Combine(Path.GetTempPath(), "delvedeck-autoplay-" + Guid.NewGuid().ToString("N"))
+            : null;
+        var dataDir = options.DataDirectory ?? temp!;
+        var output = options.Output ?? TextWriter.Null;
+        var clock = new ManualClock(DateTimeOffset.UtcNow);
+        var rethrow = EngineErrors.Rethrow;
+        var result = new AutoplayResult();
+        var loop = EngineRuntime.Boot(
+            new EngineOptions { DataDirectory = dataDir, Seed = options.Seed, LogToFile = options.LogToFile },
+            new Platform { WallClock = clock });
+        var installed = !EngineLoop.InputHandlers.Contains(StandardSystems.FeedUi);
+        if (installed) StandardSystems.Install();
+        TextMeasurer.Current = HeadlessTextMeasurer.Instance;
+        EngineErrors.Rethrow = true;
+        // Handlers left on the bus by an earlier boot in this process must not hear this run's events.
+        EventMgr.eventTable.Clear();
+        var watch = Stopwatch.StartNew();
+        try
+        {
+            GameBoot.Start();
+            using var bot = new AutoplayBot(options.Seed, run => output.WriteLine(run.Describe()));
+            var dt = options.FrameTime > 0 ? options.FrameTime : 1f / 30f;
+            var nextSample = options.SampleEvery > 0 ? 0 : int.MaxValue;
+            var limit = GameSecondsPerLevel * Math.Max(1, options.Levels);
+            while (bot.LevelsPlayed < options.Levels && bot.Failure is null)
+            {
+                if (bot.LevelsPlayed >= nextSample)
+                {
+                    result.Samples.Add(Sample(bot.LevelsPlayed));
+                    nextSample += options.SampleEvery;
+                }
+                var loading = UI.UIObjs.TryGetValue(UIType.UITips, out var tips) && tips.GetComponent<UITips>() is { IsLoading: true };
+                clock.AdvanceSeconds(dt);
+                var start = Stopwatch.GetTimestamp();
+                loop.RunFrame(dt);
+                var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                result.Frames++;
+                // The first frames pay for loading code and tables once; the steady run is what is measured.
+                if (result.Frames > 60)
+                {
+                    result.LongestFrameMs = Math.Max(result.LongestFrameMs, ms);
+                    if (loading) result.LongestLoadingFrameMs = Math.Max(result.LongestLoadingFrameMs, ms);
+                }
+                bot.Tick();
+                if (AppServices.QuitRequested) result.Failure = "the game asked to quit";
+                else if (Time.NowPrecise > limit) result.Failure = $"{options.Levels} levels took more than {limit:0} s of game time: {bot.DescribeScreen()}";
+                if (result.Failure is not null) break;
+            }
+            result.Failure ??= bot.Failure;
+            if (options.SampleEvery > 0) result.Samples.Add(Sample(bot.LevelsPlayed));
+            Collect(bot, result);
+            GameBoot.Closing();
+        }
+        finally
+        {
+            result.RealSeconds = watch.Elapsed.TotalSeconds;
+            EngineRuntime.Shutdown();
+            if (installed) StandardSystems.Uninstall();
+            EngineErrors.Rethrow = rethrow;
+            GameBoot.SaveWhenQuitting(false);
+            EventMgr.eventTable.Clear();
+            Prefs.Use(PrefsStore.InMemory());
+            if (temp is not null)
+            {
+                try { Directory.Delete(temp, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        foreach (var sample in result.Samples) output.WriteLine(sample.Describe());
+        output.WriteLine(result.Describe());
+        return result;
+    }
+
+    private static GlobalComponent UI => GlobalComponent.Ins;
+
+    private static void Collect(AutoplayBot bot, AutoplayResult result)
+    {
+        result.Levels = bot.LevelsPlayed;
+        result.Cleared = bot.LevelsCleared;
+        result.Turns = bot.Turns;
+        result.Deaths = bot.Deaths;
+        result.TownVisits = bot.TownVisits;
+        result.PotionsBought = bot.PotionsBought;
+        result.PotionsDrunk = bot.PotionsDrunk;
+        result.TasksClaimed = bot.TasksClaimed;
+        result.GearBought = bot.GearBought;
+        result.GearWorn = bot.GearWorn;
+        result.GearSold = bot.GearSold;
+        result.GameSeconds = Time.NowPrecise;
+        if (ClientMgr.Ins.HasPlayer)
+        {
+            var p = ClientMgr.Ins.playerInfo;
+            result.HeroLevel = p.Level;
+            result.Gold = p.Gold;
+            result.FurthestLevel = p.MapId;
+        }
+    }
+
+    /// <summary>The live objects, the pool, the bus and the memory, after a full collection.</summary>
+    public static AutoplaySample Sample(int levels)
+    {
+        var pooled = 0;
+        foreach (var queue in GameObjectPool.goTable.Values) pooled += queue.Count;
+        var owners = 0;
+        foreach (var table in EventMgr.eventTable.Values) owners += table.OwnerCount;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        using var process = Process.GetCurrentProcess();
+        return new AutoplaySample(levels, Time.NowPrecise, ObjectWorld.Current.ObjectCount, pooled, GameObjectPool.goTable.Count,
+            owners, GC.GetTotalMemory(forceFullCollection: true), process.WorkingSet64);
+    }
+}
