@@ -12,6 +12,8 @@ public sealed record LaunchOptions
     public double ScreenshotAfter { get; init; }
     public bool Bench { get; init; }
     public bool Demo { get; init; }
+    /// <summary>Level visits for the bot to play with no window (--autoplay).</summary>
+    public int? Autoplay { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
@@ -37,6 +39,8 @@ public static class CommandLine
           --size WIDTHxHEIGHT     open the window at this size, not remembered (e.g. 540x960)
           --bench                 run the benchmark scenes with vsync off and print frame times
           --demo                  show the renderer's demo scene instead of the game
+          --autoplay LEVELS       let a bot play LEVELS levels with no window and print what happened
+                                  (in a fresh temporary folder unless --data-dir is given)
           --help                  show this help
           --version               show the version
 
@@ -121,6 +125,14 @@ public static class CommandLine
                     afterGiven = true;
                     break;
                 }
+                case "--autoplay":
+                {
+                    if (!Value(out var text) || !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var levels) ||
+                        levels < 1 || levels > 100000)
+                        return Fail("--autoplay needs a number of levels between 1 and 100000, e.g. --autoplay 20", out error);
+                    options = options with { Autoplay = levels };
+                    break;
+                }
                 case "--size":
                 {
                     if (!Value(out var text) || !TryParseSize(text, out var size))
@@ -139,6 +151,8 @@ public static class CommandLine
             return Fail("--after only applies together with --screenshot FILE.png", out error);
         if (options.Bench && options.ScreenshotPath is not null)
             return Fail("--bench and --screenshot cannot be used together", out error);
+        if (options.Autoplay is not null && (options.Bench || options.Demo || options.ScreenshotPath is not null || options.WindowSize is not null))
+            return Fail("--autoplay runs without a window; it cannot be used with --bench, --demo, --screenshot or --size", out error);
         return true;
     }
 

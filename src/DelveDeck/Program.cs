@@ -22,6 +22,7 @@ public static class Program
             Console.Out.WriteLine($"DelveDeck {Version}");
             return 0;
         }
+        if (options.Autoplay is { } levels) return AutoplayRunner.Run(options, levels);
         return GameRunner.Run(options);
     }
 

@@ -1,0 +1,55 @@
+using DelveDeck.Engine;
+using DelveDeck.Game;
+
+namespace DelveDeck;
+
+/// <summary>
+/// <c>--autoplay LEVELS</c>: the bot plays the real game with no window and prints one line per level,
+/// the figures of the run and a summary. Without <c>--data-dir</c> it plays in a fresh temporary
+/// folder, so the player's own save is never touched; with it, it plays on (and keeps) that folder's save.
+/// </summary>
+public static class AutoplayRunner
+{
+    public static int Run(LaunchOptions options, int levels)
+    {
+        Log.WriteToStderr = false; // the report goes to standard output; the log keeps the details
+        var output = Console.Out;
+        // Lines the game writes to the console itself (the red-dot graph's) go to standard error, so
+        // standard output holds the report alone.
+        Console.SetOut(Console.Error);
+        try
+        {
+            var result = Autoplay.Run(new AutoplayOptions
+            {
+                Levels = levels,
+                DataDirectory = options.DataDir is null ? null : DataDirectory.Resolve(options.DataDir),
+                Seed = options.Seed ?? 1,
+                Output = new LineFlushingWriter(output),
+            });
+            return result.Succeeded ? GameRunner.ExitOk : GameRunner.ExitFailure;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"DelveDeck autoplay stopped on an error: {e}");
+            return GameRunner.ExitFailure;
+        }
+        finally
+        {
+            Console.SetOut(output);
+        }
+    }
+
+    /// <summary>Each line reaches the terminal (or a pipe) as soon as it is written.</summary>
+    private sealed class LineFlushingWriter(TextWriter inner) : TextWriter
+    {
+        public override System.Text.Encoding Encoding => inner.Encoding;
+        public override void Write(char value) => inner.Write(value);
+        public override void Write(string? value) => inner.Write(value);
+
+        public override void WriteLine(string? value)
+        {
+            inner.WriteLine(value);
+            inner.Flush();
+        }
+    }
+}
