@@ -14,12 +14,24 @@ public static class SkillText
     /// strength (its bonus times its multiplier) in place of "{0}". A card without a cost has no blank
     /// before its wording, so the second line does not start with a gap.
     /// </summary>
-    public static string Describe(Skill skill, string wording)
+    public static string Describe(Skill skill, string wording) => Describe(skill, wording, Strength(skill));
+
+    /// <summary>The same description with <paramref name="value"/> in place of "{0}".</summary>
+    public static string Describe(Skill skill, string wording, string value)
     {
         var cost = Cost(skill);
         var format = LocalizationHelper.GetTextSkill(skill.Id) + "\n" + (cost.Length > 0 ? cost + " " : "") + wording;
-        return TextFormat.Fill(format, Strength(skill));
+        return TextFormat.Fill(format, value);
     }
+
+    /// <summary>
+    /// The number the card's face shows in battle for the hero as they are now (their attack, defence,
+    /// magic, MP and SP): the book reads like the card the hero will be dealt. The bonus alone would
+    /// read "Damage 0" for a plain strike that hits for the whole attack.
+    /// </summary>
+    public static string FaceValue(Skill skill, PlayerInfo p) =>
+        FightRules.FaceValue(skill.Type, skill.Act, skill.ActMultiplier, p.Atk, p.Def, p.Mde, p.MP, p.SP)
+            .ToString(CultureInfo.InvariantCulture);
 
     /// <summary>"MP-" and the MP cost, else "SP-" and the SP cost, else nothing.</summary>
     public static string Cost(Skill skill) =>

@@ -59,7 +59,9 @@ public sealed class UIMySkill : Behaviour
             obj.SetActive(true);
             obj.Name = sk.Id.ToString();
             var row = obj.GetComponent<SkillRow>()!;
-            var description = SkillText.Describe(sk, LocalizationHelper.GetTextSkillShowType(sk.Type));
+            // The book uses the card faces' wording, so it shows the faces' number too.
+            var description = SkillText.Describe(sk, LocalizationHelper.GetTextSkillShowType(sk.Type),
+                SkillText.FaceValue(sk, Client.playerInfo));
             if (sk.Id < FirstBoughtSkill)
             {
                 row.Show(sk, description, LocalizationHelper.GetText(101));

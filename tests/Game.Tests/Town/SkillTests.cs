@@ -93,6 +93,20 @@ public class SkillTests : IDisposable
         Assert.False(RedDotMgr.Ins.IsTaskGroupNew);
     }
 
+    [Theory]
+    [InlineData(1, "Strike\nDamage 10")]     // attack 10 × 1
+    [InlineData(2, "Guard\nSP-1 Block 15")]  // defence 10 × 1.5
+    [InlineData(4, "Spark\nMP-2 Damage 12")] // (2 + magic 10) × 1
+    [InlineData(5, "Heavy Blow\nSP-2 Damage 19")] // (5 + attack 10) × 1.3, truncated
+    public void The_book_reads_each_card_with_the_number_its_face_shows_for_the_hero(long id, string description)
+    {
+        // A new hero: every attribute 10, nothing worn. A plain strike must not read "Damage 0".
+        if (id >= 5) _f.Player.Skills.Add(SkillMgr.Instance.Get(id)!);
+        _f.Open(UIType.UIMySkill);
+        var row = Book.skillitems.Single(r => r.Name == id.ToString());
+        Assert.Equal(description, row.GetComponent<SkillRow>()!.Description.Value);
+    }
+
     [Fact]
     public void A_tap_sets_a_bought_skill_and_a_second_tap_unsets_it()
     {
