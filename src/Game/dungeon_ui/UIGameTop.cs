@@ -70,6 +70,9 @@ public sealed class UIGameTop : DungeonPanel
 
     private static void ShowBar(Text number, Image fill, int current, int max)
     {
+        // A blow bigger than the HP left takes HP below zero until the player revives or goes home;
+        // the bar stands empty at 0 then, never at a negative number.
+        current = Math.Max(current, 0);
         number.Value = current.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
         fill.FillAmount = max > 0 ? (float)current / max : 0;
     }

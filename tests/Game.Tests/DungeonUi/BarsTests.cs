@@ -33,6 +33,19 @@ public class BarsTests
         Assert.Equal(0f, f.Part(Top, "SpValue").GetComponent<Image>()!.FillAmount, 4);
     }
 
+    [Fact]
+    public void A_fatal_blow_that_takes_HP_below_zero_shows_an_empty_bar_reading_zero()
+    {
+        using var f = new DungeonUiFixture();
+        var p = f.Player;
+        p.HP = -182;
+
+        EventMgr.Invoke(EventName.ShowPlayerInfo);
+
+        Assert.Equal($"0/{p.HPMax}", f.TextOf(Top, "Hp"));
+        Assert.Equal(0f, f.Part(Top, "HpValue").GetComponent<Image>()!.FillAmount, 4);
+    }
+
     [Theory]
     [InlineData(1, 0)]
     [InlineData(1, 150)]
