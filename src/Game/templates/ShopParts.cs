@@ -91,12 +91,15 @@ public static class ShopParts
         button.PressScaleDuration = Kit.Motion.PressSeconds;
         go.AddComponent<HoverTip>();
 
-        var icon = Kit.Picture(go.Transform, null, null, new Vector2(112, 112));
+        var icon = Kit.Picture(go.Transform, null, null, new Vector2(104, 104));
         icon.GameObject.Name = "Icon";
-        icon.At(Kit.Anchor.Top, new Vector2(0, -14));
+        icon.At(Kit.Anchor.Top, new Vector2(0, -12));
+        // Room for two lines at the small size, so "Greater Healing Potion" wraps at the size every
+        // other name has instead of shrinking to a size of its own.
         var name = Kit.Label(go.Transform, null, TextStyle.Small, "", TextAnchor.MiddleCenter);
         name.GameObject.Name = "Name";
-        name.At(Kit.Anchor.Top, new Vector2(0, -130), new Vector2(CardSize.X - 24, 64));
+        name.LineSpacing = 1.15f;
+        name.At(Kit.Anchor.Top, new Vector2(0, -118), new Vector2(CardSize.X - 24, 78));
         var price = CharacterParts.GoldLine(go.Transform, null, new Vector2(CardSize.X - 48, 40), "Price");
         price.GameObject.Transform.Parent!.GameObject.At(Kit.Anchor.Bottom, new Vector2(0, 14));
         price.FontSize = Kit.Sizes.Small;
