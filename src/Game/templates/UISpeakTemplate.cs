@@ -25,7 +25,8 @@ public sealed class UISpeakTemplate : GameTemplate
         line.Inset(16, 16, 16, 16);
 
         var skip = Kit.SecondaryButton(root.Transform, UISpeak.NextBtnKey, 308, "Main/IconAuto", new Vector2(300, Kit.Sizes.ButtonHeight));
-        skip.At(Kit.Anchor.BottomRight, new Vector2(-Kit.Sizes.SideMargin, 160));
+        // Just above the bottom bar: the button must not sit on the bar's frame under the night.
+        skip.At(Kit.Anchor.BottomRight, new Vector2(-Kit.Sizes.SideMargin, Kit.Sizes.EndMargin + UIGameDownTemplate.Height + Kit.Sizes.ButtonGap));
 
         var open = root.AddComponent<PanelOpenTween>();
         open.ScaleTarget = box.Root.Transform;
