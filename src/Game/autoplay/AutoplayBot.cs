@@ -343,7 +343,7 @@ public sealed class AutoplayBot : IDisposable
     }
 
     /// <summary>Levels cleared since the last visit to town after which the hero goes back to shop and claim anyway.</summary>
-    public const int LevelsBetweenTownVisits = 8;
+    public const int LevelsBetweenTownVisits = 3;
 
     private int _clearedAtLastVisit;
 
