@@ -15,8 +15,15 @@ public sealed class GameObject : EngineObject
         Transform = ui ? new RectTransform() : new Transform();
         Transform.Attach(this);
         _components.Add(Transform);
-        ObjectWorld.Current.Register(this, parent);
+        World = ObjectWorld.Current;
+        World.Register(this, parent);
     }
+
+    /// <summary>
+    /// The object world this object was made in. It never changes: after <see cref="ObjectWorld.Reset"/>
+    /// the object belongs to a world that is gone, and whatever still holds it can tell.
+    /// </summary>
+    public ObjectWorld World { get; }
 
     public Transform Transform { get; }
     public RectTransform RectTransform => Transform as RectTransform

@@ -50,6 +50,13 @@ internal sealed class EventOwnerTable
         return true;
     }
 
+    /// <summary>Removes every owner that <paramref name="drop"/> picks, visiting the slots first to last.</summary>
+    public void RemoveWhere(Func<object, bool> drop)
+    {
+        for (var slot = 0; slot < _owners.Count; slot++)
+            if (_owners[slot] is { } owner && drop(owner)) Remove(owner);
+    }
+
     /// <summary>The owner's current chain, or null when the owner is not (any longer) in the table.</summary>
     public OnReceived? ChainOf(object owner) => _slotOf.TryGetValue(owner, out var slot) ? _chains[slot] : null;
 

@@ -23,11 +23,12 @@ public static class GameBoot
     /// <summary>Starts the game on a booted engine and returns the root "Global".</summary>
     public static GameObject Start()
     {
-        SaveProblems.SettleAll(); // problems belong to the run that found them
+        StartOver();
         TemplateSource.Load = path => Resources.Load<Template>(path);
         GameTemplate.RegisterAll();
         GameScenes.Register();
         GameScenes.SetContent(GameScenes.Main, TownScene.Build);
+        GameScenes.SetContent(GameScenes.Game, GameScene.Build);
 
         var global = BuildGlobalRoot();
         ConfigTables.LoadAll();
@@ -39,6 +40,20 @@ public static class GameBoot
 
         SaveWhenQuitting(true);
         return global;
+    }
+
+    /// <summary>
+    /// The program boots once, but a test host boots the game many times in one process, and what an
+    /// earlier boot left in process-wide state must not reach this one: the problems its saves found,
+    /// the red-dot graph with the marks of its widgets, the settings read with its assets, and any
+    /// stand-in content for a scene (set again just after). The event bus and the instance pool start
+    /// over by themselves when they first see the new object world.
+    /// </summary>
+    private static void StartOver()
+    {
+        SaveProblems.SettleAll();
+        RedDotManager.ResetShared();
+        GameSettings.Reload();
     }
 
     /// <summary>Whether a quit asked for by the game (the settings' quit) saves on the way out.</summary>

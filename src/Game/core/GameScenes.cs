@@ -5,7 +5,8 @@ namespace DelveDeck.Game;
 /// <summary>
 /// The two scenes the game loads by name: "Main" (the town) and "Game" (a dungeon level). The panels
 /// and managers live on the persistent root "Global", so a scene holds only what belongs to that
-/// place; the subsystem that owns a scene's content sets it with <see cref="SetContent"/>.
+/// place. The boot sets each scene's content (the town's and the level's builders), so content put in
+/// a scene's place with <see cref="SetContent"/> lasts until the next boot.
 /// </summary>
 public static class GameScenes
 {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using DelveDeck.Engine;
 
 namespace DelveDeck.Game;
@@ -59,14 +58,10 @@ public static class GameScene
     public static readonly Vector3 HandCentre = new(0.78f, -33.9f, 0f);
     public const float HandRadius = 28f;
 
-    // The scene's content is known as soon as the game's code is loaded; the boot registers the
-    // scene's name with the engine and builds it from here on every load.
-#pragma warning disable CA2255 // a module initializer in a library: the game's scenes must be known before the first load
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterContent() => GameScenes.SetContent(GameScenes.Game, Build);
-
-    /// <summary>Builds the level scene; the controller lays out the current level when the scene goes live.</summary>
+    /// <summary>
+    /// Builds the level scene (the boot makes it the "Game" scene's content); the controller lays out
+    /// the current level when the scene goes live.
+    /// </summary>
     public static void Build()
     {
         var cameraObject = new GameObject(CameraName);

@@ -1,3 +1,5 @@
+using DelveDeck.Engine;
+
 namespace DelveDeck.Game.Tests.Core;
 
 public sealed class EventMgrTests : IDisposable
@@ -26,6 +28,8 @@ public sealed class EventMgrTests : IDisposable
     {
         public override string ToString() => Name;
     }
+
+    private sealed class Listener : Behaviour { }
 
     [Fact]
     public void Owners_are_called_in_registration_order_with_each_chain_in_order_and_duplicates_twice()
@@ -199,6 +203,30 @@ public sealed class EventMgrTests : IDisposable
         EventMgr.Deregister(new object());
         EventMgr.Invoke(EventName.SendGameMgr);
         Assert.Empty(_calls);
+    }
+
+    [Fact]
+    public void Objects_and_components_of_an_ended_world_stop_answering_while_plain_owners_stay()
+    {
+        // A panel of an earlier boot's world that never closed must not answer the new boot's events.
+        ObjectWorld.Reset();
+        var oldObject = new GameObject("Old");
+        var oldComponent = oldObject.AddComponent<Listener>();
+        var plain = Owner("plain");
+        EventMgr.Register(_event, oldObject, _ => _calls.Add("old object"));
+        EventMgr.Register(_event, oldComponent, _ => _calls.Add("old component"));
+        EventMgr.Register(_event, plain, _ => _calls.Add("plain"));
+
+        ObjectWorld.Reset();
+        EventMgr.Invoke(_event);
+        Assert.Equal(new[] { "plain" }, _calls);
+
+        _calls.Clear();
+        var fresh = new GameObject("New").AddComponent<Listener>();
+        _owners.Add(fresh);
+        EventMgr.Register(_event, fresh, _ => _calls.Add("new component"));
+        EventMgr.Invoke(_event);
+        Assert.Equal(new[] { "new component", "plain" }, _calls.Order());
     }
 
     [Fact]

@@ -101,12 +101,7 @@ internal sealed class FightFixture : IDisposable
     }
 
     /// <summary>Enters level <paramref name="level"/> on its grid view.</summary>
-    public GameMgr Enter(long level)
-    {
-        // Another suite may have put a probe of its own in place of the level scene.
-        GameScenes.SetContent(GameScenes.Game, GameScene.Build);
-        return Game = _game.Enter(level);
-    }
+    public GameMgr Enter(long level) => Game = _game.Enter(level);
 
     /// <summary>Enters level <paramref name="level"/>, opens a monster fight and lets the first hand be dealt.</summary>
     public void StartFight(long level, ActType? everyAct = ActType.act)

@@ -35,7 +35,6 @@ internal sealed class GridHostFixture : IDisposable
     /// <param name="tipsPanel">Keeps the tips panel open, so the test answers on its buttons (the player agreed to videos before).</param>
     public GridHostFixture(Dictionary<string, string>? tables = null, int seed = 12345, bool tipsPanel = false)
     {
-        DropOwnersOfEarlierBoots();
         Host = new HeadlessHost(new HeadlessOptions { AssetsRoot = ConfigSource.FindAssetsFolder(), Seed = seed });
         if (tables is not null) _tables = new TableScope(tables);
         GameTemplate.RegisterAll();
@@ -43,8 +42,6 @@ internal sealed class GridHostFixture : IDisposable
             if (!Resources.HasTemplate(name)) Resources.RegisterTemplate(name, () => StandIn(name));
         if (tipsPanel) Prefs.SetInt(SaveKeys.AD, 1);
         GameBoot.Start();
-        // Another suite may have put a probe in the level scene's place; this one plays the real level.
-        GameScenes.SetContent(GameScenes.Game, GameScene.Build);
 
         EventMgr.Register(EventName.UITips, _listener, args => Tips.Add(args));
         EventMgr.Register(EventName.GameOverEvent, _listener, args => { GameOver = args; Heard.Add(EventName.GameOverEvent); });
@@ -64,23 +61,7 @@ internal sealed class GridHostFixture : IDisposable
         UI.OnRemoveUI(UIType.UIMain);
     }
 
-    // The bus outlives a world: panels and managers of earlier tests' worlds that never closed are
-    // still registered and would answer this test's events. Tests run one at a time, so before a
-    // fresh boot every owner on the bus belongs to a world that is gone.
-    private static void DropOwnersOfEarlierBoots()
-    {
-        var owners = new HashSet<object>(ReferenceEqualityComparer.Instance);
-        foreach (var table in EventMgr.eventTable.Values)
-        {
-            var into = new object[table.SlotCount];
-            var n = table.CopyOwners(into);
-            for (var i = 0; i < n; i++) owners.Add(into[i]);
-        }
-        foreach (var owner in owners) EventMgr.Deregister(owner);
-    }
-
-    // The instance pool keeps the first template it loads under a name for the whole test run, so
-    // every test suite stands in for a missing panel with the same kind of panel.
+    // The same kind of stand-in as the boot fixture's, so both record what a missing panel saw alike.
     private static GameObject StandIn(string name)
     {
         var go = new GameObject(name, ui: true);

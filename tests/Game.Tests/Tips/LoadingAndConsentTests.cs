@@ -22,6 +22,7 @@ public class LoadingCoverTests : IDisposable
     {
         var levelBuiltAt = -1;
         var shown = new List<int>();
+        // A probe in the level's place, until the next boot sets the level's own builder again.
         GameScenes.SetContent(GameScenes.Game, () => levelBuiltAt = shown.Count == 0 ? -1 : shown[^1]);
         OpenMap();
         _f.Host.Step();

@@ -29,7 +29,6 @@ internal sealed class TipsFixture : IDisposable
     /// <param name="beforeBoot">Runs after the settings are cleared and before the game starts (settings overrides).</param>
     public TipsFixture(bool agreed = true, Action? beforeBoot = null)
     {
-        DropOwnersOfEarlierBoots();
         GameSettings.ClearOverrides();
         beforeBoot?.Invoke();
         // The boot fixture stands in for panels the game does not have yet (the start panel, until it lands).
@@ -50,23 +49,6 @@ internal sealed class TipsFixture : IDisposable
     }
 
     public string DataDir => _boot.DataDir;
-
-    /// <summary>
-    /// Panels of earlier tests' worlds that never closed are still registered on the bus (the bus outlives
-    /// a world); they would answer this test's requests too. Tests run one at a time, so before a fresh
-    /// boot every registered owner belongs to a world that is gone.
-    /// </summary>
-    private static void DropOwnersOfEarlierBoots()
-    {
-        var owners = new HashSet<object>(ReferenceEqualityComparer.Instance);
-        foreach (var table in EventMgr.eventTable.Values)
-        {
-            var into = new object[table.SlotCount];
-            var n = table.CopyOwners(into);
-            for (var i = 0; i < n; i++) owners.Add(into[i]);
-        }
-        foreach (var owner in owners) EventMgr.Deregister(owner);
-    }
 
     public GameObject Part(string key) => Tips.GameObject.FindPart(key);
 
