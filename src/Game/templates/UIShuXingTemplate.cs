@@ -79,7 +79,8 @@ public sealed class UIShuXingTemplate : GameTemplate
 
         var minus = Kit.SecondaryButton(row.Transform, valueKey + "Minus", Kit.NoText, size: new Vector2(StepButton, StepButton));
         minus.At(Kit.Anchor.Right, new Vector2(-(24 + StepButton + 120), 0));
-        SetSign(minus, "-");
+        // An en dash: the hyphen is a short, thin stroke beside the plus; the font has no minus sign.
+        SetSign(minus, "–");
         minus.OnClick.AddListener(() => step(-1));
         var pending = Kit.Label(row.Transform, pendingKey, TextStyle.PanelTitle, "", TextAnchor.MiddleCenter);
         pending.Color = Kit.Colors.Positive;

@@ -126,7 +126,8 @@ public sealed class UITipsTemplate : GameTemplate
             .At(Kit.Anchor.Center, Vector2.Zero);
         Kit.SecondaryButton(row.Transform, UITips.SixBtn2Key, size: StepButton)
             .At(Kit.Anchor.Right, Vector2.Zero);
-        SetSymbol(row.Transform, UITips.SixBtn1Key, "-");
+        // An en dash: the hyphen is a short, thin stroke beside the plus; the font has no minus sign.
+        SetSymbol(row.Transform, UITips.SixBtn1Key, "–");
         SetSymbol(row.Transform, UITips.SixBtn2Key, "+");
         var input = row.Transform.Find(UITips.SixInputKey + "/TextArea/Text")?.GameObject.GetComponent<Text>();
         if (input is not null) input.Alignment = TextAnchor.MiddleCenter;
