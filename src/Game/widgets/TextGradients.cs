@@ -11,13 +11,13 @@ namespace DelveDeck.Game;
 public static class TextGradients
 {
     /// <summary>Panel titles on their strip: cream over the title colour over amber.</summary>
-    public static readonly Color[] TitleStops = { Color.Hex("#FFF8E6"), Color.Hex("#FFE6B0"), Color.Hex("#E8A848") };
+    public static readonly Color[] TitleStops = { Color.Hex("#FFFFFF"), Color.Hex("#FFE6B0"), Color.Hex("#D98E30") };
 
     /// <summary>Gold lines (rewards): pale gold over gold over deep gold.</summary>
-    public static readonly Color[] GoldStops = { Color.Hex("#FFF2B8"), Color.Hex("#FFC83D"), Color.Hex("#D9861A") };
+    public static readonly Color[] GoldStops = { Color.Hex("#FFF8D8"), Color.Hex("#FFC83D"), Color.Hex("#C46E0A") };
 
     /// <summary>Names written over pictures (the maps): cream fading to gold.</summary>
-    public static readonly Color[] NameStops = { Color.Hex("#FFF8E6"), Color.Hex("#FFD27A") };
+    public static readonly Color[] NameStops = { Color.Hex("#FFFFFF"), Color.Hex("#FFC450") };
 
     public static GradientText Title(Text text) => GradientText.Apply(text, Dir.TopToBottom, TitleStops);
 
