@@ -44,7 +44,8 @@ public static class CommandLine
           --help                  show this help
           --version               show the version
 
-        Keys: F11 or Alt+Enter toggles fullscreen.
+        Keys: F11 or Alt+Enter toggles fullscreen; Esc closes the panel on top or answers a question no,
+        Enter answers it yes; in a fight 1-6 pick a card and Space switches automatic play.
         """;
 
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
