@@ -25,7 +25,7 @@ public sealed class FirstRunTests : IDisposable
     // templates. Positions that move at run time (the guide's "Next") come from the trace instead.
     private static readonly Vector2 ConsentAgree = new(736, 678);    // UITips "SevenBtn2", the consent dialog's right button
     private static readonly Vector2 StartButton = new(540, 710);     // UIStart start: centred, 250 below the middle
-    private static readonly Vector2 StorySkip = new(880, 220);       // UISpeak skip, bottom right
+    private static readonly Vector2 StorySkip = new(880, 296);       // UISpeak skip, bottom right, above the bottom bar
     private static readonly Vector2 NameField = new(540, 1050);      // UINickName input, 10 above the frame's centre
     private static readonly Vector2 NameYes = new(540, 848);         // UINickName yes, the frame's bottom
     private static readonly Vector2 PlayGame = new(540, 550);        // UIMain "PlayGameBtn", the wide adventure button
