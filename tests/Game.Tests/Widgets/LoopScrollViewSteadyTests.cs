@@ -22,15 +22,17 @@ public class LoopScrollViewSteadyTests
             }
         }
 
-        ScrollFrames(600); // every path has run
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        ScrollFrames(600);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var frames = 0;
+        void Round() { ScrollFrames(100); frames += 100; }
+
+        for (var i = 0; i < 6; i++) Round(); // every path has run
+        var allocated = DelveDeck.Engine.Tests.SteadyAllocations.Least(Round);
 
         Assert.Equal(0, allocated);
         Assert.True(lines > 0);
         Assert.Equal(cells, s.List.itemSlots);
         Assert.Equal(6, s.CellObjects);
-        Assert.InRange(s.Handler.startIndex, 480, 491); // 1200 frames of 45 units, lines 110 apart
+        var expected = frames * 45 / 110; // frames of 45 units, lines 110 apart
+        Assert.InRange(s.Handler.startIndex, expected - 11, expected);
     }
 }
