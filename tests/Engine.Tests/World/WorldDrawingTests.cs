@@ -76,17 +76,17 @@ public class WorldDrawingTests
 
     [Theory]
     [MemberData(nameof(SortCases))]
-    public void Graphics_are_drawn_back_to_front(string because, string[] specs)
+    public void Graphics_are_drawn_back_to_front(string because, string[] sprites)
     {
         WorldFixture.NewWorldWithCamera();
         var byTexture = new Dictionary<Texture, string>();
-        foreach (var spec in specs)
+        foreach (var sprite in sprites)
         {
-            var p = spec.Split(':');
+            var p = sprite.Split(':');
             var r = WorldFixture.SpriteAt(p[0], new Vector3(0, 0, float.Parse(p[3])), int.Parse(p[1]), int.Parse(p[2]));
             byTexture[r.Sprite!.Texture] = p[0];
         }
-        var expected = specs.Select(s => s.Split(':'))
+        var expected = sprites.Select(s => s.Split(':'))
             .OrderBy(p => int.Parse(p[1])).ThenBy(p => int.Parse(p[2])).ThenByDescending(p => float.Parse(p[3]))
             .Select(p => p[0]).ToArray();
 
