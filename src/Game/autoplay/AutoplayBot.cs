@@ -576,9 +576,9 @@ public sealed class AutoplayBot : IDisposable
             var have = 0;
             foreach (var (item, _, count) in HeldItems.Known(p))
                 if (item.Type == type) have += item.Value * count;
-            var count2 = (int)Math.Ceiling((max * share - have) / size.Value);
-            count2 = (int)Math.Min(count2, budget / 2 / Math.Max(1, size.Gold));
-            if (count2 > 0) wants.Add((size, Math.Min(count2, 30)));
+            var wanted = (int)Math.Ceiling((max * share - have) / size.Value);
+            wanted = (int)Math.Min(wanted, budget / 2 / Math.Max(1, size.Gold));
+            if (wanted > 0) wants.Add((size, Math.Min(wanted, 30)));
         }
         if (wants.Count == 0) yield break;
         yield return ("open the grocery", () => Panel(UIType.UIZhaHuoDian) is not null || (Press(main, "UIZhaHuoDianBtn") && Panel(UIType.UIZhaHuoDian) is not null));

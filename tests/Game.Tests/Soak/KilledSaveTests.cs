@@ -62,7 +62,9 @@ public sealed class KilledSaveTests(ITestOutputHelper output)
                           $"{versions.Count} different stores seen; every start found a readable store; furthest level {furthest}";
             output.WriteLine(figures);
             File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "kill.txt"), figures + Environment.NewLine);
-            Assert.True(killedWhileSaving >= runs / 4, figures); // the kills did land in the middle of saves
+            // Saves come at set moments (a night at the inn, ...), rarer as the hero's levels grow longer;
+            // enough of the kills must still have landed in the middle of one.
+            Assert.True(killedWhileSaving >= Math.Max(2, runs / 10), figures);
         }
         finally
         {
@@ -105,7 +107,7 @@ public sealed class KilledSaveTests(ITestOutputHelper output)
         process.BeginErrorReadLine();
         if (atSave)
         {
-            if (saving.Wait(TimeSpan.FromSeconds(12)))
+            if (saving.Wait(TimeSpan.FromSeconds(20)))
             {
                 hitASave = true;
                 Thread.SpinWait(random.Next(0, 200_000)); // from nothing to a few milliseconds into the save
