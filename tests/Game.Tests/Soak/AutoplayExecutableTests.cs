@@ -19,13 +19,11 @@ public sealed class AutoplayExecutableTests
                 psi.ArgumentList.Add(a);
             psi.Environment.Remove("DISPLAY");
             using var process = Process.Start(psi)!;
-            var stderr = new System.Text.StringBuilder();
-            process.ErrorDataReceived += (_, e) => stderr.AppendLine(e.Data);
-            process.BeginErrorReadLine();
+            var stderr = process.StandardError.ReadToEndAsync();
             var stdout = process.StandardOutput.ReadToEnd();
             Assert.True(process.WaitForExit(TimeSpan.FromSeconds(120)), "the run did not end");
 
-            Assert.True(process.ExitCode == 0, stdout + stderr);
+            Assert.True(process.ExitCode == 0, stdout + stderr.Result);
             var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.Equal(3, lines.Count(l => l.StartsWith("level ", StringComparison.Ordinal)));
             Assert.Matches(@"^level +1 +1000 +(cleared|left early) +turns +\d+ +fights +\d+ +gold +[-+]?\d+ +exp +[-+]?\d+ +deaths +\d+", lines[0]);
