@@ -266,7 +266,7 @@ public partial class GameMgr
                     damage = FightRules.MonsterHit(boss.finalAttack, p.Def, null);
                     // Every counter answers with the basic counter card's multiplier, whichever counter was played.
                     if (CardType == 2)
-                        WaitPlayerToBossHit(boss, FightRules.CounterHit(CounterMultiplier(), p.Atk, boss.finalDefense));
+                        WaitPlayerToBossHit(boss, FightRules.CounterHit(CounterCardMultiplier(), p.Atk, boss.finalDefense));
                 }
                 p.HP -= damage;
                 boss.ActAnim();
@@ -280,6 +280,13 @@ public partial class GameMgr
         }
     }
 
+    private static float CounterCardMultiplier()
+    {
+        if (SkillMgr.Instance.Get(FightRules.CounterSkillId) is null)
+            Log.Warning($"The counter card {FightRules.CounterSkillId} is not in the Skill table; counters hit with attack x1.");
+        return FightRules.CounterMultiplier();
+    }
+
     // The defence card of this turn, as the multiplier of the player's defence; none without one.
     private float? Guard()
     {
@@ -289,12 +296,6 @@ public partial class GameMgr
         return card?.ActMultiplier ?? 1f;
     }
 
-    private static float CounterMultiplier()
-    {
-        var counter = SkillMgr.Instance.Get(FightRules.CounterSkillId);
-        if (counter is null) Log.Warning($"The counter card {FightRules.CounterSkillId} is not in the Skill table; counters hit with attack x1.");
-        return counter?.ActMultiplier ?? 1f;
-    }
 
     // The monster's hit lands half a second after its act; a second later the next monster acts,
     // unless the hit was fatal: then the death question waits, and the fight's clock with it.
