@@ -40,7 +40,7 @@ public sealed class KilledSaveTests(ITestOutputHelper output)
         {
             var grown = AutoplayGame.Run(new AutoplayOptions { Levels = 12, DataDirectory = data, Seed = 3, FrameTime = 0.25f, SampleEvery = 0 });
             Assert.True(grown.Succeeded, grown.Failure);
-            var saves = new HashSet<string> { Autoplay.SaveFingerprint("", "") };
+            var saves = new HashSet<string> { AutoplayGame.SaveFingerprint("", "") };
             AddSavesLogged(data, saves);
             CheckWholeGenerations(data, saves, 0);
             var furthest = StartAndCheck(data, 0);
@@ -86,8 +86,8 @@ public sealed class KilledSaveTests(ITestOutputHelper output)
         using var reader = new StreamReader(new FileStream(Path.Combine(data, Log.FileName), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
         while (reader.ReadLine() is { } line)
         {
-            var at = line.IndexOf(Autoplay.SaveLinePrefix, StringComparison.Ordinal);
-            if (at >= 0) saves.Add(line[(at + Autoplay.SaveLinePrefix.Length)..].Trim());
+            var at = line.IndexOf(AutoplayGame.SaveLinePrefix, StringComparison.Ordinal);
+            if (at >= 0) saves.Add(line[(at + AutoplayGame.SaveLinePrefix.Length)..].Trim());
         }
     }
 
@@ -114,7 +114,7 @@ public sealed class KilledSaveTests(ITestOutputHelper output)
                 var tasks = store.GetString(SaveKeys.GameTask);
                 if (player.Length > 0) Assert.NotNull(JsonHelper.FromJson<PlayerInfo>(player));
                 if (tasks.Length > 0) Assert.NotNull(JsonHelper.FromJson<List<SerializableTask>>(tasks));
-                Assert.True(saves.Contains(Autoplay.SaveFingerprint(player, tasks)),
+                Assert.True(saves.Contains(AutoplayGame.SaveFingerprint(player, tasks)),
                     $"run {run}: {name} holds a player and tasks that no single save put together");
             }
             finally
