@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Security.Cryptography;
+using DelveDeck.Autoplay;
 using DelveDeck.Engine;
 using DelveDeck.Game.Tables;
 using Xunit.Abstractions;
@@ -36,7 +37,7 @@ public sealed class KilledSaveTests(ITestOutputHelper output)
         var watch = Stopwatch.StartNew();
         try
         {
-            var grown = Autoplay.Run(new AutoplayOptions { Levels = 12, DataDirectory = data, Seed = 3, FrameTime = 0.25f, SampleEvery = 0 });
+            var grown = AutoplayGame.Run(new AutoplayOptions { Levels = 12, DataDirectory = data, Seed = 3, FrameTime = 0.25f, SampleEvery = 0 });
             Assert.True(grown.Succeeded, grown.Failure);
             var furthest = StartAndCheck(data, 0);
             for (var run = 1; run <= runs; run++)

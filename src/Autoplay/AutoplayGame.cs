@@ -2,8 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Autoplay;
 
 /// <summary>How an unattended run is set up.</summary>
 public sealed class AutoplayOptions
@@ -70,7 +71,7 @@ public sealed class AutoplayResult
 /// any length holds only what the game itself holds. Game time is stepped at a fixed frame time and
 /// the wall clock moves with it. A failure inside a frame ends the run with that exception.
 /// </summary>
-public static class Autoplay
+public static class AutoplayGame
 {
     private sealed class Platform : IPlatform
     {
