@@ -15,6 +15,8 @@ public sealed record LaunchOptions
     /// <summary>Level visits for the bot to play with no window (--autoplay).</summary>
     public int? Autoplay { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
+    /// <summary>A window script to play (--script), for development screenshots of any panel.</summary>
+    public string? ScriptPath { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 }
@@ -41,6 +43,8 @@ public static class CommandLine
           --demo                  show the renderer's demo scene instead of the game
           --autoplay LEVELS       let a bot play LEVELS levels with no window and print what happened
                                   (in a fresh temporary folder unless --data-dir is given)
+          --script FILE           play a window script (taps by object path, waits, keys, typing,
+                                  screenshots) in the real window, then close it; --script help lists the steps
           --help                  show this help
           --version               show the version
 
@@ -134,6 +138,13 @@ public static class CommandLine
                     options = options with { Autoplay = levels };
                     break;
                 }
+                case "--script":
+                {
+                    if (!Value(out var file) || file.Trim().Length == 0)
+                        return Fail("--script needs a script file, e.g. --script shots.txt (--script help lists the steps)", out error);
+                    options = options with { ScriptPath = file };
+                    break;
+                }
                 case "--size":
                 {
                     if (!Value(out var text) || !TryParseSize(text, out var size))
@@ -152,8 +163,10 @@ public static class CommandLine
             return Fail("--after only applies together with --screenshot FILE.png", out error);
         if (options.Bench && options.ScreenshotPath is not null)
             return Fail("--bench and --screenshot cannot be used together", out error);
-        if (options.Autoplay is not null && (options.Bench || options.Demo || options.ScreenshotPath is not null || options.WindowSize is not null))
-            return Fail("--autoplay runs without a window; it cannot be used with --bench, --demo, --screenshot or --size", out error);
+        if (options.ScriptPath is not null && (options.Bench || options.Demo || options.ScreenshotPath is not null))
+            return Fail("--script plays the game in the window; it cannot be used with --bench, --demo or --screenshot", out error);
+        if (options.Autoplay is not null && (options.ScriptPath is not null || options.Bench || options.Demo || options.ScreenshotPath is not null || options.WindowSize is not null))
+            return Fail("--autoplay runs without a window; it cannot be used with --script, --bench, --demo, --screenshot or --size", out error);
         return true;
     }
 

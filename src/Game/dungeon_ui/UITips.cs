@@ -26,6 +26,9 @@ public sealed class UITips : Behaviour
     public const string SixInputKey = "SixInput";
     public const string SevenBtn1Key = "SevenBtn1", SevenBtn2Key = "SevenBtn2", SevenURLKey = "SevenURL";
 
+    /// <summary>The consent dialog's language choice: one tab per language.</summary>
+    public const string SevenChineseKey = "SevenChinese", SevenEnglishKey = "SevenEnglish";
+
     /// <summary>The loading cover's bar (optional: a template without one shows the count alone).</summary>
     public const string FourBarKey = "FourBar";
 
@@ -74,6 +77,7 @@ public sealed class UITips : Behaviour
 
     public GameObject Seven = null!;
     public Button SevenBtn1 = null!, SevenBtn2 = null!, SevenURL = null!;
+    public Button SevenChinese = null!, SevenEnglish = null!;
 
     public AdVideoShow AdVideoShow = null!;
 
@@ -131,6 +135,8 @@ public sealed class UITips : Behaviour
         SevenBtn1 = go.Find<Button>(SevenBtn1Key);
         SevenBtn2 = go.Find<Button>(SevenBtn2Key);
         SevenURL = go.Find<Button>(SevenURLKey);
+        SevenChinese = go.Find<Button>(SevenChineseKey);
+        SevenEnglish = go.Find<Button>(SevenEnglishKey);
 
         _oneText = ChildText(OneTips);
         _fourText = ChildText(Four.GameObject);
@@ -155,6 +161,8 @@ public sealed class UITips : Behaviour
         SevenBtn1.OnClick.AddListener(() => SevenBtnDown(true));
         SevenBtn2.OnClick.AddListener(() => SevenBtnDown(false));
         SevenURL.OnClick.AddListener(OpenUrl);
+        SevenChinese.OnClick.AddListener(() => SevenLanguage(StartLanguage.Chinese));
+        SevenEnglish.OnClick.AddListener(() => SevenLanguage(StartLanguage.English));
 
         AdVideoShow = FindAdVideoShow();
         ADInit();
@@ -193,7 +201,11 @@ public sealed class UITips : Behaviour
     public void ADInit()
     {
         if (Prefs.HasKey(SaveKeys.AD)) AdVideoShow.ADInit();
-        else ShowPart(Seven);
+        else
+        {
+            ShowSevenLanguage();
+            ShowPart(Seven);
+        }
     }
 
     // ---- the event -----------------------------------------------------------------------------------
@@ -505,6 +517,24 @@ public sealed class UITips : Behaviour
         Prefs.Save();
         // Videos work from the moment of agreement, not only from the next launch.
         AdVideoShow.ADInit();
+    }
+
+    /// <summary>
+    /// The player picked a language in the consent dialog: every text switches at once, and the choice
+    /// is kept (it is the player's own, so the next launch speaks it too).
+    /// </summary>
+    public void SevenLanguage(int language)
+    {
+        Prefs.SetInt(SaveKeys.Language, language);
+        if (language != ClientMgr.Ins.LocalizationType) LanguageChoice.Switch(language);
+        ShowSevenLanguage();
+    }
+
+    private void ShowSevenLanguage()
+    {
+        var english = ClientMgr.Ins.LocalizationType == StartLanguage.English;
+        Kit.SetTab(SevenChinese, !english);
+        Kit.SetTab(SevenEnglish, english);
     }
 
     /// <summary>Opens the configured consent page in the browser (http and https pages only).</summary>

@@ -321,13 +321,8 @@ public sealed class UIGouXiTong : Behaviour
         return null;
     }
 
-    /// <summary>Whether the player owns equipment with the id <paramref name="id"/>.</summary>
-    public static bool IsExise(long id)
-    {
-        foreach (var piece in Player.Weaponss)
-            if (piece.Id == id) return true;
-        return false;
-    }
+    /// <summary>Whether the player owns equipment with the id <paramref name="id"/>, worn pieces included.</summary>
+    public static bool IsExise(long id) => Player.Owns(id);
 
     // ---- the artifact shop and devour -------------------------------------------------------------
 

@@ -41,6 +41,26 @@ public sealed class ArtifactShopTests
     }
 
     [Fact]
+    public void AWornArtifactIsOwnedNotForSale()
+    {
+        using var f = new FeaturesFixture();
+        f.Player.equipment.Weapon = FeaturesFixture.Piece(47);
+        var shop = OpenShop(f, 50);
+
+        Assert.DoesNotContain(47L, Ids(shop.ShopZhuangBeiList));
+        Assert.Equal(88, shop.ShopGridScrollView.Count);
+        Assert.Equal(new long[] { 50, 47 }, Ids(shop.MyZhuangBeiList));
+        // And a question asked before it was worn sells no second copy.
+        f.Player.equipment.Weapon = null;
+        shop.BuyInfo(FeaturesFixture.Piece(47), null);
+        f.Player.equipment.Weapon = FeaturesFixture.Piece(47);
+        Prefs.SetInt(SaveKeys.TongBi, 1000);
+        f.Answer(true);
+        Assert.Equal(1000, Prefs.GetInt(SaveKeys.TongBi));
+        Assert.Equal(new long[] { 50 }, Ids(f.Player.Weaponss));
+    }
+
+    [Fact]
     public void APriceEqualToTheBalanceBuysAndLeavesNoCoins()
     {
         using var f = new FeaturesFixture();

@@ -34,6 +34,24 @@ public sealed class GuildTests
     }
 
     [Fact]
+    public void AfterAResetHpMpAndSpAreNoHigherThanTheNewMaximums()
+    {
+        using var f = new FeaturesFixture();
+        var p = f.Player;
+        p.Gold = 40000;
+        p.attribute = new Attribute { Strength = 10, Health = 60, Tenacity = 10, Magic = 25 };
+        (p.HP, p.MP, p.SP) = (p.HPMax, p.MPMax, 7);
+        Assert.Equal((120, 25), (p.HP, p.MP));
+        f.Open<UIGongHui>(UIType.UIGongHui);
+
+        f.Tap(UIType.UIGongHui, UIGongHui.Btn1Key);
+        f.Answer(true);
+
+        Assert.Equal((20, 10, 20), (p.HPMax, p.MPMax, p.SPMax));
+        Assert.Equal((20, 10, 7), (p.HP, p.MP, p.SP)); // a value under its new maximum stays
+    }
+
+    [Fact]
     public void SayingNoChangesNothing()
     {
         using var f = new FeaturesFixture();

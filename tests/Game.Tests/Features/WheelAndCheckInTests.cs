@@ -197,6 +197,20 @@ public sealed class WheelAndCheckInTests
     }
 
     [Fact]
+    public void AWornArtifactCountsAsOwnedOnTheWheel()
+    {
+        using var f = new FeaturesFixture(store => { store.SetInt(SaveKeys.TongBi, 10); store.SetInt(SaveKeys.YunQi, 305); });
+        f.Player.equipment.Weapon = FeaturesFixture.Piece(47);
+        OpenWheel(f, 0, 10);
+        ShowTheWheel(f);
+        f.Tap(UIType.UIGouXiTong, UIGouXiTong.RotBtnKey); // luck makes it the artifact segment
+        f.Host.AdvanceSeconds(6.1);
+
+        Assert.Equal(48, f.Player.Weaponss.Single().Id);
+        Assert.Equal(47, f.Player.equipment.Weapon!.Id);
+    }
+
+    [Fact]
     public void TheBoundOfTheNextArtifactReachesExactlyTheArtifacts47To136()
     {
         using var f = new FeaturesFixture();
