@@ -378,4 +378,8 @@ TEXTS = {
     613: ("运气超过300时，下一次转动必定获得神器。", "Once your luck is above 300, your next spin wins an artifact."),
     614: ("收获", "Haul"),
     615: ("矿工", "Workers"),
+
+    # --- dungeon (800-899): fight speed, questions before leaving, names of found things
+    800: ("战斗速度", "Fight speed"),
+    801: ("{0}倍速", "{0}×"),
 }

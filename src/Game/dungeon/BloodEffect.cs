@@ -32,10 +32,12 @@ public sealed class BloodEffect : Behaviour
 
         Text.Alpha = 1f;
         Transform.Position = pos;
-        var half = duration / 2f;
-        Tween.MoveX(Transform, pos.X + maxX, duration).SetEase(Ease.Linear).SetId(this);
+        // The number's flight is part of the fight's pace: at 2x or 3x it flies in half or a third of the time.
+        var flight = FightSpeed.Scaled(duration);
+        var half = flight / 2f;
+        Tween.MoveX(Transform, pos.X + maxX, flight).SetEase(Ease.Linear).SetId(this);
         Tween.MoveY(Transform, pos.Y + height, half).SetEase(Ease.OutCirc).SetId(this);
         Tween.MoveY(Transform, pos.Y - 2f * height, half).SetDelay(half).SetEase(Ease.InCirc).SetId(this).OnComplete(_recycle);
-        Tween.Fade(Text, 0f, 1f).SetEase(Ease.Linear).SetId(this);
+        Tween.Fade(Text, 0f, flight).SetEase(Ease.Linear).SetId(this);
     }
 }

@@ -53,7 +53,7 @@ public sealed class UIVSTemplate : GameTemplate
         {
             Tween.KillTarget(flash);
             flash.Alpha = 1;
-            Tween.Fade(flash, 0, HitFlashSeconds).SetEase(Ease.OutQuad);
+            Tween.Fade(flash, 0, FightSpeed.Scaled(HitFlashSeconds)).SetEase(Ease.OutQuad);
         });
         animator.AddTransition(null, "Hit", trigger: "Hit");
     }
