@@ -382,4 +382,6 @@ TEXTS = {
     # --- dungeon (800-899): fight speed, questions before leaving, names of found things
     800: ("战斗速度", "Fight speed"),
     801: ("{0}倍速", "{0}×"),
+    802: ("捕捉 生命<30%", "Capture: HP < 30%"),   # a capture card's face
+    803: ("首领", "Boss"),                                  # the mark over a boss in a fight
 }

@@ -89,8 +89,8 @@ public static class TextIdsInUse
         // timed and chance features: wheel segments, captions, hints and empty lists
         Plain(600, 601, 602, 604, 605, 606, 608, 609, 610, 611, 612, 613, 614, 615);
         With(1, 603, 607);
-        // dungeon: fight speed
-        Plain(800);
+        // dungeon: fight speed, the capture card's face, the boss's mark
+        Plain(800, 802, 803);
         With(1, 801);
         return ids;
     }
