@@ -378,4 +378,10 @@ TEXTS = {
     613: ("运气超过300时，下一次转动必定获得神器。", "Once your luck is above 300, your next spin wins an artifact."),
     614: ("收获", "Haul"),
     615: ("矿工", "Workers"),
+
+    # --- town polish (900-999): the guild's plain answers, number and cost looks, item actions
+    # {0} = the price
+    900: ("你的四项属性都还是初始的10点，重置不会返还任何属性点。仍要花费{0}金币重置吗？",
+          "Your four attributes are all still at their starting 10, so a reset gives back no points. Spend {0} gold on it anyway?"),
+    901: ("没有可返还的属性点：四项属性都还是初始值。", "No points to give back: your attributes are at their starting values."),
 }

@@ -233,7 +233,7 @@ public sealed class UIDuanZhao : Behaviour
         ShuXing.Value = LocalizationHelper.GetTextFormat(StatsText, Positive(product.HP), Positive(product.MP), Positive(product.SP),
             Positive(product.Atk), Positive(product.Def), Positive(product.Mde));
         ShowChance();
-        Gold.Value = LocalizationHelper.GetTextAddValue(PriceText, Price(product));
+        Gold.Value = LocalizationHelper.GetTextFormat(PriceText, Numbers.Cost(Price(product), player.Gold));
         MarkSelectedCells();
     }
 

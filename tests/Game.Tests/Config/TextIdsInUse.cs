@@ -89,6 +89,9 @@ public static class TextIdsInUse
         // timed and chance features: wheel segments, captions, hints and empty lists
         Plain(600, 601, 602, 604, 605, 606, 608, 609, 610, 611, 612, 613, 614, 615);
         With(1, 603, 607);
+        // town polish: the guild's plain answers
+        With(1, 900);
+        Plain(901);
         return ids;
     }
 }
