@@ -247,7 +247,7 @@ public sealed class UITips : Behaviour
                 PlaySound("Open");
                 break;
             case 5:
-                ShowAD(Arg(args, 1) as Action<bool>);
+                ShowAD(Arg(args, 1) as Action<bool>, Arg(args, 2) as Action);
                 break;
             case 6:
                 _sixAsked++;
@@ -420,9 +420,11 @@ public sealed class UITips : Behaviour
 
     /// <summary>
     /// Plays a rewarded video for <paramref name="adaction"/>, unless the last one ended less than three
-    /// seconds ago: then the player reads how long to wait and the requester hears nothing.
+    /// seconds ago: then the player reads how long to wait, the requester hears no answer, and
+    /// <paramref name="refused"/> (the request's optional third element) is told, so that a requester
+    /// whose question the player answered with "video" can put the question back.
     /// </summary>
-    public void ShowAD(Action<bool>? adaction)
+    public void ShowAD(Action<bool>? adaction, Action? refused = null)
     {
         var since = (Time.LocalNow - lastTime).TotalSeconds;
         if (since >= VideoGapSeconds)
@@ -437,6 +439,7 @@ public sealed class UITips : Behaviour
         }
         var wait = (int)(VideoGapSeconds - (int)since);
         EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetTextAddValue(VideoWaitText, wait));
+        refused?.Invoke();
     }
 
     // ---- kind 6: the quantity picker -------------------------------------------------------------
