@@ -537,6 +537,15 @@ public sealed class UITips : Behaviour
         Kit.SetTab(SevenEnglish, english);
     }
 
-    /// <summary>Opens the configured consent page in the browser (http and https pages only).</summary>
-    public void OpenUrl() => AppServices.OpenUrl(GameSettings.Current.ConsentUrl);
+    /// <summary>
+    /// Shows the privacy text that ships with the game, over the dialog; when the settings name a web
+    /// page ("consentUrl") that page opens in the browser instead (http and https pages only: anything
+    /// else is refused, and the game's own text shows).
+    /// </summary>
+    public void OpenUrl()
+    {
+        var page = GameSettings.Current.ConsentUrl;
+        if (!string.IsNullOrWhiteSpace(page) && AppServices.OpenUrl(page)) return;
+        GlobalComponent.Ins.OnCreateUI(UIType.UIPrivacy, UILayer.High);
+    }
 }

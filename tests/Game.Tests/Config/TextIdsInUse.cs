@@ -92,6 +92,12 @@ public static class TextIdsInUse
         // dungeon: fight speed, the capture card's face, the boss's mark
         Plain(800, 802, 803);
         With(1, 801);
+        // town polish: the guild's plain answers
+        With(1, 900);
+        Plain(901);
+        // the privacy panel: the introduction, five headings and their paragraphs (1104 the folder, 1108 the seconds)
+        Plain(1100, 1101, 1102, 1103, 1105, 1106, 1107, 1109, 1110);
+        With(1, 1104, 1108);
         return ids;
     }
 }
