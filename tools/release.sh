@@ -116,6 +116,29 @@ for rid in "${rids[@]}"; do
     { cat "$pack/$f"; printf '\n'; } >> "$notices"
   done
   chmod 755 "$stage/$exe"
+
+  # Each system's way of being an application.
+  case "$rid" in
+    linux-*)
+      # A launcher entry and its icon; install-desktop-entry.sh puts them in the player's menu.
+      cp "$src/tools/release/linux/DelveDeck.desktop" "$stage/DelveDeck.desktop"
+      cp "$src/tools/release/linux/install-desktop-entry.sh" "$stage/install-desktop-entry.sh"
+      chmod 755 "$stage/install-desktop-entry.sh"
+      cp "$src/assets/Icon/DelveDeck.png" "$stage/DelveDeck.png" ;;
+    osx-*)
+      # DelveDeck.app: the program and its native library in Contents/MacOS, the assets and the icon in
+      # Contents/Resources (the game looks there), Info.plist naming it all. Finder opens it like any app.
+      app="$stage/DelveDeck.app/Contents"
+      mkdir -p "$app/MacOS" "$app/Resources"
+      mv "$stage/$exe" "$stage/$native" "$app/MacOS/"
+      mv "$stage/assets" "$app/Resources/assets"
+      cp "$src/tools/release/macos/DelveDeck.icns" "$app/Resources/DelveDeck.icns"
+      sed "s/@VERSION@/$version/g" "$src/tools/release/macos/Info.plist" > "$app/Info.plist"
+      printf 'APPL????' > "$app/PkgInfo"
+      # Anything else the publish left beside the program belongs with it.
+      find "$stage" -maxdepth 1 -type f ! -name LICENSE ! -name README.txt ! -name THIRD-PARTY-NOTICES.txt \
+        -exec mv {} "$app/MacOS/" \; ;;
+  esac
   # Same commit, same archive: every file gets the commit's time (GNU touch; elsewhere the times vary).
   find "$stage" -exec touch -h -d "@$stamp" {} + 2>/dev/null || true
 
