@@ -379,6 +379,11 @@ TEXTS = {
     614: ("收获", "Haul"),
     615: ("矿工", "Workers"),
 
+    # --- town polish (900-999): the guild's plain answers, number and cost looks, item actions
+    # {0} = the price
+    900: ("你的四项属性都还是初始的10点，重置不会返还任何属性点。仍要花费{0}金币重置吗？",
+          "Your four attributes are all still at their starting 10, so a reset gives back no points. Spend {0} gold on it anyway?"),
+    901: ("没有可返还的属性点：四项属性都还是初始值。", "No points to give back: your attributes are at their starting values."),
     # --- the privacy panel the consent dialog opens (1100-1119; 1104: {0} the data folder; 1108: {0} seconds)
     1100: ("这份说明随游戏一起提供，讲的是这款游戏在你的电脑上保存什么、保存在哪里。",
            "This page comes with the game. It tells you what the game keeps on your computer and where."),
