@@ -129,8 +129,6 @@ public sealed class ClientMgr : Behaviour
         p.HP = p.HPMax;
         p.MP = p.MPMax;
         p.SP = p.SPMax;
-        RedDotMgr.Ins.IsTaskGroupNew = true;
-        RedDotMgr.Ins.IsMapNew = true;
         SetSkills = new List<Skill>();
     }
 
@@ -319,20 +317,12 @@ public sealed class ClientMgr : Behaviour
             if (p.EXP < row.Exp)
             {
                 p.Points += (int)(row.Id - p.Level) * PointsPerLevel;
+                // The marks follow by themselves: points to spend, and any task group the level opens.
                 p.Level = (int)row.Id;
-                ChangeLv();
                 break;
             }
         }
         return true;
-    }
-
-    /// <summary>After a level check: new task groups for this level, and points to spend.</summary>
-    public void ChangeLv()
-    {
-        foreach (var group in GameTaskConfigMgr.Instance.GetAll().Values)
-            if (group.Min == playerInfo.Level) RedDotMgr.Ins.IsTaskGroupNew = true;
-        RedDotMgr.Ins.IsAttributeNew = true;
     }
 
     /// <summary>Uses a potion: restores HP, MP or SP (type 4 all three) up to the maximum.</summary>

@@ -126,11 +126,8 @@ public partial class GameMgr
         }
 
         var player = client.playerInfo;
-        if (advanced && player.MapId < client.CurrentLevel)
-        {
-            player.MapId = (int)client.CurrentLevel;
-            RedDotMgr.Ins.IsMapNew = true;
-        }
+        // A level unlocked further lights the adventure button's mark until the map is next opened.
+        if (advanced && player.MapId < client.CurrentLevel) player.MapId = (int)client.CurrentLevel;
         EventMgr.Invoke(EventName.UITips, 1, LevelOverAction, LocalizationHelper.GetText(51),
             LocalizationHelper.GetText(52), LocalizationHelper.GetText(17));
     }

@@ -119,7 +119,7 @@ public sealed class UIMain : Behaviour
             ComingSoon();
             return;
         }
-        RedDotMgr.Ins.IsMapNew = false;
+        PlayerMarks.SeeMap();
         GlobalComponent.Ins.OnCreateUI(UIType.UIMap, UILayer.High);
         GlobalComponent.Ins.OnRemoveUI(UIType.UIMain);
     }

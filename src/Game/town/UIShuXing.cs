@@ -70,7 +70,6 @@ public sealed class UIShuXing : Behaviour
 
     public void OnClose()
     {
-        RedDotMgr.Ins.IsAttributeNew = false;
         GlobalComponent.Ins.OnRemoveUI(UIType.UIShuXing);
     }
 
