@@ -289,8 +289,12 @@ public sealed class ClientMgr : Behaviour
             case "Lv": p.Level = (int)args[1]; break;
             case "NickName": p.Nickname = (string)args[1]; break;
             case "Exp":
+                var (level, points) = (p.Level, p.Points);
                 p.EXP += (int)args[1];
                 if (!ApplyLevelRule(p)) return;
+                // A new level shows in the reward toast, with whatever paid the experience if that is
+                // shown in the same frame.
+                if (p.Level > level) RewardToast.Show(RewardToast.LevelUp(p.Level), RewardToast.Points(p.Points - points));
                 break;
         }
         EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);

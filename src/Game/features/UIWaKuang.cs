@@ -24,7 +24,7 @@ public sealed class UIWaKuang : Behaviour
     /// <summary>The level line of a cell: the system's own format.</summary>
     public const string LevelFormat = "Lv{0}";
 
-    private const long ShiftOverText = 187, HoursLeftText = 188, GoldReadyText = 189, RateText = 607;
+    private const long ShiftOverText = 187, HoursLeftText = 188, GoldReadyText = 189, RateText = 607, CollectedText = 1054;
 
     public Button Close = null!;
     public LoopScrollView BossScrollView = null!;
@@ -92,6 +92,7 @@ public sealed class UIWaKuang : Behaviour
         var p = ClientMgr.Ins.playerInfo;
         p.Gold += currentgold;
         EventMgr.Invoke(EventName.ShowPlayerInfo);
+        if (currentgold > 0) RewardToast.Show(LocalizationHelper.GetText(CollectedText), RewardToast.Gold(currentgold));
         foreach (var trap in Traps)
         {
             // Never moved back: after the clock was turned back, the hours already paid are not paid again.

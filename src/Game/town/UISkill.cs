@@ -99,6 +99,9 @@ public sealed class UISkill : Behaviour
             if (!IsExist(skill.Id)) player.Skills.Add(skill);
             player.Gold -= skill.Gold;
             EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
+            var picture = buyobj?.GetComponent<SkillRow>()?.Picture.Sprite;
+            RewardToast.Show(LocalizationHelper.GetTextFormat(RewardToast.LearnedText, LocalizationHelper.GetTextSkill(skill.Id)),
+                RewardToast.Thing(picture), RewardToast.GoldSpent(skill.Gold));
             if (buyobj is not null)
             {
                 skillitems.Remove(buyobj);
