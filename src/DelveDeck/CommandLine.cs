@@ -15,8 +15,12 @@ public sealed record LaunchOptions
     /// <summary>Level visits for the bot to play with no window (--autoplay).</summary>
     public int? Autoplay { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
+    /// <summary>A window script to play (--script), for development screenshots of any panel.</summary>
+    public string? ScriptPath { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
+    /// <summary>Every log line on the console too, not only the problems (--verbose).</summary>
+    public bool Verbose { get; init; }
 }
 
 /// <summary>
@@ -41,6 +45,10 @@ public static class CommandLine
           --demo                  show the renderer's demo scene instead of the game
           --autoplay LEVELS       let a bot play LEVELS levels with no window and print what happened
                                   (in a fresh temporary folder unless --data-dir is given)
+          --script FILE           play a window script (taps by object path, waits, keys, typing,
+                                  screenshots) in the real window, then close it; --script help lists the steps
+          --verbose               show every log line on the console too (normally only warnings and
+                                  errors; the log file DelveDeck.log in the data folder always has them all)
           --help                  show this help
           --version               show the version
 
@@ -90,6 +98,9 @@ public static class CommandLine
                 case "--demo":
                     options = options with { Demo = true };
                     break;
+                case "--verbose":
+                    options = options with { Verbose = true };
+                    break;
                 case "--data-dir":
                 {
                     if (!Value(out var dir) || dir.Trim().Length == 0)
@@ -134,6 +145,13 @@ public static class CommandLine
                     options = options with { Autoplay = levels };
                     break;
                 }
+                case "--script":
+                {
+                    if (!Value(out var file) || file.Trim().Length == 0)
+                        return Fail("--script needs a script file, e.g. --script shots.txt (--script help lists the steps)", out error);
+                    options = options with { ScriptPath = file };
+                    break;
+                }
                 case "--size":
                 {
                     if (!Value(out var text) || !TryParseSize(text, out var size))
@@ -144,7 +162,7 @@ public static class CommandLine
                 default:
                     return Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'", out error);
             }
-            if (inlineValue is not null && arg is "--help" or "--version" or "--bench" or "--demo")
+            if (inlineValue is not null && arg is "--help" or "--version" or "--bench" or "--demo" or "--verbose")
                 return Fail($"{arg} takes no value", out error);
         }
 
@@ -152,8 +170,10 @@ public static class CommandLine
             return Fail("--after only applies together with --screenshot FILE.png", out error);
         if (options.Bench && options.ScreenshotPath is not null)
             return Fail("--bench and --screenshot cannot be used together", out error);
-        if (options.Autoplay is not null && (options.Bench || options.Demo || options.ScreenshotPath is not null || options.WindowSize is not null))
-            return Fail("--autoplay runs without a window; it cannot be used with --bench, --demo, --screenshot or --size", out error);
+        if (options.ScriptPath is not null && (options.Bench || options.Demo || options.ScreenshotPath is not null))
+            return Fail("--script plays the game in the window; it cannot be used with --bench, --demo or --screenshot", out error);
+        if (options.Autoplay is not null && (options.ScriptPath is not null || options.Bench || options.Demo || options.ScreenshotPath is not null || options.WindowSize is not null))
+            return Fail("--autoplay runs without a window; it cannot be used with --script, --bench, --demo, --screenshot or --size", out error);
         return true;
     }
 

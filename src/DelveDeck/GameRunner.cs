@@ -50,13 +50,27 @@ public static class GameRunner
             return ExitFailure;
         }
 
-        var unattended = options.Bench || options.ScreenshotPath is not null;
+        List<ScriptStep>? script = null;
+        HeadlessInput? scriptInput = null;
+        if (options.ScriptPath == "help")
+        {
+            Console.Out.WriteLine(WindowScript.Help);
+            return ExitOk;
+        }
+        if (options.ScriptPath is { } scriptPath)
+        {
+            if (!TryReadScript(scriptPath, out script)) return CommandLine.UsageErrorExitCode;
+            scriptInput = new HeadlessInput();
+        }
+
+        var unattended = options.Bench || options.ScreenshotPath is not null || script is not null;
         var settingsPath = Path.Combine(dataDir, WindowSettings.FileName);
         var fixedSize = options.WindowSize ?? (options.Bench ? ((int)Canvas.ReferenceSize.X, (int)Canvas.ReferenceSize.Y) : null);
         var hostOptions = new DesktopHostOptions
         {
             FontPath = fontPath,
             WindowSettingsPath = fixedSize is null ? settingsPath : null,
+            InputOverride = scriptInput,
             Window = new WindowOptions
             {
                 FixedSize = fixedSize,
@@ -86,7 +100,9 @@ public static class GameRunner
                 booted = true;
                 Log.Info($"DelveDeck {Program.Version}, window {host.Window.Width}x{host.Window.Height}, font {Path.GetFileName(fontPath)}.");
                 if (options.Bench) return Benchmark.Run(host, loop);
+                if (script is not null) ScriptRunner.ApplyPrefs(script);
                 Composition.Boot(options);
+                if (script is not null) return RunScript(host, loop, scriptInput!, options.ScriptPath!, script);
                 if (options.ScreenshotPath is { } shot) return Screenshot(host, loop, shot, options.ScreenshotAfter);
                 Play(host, loop);
                 return ExitOk;
@@ -121,6 +137,35 @@ public static class GameRunner
         if (stop) Log.Info("Closing on request from the system.");
         // A quit from inside the game has saved already; closing the window has not.
         if (!AppServices.QuitRequested) Composition.Closing();
+    }
+
+    private static bool TryReadScript(string path, out List<ScriptStep> steps)
+    {
+        steps = new List<ScriptStep>();
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"DelveDeck: the script '{path}' cannot be read: {e.Message}");
+            return false;
+        }
+        if (!WindowScript.TryParse(text, out steps, out var error))
+        {
+            Console.Error.WriteLine($"DelveDeck: {path}: {error}");
+            return false;
+        }
+        return true;
+    }
+
+    private static int RunScript(DesktopHost host, EngineLoop loop, HeadlessInput input, string path, List<ScriptStep> steps)
+    {
+        var ok = new ScriptRunner(host, loop, input, path).Run(steps);
+        // The window closes as its close box would, so what the script did is saved for the next run.
+        if (!AppServices.QuitRequested) Composition.Closing();
+        return ok ? ExitOk : ExitFailure;
     }
 
     /// <summary>Runs whole fixed frames until at least <paramref name="afterSeconds"/> of game time has passed, then saves the last one.</summary>

@@ -1,3 +1,4 @@
+using DelveDeck.Autoplay;
 using DelveDeck.Engine;
 using DelveDeck.Game;
 
@@ -19,7 +20,7 @@ public static class AutoplayRunner
         Console.SetOut(Console.Error);
         try
         {
-            var result = Autoplay.Run(new AutoplayOptions
+            var result = AutoplayGame.Run(new AutoplayOptions
             {
                 Levels = levels,
                 DataDirectory = options.DataDir is null ? null : DataDirectory.Resolve(options.DataDir),

@@ -218,19 +218,8 @@ public sealed class HeadlessHost : IDisposable
     {
         var go = World.FindByPath(path, includeInactive: true) ?? throw new InvalidOperationException($"No object at \"{path}\".");
         if (!go.ActiveInHierarchy) throw new InvalidOperationException($"\"{path}\" is not active, so it cannot be tapped.");
-        foreach (var c in go.Components)
-        {
-            if (c is ITapPoint tp && tp.TryGetTapPoint(out var p)) return p;
-            if (c is BoxCollider2D { IsActiveAndEnabled: true } box && box.TryGetTapPoint(out var q)) return q;
-        }
-        if (go.Transform is RectTransform rt)
-        {
-            Span<Vector3> corners = stackalloc Vector3[4];
-            rt.GetWorldCorners(corners);
-            var centre = (corners[0] + corners[2]) / 2;
-            return new Vector2(centre.X, centre.Y);
-        }
-        throw new InvalidOperationException($"\"{path}\" has no rectangle or tap point to tap.");
+        return TapPoints.TryGet(go, out var point) ? point
+            : throw new InvalidOperationException($"\"{path}\" has no rectangle or tap point to tap.");
     }
 
     public void Dispose()

@@ -152,7 +152,11 @@ public sealed class ClientMgr : Behaviour
         return slots;
     }
 
-    /// <summary>"GameSave": writes the player record and its companions, then the store file.</summary>
+    /// <summary>
+    /// "GameSave": puts the player record and its companions into the store. The store file is written
+    /// once for the whole save, after every handler has put its values in (at the end of the frame), so
+    /// the file and its backup each hold one whole save: the player beside the tasks of the same moment.
+    /// </summary>
     public void GameSaveDate(object[] args)
     {
         // Before the player is loaded there is nothing of ours to save, and writing empty
@@ -163,7 +167,6 @@ public sealed class ClientMgr : Behaviour
         SavedState.Write(SaveKeys.TunShi, SQTunShi);
         SavedState.Write(SaveKeys.Traps, Traps);
         SavedState.Write(SaveKeys.QuickItem, QuickItem);
-        Prefs.Save();
     }
 
     // ---- a saved game that cannot be read -------------------------------------------------------
@@ -259,6 +262,8 @@ public sealed class ClientMgr : Behaviour
         // player exists): do not write the erased player back.
         if (Prefs.Store.Keys.Count == 0) return;
         EventMgr.Invoke(EventName.GameSave, NoArgs);
+        // No frame ends after this one: the save is written now.
+        Prefs.Store.FlushIfDirty();
     }
 
     /// <summary>

@@ -4,10 +4,13 @@ using DelveDeck.Engine.UI;
 namespace DelveDeck.Game;
 
 /// <summary>
-/// The keyboard's way through the panels: Esc closes the top-most panel that can be closed, or answers
-/// the open dialog of the tips panel with its second button ("no", cancel); Enter answers that dialog with
-/// its first button (yes, buy, confirm). "Top-most" follows what the player sees: the High layer before
-/// Mid before Low, and within a layer the panel drawn last.
+/// The keyboard's way through the panels: Esc acts on the top-most thing on screen and on nothing under
+/// it. A video playing over everything is closed early (as its close box would); an open dialog of the
+/// tips panel is answered with its second button ("no", cancel); otherwise the top-most panel is closed
+/// by its innermost close button that shows — and when that button cannot be used now (the wheel while
+/// it spins), Esc does nothing at all rather than reaching past it. Enter answers a dialog with its first
+/// button (yes, buy, confirm). "Top-most" follows what the player sees: the video first, then the High
+/// layer before Mid before Low, and within a layer the panel drawn last.
 /// Lives on the UI root of "Global" and hears the keys the focused input field leaves alone.
 /// </summary>
 public sealed class PanelKeys : Behaviour, IKeyHandler
@@ -55,6 +58,11 @@ public sealed class PanelKeys : Behaviour, IKeyHandler
     private static bool Answer(bool escape)
     {
         if (GlobalComponent.Ins is not { IsDestroyed: false } ui) return false;
+        switch (Video(ui, escape))
+        {
+            case Verdict.Done: return true;
+            case Verdict.Blocked: return false;
+        }
         foreach (var layer in TopDown)
         {
             if (!ui.UILayers.TryGetValue((int)layer, out var container)) continue;
@@ -88,9 +96,22 @@ public sealed class PanelKeys : Behaviour, IKeyHandler
         }
         if (Frames.Contains(panel.Name)) return Verdict.LookBelow;
         if (!escape) return Verdict.Blocked; // Enter answers dialogs only
+        // The innermost close that shows decides: one that cannot be used now holds the whole panel.
         foreach (var key in CloseKeys)
-            if (Click(panel, key)) return Verdict.Done;
+        {
+            if (Part(panel, key) is not { ActiveInHierarchy: true }) continue;
+            return Click(panel, key) ? Verdict.Done : Verdict.Blocked;
+        }
         return Verdict.Blocked;
+    }
+
+    /// <summary>A video plays over everything: Esc closes it early, and no key reaches what lies under it.</summary>
+    private static Verdict Video(GlobalComponent ui, bool escape)
+    {
+        var ads = ui.GameObject.GetComponent<AdVideoShow>();
+        if (ads?.Sdk is StandInAdPlayer { IsShowing: true, View: { } view })
+            return escape && Click(view.GameObject, AdStandInView.CloseKey) ? Verdict.Done : Verdict.Blocked;
+        return ads is { IsWaiting: true } ? Verdict.Blocked : Verdict.LookBelow;
     }
 
     private static Verdict Tips(GameObject tips, bool escape)

@@ -36,6 +36,9 @@ public sealed class UITips : Behaviour
     /// <summary>What a video closed before its end says: no reward.</summary>
     public const long VideoClosedEarlyText = 1059;
 
+    /// <summary>The consent dialog's language choice: one tab per language.</summary>
+    public const string SevenChineseKey = "SevenChinese", SevenEnglishKey = "SevenEnglish";
+
     /// <summary>The loading cover's bar (optional: a template without one shows the count alone).</summary>
     public const string FourBarKey = "FourBar";
 
@@ -84,6 +87,7 @@ public sealed class UITips : Behaviour
 
     public GameObject Seven = null!;
     public Button SevenBtn1 = null!, SevenBtn2 = null!, SevenURL = null!;
+    public Button SevenChinese = null!, SevenEnglish = null!;
 
     public AdVideoShow AdVideoShow = null!;
 
@@ -142,6 +146,8 @@ public sealed class UITips : Behaviour
         SevenBtn1 = go.Find<Button>(SevenBtn1Key);
         SevenBtn2 = go.Find<Button>(SevenBtn2Key);
         SevenURL = go.Find<Button>(SevenURLKey);
+        SevenChinese = go.Find<Button>(SevenChineseKey);
+        SevenEnglish = go.Find<Button>(SevenEnglishKey);
 
         _oneText = ChildText(OneTips);
         _reward = go.FindPart(RewardToastKey).GetComponent<RewardToastView>()
@@ -168,6 +174,8 @@ public sealed class UITips : Behaviour
         SevenBtn1.OnClick.AddListener(() => SevenBtnDown(true));
         SevenBtn2.OnClick.AddListener(() => SevenBtnDown(false));
         SevenURL.OnClick.AddListener(OpenUrl);
+        SevenChinese.OnClick.AddListener(() => SevenLanguage(StartLanguage.Chinese));
+        SevenEnglish.OnClick.AddListener(() => SevenLanguage(StartLanguage.English));
 
         AdVideoShow = FindAdVideoShow();
         ADInit();
@@ -206,7 +214,11 @@ public sealed class UITips : Behaviour
     public void ADInit()
     {
         if (Prefs.HasKey(SaveKeys.AD)) AdVideoShow.ADInit();
-        else ShowPart(Seven);
+        else
+        {
+            ShowSevenLanguage();
+            ShowPart(Seven);
+        }
     }
 
     // ---- the event -----------------------------------------------------------------------------------
@@ -248,7 +260,7 @@ public sealed class UITips : Behaviour
                 PlaySound("Open");
                 break;
             case 5:
-                ShowAD(Arg(args, 1) as Action<bool>);
+                ShowAD(Arg(args, 1) as Action<bool>, Arg(args, 2) as Action);
                 break;
             case RewardToast.TipKind:
                 _reward.Show(TextFormat.ToText(Arg(args, 1)), Arg(args, 2) as IEnumerable<Gain> ?? Array.Empty<Gain>(),
@@ -437,9 +449,11 @@ public sealed class UITips : Behaviour
 
     /// <summary>
     /// Plays a rewarded video for <paramref name="adaction"/>, unless the last one ended less than three
-    /// seconds ago: then the player reads how long to wait and the requester hears nothing.
+    /// seconds ago: then the player reads how long to wait, the requester hears no answer, and
+    /// <paramref name="refused"/> (the request's optional third element) is told, so that a requester
+    /// whose question the player answered with "video" can put the question back.
     /// </summary>
-    public void ShowAD(Action<bool>? adaction)
+    public void ShowAD(Action<bool>? adaction, Action? refused = null)
     {
         var since = (Time.LocalNow - lastTime).TotalSeconds;
         if (since >= VideoGapSeconds)
@@ -456,6 +470,7 @@ public sealed class UITips : Behaviour
         }
         var wait = (int)(VideoGapSeconds - (int)since);
         EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetTextAddValue(VideoWaitText, wait));
+        refused?.Invoke();
     }
 
     // ---- kind 6: the quantity picker -------------------------------------------------------------
@@ -535,6 +550,33 @@ public sealed class UITips : Behaviour
         AdVideoShow.ADInit();
     }
 
-    /// <summary>Opens the configured consent page in the browser (http and https pages only).</summary>
-    public void OpenUrl() => AppServices.OpenUrl(GameSettings.Current.ConsentUrl);
+    /// <summary>
+    /// The player picked a language in the consent dialog: every text switches at once, and the choice
+    /// is kept (it is the player's own, so the next launch speaks it too).
+    /// </summary>
+    public void SevenLanguage(int language)
+    {
+        Prefs.SetInt(SaveKeys.Language, language);
+        if (language != ClientMgr.Ins.LocalizationType) LanguageChoice.Switch(language);
+        ShowSevenLanguage();
+    }
+
+    private void ShowSevenLanguage()
+    {
+        var english = ClientMgr.Ins.LocalizationType == StartLanguage.English;
+        Kit.SetTab(SevenChinese, !english);
+        Kit.SetTab(SevenEnglish, english);
+    }
+
+    /// <summary>
+    /// Shows the privacy text that ships with the game, over the dialog; when the settings name a web
+    /// page ("consentUrl") that page opens in the browser instead (http and https pages only: anything
+    /// else is refused, and the game's own text shows).
+    /// </summary>
+    public void OpenUrl()
+    {
+        var page = GameSettings.Current.ConsentUrl;
+        if (!string.IsNullOrWhiteSpace(page) && AppServices.OpenUrl(page)) return;
+        GlobalComponent.Ins.OnCreateUI(UIType.UIPrivacy, UILayer.High);
+    }
 }

@@ -14,6 +14,7 @@ public sealed class UITipsTemplate : GameTemplate
 {
     private static readonly Vector2 DialogButton = new(340, Kit.Sizes.ButtonHeight);
     private static readonly Vector2 StepButton = new(168, Kit.Sizes.ButtonHeight);
+    private static readonly Vector2 LanguageTab = new(260, Kit.Sizes.TabHeight);
 
     /// <summary>The dungeon gate the loading cover shows.</summary>
     private const string GateArt = "Map/Title";
@@ -141,11 +142,18 @@ public sealed class UITipsTemplate : GameTemplate
         Buttons(six.Body, UITips.SixBtn3Key, UITips.SixBtn4Key);
     }
 
-    // Seven: the consent dialog shown at launch until the player agrees.
+    // Seven: the consent dialog shown at launch until the player agrees. Its first row is the language
+    // choice, each language named in its own words, so nobody has to agree to words they cannot read.
     private static void BuildConsent(Transform parent)
     {
-        var seven = Dialog(parent, UITips.SevenKey, new Vector2(880, 780), titleKey: null);
-        Kit.Label(seven.Body, null, TextStyle.Body, 362).Inset(8, 8, 8, 2 * Kit.Sizes.ButtonHeight + 88);
+        var seven = Dialog(parent, UITips.SevenKey, new Vector2(880, 860), titleKey: null);
+        var language = Kit.Node(seven.Body, null, "Language").At(Kit.Anchor.Top, new Vector2(0, -8), new Vector2(680, Kit.Sizes.TabHeight));
+        Kit.Picture(language.Transform, null, "Main/IconLanguage", new Vector2(80, 80)).At(Kit.Anchor.Left, Vector2.Zero);
+        Kit.Tab(language.Transform, UITips.SevenChineseKey, LanguageChoice.LanguageNames[StartLanguage.Chinese], size: LanguageTab)
+            .At(Kit.Anchor.Right, new Vector2(-LanguageTab.X - 12, 0));
+        Kit.Tab(language.Transform, UITips.SevenEnglishKey, LanguageChoice.LanguageNames[StartLanguage.English], size: LanguageTab)
+            .At(Kit.Anchor.Right, Vector2.Zero);
+        Kit.Label(seven.Body, null, TextStyle.Body, 362).Inset(8, 8, Kit.Sizes.TabHeight + 32, 2 * Kit.Sizes.ButtonHeight + 88);
         var link = Kit.SecondaryButton(seven.Body, UITips.SevenURLKey, 365, "Main/IconInfo", new Vector2(480, Kit.Sizes.ButtonHeight))
             .At(Kit.Anchor.Bottom, new Vector2(0, Kit.Sizes.ButtonHeight + 40));
         ((KitButton)link).LabelColor = Kit.Colors.Coins; // reads as a link to a page

@@ -143,6 +143,7 @@ public sealed class DragHandler : Behaviour, IBeginDragHandler, IDragHandler, IE
         player.equipment.SetSeat(zb.Seat, zb);
         player.Weaponss.Remove(zb);
         uizb.ZBLZB[zb.Seat] = GameObject;
+        player.ClampToMaxima(); // the piece taken off may have held up a maximum
         uizb.ChangeShuXing();
     }
 
@@ -152,6 +153,7 @@ public sealed class DragHandler : Behaviour, IBeginDragHandler, IDragHandler, IE
         var player = ClientMgr.Ins.playerInfo;
         player.Weaponss.Add(zb);
         player.equipment.SetSeat(zb.Seat, null);
+        player.ClampToMaxima();
         uizb.ChangeShuXing();
     }
 }

@@ -93,6 +93,12 @@ public static class TextIdsInUse
         Plain(1052, 1053, 1054, 1057, 1058, 1059);
         With(1, 1050, 1051, 1055, 1056, 1060, 1061, 1062, 1066, 1067);
         With(2, 1068);
+        // town polish: the guild's plain answers
+        With(1, 900);
+        Plain(901);
+        // the privacy panel: the introduction, five headings and their paragraphs (1104 the folder, 1108 the seconds)
+        Plain(1100, 1101, 1102, 1103, 1105, 1106, 1107, 1109, 1110);
+        With(1, 1104, 1108);
         return ids;
     }
 }

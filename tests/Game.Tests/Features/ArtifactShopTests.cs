@@ -37,7 +37,28 @@ public sealed class ArtifactShopTests
         Assert.Equal(3, shop.MyGridScrollView.Count);
 
         var card = CardOf(shop, 48);
-        Assert.Equal(FeaturesFixture.Piece(48).Gold.ToString(), card.Transform.Children[1].GameObject.GetComponent<Text>()!.Value);
+        // No coins: the price is in the warning colour.
+        Assert.Equal(Numbers.Cost(FeaturesFixture.Piece(48).Gold, 0), card.Transform.Children[1].GameObject.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void AWornArtifactIsOwnedNotForSale()
+    {
+        using var f = new FeaturesFixture();
+        f.Player.equipment.Weapon = FeaturesFixture.Piece(47);
+        var shop = OpenShop(f, 50);
+
+        Assert.DoesNotContain(47L, Ids(shop.ShopZhuangBeiList));
+        Assert.Equal(88, shop.ShopGridScrollView.Count);
+        Assert.Equal(new long[] { 50, 47 }, Ids(shop.MyZhuangBeiList));
+        // And a question asked before it was worn sells no second copy.
+        f.Player.equipment.Weapon = null;
+        shop.BuyInfo(FeaturesFixture.Piece(47), null);
+        f.Player.equipment.Weapon = FeaturesFixture.Piece(47);
+        Prefs.SetInt(SaveKeys.TongBi, 1000);
+        f.Answer(true);
+        Assert.Equal(1000, Prefs.GetInt(SaveKeys.TongBi));
+        Assert.Equal(new long[] { 50 }, Ids(f.Player.Weaponss));
     }
 
     [Fact]

@@ -66,7 +66,12 @@ internal sealed class PlayerFixture : IDisposable
         return Client.playerInfo;
     }
 
-    public static void Save() => EventMgr.Invoke(EventName.GameSave);
+    /// <summary>"GameSave", then the store is written as the end of the frame writes it.</summary>
+    public static void Save()
+    {
+        EventMgr.Invoke(EventName.GameSave);
+        Prefs.Store.FlushIfDirty();
+    }
 
     public static void Change(string key, object value) => EventMgr.Invoke(EventName.ChangePlayerInfo, key, value);
 

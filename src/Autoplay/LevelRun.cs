@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Autoplay;
 
 /// <summary>How one visit to a dungeon level ended.</summary>
 public enum LevelOutcome

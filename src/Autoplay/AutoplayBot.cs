@@ -2,9 +2,10 @@ using System.Globalization;
 using System.Text;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game;
 using DelveDeck.Game.Tables;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Autoplay;
 
 /// <summary>
 /// A simple player for unattended runs. It plays the real game through the same doors a player uses:
