@@ -166,9 +166,7 @@ public sealed class UIMain : Behaviour
         p.Gold -= LodgingPrice;
         EventMgr.Invoke(EventName.ShowPlayerInfo);
         EventMgr.Invoke(EventName.GameSave);
-        // The night is told once it is kept: as the save overlay lifts, and only if the store was
-        // written (a failed write is reported by the store instead).
-        if (!Prefs.Store.IsDirty) StartRoutine(TellRested(rested.ToArray()));
+        StartRoutine(TellRested(rested.ToArray()));
     }
 
     private const long RestedText = 1058;
@@ -177,10 +175,13 @@ public sealed class UIMain : Behaviour
     /// <summary>Seconds from the inn's answer to the "rested" toast: as the saving overlay lifts.</summary>
     public const float RestedDelay = 2.0f;
 
+    // The night is told once it is kept: as the save overlay lifts, and only if the store was written
+    // (the save is written at the end of its frame; a store still waiting to be written then has
+    // failed, and the store reports that instead).
     private System.Collections.IEnumerator TellRested(Gain[] rested)
     {
         yield return Wait.Seconds(RestedDelay);
-        RewardToast.Show(LocalizationHelper.GetText(RestedText), rested);
+        if (!Prefs.Store.IsDirty) RewardToast.Show(LocalizationHelper.GetText(RestedText), rested);
     }
 
     private static bool CanPayLodging() => ClientMgr.Ins.playerInfo.Gold >= LodgingPrice;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using DelveDeck.Engine;
 using DelveDeck.Game.Tables;
 
@@ -77,7 +76,7 @@ public static class RewardToast
     }
 
     /// <summary>A number as every screen shows it: digits grouped.</summary>
-    public static string Number(long value) => value.ToString("N0", CultureInfo.InvariantCulture);
+    public static string Number(long value) => Numbers.Grouped(value);
 
     private static string Plus(long amount) => LocalizationHelper.GetTextFormat(PlusText, Number(amount));
 

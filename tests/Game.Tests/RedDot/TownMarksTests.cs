@@ -255,6 +255,7 @@ public class TownMarksTests
             f.Tap(UIType.UIMain, UIMain.PlayGameKey); // to the level map: the new level is seen
             f.Host.Step();
             EventMgr.Invoke(EventName.GameSave);
+            f.Host.Step(); // the save is written at the end of the frame
             savedPlayer = f.StoreOnDisk().GetString(SaveKeys.PlayerInfo);
         }
         var saved = NothingWaiting();

@@ -147,7 +147,6 @@ public sealed class RewardToastTests
         var inn = GlobalComponent.Ins.UIObjs[UIType.UIMain].GetComponent<UIMain>()!;
 
         inn.ZhuSuCallBack(true);
-        Assert.False(Prefs.Store.IsDirty, "dirty after the save");
         Assert.False(Toast.IsShowing); // not before the save overlay lifts
         f.Host.AdvanceSeconds(UIMain.RestedDelay + 0.05);
 
