@@ -92,6 +92,10 @@ public static class TextIdsInUse
         // dungeon: fight speed, the capture card's face, the boss's mark
         Plain(800, 802, 803);
         With(1, 801);
+        // the reward toast: headlines, amounts, the level-up banner
+        Plain(1052, 1053, 1054, 1057, 1058, 1059);
+        With(1, 1050, 1051, 1055, 1056, 1060, 1061, 1062, 1066, 1067);
+        With(2, 1068);
         // town polish: the guild's plain answers
         With(1, 900);
         Plain(901);

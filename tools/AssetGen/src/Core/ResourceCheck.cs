@@ -23,6 +23,7 @@ public static class ResourceCheck
         wanted.Add(("Cards/Cost.png", "card cost badge"));
         foreach (var c in Clips) wanted.Add(($"MC/{c}.ogg", "sound clip"));
         wanted.Add((Font.FontBuilder.Output, "font"));
+        wanted.Add(($"{Sprites.AppIcon.Folder}/{Sprites.AppIcon.Name}.png", "window icon"));
         foreach (var row in Tables.Rows("LevelMap"))
             wanted.Add(($"Map/m{row.GetProperty("Id").GetInt64()}.png", "map background of LevelMap"));
         foreach (var u in Tables.SpriteNames())
