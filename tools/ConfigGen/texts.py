@@ -407,7 +407,7 @@ TEXTS = {
     803: ("首领", "Boss"),                                  # the mark over a boss in a fight
     804: ("返回城镇？本层下次要从头探索，已翻开的格子会重新盖上；已经找到的东西都会保留。",
           "Go back to town? The level starts over next time and its covers close again. Everything you found so far is kept."),
-    805: ("免费换牌用完了。看一段视频换一手新牌吗？（还剩{0}次）", "No free redraws left. Watch a video for a fresh hand? ({0} left)"),
+    805: ("免费换牌用完了。看一段视频换一手新牌吗？\n（还剩{0}次）", "No free redraws left. Watch a video for a fresh hand?\n({0} left)"),
     806: ("看视频", "Watch video"),
     807: ("加载中……\n{0}%", "Loading…\n{0}%"),           # the loading cover's count
     # --- town polish (900-999): the guild's plain answers, number and cost looks, item actions
