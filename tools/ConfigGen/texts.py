@@ -401,4 +401,29 @@ TEXTS = {
     1109: ("删除你的数据", "Deleting your data"),
     1110: ("在设置里点“删除存档”，游戏保存的一切都会被清除；你也可以直接删除上面那个文件夹。",
            "\"Delete save\" in the settings wipes everything the game keeps. You can also delete the folder above yourself."),
+
+    # --- each skill's own description in the skill shop (920 + the skill's id); the numbers are the rule's
+    # own and whole. Strong hits and magic: {0} = the skill's bonus (Act), {1} = its multiplier in percent;
+    # plain hits, guards, counters and all-out hits: {0} = the multiplier in percent (a counter: the counter
+    # multiplier every counter hits with); captures: none
+    921: ("斩击一个敌人，造成攻击力{0}%的伤害", "Strike one enemy for {0}% of your attack"),
+    922: ("稳住架势：本回合你的防御按{0}%抵挡每一次攻击", "Brace yourself: your defence counts {0}% against blows this turn"),
+    923: ("摆出反击架势：本回合每个攻击你的敌人都会受到攻击力{0}%的还击", "Strike back at every attacker this turn for {0}% of your attack"),
+    924: ("向一个敌人射出火花：(魔力+{0})×{1}%", "A spark of magic at one enemy: (magic + {0}) × {1}%"),
+    925: ("蓄力重击一个敌人：(攻击力+{0})×{1}%", "A charged blow to one enemy: (attack + {0}) × {1}%"),
+    926: ("对一个敌人快速连斩两刀，造成攻击力{0}%的伤害", "Two quick cuts at one enemy for {0}% of your attack"),
+    927: ("不耗体力的反击：本回合每个攻击你的敌人都会受到攻击力{0}%的还击", "A free counter: hit back every attacker this turn for {0}% of your attack"),
+    928: ("化身铁壁：本回合你的防御按{0}%抵挡每一次攻击", "A wall of iron: your defence counts {0}% against blows this turn"),
+    929: ("向一个敌人掷出火球：(魔力+{0})×{1}%", "Hurl a fireball at one enemy: (magic + {0}) × {1}%"),
+    930: ("用绳索缚住生命低于30%的怪物，送去矿场干活", "Bind a monster under 30% HP and send it to work in your mine"),
+    931: ("闪电在所有敌人之间跳跃，每个敌人受到(魔力+{0})×{1}%", "Lightning leaps through every enemy: (magic + {0}) × {1}% each"),
+    932: ("劈开大地般砍向一个敌人：(攻击力+{0})×{1}%", "A ground-splitting cleave at one enemy: (attack + {0}) × {1}%"),
+    933: ("孤注一掷打出一击：(魔力+法力+体力)×{0}%，之后法力和体力归零", "All-out blow: (magic + MP + SP) × {0}%; it uses up your MP and SP"),
+    934: ("冰霜在所有敌人之间炸开，每个敌人受到(魔力+{0})×{1}%", "A burst of frost hits every enemy: (magic + {0}) × {1}% each"),
+    935: ("圣光护盾：本回合你的防御按{0}%抵挡每一次攻击", "A holy shield: your defence counts {0}% against blows this turn"),
+    936: ("召唤陨石砸向一个敌人：(魔力+{0})×{1}%", "Call down a meteor on one enemy: (magic + {0}) × {1}%"),
+    937: ("禁锢生命低于30%的怪物的灵魂，法力消耗更少，送去矿场", "Bind the soul of a monster under 30% HP for less MP and send it to your mine"),
+    938: ("对一个敌人的致命一击：(攻击力+{0})×{1}%", "A finishing blow to one enemy: (attack + {0}) × {1}%"),
+    939: ("狂暴之力倾泻在一击中：(魔力+法力+体力)×{0}%，之后法力和体力归零", "Fury in one blow: (magic + MP + SP) × {0}%; it uses up your MP and SP"),
+    940: ("群星坠落在所有敌人身上，每个敌人受到(魔力+{0})×{1}%", "Stars fall on every enemy: (magic + {0}) × {1}% each"),
 }

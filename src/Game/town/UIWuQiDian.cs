@@ -78,6 +78,12 @@ public sealed class UIWuQiDian : ShopPanel
 
     public void BuyInfo(ZhuangBei zb, Sprite? sp)
     {
+        // Check before asking: a price the gold does not cover is told at once, with no question first.
+        if (Player.Gold < zb.Gold)
+        {
+            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(116));
+            return;
+        }
         buyzb = zb;
         var question = LocalizationHelper.GetTextAddValue(115, zb.Gold) + LocalizationHelper.GetTextZhuangbei(zb.Id);
         EventMgr.Invoke(EventName.UITips, 4, BuyAction, LocalizationHelper.GetText(114), sp!, question,

@@ -92,6 +92,11 @@ public static class TextIdsInUse
         // town polish: the guild's plain answers
         With(1, 900);
         Plain(901);
+        // each skill's own description in the skill shop (920 + the skill's id): strong hits and magic {0} the
+        // bonus and {1} the multiplier in percent; plain hits, guards, counters, all-out hits {0} the percent; captures none
+        With(2, 924, 925, 929, 931, 932, 934, 936, 938, 940);
+        With(1, 921, 922, 923, 926, 927, 928, 933, 935, 939);
+        Plain(930, 937);
         // the privacy panel: the introduction, five headings and their paragraphs (1104 the folder, 1108 the seconds)
         Plain(1100, 1101, 1102, 1103, 1105, 1106, 1107, 1109, 1110);
         With(1, 1104, 1108);

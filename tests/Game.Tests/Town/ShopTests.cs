@@ -172,9 +172,15 @@ public class ShopTests : IDisposable
         _f.Open(UIType.UIWuQiDian);
 
         _f.Tap(Armoury.WuQiList[0]);
-        var ask = _f.LastTip(4);
-        Assert.Equal($"Buy for {piece.Gold} gold: {piece.EN}", ask[4]);
-        _f.Confirm(true);
+        if (bought)
+        {
+            Assert.Equal($"Buy for {piece.Gold} gold: {piece.EN}", _f.LastTip(4)[4]);
+            _f.Confirm(true);
+        }
+        else
+        {
+            Assert.Equal(0, _f.TipCount(4)); // checked before asking: no question, the tip at once
+        }
 
         Assert.Equal(bought ? 0 : piece.Gold - 1, _f.Player.Gold);
         Assert.Equal(bought, _f.Player.Weaponss.Contains(piece));
