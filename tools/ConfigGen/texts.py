@@ -426,4 +426,16 @@ TEXTS = {
     938: ("对一个敌人的致命一击：(攻击力+{0})×{1}%", "A finishing blow to one enemy: (attack + {0}) × {1}%"),
     939: ("狂暴之力倾泻在一击中：(魔力+法力+体力)×{0}%，之后法力和体力归零", "Fury in one blow: (magic + MP + SP) × {0}%; it uses up your MP and SP"),
     940: ("群星坠落在所有敌人身上，每个敌人受到(魔力+{0})×{1}%", "Stars fall on every enemy: (magic + {0}) × {1}% each"),
+
+    # --- the backpack's action bar and the sell questions that name what is sold
+    # 902: {0} = the price, {1} = the name (the shops' quantity picker fills {0} with the total)
+    902: ("以{0}金币出售{1}？", "Sell {1} for {0} gold?"),
+    903: ("点击物品，看看可以拿它做什么。", "Tap an item to see what you can do with it."),
+    904: ("装备", "Equip"),
+    905: ("卖掉一个", "Sell one"),
+    906: ("全部卖掉", "Sell all"),
+    # {0} = the price, {1} = how many, {2} = the name
+    907: ("卖掉全部{1}个{2}，换取{0}金币？", "Sell all {1} × {2} for {0} gold?"),
+    # the chosen piece's line: {0} = its name, {1} = how many are held
+    908: ("{0}（{1}个）", "{0} ({1} held)"),
 }

@@ -108,8 +108,10 @@ public sealed class UIWuQiDian : ShopPanel
     {
         Selling.SetActive(false);
         if (tpzzbsl is not { } piece) return;
+        // The question names the piece, as the buy question does.
         EventMgr.Invoke(EventName.UITips, 4, SellingAction, LocalizationHelper.GetText(113), tpslsp!,
-            LocalizationHelper.GetTextAddValue(117, piece.Gold / 2), LocalizationHelper.GetText(25), LocalizationHelper.GetText(86));
+            LocalizationHelper.GetTextFormat(902, piece.Gold / 2, LocalizationHelper.GetTextZhuangbei(piece.Id)),
+            LocalizationHelper.GetText(25), LocalizationHelper.GetText(86));
     }
 
     /// <summary>Sells the chosen piece: one entry of the owned list, even when several are alike.</summary>

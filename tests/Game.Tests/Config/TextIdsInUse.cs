@@ -97,6 +97,10 @@ public static class TextIdsInUse
         With(2, 924, 925, 929, 931, 932, 934, 936, 938, 940);
         With(1, 921, 922, 923, 926, 927, 928, 933, 935, 939);
         Plain(930, 937);
+        // the backpack's action bar and the sell questions that name what is sold
+        Plain(903, 904, 905, 906);
+        With(2, 902, 908);
+        With(3, 907);
         // the privacy panel: the introduction, five headings and their paragraphs (1104 the folder, 1108 the seconds)
         Plain(1100, 1101, 1102, 1103, 1105, 1106, 1107, 1109, 1110);
         With(1, 1104, 1108);
