@@ -378,4 +378,23 @@ TEXTS = {
     613: ("运气超过300时，下一次转动必定获得神器。", "Once your luck is above 300, your next spin wins an artifact."),
     614: ("收获", "Haul"),
     615: ("矿工", "Workers"),
+
+    # --- saving that failed (700-719): 700 {0} why, {1} the save file; 710 {0} why; 714 {0} why
+    700: ("你的进度没能保存：{0}。\n存档文件：{1}", "Your progress could not be saved: {0}.\nSave file: {1}"),
+    701: ("磁盘空间已满", "the disk is full"),
+    702: ("存档文件被设为只读", "the save file is read-only"),
+    703: ("系统不允许游戏写入存档文件夹", "the system does not let the game write to the save folder"),
+    704: ("存档文件的位置上有一个同名文件夹", "a folder has taken the save file's name"),
+    705: ("磁盘或系统报告了错误", "the disk or the system reported an error"),
+    706: ("存档是更新版本的 DelveDeck 写的，这个版本不会覆盖它", "a newer DelveDeck wrote the save, and this version never writes over it"),
+    707: ("存档在启动时无法读取，游戏不会覆盖它", "the save could not be read at start-up, and the game will not write over it"),
+    708: ("再试一次", "Try again"),
+    709: ("没能保存", "Not saved"),
+    710: ("你的进度还没有保存（{0}）。现在退出，上次保存之后的进度都会丢失。仍然退出吗？",
+          "Your progress is not saved ({0}). If you quit now, everything since the last save is lost. Quit anyway?"),
+    711: ("仍然退出", "Quit anyway"),
+    712: ("继续游戏", "Keep playing"),
+    713: ("进度已保存", "Progress saved."),
+    714: ("进度仍未保存：{0}", "Still not saved: {0}."),
+
 }

@@ -89,6 +89,10 @@ public static class TextIdsInUse
         // timed and chance features: wheel segments, captions, hints and empty lists
         Plain(600, 601, 602, 604, 605, 606, 608, 609, 610, 611, 612, 613, 614, 615);
         With(1, 603, 607);
+        // saving that failed: the message, the reasons, the retry, the overlay, the closing question
+        With(2, 700);
+        Plain(701, 702, 703, 704, 705, 706, 707, 708, 709, 711, 712, 713);
+        With(1, 710, 714);
         return ids;
     }
 }
