@@ -301,8 +301,6 @@ TEXTS = {
           "Your hero's save could not be read. Its contents have been kept aside, but there is no backup to restore, so a new game will begin."),
     408: ("恢复备份", "Restore backup"),
     409: ("开始新游戏", "New game"),
-    410: ("存档文件已损坏，已经另外保存。游戏会从能找到的最近一份完好存档继续。详细信息记录在日志里。",
-          "The save file was damaged, so it has been set aside. The game carries on from the last good copy it could find. The details are in the log."),
     411: ("存档文件无法打开，本次游戏的进度不会被保存。请检查文件的权限，详细信息记录在日志里。",
           "The save file could not be opened, so progress in this session will not be saved. Check the file's permissions; the details are in the log."),
 
@@ -396,5 +394,37 @@ TEXTS = {
     712: ("继续游戏", "Keep playing"),
     713: ("进度已保存", "Progress saved."),
     714: ("进度仍未保存：{0}", "Still not saved: {0}."),
+
+
+    # --- what the title tells about the saved game (720-749): 720 {0} the version that wrote the save;
+    # 724 {0} the damaged file's new name, {1} how old the backup is (730-737); 725 {0} the file's new name;
+    # 726 {0} how old the backup is; 727 {0} the parts that could not be read (740-744 joined by 728)
+    720: ("这份存档是更新版本的 DelveDeck（{0}）写的，这个版本读不了它。存档会原样保留，绝不会被覆盖。请用新版本继续你的冒险。",
+          "This save was written by a newer DelveDeck ({0}), which this version cannot read. It is kept exactly as it is and never written over. Carry on with the newer version."),
+    721: ("这份存档是更新版本的 DelveDeck 写的，这个版本读不了它。存档会原样保留，绝不会被覆盖。请用新版本继续你的冒险。",
+          "This save was written by a newer version of DelveDeck, which this version cannot read. It is kept exactly as it is and never written over. Carry on with the newer version."),
+    722: ("退出游戏", "Quit"),
+    723: ("不保存，继续玩", "Play unsaved"),
+    724: ("存档文件损坏了，已原样改名为 {0} 保留。游戏从{1}的备份继续。",
+          "The save file was damaged. It is kept as it was, renamed {0}. The game carries on from the backup made {1}."),
+    725: ("存档文件损坏了，已原样改名为 {0} 保留。没有完好的备份，所以游戏重新开始。",
+          "The save file was damaged. It is kept as it was, renamed {0}. There was no good backup, so the game starts anew."),
+    726: ("你的勇士已经从{0}的备份恢复。", "Your hero is back, as the backup made {0} kept them."),
+    727: ("存档里这些部分无法读取，已另外保留，并从空白重新开始：{0}。",
+          "These parts of your save could not be read. They are kept aside and start over empty: {0}."),
+    728: ("、", ", "),
+    730: ("刚才", "just now"),
+    731: ("1分钟前", "a minute ago"),
+    732: ("{0}分钟前", "{0} minutes ago"),
+    733: ("1小时前", "an hour ago"),
+    734: ("{0}小时前", "{0} hours ago"),
+    735: ("1天前", "a day ago"),
+    736: ("{0}天前", "{0} days ago"),
+    737: ("之前", "earlier"),
+    740: ("任务列表", "the task list"),
+    741: ("出战技能", "the chosen skills"),
+    742: ("快捷栏", "the quick slots"),
+    743: ("吞噬记录", "the devour records"),
+    744: ("捕获的怪物", "the captured monsters"),
 
 }

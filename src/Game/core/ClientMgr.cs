@@ -186,6 +186,12 @@ public sealed class ClientMgr : Behaviour
         foreach (var problem in Prefs.Problems)
             SaveProblems.Report(new SaveProblem(SaveProblemKind.UnreadableStoreFile, PrefsStore.FileName, null, problem));
         ReadStoredPlayer(out _);
+        // The companions are read when the town comes up; one that cannot be read is kept aside and
+        // named on the title now, rather than silently starting empty later.
+        SavedState.TryRead<List<Skill>>(SaveKeys.SetSkills, out _);
+        SavedState.TryRead<string?[]>(SaveKeys.QuickItem, out _);
+        SavedState.TryRead<Dictionary<string, TunShi>>(SaveKeys.TunShi, out _);
+        SavedState.TryRead<List<TrapInfo>>(SaveKeys.Traps, out _);
     }
 
     // Reads the stored record. When it cannot be read, the backup's progress is kept first (the next

@@ -30,6 +30,7 @@ public static class GameBoot
         GameScenes.SetContent(GameScenes.Main, TownScene.Build);
         GameScenes.SetContent(GameScenes.Game, GameScene.Build);
 
+        SaveStatus.Attach();
         var global = BuildGlobalRoot();
         ConfigTables.LoadAll();
         global.AddComponent<ClientMgr>();
@@ -38,7 +39,6 @@ public static class GameBoot
         global.AddComponent<AdVideoShow>();
         global.AddComponent<GlobalComponent>();
 
-        SaveStatus.Attach();
         SaveWhenQuitting(true);
         return global;
     }

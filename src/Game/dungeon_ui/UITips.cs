@@ -197,9 +197,14 @@ public sealed class UITips : Behaviour
         return global.GetComponent<AdVideoShow>() ?? global.AddComponent<AdVideoShow>();
     }
 
-    /// <summary>Initialises the videos once the player has agreed; until then the consent dialog asks.</summary>
+    /// <summary>
+    /// Initialises the videos once the player has agreed; until then the consent dialog asks. A save
+    /// from a newer version hides whether the player agreed: the title's notice about it comes first,
+    /// and the dialog asks only if the player plays on (the title calls this again then).
+    /// </summary>
     public void ADInit()
     {
+        if (Prefs.Store.NewerSave is not null && !SaveStatus.PlayingUnsaved) return;
         if (Prefs.HasKey(SaveKeys.AD)) AdVideoShow.ADInit();
         else
         {

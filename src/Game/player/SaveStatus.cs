@@ -33,7 +33,11 @@ public static class SaveStatus
         _store = Prefs.Store;
         _store.WriteFinished += OnWriteFinished;
         _failing = false;
+        PlayingUnsaved = false;
     }
+
+    /// <summary>True once the player chose, on the title, to play on a newer version's save without saving (this run).</summary>
+    public static bool PlayingUnsaved { get; set; }
 
     /// <summary>True when the latest write of the store failed: what the player did since the last good save is not on the disk.</summary>
     public static bool Failing => Prefs.Store.LastWriteFailure is not null;
@@ -61,8 +65,10 @@ public static class SaveStatus
             _failing = false;
             return;
         }
-        if (_failing)
+        // A file the game keeps and never writes over was explained on the title already: a line is enough.
+        if (_failing || failure.Problem is WriteProblem.NewerFileKept or WriteProblem.UnreadableFileKept)
         {
+            _failing = true;
             EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetTextFormat(StillFailingText, Reason(failure)));
             return;
         }
