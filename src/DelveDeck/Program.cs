@@ -1,4 +1,5 @@
 using System.Reflection;
+using DelveDeck.Engine;
 
 namespace DelveDeck;
 
@@ -12,6 +13,8 @@ public static class Program
             Console.Error.WriteLine("Try 'DelveDeck --help' for the options.");
             return CommandLine.UsageErrorExitCode;
         }
+        // The console shows the problems only; --verbose shows all the log file gets.
+        Log.StderrLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning;
         if (options.Help)
         {
             Console.Out.WriteLine(CommandLine.Usage);

@@ -427,4 +427,26 @@ TEXTS = {
     743: ("吞噬记录", "the devour records"),
     744: ("捕获的怪物", "the captured monsters"),
 
+    # --- town polish (900-999): the guild's plain answers, number and cost looks, item actions
+    # {0} = the price
+    900: ("你的四项属性都还是初始的10点，重置不会返还任何属性点。仍要花费{0}金币重置吗？",
+          "Your four attributes are all still at their starting 10, so a reset gives back no points. Spend {0} gold on it anyway?"),
+    901: ("没有可返还的属性点：四项属性都还是初始值。", "No points to give back: your attributes are at their starting values."),
+    # --- the privacy panel the consent dialog opens (1100-1119; 1104: {0} the data folder; 1108: {0} seconds)
+    1100: ("这份说明随游戏一起提供，讲的是这款游戏在你的电脑上保存什么、保存在哪里。",
+           "This page comes with the game. It tells you what the game keeps on your computer and where."),
+    1101: ("游戏保存什么", "What the game keeps"),
+    1102: ("你的勇士和进度（等级、物品、装备、技能、任务、计时器、铜币、用过的兑换码），你的设置（音量、语言、是否同意播放奖励视频），窗口的大小，以及一份运行日志，用来查找游戏出错的原因。这些内容都不含你的个人信息。",
+           "Your hero and progress (level, items, gear, skills, tasks, timers, coins, the gift codes you have used), your settings (volumes, language, whether you agreed to reward videos), the window's size, and a log of how the game ran, used to track down problems. None of it is about you."),
+    1103: ("保存在哪里", "Where it is kept"),
+    1104: ("全部保存在这台电脑上的一个文件夹里：{0}", "All of it stays in one folder on this computer: {0}"),
+    1105: ("什么都不会离开这台电脑", "Nothing leaves this computer"),
+    1106: ("游戏从不联网：没有账号，没有统计，没有广告网络，也不会发送或上传任何东西。",
+           "The game never goes online: no account, no analytics, no ad network, and nothing is ever sent or uploaded."),
+    1107: ("奖励视频", "Reward videos"),
+    1108: ("奖励视频是游戏自己画出来的一张小镇商家赞助卡片，播放{0}秒。它不是真正的广告：不会下载任何内容，也不会记录你看了什么。只有你自己选择观看时才会播放。",
+           "A reward video is a sponsor card from the town's own shops, drawn by the game itself, that plays for {0} seconds. It is not a real ad: nothing is downloaded and nothing records what you watched. It plays only when you choose to watch one."),
+    1109: ("删除你的数据", "Deleting your data"),
+    1110: ("在设置里点“删除存档”，游戏保存的一切都会被清除；你也可以直接删除上面那个文件夹。",
+           "\"Delete save\" in the settings wipes everything the game keeps. You can also delete the folder above yourself."),
 }

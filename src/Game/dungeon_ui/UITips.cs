@@ -252,7 +252,7 @@ public sealed class UITips : Behaviour
                 PlaySound("Open");
                 break;
             case 5:
-                ShowAD(Arg(args, 1) as Action<bool>);
+                ShowAD(Arg(args, 1) as Action<bool>, Arg(args, 2) as Action);
                 break;
             case 6:
                 _sixAsked++;
@@ -449,9 +449,11 @@ public sealed class UITips : Behaviour
 
     /// <summary>
     /// Plays a rewarded video for <paramref name="adaction"/>, unless the last one ended less than three
-    /// seconds ago: then the player reads how long to wait and the requester hears nothing.
+    /// seconds ago: then the player reads how long to wait, the requester hears no answer, and
+    /// <paramref name="refused"/> (the request's optional third element) is told, so that a requester
+    /// whose question the player answered with "video" can put the question back.
     /// </summary>
-    public void ShowAD(Action<bool>? adaction)
+    public void ShowAD(Action<bool>? adaction, Action? refused = null)
     {
         var since = (Time.LocalNow - lastTime).TotalSeconds;
         if (since >= VideoGapSeconds)
@@ -466,6 +468,7 @@ public sealed class UITips : Behaviour
         }
         var wait = (int)(VideoGapSeconds - (int)since);
         EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetTextAddValue(VideoWaitText, wait));
+        refused?.Invoke();
     }
 
     // ---- kind 6: the quantity picker -------------------------------------------------------------
@@ -563,6 +566,15 @@ public sealed class UITips : Behaviour
         Kit.SetTab(SevenEnglish, english);
     }
 
-    /// <summary>Opens the configured consent page in the browser (http and https pages only).</summary>
-    public void OpenUrl() => AppServices.OpenUrl(GameSettings.Current.ConsentUrl);
+    /// <summary>
+    /// Shows the privacy text that ships with the game, over the dialog; when the settings name a web
+    /// page ("consentUrl") that page opens in the browser instead (http and https pages only: anything
+    /// else is refused, and the game's own text shows).
+    /// </summary>
+    public void OpenUrl()
+    {
+        var page = GameSettings.Current.ConsentUrl;
+        if (!string.IsNullOrWhiteSpace(page) && AppServices.OpenUrl(page)) return;
+        GlobalComponent.Ins.OnCreateUI(UIType.UIPrivacy, UILayer.High);
+    }
 }

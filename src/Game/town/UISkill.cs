@@ -73,7 +73,7 @@ public sealed class UISkill : Behaviour
             obj.Name = sk.Id.ToString();
             var row = obj.GetComponent<SkillRow>()!;
             row.Show(sk, SkillText.Describe(sk, LocalizationHelper.GetTextSkillContentType(sk.Type)),
-                sk.Gold + "\n" + LocalizationHelper.GetText(114));
+                Numbers.Cost(sk.Gold, Player.Gold) + "\n" + LocalizationHelper.GetText(114));
             row.Button.OnClick.AddListener(() => GetBuySkill(sk, obj));
             skillitems.Add(obj);
         }

@@ -97,6 +97,12 @@ public static class TextIdsInUse
         With(1, 720, 725, 726, 727, 732, 734, 736);
         With(2, 724);
         Plain(721, 722, 723, 728, 730, 731, 733, 735, 737, 740, 741, 742, 743, 744);
+        // town polish: the guild's plain answers
+        With(1, 900);
+        Plain(901);
+        // the privacy panel: the introduction, five headings and their paragraphs (1104 the folder, 1108 the seconds)
+        Plain(1100, 1101, 1102, 1103, 1105, 1106, 1107, 1109, 1110);
+        With(1, 1104, 1108);
         return ids;
     }
 }

@@ -23,7 +23,7 @@ public class BarsTests
         EventMgr.Invoke(EventName.ShowPlayerInfo);
 
         Assert.Equal("Ayla", f.TextOf(Top, "NickName"));
-        Assert.Equal("1234", f.TextOf(Top, "Gold"));
+        Assert.Equal("1,234", f.TextOf(Top, "Gold")); // grouped, as the shops write it
         Assert.Equal("1", f.TextOf(Top, "Lv"));
         Assert.Equal($"5/{p.HPMax}", f.TextOf(Top, "Hp"));
         Assert.Equal($"10/{p.MPMax}", f.TextOf(Top, "Mp"));

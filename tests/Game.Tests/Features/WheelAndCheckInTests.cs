@@ -142,8 +142,11 @@ public sealed class WheelAndCheckInTests
         Assert.False(wheel.CloseZP.Interactable);
         Assert.True(wheel.Spinning);
 
+        // Paid is paid: the prize is the player's and saved with the price at once; the spin only shows it.
+        Assert.Equal(16000, f.Player.Gold);
+        Assert.Equal(saves + 1, f.Saves);
         f.Host.AdvanceSeconds(5.5);
-        Assert.Equal(0, f.Player.Gold);
+        Assert.Empty(f.Messages);
         Assert.False(wheel.RotBtn.Interactable);
         f.Host.AdvanceSeconds(0.6);
         Assert.Equal(16000, f.Player.Gold);

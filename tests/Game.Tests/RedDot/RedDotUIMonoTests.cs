@@ -66,7 +66,7 @@ public class RedDotUIMonoTests : IDisposable
         Assert.Equal(sprite, widget.img.Sprite?.Name);
         Assert.NotNull(widget.img.Sprite!.Texture);
         Assert.Empty(_log.Errors);
-        Assert.Contains($"RedDotUIMono RedDotStatusUpdate key:Task, id:0, status:{status}, num:{num}", _log.Infos);
+        Assert.Contains($"RedDotUIMono RedDotStatusUpdate key:Task, id:0, status:{status}, num:{num}", _log.Debugs);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public class RedDotUIMonoTests : IDisposable
         var widget = Widget(RedDotKeyEnum.Attribute);
         var menu = Widget(RedDotKeyEnum.BottomBar);
 
-        Assert.Contains("RedDotUIMono Start key:Attribute", _log.Infos);
+        Assert.Contains("RedDotUIMono Start key:Attribute", _log.Debugs);
         Assert.True(widget.img!.Enabled);
         Assert.Equal("redDotNew", widget.img.Sprite?.Name);
         Assert.True(menu.img!.Enabled);
@@ -119,6 +119,6 @@ public class RedDotUIMonoTests : IDisposable
         RedDotManager.Ins().DataChange("Task");
 
         Assert.False(img.Enabled);
-        Assert.DoesNotContain(_log.Infos, l => l.StartsWith("RedDotUIMono RedDotStatusUpdate key:Task, id:0, status:RedDotStatusNew"));
+        Assert.DoesNotContain(_log.Debugs, l => l.StartsWith("RedDotUIMono RedDotStatusUpdate key:Task, id:0, status:RedDotStatusNew"));
     }
 }

@@ -25,7 +25,7 @@ public class SkillTests : IDisposable
         Assert.Equal(TableIds.Where(id => id >= 5).Select(id => id.ToString()), Shop.skillitems.Select(r => r.Name));
         var first = Shop.skillitems[0];
         var skill = SkillMgr.Instance.Get(5)!;
-        Assert.Equal(skill.Gold + "\nBuy", Status(first));
+        Assert.Equal($"<color=\"#FF6A5A\">{skill.Gold}</color>\nBuy", Status(first)); // a new hero cannot pay it
         _f.Tap(UIType.UISkill, UISkill.CloseKey);
 
         _f.Open(UIType.UIMySkill);
