@@ -64,6 +64,26 @@ TEXTS = {
     56: ("你倒下了……回城治疗需要支付{0}金币。", "You have fallen... Healing in town costs {0} gold."),
     57: ("看视频复活", "Watch a video to revive"),
 
+    # --- what an action paid or cost: the reward toast (1050 {0} experience; 1051 {0} the new level;
+    # 1055/1056/1062 {0} what was bought, sold or learned; 1060 {0} points; 1061 {0} a count;
+    # 1066/1067 {0} an amount gained or paid; 1068 {0} what rose, {1} by how much)
+    1050: ("+{0} 经验", "+{0} EXP"),
+    1051: ("升级了！现在是 {0} 级", "Level up! You are now level {0}."),
+    1052: ("训练完成", "Training complete"),
+    1053: ("探宝队回来了", "Your search party is back"),
+    1054: ("矿场的金币已领取", "Mine gold collected"),
+    1055: ("买下了{0}", "Bought {0}"),
+    1056: ("卖掉了{0}", "Sold {0}"),
+    1057: ("属性提升了", "Attributes raised"),
+    1058: ("你好好休息了一晚，精神焕发。", "You feel rested."),
+    1059: ("视频提前关闭了，没有奖励。", "The video was closed early: no reward."),
+    1060: ("+{0} 属性点", "+{0} points"),
+    1061: ("×{0}", "×{0}"),
+    1062: ("学会了{0}", "Learned {0}"),
+    1066: ("+{0}", "+{0}"),
+    1067: ("-{0}", "-{0}"),
+    1068: ("{0} +{1}", "{0} +{1}"),
+
     # --- idle training ({0} hours bought; 63: {1}-{3} time left, {4} experience)
     58: ("挂机修炼：每看一次视频就增加1小时修炼时间，时间结束后每小时可领取1000点经验。",
          "Idle training: each video adds an hour. When the time is up, claim 1000 EXP for every hour."),

@@ -129,8 +129,6 @@ public sealed class ClientMgr : Behaviour
         p.HP = p.HPMax;
         p.MP = p.MPMax;
         p.SP = p.SPMax;
-        RedDotMgr.Ins.IsTaskGroupNew = true;
-        RedDotMgr.Ins.IsMapNew = true;
         SetSkills = new List<Skill>();
     }
 
@@ -306,8 +304,12 @@ public sealed class ClientMgr : Behaviour
             case "Lv": p.Level = (int)args[1]; break;
             case "NickName": p.Nickname = (string)args[1]; break;
             case "Exp":
+                var (level, points) = (p.Level, p.Points);
                 p.EXP += (int)args[1];
                 if (!ApplyLevelRule(p)) return;
+                // A new level shows in the reward toast, with whatever paid the experience if that is
+                // shown in the same frame.
+                if (p.Level > level) RewardToast.Show(RewardToast.LevelUp(p.Level), RewardToast.Points(p.Points - points));
                 break;
         }
         EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
@@ -334,20 +336,12 @@ public sealed class ClientMgr : Behaviour
             if (p.EXP < row.Exp)
             {
                 p.Points += (int)(row.Id - p.Level) * PointsPerLevel;
+                // The marks follow by themselves: points to spend, and any task group the level opens.
                 p.Level = (int)row.Id;
-                ChangeLv();
                 break;
             }
         }
         return true;
-    }
-
-    /// <summary>After a level check: new task groups for this level, and points to spend.</summary>
-    public void ChangeLv()
-    {
-        foreach (var group in GameTaskConfigMgr.Instance.GetAll().Values)
-            if (group.Min == playerInfo.Level) RedDotMgr.Ins.IsTaskGroupNew = true;
-        RedDotMgr.Ins.IsAttributeNew = true;
     }
 
     /// <summary>Uses a potion: restores HP, MP or SP (type 4 all three) up to the maximum.</summary>

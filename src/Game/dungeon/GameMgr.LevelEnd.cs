@@ -136,11 +136,8 @@ public partial class GameMgr
         }
 
         var player = client.playerInfo;
-        if (advanced && player.MapId < client.CurrentLevel)
-        {
-            player.MapId = (int)client.CurrentLevel;
-            RedDotMgr.Ins.IsMapNew = true;
-        }
+        // A level unlocked further lights the adventure button's mark until the map is next opened.
+        if (advanced && player.MapId < client.CurrentLevel) player.MapId = (int)client.CurrentLevel;
     }
 
     /// <summary>The answer of the level-complete question: on to the next level, or back to town.</summary>
