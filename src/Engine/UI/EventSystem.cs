@@ -298,6 +298,9 @@ public sealed class EventSystem
 
     private bool UseKey(UIKey key)
     {
+        // Editing keys on the field under the ring start its edit, as typing does.
+        if (Focused is null && key is UIKey.SelectAll or UIKey.Backspace or UIKey.Delete && Navigator.FieldToType() is { } ringed)
+            ringed.ActivateInputField();
         var field = Focused is { } f ? FindComponent<IFocusable>(f) : null;
         if (field is not null && field.OnKey(key)) return true;
         if (Navigator.PreKey(key)) return true;

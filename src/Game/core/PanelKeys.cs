@@ -100,6 +100,10 @@ public sealed class PanelKeys : Behaviour, IKeyHandler, IFocusScopeSource
         _events = EventSystem.Current;
         _events.AddKeyHandler(this);
         _events.Navigator.ScopeSource = this;
+        // The ring in the game's look: a warm glowing frame a little outside the control.
+        var ring = _events.Navigator.Ring;
+        ring.Sprite = Kit.Sprite(Kit.Art.FocusRing);
+        ring.Margin = 12;
     }
 
     protected override void OnDisabled()
