@@ -207,6 +207,9 @@ public sealed class KeyNavigator
             var overlap = dir.X != 0
                 ? MathF.Min(c.Rect.YMax, origin.YMax) - MathF.Max(c.Rect.Y, origin.Y)
                 : MathF.Min(c.Rect.XMax, origin.XMax) - MathF.Max(c.Rect.X, origin.X);
+            // Off to the side, it must lie more that way than aside (a 45° cone): Left at the left
+            // edge of a grid stays put instead of dropping to a row far below.
+            if (overlap <= 0 && forward < side) continue;
             // Something in line (overlapping across the direction) beats anything off to the side.
             var score = MathF.Max(0, along) + (overlap > 0 ? side * 0.5f : side * 2f + 4000f);
             if (score < bestScore)

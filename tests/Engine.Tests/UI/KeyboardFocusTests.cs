@@ -66,6 +66,7 @@ public class KeyboardFocusTests
     [InlineData("D", UIKey.Down, "F")]
     [InlineData("A", UIKey.Left, "A")]   // nothing further left: the ring stays
     [InlineData("F", UIKey.Down, "F")]
+    [InlineData("D", UIKey.Left, "D")]   // far below-left is not "left"
     public void An_arrow_goes_to_the_nearest_control_that_way(string from, UIKey key, string to)
     {
         var (s, _) = Grid();
