@@ -119,6 +119,9 @@ public static class AutoplayGame
         try
         {
             GameBoot.Start();
+            // Each save's player and tasks, as the store holds them once every handler has put its
+            // values in: the kill runs check that the files on disk only ever hold such pairs.
+            EventMgr.Register(EventName.GameSave, result, _ => Log.Info(SaveLine()));
             using var bot = new AutoplayBot(options.Seed, run => output.WriteLine(run.Describe()));
             var dt = options.FrameTime > 0 ? options.FrameTime : 1f / 30f;
             var nextSample = options.SampleEvery > 0 ? 0 : int.MaxValue;
@@ -173,6 +176,19 @@ public static class AutoplayGame
     }
 
     private static GlobalComponent UI => GlobalComponent.Ins;
+
+    /// <summary>How the log names one save: <see cref="SaveLinePrefix"/> and the fingerprint of its player and tasks.</summary>
+    public const string SaveLinePrefix = "Game saved: ";
+
+    private static string SaveLine() =>
+        SaveLinePrefix + SaveFingerprint(Prefs.GetString(SaveKeys.PlayerInfo), Prefs.GetString(SaveKeys.GameTask));
+
+    /// <summary>A short fingerprint of a save's player record and task list (the texts under their keys).</summary>
+    public static string SaveFingerprint(string playerJson, string tasksJson)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(playerJson + "\u0000" + tasksJson);
+        return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes), 0, 8);
+    }
 
     private static void Collect(AutoplayBot bot, AutoplayResult result)
     {

@@ -19,6 +19,8 @@ public sealed record LaunchOptions
     public string? ScriptPath { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
+    /// <summary>Every log line on the console too, not only the problems (--verbose).</summary>
+    public bool Verbose { get; init; }
 }
 
 /// <summary>
@@ -45,6 +47,8 @@ public static class CommandLine
                                   (in a fresh temporary folder unless --data-dir is given)
           --script FILE           play a window script (taps by object path, waits, keys, typing,
                                   screenshots) in the real window, then close it; --script help lists the steps
+          --verbose               show every log line on the console too (normally only warnings and
+                                  errors; the log file DelveDeck.log in the data folder always has them all)
           --help                  show this help
           --version               show the version
 
@@ -97,6 +101,9 @@ public static class CommandLine
                     break;
                 case "--demo":
                     options = options with { Demo = true };
+                    break;
+                case "--verbose":
+                    options = options with { Verbose = true };
                     break;
                 case "--data-dir":
                 {
@@ -159,7 +166,7 @@ public static class CommandLine
                 default:
                     return Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'", out error);
             }
-            if (inlineValue is not null && arg is "--help" or "--version" or "--bench" or "--demo")
+            if (inlineValue is not null && arg is "--help" or "--version" or "--bench" or "--demo" or "--verbose")
                 return Fail($"{arg} takes no value", out error);
         }
 

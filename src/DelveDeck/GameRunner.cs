@@ -14,6 +14,9 @@ public static class GameRunner
     /// <summary>Game time of one frame when time must not depend on the machine (screenshots, benchmark).</summary>
     public const float FixedFrameTime = 1f / 60f;
 
+    /// <summary>The window's icon under the assets folder (drawn by the asset tool).</summary>
+    public const string WindowIconFile = "Icon/DelveDeck.png";
+
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
 
@@ -77,6 +80,7 @@ public static class GameRunner
                 Settings = fixedSize is null ? WindowSettings.Load(settingsPath, Log.Warning) : null,
                 // Unattended runs step fixed game time; waiting for the monitor would only slow them down.
                 VSync = !unattended,
+                IconPath = Resources.AssetsRoot is { } assets ? Path.Combine(assets, WindowIconFile) : null,
             },
         };
 

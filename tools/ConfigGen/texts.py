@@ -64,6 +64,26 @@ TEXTS = {
     56: ("你倒下了……回城治疗需要支付{0}金币。", "You have fallen... Healing in town costs {0} gold."),
     57: ("看视频复活", "Watch a video to revive"),
 
+    # --- what an action paid or cost: the reward toast (1050 {0} experience; 1051 {0} the new level;
+    # 1055/1056/1062 {0} what was bought, sold or learned; 1060 {0} points; 1061 {0} a count;
+    # 1066/1067 {0} an amount gained or paid; 1068 {0} what rose, {1} by how much)
+    1050: ("+{0} 经验", "+{0} EXP"),
+    1051: ("升级了！现在是 {0} 级", "Level up! You are now level {0}."),
+    1052: ("训练完成", "Training complete"),
+    1053: ("探宝队回来了", "Your search party is back"),
+    1054: ("矿场的金币已领取", "Mine gold collected"),
+    1055: ("买下了{0}", "Bought {0}"),
+    1056: ("卖掉了{0}", "Sold {0}"),
+    1057: ("属性提升了", "Attributes raised"),
+    1058: ("你好好休息了一晚，精神焕发。", "You feel rested."),
+    1059: ("视频提前关闭了，没有奖励。", "The video was closed early: no reward."),
+    1060: ("+{0} 属性点", "+{0} points"),
+    1061: ("×{0}", "×{0}"),
+    1062: ("学会了{0}", "Learned {0}"),
+    1066: ("+{0}", "+{0}"),
+    1067: ("-{0}", "-{0}"),
+    1068: ("{0} +{1}", "{0} +{1}"),
+
     # --- idle training ({0} hours bought; 63: {1}-{3} time left, {4} experience)
     58: ("挂机修炼：每看一次视频就增加1小时修炼时间，时间结束后每小时可领取1000点经验。",
          "Idle training: each video adds an hour. When the time is up, claim 1000 EXP for every hour."),
@@ -378,4 +398,27 @@ TEXTS = {
     613: ("运气超过300时，下一次转动必定获得神器。", "Once your luck is above 300, your next spin wins an artifact."),
     614: ("收获", "Haul"),
     615: ("矿工", "Workers"),
+
+    # --- town polish (900-999): the guild's plain answers, number and cost looks, item actions
+    # {0} = the price
+    900: ("你的四项属性都还是初始的10点，重置不会返还任何属性点。仍要花费{0}金币重置吗？",
+          "Your four attributes are all still at their starting 10, so a reset gives back no points. Spend {0} gold on it anyway?"),
+    901: ("没有可返还的属性点：四项属性都还是初始值。", "No points to give back: your attributes are at their starting values."),
+    # --- the privacy panel the consent dialog opens (1100-1119; 1104: {0} the data folder; 1108: {0} seconds)
+    1100: ("这份说明随游戏一起提供，讲的是这款游戏在你的电脑上保存什么、保存在哪里。",
+           "This page comes with the game. It tells you what the game keeps on your computer and where."),
+    1101: ("游戏保存什么", "What the game keeps"),
+    1102: ("你的勇士和进度（等级、物品、装备、技能、任务、计时器、铜币、用过的兑换码），你的设置（音量、语言、是否同意播放奖励视频），窗口的大小，以及一份运行日志，用来查找游戏出错的原因。这些内容都不含你的个人信息。",
+           "Your hero and progress (level, items, gear, skills, tasks, timers, coins, the gift codes you have used), your settings (volumes, language, whether you agreed to reward videos), the window's size, and a log of how the game ran, used to track down problems. None of it is about you."),
+    1103: ("保存在哪里", "Where it is kept"),
+    1104: ("全部保存在这台电脑上的一个文件夹里：{0}", "All of it stays in one folder on this computer: {0}"),
+    1105: ("什么都不会离开这台电脑", "Nothing leaves this computer"),
+    1106: ("游戏从不联网：没有账号，没有统计，没有广告网络，也不会发送或上传任何东西。",
+           "The game never goes online: no account, no analytics, no ad network, and nothing is ever sent or uploaded."),
+    1107: ("奖励视频", "Reward videos"),
+    1108: ("奖励视频是游戏自己画出来的一张小镇商家赞助卡片，播放{0}秒。它不是真正的广告：不会下载任何内容，也不会记录你看了什么。只有你自己选择观看时才会播放。",
+           "A reward video is a sponsor card from the town's own shops, drawn by the game itself, that plays for {0} seconds. It is not a real ad: nothing is downloaded and nothing records what you watched. It plays only when you choose to watch one."),
+    1109: ("删除你的数据", "Deleting your data"),
+    1110: ("在设置里点“删除存档”，游戏保存的一切都会被清除；你也可以直接删除上面那个文件夹。",
+           "\"Delete save\" in the settings wipes everything the game keeps. You can also delete the folder above yourself."),
 }

@@ -129,8 +129,6 @@ public sealed class ClientMgr : Behaviour
         p.HP = p.HPMax;
         p.MP = p.MPMax;
         p.SP = p.SPMax;
-        RedDotMgr.Ins.IsTaskGroupNew = true;
-        RedDotMgr.Ins.IsMapNew = true;
         SetSkills = new List<Skill>();
     }
 
@@ -154,7 +152,11 @@ public sealed class ClientMgr : Behaviour
         return slots;
     }
 
-    /// <summary>"GameSave": writes the player record and its companions, then the store file.</summary>
+    /// <summary>
+    /// "GameSave": puts the player record and its companions into the store. The store file is written
+    /// once for the whole save, after every handler has put its values in (at the end of the frame), so
+    /// the file and its backup each hold one whole save: the player beside the tasks of the same moment.
+    /// </summary>
     public void GameSaveDate(object[] args)
     {
         // Before the player is loaded there is nothing of ours to save, and writing empty
@@ -165,7 +167,6 @@ public sealed class ClientMgr : Behaviour
         SavedState.Write(SaveKeys.TunShi, SQTunShi);
         SavedState.Write(SaveKeys.Traps, Traps);
         SavedState.Write(SaveKeys.QuickItem, QuickItem);
-        Prefs.Save();
     }
 
     // ---- a saved game that cannot be read -------------------------------------------------------
@@ -261,6 +262,8 @@ public sealed class ClientMgr : Behaviour
         // player exists): do not write the erased player back.
         if (Prefs.Store.Keys.Count == 0) return;
         EventMgr.Invoke(EventName.GameSave, NoArgs);
+        // No frame ends after this one: the save is written now.
+        Prefs.Store.FlushIfDirty();
     }
 
     /// <summary>
@@ -291,8 +294,12 @@ public sealed class ClientMgr : Behaviour
             case "Lv": p.Level = (int)args[1]; break;
             case "NickName": p.Nickname = (string)args[1]; break;
             case "Exp":
+                var (level, points) = (p.Level, p.Points);
                 p.EXP += (int)args[1];
                 if (!ApplyLevelRule(p)) return;
+                // A new level shows in the reward toast, with whatever paid the experience if that is
+                // shown in the same frame.
+                if (p.Level > level) RewardToast.Show(RewardToast.LevelUp(p.Level), RewardToast.Points(p.Points - points));
                 break;
         }
         EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
@@ -319,20 +326,12 @@ public sealed class ClientMgr : Behaviour
             if (p.EXP < row.Exp)
             {
                 p.Points += (int)(row.Id - p.Level) * PointsPerLevel;
+                // The marks follow by themselves: points to spend, and any task group the level opens.
                 p.Level = (int)row.Id;
-                ChangeLv();
                 break;
             }
         }
         return true;
-    }
-
-    /// <summary>After a level check: new task groups for this level, and points to spend.</summary>
-    public void ChangeLv()
-    {
-        foreach (var group in GameTaskConfigMgr.Instance.GetAll().Values)
-            if (group.Min == playerInfo.Level) RedDotMgr.Ins.IsTaskGroupNew = true;
-        RedDotMgr.Ins.IsAttributeNew = true;
     }
 
     /// <summary>Uses a potion: restores HP, MP or SP (type 4 all three) up to the maximum.</summary>

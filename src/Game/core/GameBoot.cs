@@ -34,7 +34,9 @@ public static class GameBoot
         ConfigTables.LoadAll();
         global.AddComponent<ClientMgr>();
         global.AddComponent<GameTaskManager>();
-        global.AddComponent<RedDotMgr>();
+        var marks = global.AddComponent<RedDotMgr>();
+        PlayerMarks.Register(marks);
+        FeatureMarks.Register(marks);
         global.AddComponent<AdVideoShow>();
         global.AddComponent<GlobalComponent>();
 

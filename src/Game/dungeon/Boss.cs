@@ -144,7 +144,7 @@ public sealed class Boss : Behaviour, IWorldTapHandler
             anim?.SetBool(DieBool, true);
             anim?.SetTrigger(HitTrigger);
             GameTaskManager.Ins.AddTaskValue(GameTaskManager.KindMonster, (int)(monster.Id * 1000 + level), 1);
-            Invoke(Die, DieDelay);
+            gameMgr.Fight.After(DieDelay, Die);
         }
         else
         {
@@ -161,7 +161,7 @@ public sealed class Boss : Behaviour, IWorldTapHandler
     public void TrapBoss()
     {
         GlobalComponent.Ins.PlaySound(0, "Win");
-        Invoke(Die, CaptureDelay);
+        gameMgr.Fight.After(CaptureDelay, Die);
     }
 
     // ---- the monster's side ---------------------------------------------------------------------
@@ -193,8 +193,12 @@ public sealed class Boss : Behaviour, IWorldTapHandler
     /// <summary>This monster's turn.</summary>
     public void ActPlayer() => gameMgr.BossToPlayer(this);
 
-    /// <summary>Leaves the fight.</summary>
-    public void Die() => gameMgr.CheckBossIsOver(Transform.Parent!.GameObject);
+    /// <summary>Leaves the fight (once: a monster captured and struck down in the same turn leaves when the first of the two says so).</summary>
+    public void Die()
+    {
+        if (!IsActiveAndEnabled) return;
+        gameMgr.CheckBossIsOver(Transform.Parent!.GameObject);
+    }
 
     // A fallen monster reads 0, not the overkill below it.
     private void ShowHp()

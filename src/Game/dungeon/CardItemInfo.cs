@@ -38,6 +38,8 @@ public sealed class CardItemInfo : Behaviour
     public int ActType;
 
     private ReferenceCollector? _sprites;
+    private (int Low, int High) _shown = (int.MinValue, int.MinValue);
+    private string? _shownFormat;
 
     /// <summary>Sets the card's skill to the skill <paramref name="id"/> and draws its face.</summary>
     public void SetCardInit(long id)
@@ -67,8 +69,11 @@ public sealed class CardItemInfo : Behaviour
 
         ShowStars(skill.Lv);
 
-        var line = TextFormat.Fill(LocalizationHelper.GetTextSkillShowType(skill.Type), GetAtt(skill.Type));
-        WorldTextFit.Fit(Show, line, ShowWidth, ShowHeight, ShowFont, SmallestFont);
+        var value = GetAtt(skill.Type);
+        _shown = (int.MinValue, int.MinValue);
+        ShowPower(value, value);
+        // In a hand, the face is at once brought to what the card would do on the monsters in front of it.
+        GetComponent<CardItem>()?.Manager?.RefreshFace(this);
     }
 
     /// <summary>The power number shown on the face for a card of <paramref name="type"/>, from the player's attack, defence and magic.</summary>
@@ -76,6 +81,28 @@ public sealed class CardItemInfo : Behaviour
     {
         var p = ClientMgr.Ins.playerInfo;
         return FightRules.FaceValue(type, skill.Act, skill.ActMultiplier, p.Atk, p.Def, p.Mde, p.MP, p.SP);
+    }
+
+    /// <summary>The number (or lowest and highest number) the power line shows now.</summary>
+    public (int Low, int High) Shown => _shown;
+
+    /// <summary>
+    /// Shows <paramref name="low"/> (or "low–high" when the monsters in front would take different
+    /// hits) in the power line; a face already showing them is left alone, so an unchanged hand costs
+    /// nothing from frame to frame.
+    /// </summary>
+    public void ShowPower(int low, int high)
+    {
+        if (skill is null) return;
+        var format = LocalizationHelper.GetTextSkillShowType(skill.Type);
+        if (_shown == (low, high) && ReferenceEquals(format, _shownFormat)) return;
+        _shown = (low, high);
+        _shownFormat = format;
+        var number = low == high
+            ? low.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{low}–{high}");
+        var line = TextFormat.Fill(format, number);
+        WorldTextFit.Fit(Show, line, ShowWidth, ShowHeight, ShowFont, SmallestFont);
     }
 
     // Levels 0-8: one to three stars (m + 1 of them) in the colour of q; a level past 8 keeps one star place, empty.

@@ -142,10 +142,51 @@ public sealed class CardManager : Behaviour
         return go;
     }
 
+    protected override void OnCreated() => EventMgr.Register(EventName.ShowPlayerInfo, this, _ => _statsStale = true);
+
+    protected override void OnDestroyed() => EventMgr.Deregister(this);
+
     protected override void OnUpdate()
     {
         RefereshCard();
+        RefreshFaces();
         ReadSelectKeys();
+    }
+
+    // ---- the faces ------------------------------------------------------------------------------
+
+    // The player's attack, defence and magic, worked out again only when the player's numbers were
+    // redrawn ("ShowPlayerInfo"): they come from the gear, and working them out every frame would
+    // make garbage. MP, SP and the monsters' defences are read as they are.
+    private int _atk, _def, _mde;
+    private bool _statsStale = true;
+
+    /// <summary>
+    /// Brings every card's face to what playing it would do now: the player's numbers (the all-out
+    /// card's MP and SP) and the defences of the monsters in front change during a fight.
+    /// </summary>
+    public void RefreshFaces()
+    {
+        if (cardList is null) return;
+        foreach (var card in cardList)
+            if (card.GetComponent<CardItemInfo>() is { } info) RefreshFace(info);
+    }
+
+    /// <summary>Brings one card's face to what playing it would do now.</summary>
+    public void RefreshFace(CardItemInfo info)
+    {
+        if (info.skill is null || ClientMgr.Ins is not { } client) return;
+        var p = client.playerInfo;
+        if (_statsStale)
+        {
+            _atk = p.Atk;
+            _def = p.Def;
+            _mde = p.Mde;
+            _statsStale = false;
+        }
+        var monsters = GameMgr is { IsBoss: true } ? GameMgr.bosss : Array.Empty<Boss?>();
+        var (low, high) = FightRules.CardFace(info.skill, _atk, _def, _mde, p.MP, p.SP, monsters);
+        info.ShowPower(low, high);
     }
 
     /// <summary>Gives every card its place: its slot, spread apart around a selected card.</summary>

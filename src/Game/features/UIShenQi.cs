@@ -152,7 +152,7 @@ public sealed class UIShenQi : Behaviour
         if (cell.Children.Count > 0 && cell.Children[0].GameObject.GetComponent<Text>() is { } name)
             name.Value = ItemText.Name(artifact);
         if (cell.Children.Count > 1 && cell.Children[1].GameObject.GetComponent<Text>() is { } price)
-            price.Value = artifact.Gold.ToString(CultureInfo.InvariantCulture);
+            price.Value = Numbers.Cost(artifact.Gold, TongBi);
         SetTip(go, artifact);
     }
 

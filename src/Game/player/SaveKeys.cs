@@ -17,6 +17,9 @@ public static class SaveKeys
     public const string BGMusic = "BGMusic";
     public const string AD = "AD";
 
+    /// <summary>The fight speed, 1 to 3 (written once the player chooses one; absent means 1x).</summary>
+    public const string FightSpeed = "FightSpeed";
+
     // Features that keep their own keys.
     public const string CDKeys = "CDKeys";
     public const string GuaJi = "GuaJi";

@@ -170,11 +170,7 @@ public static class CharacterParts
         go.RectTransform.AnchorMin = go.RectTransform.AnchorMax = Vector2.Zero;
         go.RectTransform.Pivot = new Vector2(0.5f, 0);
         go.RectTransform.SizeDelta = new Vector2(TipBoxWidth, 200);
-        var back = go.AddComponent<Image>();
-        back.Sprite = Kit.Sprite(Kit.Art.PanelPlain);
-        back.Type = back.Sprite is null ? ImageType.Simple : ImageType.Sliced;
-        back.Color = back.Sprite is null ? Kit.Colors.PanelBody : Color.White;
-        back.RaycastTarget = false;
+        Kit.SolidPlate(go.Transform); // nothing behind the tip shows through its text
 
         var title = Kit.Label(go.Transform, null, TextStyle.Body, "", TextAnchor.UpperLeft);
         title.GameObject.Name = "Title";

@@ -56,6 +56,8 @@ public static partial class Kit
         public static readonly Color BackdropTop = Color.Hex("#2A1F33");
         public static readonly Color BackdropBottom = Color.Hex("#1B1424");
         public static readonly Color PanelBody = Color.Hex("#3A2A1E").WithAlpha(0.96f);
+        /// <summary>The panel body at full strength: under toasts and tips, which must hide what is behind them.</summary>
+        public static readonly Color PanelBodySolid = Color.Hex("#3A2A1E");
         public static readonly Color PanelFrame = Color.Hex("#C8963E");
         public static readonly Color TitleStrip = Color.Hex("#5A3A1A");
         public static readonly Color TitleText = Color.Hex("#FFE6B0");

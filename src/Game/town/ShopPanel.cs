@@ -197,8 +197,13 @@ public abstract class ShopPanel : Behaviour
         previousPosition = newPosition;
     }
 
+    // The gold line, and the stock's prices coloured by what the gold covers now.
     private void ShowGold()
     {
-        if (_gold is not null && ClientMgr.Ins is { HasPlayer: true }) _gold.Value = Player.Gold.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+        if (ClientMgr.Ins is not { HasPlayer: true }) return;
+        var gold = Player.Gold;
+        if (_gold is not null) _gold.Value = Numbers.Grouped(gold);
+        foreach (var row in WuQiList)
+            if (EngineObject.IsAlive(row)) row.GetComponent<ShopRow>()?.ShowAffordable(gold);
     }
 }

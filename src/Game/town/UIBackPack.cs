@@ -196,6 +196,8 @@ public sealed class UIBackPack : Behaviour
             HeldItems.RemoveEntry(Client, key);
             player.Gold += price;
             EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
+            RewardToast.Show(LocalizationHelper.GetTextFormat(RewardToast.SoldText, LocalizationHelper.GetTextItem(item.Id)),
+                RewardToast.Paid(RewardToast.Item(item, held)), RewardToast.Gold(price));
             return;
         }
 

@@ -58,17 +58,14 @@ public sealed class UIStart : Behaviour
         _newGame.GetComponent<Button>()!.OnClick.AddListener(OnNewGame);
         _noticeOk.GetComponent<Button>()!.OnClick.AddListener(OnNoticeOk);
 
+        // The stored language, or at a first launch the system's, before anything shows a word (the
+        // consent dialog of the tips panel included).
+        ClientMgr.Ins.LocalizationType = StartLanguage.Choose();
+        _language.GameObject.GetComponent<LanguageChoice>()!.ShowCurrent();
+
         // From here on every "UITips" event has a panel to show it.
         if (!GlobalComponent.Ins.UIObjs.ContainsKey(UIType.UITips))
             GlobalComponent.Ins.OnCreateUI(UIType.UITips, UILayer.High);
-
-        if (Prefs.HasKey(SaveKeys.Language))
-        {
-            var stored = Prefs.GetInt(SaveKeys.Language);
-            if (LanguageChoice.IsShowable(stored)) ClientMgr.Ins.LocalizationType = stored;
-            else Log.Warning($"The stored language {stored} is not one the game speaks; the title screen keeps language {ClientMgr.Ins.LocalizationType}.");
-        }
-        _language.GameObject.GetComponent<LanguageChoice>()!.ShowCurrent();
 
         EventMgr.Register(EventName.LocalizationEvent, this, _ => ShowTexts());
         GlobalComponent.Ins.PlaySound(1, "Home");

@@ -89,6 +89,16 @@ public static class TextIdsInUse
         // timed and chance features: wheel segments, captions, hints and empty lists
         Plain(600, 601, 602, 604, 605, 606, 608, 609, 610, 611, 612, 613, 614, 615);
         With(1, 603, 607);
+        // the reward toast: headlines, amounts, the level-up banner
+        Plain(1052, 1053, 1054, 1057, 1058, 1059);
+        With(1, 1050, 1051, 1055, 1056, 1060, 1061, 1062, 1066, 1067);
+        With(2, 1068);
+        // town polish: the guild's plain answers
+        With(1, 900);
+        Plain(901);
+        // the privacy panel: the introduction, five headings and their paragraphs (1104 the folder, 1108 the seconds)
+        Plain(1100, 1101, 1102, 1103, 1105, 1106, 1107, 1109, 1110);
+        With(1, 1104, 1108);
         return ids;
     }
 }

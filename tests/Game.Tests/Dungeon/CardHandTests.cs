@@ -355,7 +355,7 @@ public class CardHandTests : IDisposable
         info.SetCardInit(104);
 
         Assert.Equal("Heavy", info.SkillName.Text);
-        Assert.Equal("Damage 91", info.Show.Text); // (10.7 + 50) x 1.5
+        Assert.Equal("Damage 70", info.Show.Text); // what it hits the slime for: (10 + 50) x 1.5 less its defence 20
         Assert.Equal(3, info.ActType);
         Assert.Equal(("card_bg_bronze", "card_icon_heavy"), (info.BG.Sprite!.Name, info.Type.Sprite!.Name));
     }

@@ -37,7 +37,8 @@ public sealed class ArtifactShopTests
         Assert.Equal(3, shop.MyGridScrollView.Count);
 
         var card = CardOf(shop, 48);
-        Assert.Equal(FeaturesFixture.Piece(48).Gold.ToString(), card.Transform.Children[1].GameObject.GetComponent<Text>()!.Value);
+        // No coins: the price is in the warning colour.
+        Assert.Equal(Numbers.Cost(FeaturesFixture.Piece(48).Gold, 0), card.Transform.Children[1].GameObject.GetComponent<Text>()!.Value);
     }
 
     [Fact]

@@ -241,7 +241,7 @@ public class DevourTests
 
         f.Town.Tap(UIType.UITunShi, UITunShi.AddGoldKey);
         var question = f.Town.LastTip(1);
-        Assert.Equal("Spend 100000 gold to raise the transfer rate?", question[2]);
+        Assert.Equal("Spend 100,000 gold to raise the transfer rate?", question[2]);
         ((Action<bool>)question[1])(false);
         Assert.Equal(100_001, f.Player.Gold);
         ((Action<bool>)question[1])(true);

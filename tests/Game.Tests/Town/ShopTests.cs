@@ -26,7 +26,22 @@ public class ShopTests : IDisposable
         var expected = ItemMgr.Instance.GetAll().Values.Take(19).ToList();
         Assert.Equal(expected.Select(i => HeldItems.Key(i.Id)), Grocery.WuQiList.Select(r => r.Name));
         var card = Grocery.WuQiList[0].GetComponent<ShopRow>()!;
-        Assert.Equal((expected[0].EN, expected[0].Gold.ToString()), (card.Title.Value, card.Price.Value));
+        Assert.Equal((expected[0].EN, expected[0].Gold.ToString()), (card.Title.Value, card.Price.VisibleText));
+    }
+
+    [Fact]
+    public void A_price_the_gold_does_not_cover_is_in_the_warning_colour_and_follows_the_gold()
+    {
+        var potion = ItemMgr.Instance.GetAll().Values.First();
+        _f.Player.Gold = potion.Gold - 1;
+        _f.Open(UIType.UIZhaHuoDian);
+        var card = Grocery.WuQiList[0].GetComponent<ShopRow>()!;
+        Assert.Equal($"<color=\"#FF6A5A\">{potion.Gold}</color>", card.Price.Value);
+
+        _f.Player.Gold = 250_000;
+        EventMgr.Invoke(EventName.ShowPlayerInfo);
+        Assert.Equal(potion.Gold.ToString(), card.Price.Value);
+        Assert.Equal("250,000", _f.PanelObject(UIType.UIZhaHuoDian).Find<Text>(ShopPanel.GoldKey).Value);
     }
 
     [Theory]

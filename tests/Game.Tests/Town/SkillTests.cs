@@ -25,7 +25,7 @@ public class SkillTests : IDisposable
         Assert.Equal(TableIds.Where(id => id >= 5).Select(id => id.ToString()), Shop.skillitems.Select(r => r.Name));
         var first = Shop.skillitems[0];
         var skill = SkillMgr.Instance.Get(5)!;
-        Assert.Equal(skill.Gold + "\nBuy", Status(first));
+        Assert.Equal($"<color=\"#FF6A5A\">{skill.Gold}</color>\nBuy", Status(first)); // a new hero cannot pay it
         _f.Tap(UIType.UISkill, UISkill.CloseKey);
 
         _f.Open(UIType.UIMySkill);
@@ -85,12 +85,13 @@ public class SkillTests : IDisposable
     }
 
     [Fact]
-    public void Closing_the_shop_clears_the_new_task_group_mark()
+    public void Closing_the_shop_leaves_the_bounty_boards_mark_to_the_board()
     {
-        RedDotMgr.Ins.IsTaskGroupNew = true;
+        var before = RedDotMgr.Ins.IsTaskGroupNew;
         _f.Open(UIType.UISkill);
         _f.Tap(UIType.UISkill, UISkill.CloseKey);
-        Assert.False(RedDotMgr.Ins.IsTaskGroupNew);
+        Assert.Equal(before, RedDotMgr.Ins.IsTaskGroupNew);
+        Assert.True(before, "the hero has not looked at the bounty board yet");
     }
 
     [Theory]

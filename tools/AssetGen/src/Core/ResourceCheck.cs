@@ -22,6 +22,7 @@ public static class ResourceCheck
         foreach (var n in new[] { "S1", "S2", "S3" }) wanted.Add(($"Cards/{n}.png", "card star"));
         foreach (var c in Clips) wanted.Add(($"MC/{c}.ogg", "sound clip"));
         wanted.Add((Font.FontBuilder.Output, "font"));
+        wanted.Add(($"{Sprites.AppIcon.Folder}/{Sprites.AppIcon.Name}.png", "window icon"));
         foreach (var row in Tables.Rows("LevelMap"))
             wanted.Add(($"Map/m{row.GetProperty("Id").GetInt64()}.png", "map background of LevelMap"));
         foreach (var u in Tables.SpriteNames())
