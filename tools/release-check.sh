@@ -45,12 +45,11 @@ others="$scratch/others"
 mkdir -p "$others"
 windows="$scratch/dist/DelveDeck-$want_version-win-x64"
 if [ -f "$windows.zip" ]; then
-  command -v unzip >/dev/null || fail "unzip is needed to read the Windows archive"
-  unzip -q "$windows.zip" -d "$others"
+  check windows "$windows.zip" "$want_version"
 else
   tar -xzf "$windows.tar.gz" -C "$others"
+  check windows "$others/DelveDeck-$want_version-win-x64" "$want_version"
 fi
-check windows "$others/DelveDeck-$want_version-win-x64" "$want_version"
 tar -xzf "$scratch/dist/DelveDeck-$want_version-osx-arm64.tar.gz" -C "$others"
 check macos "$others/DelveDeck-$want_version-osx-arm64" "$want_version"
 

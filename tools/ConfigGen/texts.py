@@ -399,6 +399,11 @@ TEXTS = {
     614: ("收获", "Haul"),
     615: ("矿工", "Workers"),
 
+    # --- dungeon (800-899): fight speed, questions before leaving, names of found things
+    800: ("战斗速度", "Fight speed"),
+    801: ("{0}倍速", "{0}×"),
+    802: ("捕捉 生命<30%", "Capture: HP < 30%"),   # a capture card's face
+    803: ("首领", "Boss"),                                  # the mark over a boss in a fight
     # --- town polish (900-999): the guild's plain answers, number and cost looks, item actions
     # {0} = the price
     900: ("你的四项属性都还是初始的10点，重置不会返还任何属性点。仍要花费{0}金币重置吗？",

@@ -1,7 +1,7 @@
 // Checks that each release archive is an application of its system, by reading the files themselves
 // (this machine cannot start Windows or macOS programs):
 //
-//   dotnet run tools/release/ArchiveCheck.cs -- windows FOLDER VERSION   the .exe: windowed, icon, version info
+//   dotnet run tools/release/ArchiveCheck.cs -- windows FOLDER|ZIP VERSION   the .exe: windowed, icon, version info
 //   dotnet run tools/release/ArchiveCheck.cs -- macos FOLDER VERSION     DelveDeck.app: layout, Info.plist, icon
 //   dotnet run tools/release/ArchiveCheck.cs -- linux FOLDER             the launcher entry and its icon
 //   dotnet run tools/release/ArchiveCheck.cs -- exec DESKTOP-FILE        prints the program an installed entry runs
@@ -53,6 +53,21 @@ static int Usage()
 
 void Windows(string folder, string version)
 {
+    // The zip as downloaded (read here, so the check needs no unzip program) or its unpacked folder.
+    if (folder.EndsWith(".zip", StringComparison.OrdinalIgnoreCase))
+    {
+        var unpacked = Directory.CreateTempSubdirectory("archive-check-").FullName;
+        try
+        {
+            System.IO.Compression.ZipFile.ExtractToDirectory(folder, unpacked);
+            Windows(Path.Combine(unpacked, Path.GetFileNameWithoutExtension(folder)), version);
+        }
+        finally
+        {
+            Directory.Delete(unpacked, recursive: true);
+        }
+        return;
+    }
     var exe = Path.Combine(folder, "DelveDeck.exe");
     var pe = PeFile.Read(exe);
     // 2 is IMAGE_SUBSYSTEM_WINDOWS_GUI: no console opens beside the game (3 would be a console program).

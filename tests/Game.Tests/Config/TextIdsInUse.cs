@@ -89,6 +89,9 @@ public static class TextIdsInUse
         // timed and chance features: wheel segments, captions, hints and empty lists
         Plain(600, 601, 602, 604, 605, 606, 608, 609, 610, 611, 612, 613, 614, 615);
         With(1, 603, 607);
+        // dungeon: fight speed, the capture card's face, the boss's mark
+        Plain(800, 802, 803);
+        With(1, 801);
         // the reward toast: headlines, amounts, the level-up banner
         Plain(1052, 1053, 1054, 1057, 1058, 1059);
         With(1, 1050, 1051, 1055, 1056, 1060, 1061, 1062, 1066, 1067);
