@@ -42,7 +42,7 @@ public static class CharacterParts
         go.RectTransform.SizeDelta = new Vector2(size, size);
         var image = go.AddComponent<Image>();
         image.PreserveAspect = true;
-        var button = go.AddComponent<Button>();
+        var button = go.AddComponent<KitButton>(); // lights up under the pointer like every kit button
         button.TargetGraphic = image;
         button.Transition = Transition.ColorTint;
         button.PressScale = Kit.Motion.PressScale;
@@ -122,7 +122,7 @@ public static class CharacterParts
         var back = go.AddComponent<Image>();
         back.Sprite = Kit.Sprite(Kit.Art.Row);
         back.Type = back.Sprite is null ? ImageType.Simple : ImageType.Sliced;
-        var button = go.AddComponent<Button>();
+        var button = go.AddComponent<KitButton>(); // lights up under the pointer like every kit button
         button.TargetGraphic = back;
         button.Transition = Transition.ColorTint;
         button.PressScale = Kit.Motion.PressScale;
