@@ -64,6 +64,26 @@ TEXTS = {
     56: ("你倒下了……回城治疗需要支付{0}金币。", "You have fallen... Healing in town costs {0} gold."),
     57: ("看视频复活", "Watch a video to revive"),
 
+    # --- what an action paid or cost: the reward toast (1050 {0} experience; 1051 {0} the new level;
+    # 1055/1056/1062 {0} what was bought, sold or learned; 1060 {0} points; 1061 {0} a count;
+    # 1066/1067 {0} an amount gained or paid; 1068 {0} what rose, {1} by how much)
+    1050: ("+{0} 经验", "+{0} EXP"),
+    1051: ("升级了！现在是 {0} 级", "Level up! You are now level {0}."),
+    1052: ("训练完成", "Training complete"),
+    1053: ("探宝队回来了", "Your search party is back"),
+    1054: ("矿场的金币已领取", "Mine gold collected"),
+    1055: ("买下了{0}", "Bought {0}"),
+    1056: ("卖掉了{0}", "Sold {0}"),
+    1057: ("属性提升了", "Attributes raised"),
+    1058: ("你好好休息了一晚，精神焕发。", "You feel rested."),
+    1059: ("视频提前关闭了，没有奖励。", "The video was closed early: no reward."),
+    1060: ("+{0} 属性点", "+{0} points"),
+    1061: ("×{0}", "×{0}"),
+    1062: ("学会了{0}", "Learned {0}"),
+    1066: ("+{0}", "+{0}"),
+    1067: ("-{0}", "-{0}"),
+    1068: ("{0} +{1}", "{0} +{1}"),
+
     # --- idle training ({0} hours bought; 63: {1}-{3} time left, {4} experience)
     58: ("挂机修炼：每看一次视频就增加1小时修炼时间，时间结束后每小时可领取1000点经验。",
          "Idle training: each video adds an hour. When the time is up, claim 1000 EXP for every hour."),
@@ -301,8 +321,6 @@ TEXTS = {
           "Your hero's save could not be read. Its contents have been kept aside, but there is no backup to restore, so a new game will begin."),
     408: ("恢复备份", "Restore backup"),
     409: ("开始新游戏", "New game"),
-    410: ("存档文件已损坏，已经另外保存。游戏会从能找到的最近一份完好存档继续。详细信息记录在日志里。",
-          "The save file was damaged, so it has been set aside. The game carries on from the last good copy it could find. The details are in the log."),
     411: ("存档文件无法打开，本次游戏的进度不会被保存。请检查文件的权限，详细信息记录在日志里。",
           "The save file could not be opened, so progress in this session will not be saved. Check the file's permissions; the details are in the log."),
 
@@ -379,6 +397,61 @@ TEXTS = {
     614: ("收获", "Haul"),
     615: ("矿工", "Workers"),
 
+    # --- saving that failed (700-719): 700 {0} why, {1} the save file; 710 {0} why; 714 {0} why
+    700: ("你的进度没能保存：{0}。\n存档文件：{1}", "Your progress could not be saved: {0}.\nSave file: {1}"),
+    701: ("磁盘空间已满", "the disk is full"),
+    702: ("存档文件被设为只读", "the save file is read-only"),
+    703: ("系统不允许游戏写入存档文件夹", "the system does not let the game write to the save folder"),
+    704: ("存档文件的位置上有一个同名文件夹", "a folder has taken the save file's name"),
+    705: ("磁盘或系统报告了错误", "the disk or the system reported an error"),
+    706: ("存档是更新版本的 DelveDeck 写的，这个版本不会覆盖它", "a newer DelveDeck wrote the save, and this version never writes over it"),
+    707: ("存档在启动时无法读取，游戏不会覆盖它", "the save could not be read at start-up, and the game will not write over it"),
+    708: ("再试一次", "Try again"),
+    709: ("没能保存", "Not saved"),
+    710: ("你的进度还没有保存（{0}）。现在退出，上次保存之后的进度都会丢失。仍然退出吗？",
+          "Your progress is not saved ({0}). If you quit now, everything since the last save is lost. Quit anyway?"),
+    711: ("仍然退出", "Quit anyway"),
+    712: ("继续游戏", "Keep playing"),
+    713: ("进度已保存", "Progress saved."),
+    714: ("进度仍未保存：{0}", "Still not saved: {0}."),
+
+
+    # --- what the title tells about the saved game (720-749): 720 {0} the version that wrote the save;
+    # 724 {0} the damaged file's new name, {1} how old the backup is (730-737); 725 {0} the file's new name;
+    # 726 {0} how old the backup is; 727 {0} the parts that could not be read (740-744 joined by 728)
+    720: ("这份存档是更新版本的 DelveDeck（{0}）写的，这个版本读不了它。存档会原样保留，绝不会被覆盖。请用新版本继续你的冒险。",
+          "This save was written by a newer DelveDeck ({0}), which this version cannot read. It is kept exactly as it is and never written over. Carry on with the newer version."),
+    721: ("这份存档是更新版本的 DelveDeck 写的，这个版本读不了它。存档会原样保留，绝不会被覆盖。请用新版本继续你的冒险。",
+          "This save was written by a newer version of DelveDeck, which this version cannot read. It is kept exactly as it is and never written over. Carry on with the newer version."),
+    722: ("退出游戏", "Quit"),
+    723: ("不保存，继续玩", "Play unsaved"),
+    724: ("存档文件损坏了，已原样改名为 {0} 保留。游戏从{1}的备份继续。",
+          "The save file was damaged. It is kept as it was, renamed {0}. The game carries on from the backup made {1}."),
+    725: ("存档文件损坏了，已原样改名为 {0} 保留。没有完好的备份，所以游戏重新开始。",
+          "The save file was damaged. It is kept as it was, renamed {0}. There was no good backup, so the game starts anew."),
+    726: ("你的勇士已经从{0}的备份恢复。", "Your hero is back, as the backup made {0} kept them."),
+    727: ("存档里这些部分无法读取，已另外保留，并从空白重新开始：{0}。",
+          "These parts of your save could not be read. They are kept aside and start over empty: {0}."),
+    728: ("、", ", "),
+    730: ("刚才", "just now"),
+    731: ("1分钟前", "a minute ago"),
+    732: ("{0}分钟前", "{0} minutes ago"),
+    733: ("1小时前", "an hour ago"),
+    734: ("{0}小时前", "{0} hours ago"),
+    735: ("1天前", "a day ago"),
+    736: ("{0}天前", "{0} days ago"),
+    737: ("之前", "earlier"),
+    740: ("任务列表", "the task list"),
+    741: ("出战技能", "the chosen skills"),
+    742: ("快捷栏", "the quick slots"),
+    743: ("吞噬记录", "the devour records"),
+    744: ("捕获的怪物", "the captured monsters"),
+
+    # --- dungeon (800-899): fight speed, questions before leaving, names of found things
+    800: ("战斗速度", "Fight speed"),
+    801: ("{0}倍速", "{0}×"),
+    802: ("捕捉 生命<30%", "Capture: HP < 30%"),   # a capture card's face
+    803: ("首领", "Boss"),                                  # the mark over a boss in a fight
     # --- town polish (900-999): the guild's plain answers, number and cost looks, item actions
     # {0} = the price
     900: ("你的四项属性都还是初始的10点，重置不会返还任何属性点。仍要花费{0}金币重置吗？",

@@ -61,7 +61,7 @@ public partial class GameMgr
         ChangeIsBoss();
         OpenPanel(UIType.UIGameOver, UILayer.High);
         GlobalComponent.Ins.PlaySound(0, "Win");
-        Invoke(SendGameOverTable, RewardDelay);
+        Invoke(SendGameOverTable, FightSpeed.Scaled(RewardDelay));
     }
 
     /// <summary>Fills the reward panel and pays the fight: gold, experience (with level-ups) and drops.</summary>
@@ -136,11 +136,8 @@ public partial class GameMgr
         }
 
         var player = client.playerInfo;
-        if (advanced && player.MapId < client.CurrentLevel)
-        {
-            player.MapId = (int)client.CurrentLevel;
-            RedDotMgr.Ins.IsMapNew = true;
-        }
+        // A level unlocked further lights the adventure button's mark until the map is next opened.
+        if (advanced && player.MapId < client.CurrentLevel) player.MapId = (int)client.CurrentLevel;
     }
 
     /// <summary>The answer of the level-complete question: on to the next level, or back to town.</summary>

@@ -113,8 +113,6 @@ public sealed class UIGongHui : Behaviour
         p.attribute = new Attribute { Strength = StartingValue, Health = StartingValue, Tenacity = StartingValue, Magic = StartingValue };
         p.Gold -= ResetPrice;
         p.ClampToMaxima(); // fewer attributes, lower maxima
-        // Points to spend again: the attribute button shows its mark.
-        if (back > 0) RedDotMgr.Ins.IsAttributeNew = true;
         EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(DoneText));
         EventMgr.Invoke(EventName.ShowPlayerInfo);
         ShowAttributes();

@@ -202,7 +202,6 @@ public sealed class UIGouXiTong : Behaviour
     private static void GivePoints(int points)
     {
         Player.Points += points;
-        RedDotMgr.Ins.IsAttributeNew = true;
         Tip(LocalizationHelper.GetTextAddValue(PointsTip, points));
     }
 

@@ -24,7 +24,7 @@ public sealed class UIWaKuang : Behaviour
     /// <summary>The level line of a cell: the system's own format.</summary>
     public const string LevelFormat = "Lv{0}";
 
-    private const long ShiftOverText = 187, HoursLeftText = 188, GoldReadyText = 189, RateText = 607;
+    private const long ShiftOverText = 187, HoursLeftText = 188, GoldReadyText = 189, RateText = 607, CollectedText = 1054;
 
     public Button Close = null!;
     public LoopScrollView BossScrollView = null!;
@@ -129,6 +129,7 @@ public sealed class UIWaKuang : Behaviour
         var p = ClientMgr.Ins.playerInfo;
         p.Gold += Tally(now, out _);
         EventMgr.Invoke(EventName.ShowPlayerInfo);
+        if (currentgold > 0) RewardToast.Show(LocalizationHelper.GetText(CollectedText), RewardToast.Gold(currentgold));
         foreach (var trap in Traps)
         {
             // The count goes on from the last whole hour paid, so the part of an hour begun is paid at the

@@ -36,6 +36,19 @@ public sealed class PlayerInfo
     /// <summary>The highest unlocked level id; levels above it are locked.</summary>
     public int MapId { get; set; }
 
+    /// <summary>
+    /// <see cref="MapId"/> when the level map was last opened: a higher <see cref="MapId"/> is a newly
+    /// unlocked level, and the adventure button carries a mark for it. 0 in a record from before marks
+    /// were saved, so such a player sees the mark once.
+    /// </summary>
+    public int MapSeen { get; set; }
+
+    /// <summary>
+    /// The hero's level when the bounty board was last looked at: a task group that opened above it, with
+    /// bounties still on offer, is news and the board's tile carries a mark for it.
+    /// </summary>
+    public int TaskGroupsSeen { get; set; }
+
     public bool mainguide { get; set; }
     public bool cardguide { get; set; }
     public bool gameguide { get; set; }

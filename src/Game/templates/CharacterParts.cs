@@ -42,7 +42,7 @@ public static class CharacterParts
         go.RectTransform.SizeDelta = new Vector2(size, size);
         var image = go.AddComponent<Image>();
         image.PreserveAspect = true;
-        var button = go.AddComponent<Button>();
+        var button = go.AddComponent<KitButton>(); // lights up under the pointer like every kit button
         button.TargetGraphic = image;
         button.Transition = Transition.ColorTint;
         button.PressScale = Kit.Motion.PressScale;
@@ -126,7 +126,7 @@ public static class CharacterParts
         var back = go.AddComponent<Image>();
         back.Sprite = Kit.Sprite(Kit.Art.Row);
         back.Type = back.Sprite is null ? ImageType.Simple : ImageType.Sliced;
-        var button = go.AddComponent<Button>();
+        var button = go.AddComponent<KitButton>(); // lights up under the pointer like every kit button
         button.TargetGraphic = back;
         button.Transition = Transition.ColorTint;
         button.PressScale = Kit.Motion.PressScale;
@@ -184,11 +184,7 @@ public static class CharacterParts
         go.RectTransform.AnchorMin = go.RectTransform.AnchorMax = Vector2.Zero;
         go.RectTransform.Pivot = new Vector2(0.5f, 0);
         go.RectTransform.SizeDelta = new Vector2(TipBoxWidth, 200);
-        var back = go.AddComponent<Image>();
-        back.Sprite = Kit.Sprite(Kit.Art.PanelPlain);
-        back.Type = back.Sprite is null ? ImageType.Simple : ImageType.Sliced;
-        back.Color = back.Sprite is null ? Kit.Colors.PanelBody : Color.White;
-        back.RaycastTarget = false;
+        Kit.SolidPlate(go.Transform); // nothing behind the tip shows through its text
 
         var title = Kit.Label(go.Transform, null, TextStyle.Body, "", TextAnchor.UpperLeft);
         title.GameObject.Name = "Title";

@@ -56,6 +56,8 @@ public static partial class Kit
         public static readonly Color BackdropTop = Color.Hex("#2A1F33");
         public static readonly Color BackdropBottom = Color.Hex("#1B1424");
         public static readonly Color PanelBody = Color.Hex("#3A2A1E").WithAlpha(0.96f);
+        /// <summary>The panel body at full strength: under toasts and tips, which must hide what is behind them.</summary>
+        public static readonly Color PanelBodySolid = Color.Hex("#3A2A1E");
         public static readonly Color PanelFrame = Color.Hex("#C8963E");
         public static readonly Color TitleStrip = Color.Hex("#5A3A1A");
         public static readonly Color TitleText = Color.Hex("#FFE6B0");
@@ -158,6 +160,12 @@ public static partial class Kit
         public const string ButtonSecondaryPressed = "UI/ButtonSecondaryPressed";
         public const string ButtonDisabled = "UI/ButtonDisabled";
         public const string ButtonRound = "UI/ButtonRound";
+        public const string ButtonRoundHover = "UI/ButtonRoundHover";
+        public const string ButtonRoundPressed = "UI/ButtonRoundPressed";
+        /// <summary>The pale rim over a hovered control whose look is a tint (tabs, cards, rows).</summary>
+        public const string HoverRim = "UI/HoverRim";
+        /// <summary>The keyboard's and the gamepad's focus ring.</summary>
+        public const string FocusRing = "UI/FocusRing";
         public const string Tab = "UI/TabWhite";
         public const string SliderTrack = "UI/SliderTrack";
         public const string SliderFill = "UI/SliderFill";

@@ -86,7 +86,7 @@ public static class ShopParts
         var back = go.AddComponent<Image>();
         back.Sprite = Kit.Sprite(Kit.Art.Slot);
         back.Type = back.Sprite is null ? ImageType.Simple : ImageType.Sliced;
-        var button = go.AddComponent<Button>();
+        var button = go.AddComponent<KitButton>(); // lights up under the pointer like every kit button
         button.TargetGraphic = back;
         button.Transition = Transition.ColorTint;
         button.PressScale = Kit.Motion.PressScale;

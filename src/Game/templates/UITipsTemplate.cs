@@ -33,6 +33,7 @@ public sealed class UITipsTemplate : GameTemplate
         BuildConsent(t);
         BuildSavingOverlay(t);
         BuildLoadingCover(t);
+        BuildRewardToast(t);
         BuildMessage(t);
 
         root.AddComponent<UITips>();
@@ -160,17 +161,63 @@ public sealed class UITipsTemplate : GameTemplate
         Kit.PrimaryButton(seven.Body, UITips.SevenBtn2Key, 363, size: DialogButton).At(Kit.Anchor.BottomRight, new Vector2(-24, 0));
     }
 
-    // OneTips: the one-line message on a dark plate in the upper part of the screen; it takes no taps.
+    // OneTips: the one-line message on an opaque plate; the panel's code puts it where it covers no
+    // title, close button or pointer (its top edge at the anchored y). It takes no taps.
     private static void BuildMessage(Transform parent)
     {
-        var one = Kit.Node(parent, UITips.OneTipsKey, UITips.OneTipsKey).At(Kit.Anchor.Center, new Vector2(0, 380), new Vector2(920, 156));
-        var plate = one.AddComponent<Image>();
-        plate.Sprite = Kit.Sprite(Kit.Art.PanelPlain);
-        plate.Type = ImageType.Sliced;
-        plate.Color = new Color(0.85f, 0.85f, 0.85f, 0.96f);
-        plate.RaycastTarget = false;
-        Kit.Label(one.Transform, null, TextStyle.Body, "").Inset(44, 44, 24, 24);
+        var one = Kit.Node(parent, UITips.OneTipsKey, UITips.OneTipsKey);
+        Kit.Place(one.RectTransform, Kit.Anchor.BottomLeft, new Vector2(Kit.Sizes.Width / 2, Kit.Sizes.Height / 2 + 458), UITips.MessageSize);
+        one.RectTransform.Pivot = Kit.Anchor.Top;
+        Kit.SolidPlate(one.Transform);
+        var text = Kit.Label(one.Transform, null, TextStyle.Body, "");
+        text.Inset(44, 44, 24, 24);
+        text.ShrinkToFit = true;
+        text.MinFontSize = Kit.Sizes.Small;
         one.Transform.LocalScale = Vector3.Zero;
+    }
+
+    // The reward toast: a headline, up to two rows of pictures with amounts, and a level-up banner, on
+    // an opaque plate. Its code lays the rows out and places it; it takes no taps.
+    private static void BuildRewardToast(Transform parent)
+    {
+        var toast = Kit.Node(parent, UITips.RewardToastKey, UITips.RewardToastKey);
+        Kit.Place(toast.RectTransform, Kit.Anchor.BottomLeft, new Vector2(Kit.Sizes.Width / 2, Kit.Sizes.Height / 2), new Vector2(RewardToastView.Width, 240));
+        toast.RectTransform.Pivot = Kit.Anchor.Top;
+        toast.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        Kit.SolidPlate(toast.Transform);
+
+        var headline = Kit.Label(toast.Transform, null, TextStyle.Body, "");
+        headline.GameObject.Name = RewardToastView.HeadlineName;
+        headline.Color = Kit.Colors.TitleText;
+        headline.ShrinkToFit = true;
+        headline.MinFontSize = Kit.Sizes.Small;
+
+        for (var i = 0; i < 12; i++)
+        {
+            var cell = Kit.Node(toast.Transform, null, RewardToastView.CellName + i);
+            Kit.Picture(cell.Transform, null, null).GameObject.Name = RewardToastView.IconName;
+            var amount = Kit.Label(cell.Transform, null, TextStyle.Body, "", TextAnchor.MiddleLeft);
+            amount.GameObject.Name = RewardToastView.AmountName;
+            amount.Wrap = false;
+            Outlined(amount);
+        }
+
+        var banner = Kit.Node(toast.Transform, null, RewardToastView.LevelUpName);
+        Kit.Picture(banner.Transform, null, RewardToast.LevelUpIcon).GameObject.Name = RewardToastView.IconName;
+        var level = Kit.Label(banner.Transform, null, TextStyle.Body, "", TextAnchor.MiddleLeft);
+        level.GameObject.Name = RewardToastView.AmountName;
+        level.Color = Kit.Colors.Gold;
+        level.Wrap = false;
+        Outlined(level);
+
+        toast.AddComponent<RewardToastView>();
+    }
+
+    private static void Outlined(Text text)
+    {
+        var outline = text.GameObject.AddComponent<Outline>();
+        outline.EffectColor = Kit.Colors.Outline;
+        outline.EffectDistance = new Vector2(2, 2);
     }
 
     // ---- shared pieces --------------------------------------------------------------------------

@@ -325,18 +325,24 @@ public sealed class UIBackPack : Behaviour
             // The stack may have gone since the question was asked: an answer never sells what is not there.
             if (held <= 0) return;
             var price = _sellingAll ? GiveUpPrice(item) : item.Gold / 2;
-            TakeFromStack(item, key, _sellingAll ? 0 : held - 1);
+            var sold = _sellingAll ? held : 1;
+            TakeFromStack(item, key, held - sold);
             player.Gold += price;
+            EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
+            RewardToast.Show(LocalizationHelper.GetTextFormat(RewardToast.SoldText, LocalizationHelper.GetTextItem(item.Id)),
+                RewardToast.Paid(RewardToast.Item(item, sold)), RewardToast.Gold(price));
         }
         else if (currentpiece is { } piece)
         {
             // A piece no longer owned (worn meanwhile) is not paid for.
             if (!player.Weaponss.Remove(piece)) return;
-            player.Gold += piece.Gold / 2;
+            var price = piece.Gold / 2;
+            player.Gold += price;
             DropSlot();
+            EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
+            RewardToast.Show(LocalizationHelper.GetTextFormat(RewardToast.SoldText, ItemText.Name(piece)),
+                RewardToast.Paid(RewardToast.Equipment(piece)), RewardToast.Gold(price));
         }
-        else return;
-        EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
     }
 
     // The stack keeps <paramref name="left"/>; at none, its slot, its entry and its quick slots go.

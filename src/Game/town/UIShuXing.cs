@@ -81,7 +81,6 @@ public sealed class UIShuXing : Behaviour
 
     public void OnClose()
     {
-        RedDotMgr.Ins.IsAttributeNew = false;
         GlobalComponent.Ins.OnRemoveUI(UIType.UIShuXing);
     }
 
@@ -163,6 +162,7 @@ public sealed class UIShuXing : Behaviour
     /// <summary>Makes the provisional share permanent.</summary>
     public void OnSureBtnDown()
     {
+        var raised = RaisedStats();
         var a = Player.attribute;
         a.Strength += TempStrength;
         a.Health += TempHealth;
@@ -174,5 +174,26 @@ public sealed class UIShuXing : Behaviour
         ChangeBaseValue();
         Sure.Interactable = Player.Points > 0;
         EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
+        if (raised.Length > 0) RewardToast.Show(LocalizationHelper.GetText(RaisedText), raised);
     }
+
+    private const long RaisedText = 1057;
+
+    // The attributes the confirmation raises, each with its row's picture and the points put into it.
+    private Gain[] RaisedStats()
+    {
+        var raised = new List<Gain>(4);
+        void Add(string icon, long name, int points)
+        {
+            if (points > 0) raised.Add(RewardToast.Named(icon, LocalizationHelper.GetText(name), points));
+        }
+        Add(StrengthIcon, 337, TempStrength);
+        Add(HealthIcon, 338, TempHealth);
+        Add(TenacityIcon, 339, TempTenacity);
+        Add(MagicIcon, 340, TempMagic);
+        return raised.ToArray();
+    }
+
+    /// <summary>The pictures of the four attributes (the rows show them too).</summary>
+    public const string StrengthIcon = "Main/IconAttack", HealthIcon = "Main/IconHP", TenacityIcon = "Main/IconDefence", MagicIcon = "Main/IconMagic";
 }

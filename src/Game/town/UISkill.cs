@@ -6,7 +6,7 @@ namespace DelveDeck.Game;
 
 /// <summary>
 /// The skill shop: every skill the player does not own yet, with its cost, what it does and its price.
-/// Buying one moves it to the skill book; closing the shop clears the task-group red dot.
+/// Buying one moves it to the skill book.
 /// </summary>
 public sealed class UISkill : Behaviour
 {
@@ -56,11 +56,7 @@ public sealed class UISkill : Behaviour
     /// <summary>True when the player owns the skill <paramref name="idx"/>.</summary>
     public static bool IsExist(long idx) => Player.Skills.Exists(s => s.Id == idx);
 
-    public void OnClose()
-    {
-        RedDotMgr.Ins.IsTaskGroupNew = false;
-        GlobalComponent.Ins.OnRemoveUI(UIType.UISkill);
-    }
+    public void OnClose() => GlobalComponent.Ins.OnRemoveUI(UIType.UISkill);
 
     /// <summary>A row for every skill of the table, in table order, that the player does not own.</summary>
     public void LoadInfo()
@@ -125,6 +121,9 @@ public sealed class UISkill : Behaviour
             if (!IsExist(skill.Id)) player.Skills.Add(skill);
             player.Gold -= skill.Gold;
             EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
+            var picture = buyobj?.GetComponent<SkillRow>()?.Picture.Sprite;
+            RewardToast.Show(LocalizationHelper.GetTextFormat(RewardToast.LearnedText, LocalizationHelper.GetTextSkill(skill.Id)),
+                RewardToast.Thing(picture), RewardToast.GoldSpent(skill.Gold));
             if (buyobj is not null)
             {
                 skillitems.Remove(buyobj);

@@ -99,6 +99,8 @@ public sealed class UIWuQiDian : ShopPanel
             Player.Gold -= piece.Gold;
             CreateBP(piece);
             EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
+            RewardToast.Show(LocalizationHelper.GetTextFormat(RewardToast.BoughtText, LocalizationHelper.GetTextZhuangbei(piece.Id)),
+                RewardToast.Equipment(piece), RewardToast.GoldSpent(piece.Gold));
             return;
         }
         EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(116));
@@ -124,5 +126,7 @@ public sealed class UIWuQiDian : ShopPanel
         if (tpzzbslobj is { } row) DropGoodsRow(row);
         tpzzbsl = null;
         EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
+        RewardToast.Show(LocalizationHelper.GetTextFormat(RewardToast.SoldText, LocalizationHelper.GetTextZhuangbei(piece.Id)),
+            RewardToast.Paid(RewardToast.Equipment(piece)), RewardToast.Gold(piece.Gold / 2));
     }
 }

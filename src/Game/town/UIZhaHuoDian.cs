@@ -85,6 +85,8 @@ public sealed class UIZhaHuoDian : ShopPanel
         else CreateBP(item, key, count);
         Player.Gold -= cost;
         EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
+        RewardToast.Show(LocalizationHelper.GetTextFormat(RewardToast.BoughtText, LocalizationHelper.GetTextItem(item.Id)),
+            RewardToast.Item(item, Buyvalue), RewardToast.GoldSpent(cost));
     }
 
     /// <summary>Shows a stack's new count in its row.</summary>
@@ -128,7 +130,10 @@ public sealed class UIZhaHuoDian : ShopPanel
             ChangeValue(key, held - sold);
         }
         // The unit price is halved first, then multiplied: 3 items worth 7 fetch 3 × 3.
-        Player.Gold += (long)sold * (item.Gold / 2);
+        var price = (long)sold * (item.Gold / 2);
+        Player.Gold += price;
         EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
+        RewardToast.Show(LocalizationHelper.GetTextFormat(RewardToast.SoldText, LocalizationHelper.GetTextItem(item.Id)),
+            RewardToast.Paid(RewardToast.Item(item, sold)), RewardToast.Gold(price));
     }
 }

@@ -45,7 +45,7 @@ public sealed class WindowTests : IDisposable
     }
 
     /// <summary>Lines of the red-dot graph as it loads the game's graph file at every start.</summary>
-    private static readonly string[] GraphDetail = { "插入边(4, 0)成功", "AddJsonFile path: test" };
+    private static readonly string[] GraphDetail = { "插入边(8, 0)成功", "AddJsonFile path: test" }; // the first edge: the bottom bar to the attribute mark
 
     [WindowFact]
     public void ANormalStartPrintsNoDevelopmentDetailOnTheConsoleButTheLogFileHasIt()

@@ -155,18 +155,22 @@ public class BarsTests
     }
 
     [Fact]
-    public void Opening_tasks_and_attributes_from_the_bottom_bar_clears_their_marks()
+    public void Opening_tasks_and_attributes_from_the_bottom_bar_leaves_their_marks_while_something_waits()
     {
         using var f = new DungeonUiFixture();
         f.Close(UIType.UIMain);
-        RedDotMgr.Ins.IsTaskOver = true;
-        RedDotMgr.Ins.IsAttributeNew = true;
+        f.Player.Points = 5;
+        var task = CollectItemTask.Accept(Tables.GameTaskListMgr.Instance.Get(5)!);
+        GameTaskManager.Ins.AddTask(task);
+        task.CurrentAdd(task.MaxCountCollect);
+        task.UpdateTask();
 
         f.Tap(Down, "UITaskBtn");
         f.Close(UIType.UITask);
         f.Tap(Down, "UIShuXingBtn");
 
-        Assert.False(RedDotMgr.Ins.IsTaskOver);
-        Assert.False(RedDotMgr.Ins.IsAttributeNew);
+        // Looking is not doing: the task still waits to be claimed and the points to be spent.
+        Assert.True(RedDotMgr.Ins.IsTaskOver);
+        Assert.True(RedDotMgr.Ins.IsAttributeNew);
     }
 }

@@ -108,7 +108,6 @@ public sealed class WheelAndCheckInTests
     {
         using var f = new FeaturesFixture();
         var wheel = OpenWheel(f, gift, 4);
-        RedDotMgr.Ins.IsAttributeNew = false;
         var (gold, exp, points) = (f.Player.Gold, f.Player.EXP, f.Player.Points);
         var saves = f.Saves;
         f.Tap(UIType.UIGouXiTong, UIGouXiTong.Btn1Key);

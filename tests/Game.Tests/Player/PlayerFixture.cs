@@ -47,6 +47,8 @@ internal sealed class PlayerFixture : IDisposable
         Client = global.AddComponent<ClientMgr>();
         Tasks = global.AddComponent<GameTaskManager>();
         Flags = global.AddComponent<RedDotMgr>();
+        PlayerMarks.Register(Flags);
+        FeatureMarks.Register(Flags);
     }
 
     /// <summary>Writes what changed, forgets everything in memory and comes up again from the file.</summary>

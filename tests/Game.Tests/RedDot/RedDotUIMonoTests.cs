@@ -85,12 +85,13 @@ public class RedDotUIMonoTests : IDisposable
     }
 
     [Fact]
-    public void A_widget_starting_after_its_flag_was_set_shows_the_mark_at_once()
+    public void A_widget_starting_after_its_notification_was_lit_shows_the_mark_at_once()
     {
         var flags = new GameObject("Global").AddComponent<RedDotMgr>();
         RedDotManager.Ins().AddFrame("UIMain");
         RedDotManager.Ins().AddFrame("UIGameDown");
-        flags.IsAttributeNew = true;
+        var points = true;
+        flags.SetRule(RedDotKeyEnum.Attribute, () => points);
 
         var widget = Widget(RedDotKeyEnum.Attribute);
         var menu = Widget(RedDotKeyEnum.BottomBar);
@@ -101,7 +102,8 @@ public class RedDotUIMonoTests : IDisposable
         Assert.True(menu.img!.Enabled);
         Assert.Equal("redDotNormal", menu.img.Sprite?.Name);
 
-        flags.IsAttributeNew = false; // closing the attribute panel
+        points = false; // the points are spent
+        flags.Refresh();
         Assert.False(widget.img.Enabled);
         Assert.False(menu.img.Enabled);
     }

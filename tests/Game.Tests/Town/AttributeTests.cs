@@ -78,18 +78,17 @@ public class AttributeTests : IDisposable
     }
 
     [Fact]
-    public void Closing_without_confirming_drops_the_share_keeps_the_points_and_clears_the_red_dot()
+    public void Closing_without_confirming_drops_the_share_and_keeps_the_points_and_their_red_dot()
     {
         _f.Player.Points = 4;
         var before = _f.Player.attribute.Magic;
-        RedDotMgr.Ins.IsAttributeNew = true;
         _f.Open(UIType.UIShuXing);
         Presses("M+ M+ M+");
 
         _f.Tap(UIType.UIShuXing, UIShuXing.CloseKey);
 
         Assert.False(_f.IsOpen(UIType.UIShuXing));
-        Assert.False(RedDotMgr.Ins.IsAttributeNew);
+        Assert.True(RedDotMgr.Ins.IsAttributeNew); // the points still wait to be spent
         Assert.Equal((4, before), (_f.Player.Points, _f.Player.attribute.Magic));
 
         _f.Open(UIType.UIShuXing);

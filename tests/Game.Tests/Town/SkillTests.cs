@@ -121,12 +121,13 @@ public class SkillTests : IDisposable
     }
 
     [Fact]
-    public void Closing_the_shop_clears_the_new_task_group_mark()
+    public void Closing_the_shop_leaves_the_bounty_boards_mark_to_the_board()
     {
-        RedDotMgr.Ins.IsTaskGroupNew = true;
+        var before = RedDotMgr.Ins.IsTaskGroupNew;
         _f.Open(UIType.UISkill);
         _f.Tap(UIType.UISkill, UISkill.CloseKey);
-        Assert.False(RedDotMgr.Ins.IsTaskGroupNew);
+        Assert.Equal(before, RedDotMgr.Ins.IsTaskGroupNew);
+        Assert.True(before, "the hero has not looked at the bounty board yet");
     }
 
     [Theory]
