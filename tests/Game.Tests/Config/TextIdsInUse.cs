@@ -79,7 +79,7 @@ public static class TextIdsInUse
         Plain(372, 374, 375, 376, 377, 378, 379, 380, 381, 382, 383);
         With(1, 373);
         // title screen, settings, save problems, empty task lists
-        Plain(400, 401, 403, 405, 406, 407, 408, 409, 410, 411, 412, 413, 414);
+        Plain(400, 401, 403, 405, 406, 407, 408, 409, 411, 412, 413, 414);
         With(1, 402, 404);
         // character and shops: equipment and potion tips, the seven slot names, hints, empty lists
         With(1, 500, 501, 502, 503, 504, 505);
@@ -89,6 +89,14 @@ public static class TextIdsInUse
         // timed and chance features: wheel segments, captions, hints and empty lists
         Plain(600, 601, 602, 604, 605, 606, 608, 609, 610, 611, 612, 613, 614, 615);
         With(1, 603, 607);
+        // saving that failed: the message, the reasons, the retry, the overlay, the closing question
+        With(2, 700);
+        Plain(701, 702, 703, 704, 705, 706, 707, 708, 709, 711, 712, 713);
+        With(1, 710, 714);
+        // what the title tells about the saved game: newer version, damaged file, backup's age, parts set aside
+        With(1, 720, 725, 726, 727, 732, 734, 736);
+        With(2, 724);
+        Plain(721, 722, 723, 728, 730, 731, 733, 735, 737, 740, 741, 742, 743, 744);
         // dungeon: fight speed, the capture card's face, the boss's mark
         Plain(800, 802, 803);
         With(1, 801);
