@@ -14,6 +14,9 @@ public static class GameRunner
     /// <summary>Game time of one frame when time must not depend on the machine (screenshots, benchmark).</summary>
     public const float FixedFrameTime = 1f / 60f;
 
+    /// <summary>The window's icon under the assets folder (drawn by the asset tool).</summary>
+    public const string WindowIconFile = "Icon/DelveDeck.png";
+
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
 
@@ -77,6 +80,7 @@ public static class GameRunner
                 Settings = fixedSize is null ? WindowSettings.Load(settingsPath, Log.Warning) : null,
                 // Unattended runs step fixed game time; waiting for the monitor would only slow them down.
                 VSync = !unattended,
+                IconPath = Resources.AssetsRoot is { } assets ? Path.Combine(assets, WindowIconFile) : null,
             },
         };
 
@@ -129,14 +133,21 @@ public static class GameRunner
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         var trace = UiTrace.FromEnvironment();
 
-        while (!stop && !host.CloseRequested && !AppServices.QuitRequested)
+        var closedBySaving = false;
+        while (!stop && !AppServices.QuitRequested)
         {
+            // Closing the window saves; when that save fails the game asks first and keeps running.
+            if (host.CloseRequested && Composition.MayClose())
+            {
+                closedBySaving = true;
+                break;
+            }
             host.RunFrame(loop, host.RealDeltaTime);
             trace?.AfterFrame();
         }
         if (stop) Log.Info("Closing on request from the system.");
-        // A quit from inside the game has saved already; closing the window has not.
-        if (!AppServices.QuitRequested) Composition.Closing();
+        // A quit from inside the game has saved already, and so has a close of the window.
+        if (!AppServices.QuitRequested && !closedBySaving) Composition.Closing();
     }
 
     private static bool TryReadScript(string path, out List<ScriptStep> steps)

@@ -167,6 +167,12 @@ public static partial class Kit
         public const string ButtonSecondaryPressed = "UI/ButtonSecondaryPressed";
         public const string ButtonDisabled = "UI/ButtonDisabled";
         public const string ButtonRound = "UI/ButtonRound";
+        public const string ButtonRoundHover = "UI/ButtonRoundHover";
+        public const string ButtonRoundPressed = "UI/ButtonRoundPressed";
+        /// <summary>The pale rim over a hovered control whose look is a tint (tabs, cards, rows).</summary>
+        public const string HoverRim = "UI/HoverRim";
+        /// <summary>The keyboard's and the gamepad's focus ring.</summary>
+        public const string FocusRing = "UI/FocusRing";
         public const string Tab = "UI/TabWhite";
         public const string SliderTrack = "UI/SliderTrack";
         public const string SliderFill = "UI/SliderFill";
