@@ -50,7 +50,7 @@ public sealed class AutoplayBot : IDisposable
     private double _rewardSeen = -1;
 
     // What the bot means to answer when a dialog comes up.
-    private bool _wantDrink, _wantInn, _wantGear, _wantSell;
+    private bool _wantInn, _wantGear, _wantSell;
     private int _wantQuantity;
 
     public AutoplayBot(int seed, Action<LevelRun> levelEnded)
@@ -195,7 +195,7 @@ public sealed class AutoplayBot : IDisposable
     private void ClearErrand()
     {
         _errand.Clear();
-        _wantDrink = _wantInn = _wantGear = _wantSell = false;
+        _wantInn = _wantGear = _wantSell = false;
         _wantQuantity = 0;
     }
 
@@ -294,16 +294,13 @@ public sealed class AutoplayBot : IDisposable
 
     private bool AnswerConfirmation(UITips tips)
     {
-        var drink = _wantDrink && Panel(UIType.UIBackPack)?.GetComponent<UIBackPack>() is { } bag
-            && ReferenceEquals(tips.FiveAction, bag.ApplyAction);
         var shop = Panel(UIType.UIWuQiDian)?.GetComponent<UIWuQiDian>();
         var buy = _wantGear && shop is not null && ReferenceEquals(tips.FiveAction, shop.BuyAction);
         var sell = _wantSell && shop is not null && ReferenceEquals(tips.FiveAction, shop.SellingAction);
-        _wantDrink = _wantGear = _wantSell = false;
-        if (drink) PotionsDrunk++;
+        _wantGear = _wantSell = false;
         if (buy) GearBought++;
         if (sell) GearSold++;
-        return Press(drink || buy || sell ? tips.FiveBtn1.GameObject : tips.FiveBtn2.GameObject);
+        return Press(buy || sell ? tips.FiveBtn1.GameObject : tips.FiveBtn2.GameObject);
     }
 
     private bool AnswerQuantity(UITips tips)
@@ -457,10 +454,15 @@ public sealed class AutoplayBot : IDisposable
             {
                 if (Panel(UIType.UIBackPack)?.GetComponent<UIBackPack>() is not { } bag) return false;
                 var slot = bag.MyWuQiList.Find(s => s.Name == key);
-                _wantDrink = true;
                 return Press(slot);
             }),
-            ("drink it", () => !_wantDrink),
+            // The chosen potion is drunk with the action bar's use button.
+            ("drink it", () =>
+            {
+                if (Panel(UIType.UIBackPack) is not { } bag || !Press(bag, UIBackPack.UseKey)) return false;
+                PotionsDrunk++;
+                return true;
+            }),
             ("close the backpack", () => Panel(UIType.UIBackPack) is not { } bag || Press(bag, UIBackPack.CloseKey)));
         return RunErrand();
     }

@@ -122,6 +122,12 @@ public static class AutoplayGame
             // Each save's player and tasks, as the store holds them once every handler has put its
             // values in: the kill runs check that the files on disk only ever hold such pairs.
             EventMgr.Register(EventName.GameSave, result, _ => Log.Info(SaveLine()));
+            // A save that does not reach the disk ends the run as failed: a run that cannot keep its
+            // progress has not played the game.
+            Prefs.Store.WriteFinished += failure =>
+            {
+                if (failure is not null) result.Failure ??= $"the game could not be saved ({failure.Problem}: {failure.Path}: {failure.Detail})";
+            };
             using var bot = new AutoplayBot(options.Seed, run => output.WriteLine(run.Describe()));
             var dt = options.FrameTime > 0 ? options.FrameTime : 1f / 30f;
             var nextSample = options.SampleEvery > 0 ? 0 : int.MaxValue;
@@ -146,7 +152,7 @@ public static class AutoplayGame
                     if (loading) result.LongestLoadingFrameMs = Math.Max(result.LongestLoadingFrameMs, ms);
                 }
                 bot.Tick();
-                if (AppServices.QuitRequested) result.Failure = "the game asked to quit";
+                if (AppServices.QuitRequested) result.Failure ??= "the game asked to quit";
                 else if (Time.NowPrecise > limit) result.Failure = $"{options.Levels} levels took more than {limit:0} s of game time: {bot.DescribeScreen()}";
                 if (result.Failure is not null) break;
             }

@@ -52,8 +52,12 @@ public static class CommandLine
           --help                  show this help
           --version               show the version
 
-        Keys: F11 or Alt+Enter toggles fullscreen; Esc closes the panel on top or answers a question no,
-        Enter answers it yes; in a fight 1-6 pick a card and Space switches automatic play.
+        Keys: F11 or Alt+Enter toggles fullscreen; Esc closes the top-most thing on screen (a video early,
+        a question "no", the panel on top), Enter answers a question yes. Without a mouse: arrows and
+        Tab/Shift+Tab move the focus ring (over a level's covers and cards too), Enter or Space press;
+        in a fight 1-6 pick a card and Space switches automatic play while the ring is hidden. In a text
+        field Ctrl+A selects all, Ctrl+V or Shift+Insert (Cmd+V on macOS) pastes. Gamepad: d-pad or left
+        stick move, A presses, B goes back, Start opens the settings.
         """;
 
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)

@@ -210,9 +210,14 @@ public sealed class UITips : Behaviour
         return global.GetComponent<AdVideoShow>() ?? global.AddComponent<AdVideoShow>();
     }
 
-    /// <summary>Initialises the videos once the player has agreed; until then the consent dialog asks.</summary>
+    /// <summary>
+    /// Initialises the videos once the player has agreed; until then the consent dialog asks. A save
+    /// from a newer version hides whether the player agreed: the title's notice about it comes first,
+    /// and the dialog asks only if the player plays on (the title calls this again then).
+    /// </summary>
     public void ADInit()
     {
+        if (Prefs.Store.NewerSave is not null && !SaveStatus.PlayingUnsaved) return;
         if (Prefs.HasKey(SaveKeys.AD)) AdVideoShow.ADInit();
         else
         {
@@ -370,17 +375,41 @@ public sealed class UITips : Behaviour
         PlaySound("Close");
     }
 
+    /// <summary>Whether the two-button question is open with <paramref name="answer"/> waiting for its answer.</summary>
+    public static bool QuestionOpen(Action<bool> answer) =>
+        GlobalComponent.Ins is { } ui && ui.UIObjs.TryGetValue(UIType.UITips, out var panel)
+        && panel.GetComponent<UITips>() is { } tips && tips.Two.ActiveSelf && tips.BtnAction == answer;
+
     // ---- kind 2: the saving overlay --------------------------------------------------------------
 
-    /// <summary>Fills the saving overlay over 0.5 s (blocking taps), plays "Save", waits 1.5 s and empties it again.</summary>
+    private const long SavingText = 383, NotSavedText = 709;
+
+    /// <summary>
+    /// Fills the saving overlay over 0.5 s (blocking taps), plays "Save", waits 1.5 s and empties it
+    /// again. A save that did not reach the disk is not passed off as one: the plate says so and the
+    /// save sound stays silent (the message of what failed comes from <see cref="SaveStatus"/>).
+    /// </summary>
     public void ToThree()
     {
         var image = Three;
+        var label = image.GameObject.GetComponentInChildren<ToLocalization>(includeInactive: true);
+        if (label is not null && label.ID != SavingText)
+        {
+            label.ID = SavingText;
+            label.LoadText();
+        }
         image.RaycastTarget = true;
         Tween.To(() => image.FillAmount, v => image.FillAmount = v, 1f, 0.5f).OnComplete(() =>
         {
-            PlaySound("Save");
-            Tween.To(() => image.FillAmount, v => image.FillAmount = v, 0f, 0.5f).SetDelay(1.5f)
+            var failed = SaveStatus.Failing;
+            if (failed && label is not null)
+            {
+                label.ID = NotSavedText;
+                label.LoadText();
+            }
+            if (!failed) PlaySound("Save");
+            // A failed save lifts the curtain sooner: the message of what failed waits beneath it.
+            Tween.To(() => image.FillAmount, v => image.FillAmount = v, 0f, 0.5f).SetDelay(failed ? 0.8f : 1.5f)
                 .OnComplete(() => image.RaycastTarget = false);
         });
     }
