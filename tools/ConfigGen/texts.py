@@ -84,6 +84,11 @@ TEXTS = {
     1067: ("-{0}", "-{0}"),
     1068: ("{0} +{1}", "{0} +{1}"),
 
+    # --- the naming of the hero (1063 {0} characters typed, {1} the limit; 1065 {0} the limit)
+    1063: ("{0}/{1}", "{0}/{1}"),
+    1064: ("给你的英雄起个名字吧", "Your hero needs a name."),
+    1065: ("名字最多{0}个字", "Names are up to {0} characters."),
+
     # --- idle training ({0} hours bought; 63: {1}-{3} time left, {4} experience)
     58: ("挂机修炼：每看一次视频就增加1小时修炼时间，时间结束后每小时可领取1,000点经验。",
          "Idle training: each video adds an hour. When the time is up, claim 1,000 EXP for every hour."),

@@ -104,6 +104,10 @@ public static class TextIdsInUse
         Plain(1052, 1053, 1054, 1057, 1058, 1059);
         With(1, 1050, 1051, 1055, 1056, 1060, 1061, 1062, 1066, 1067);
         With(2, 1068);
+        // the naming of the hero
+        Plain(1064);
+        With(1, 1065);
+        With(2, 1063);
         // town polish: the guild's plain answers
         With(1, 900);
         Plain(901);
