@@ -29,6 +29,9 @@ public sealed class AutoplayOptions
 
     /// <summary>Keep the developer log in the data folder (it grows with the run).</summary>
     public bool LogToFile { get; init; } = true;
+
+    /// <summary>The kind of player the bot plays like.</summary>
+    public AutoplayStyle Style { get; init; } = AutoplayStyle.Careful;
 }
 
 /// <summary>The figures of the run at one moment.</summary>
@@ -49,6 +52,16 @@ public sealed class AutoplayResult
     /// <summary>The longest frame of the run, and the longest while the loading cover was down (ms of real time).</summary>
     public double LongestFrameMs, LongestLoadingFrameMs;
 
+    public int SkillsBought, Forgings, CoinVideos, ArtifactsBought, Resets, InnNights;
+    public AutoplayStyle Style;
+
+    /// <summary>Every level visit, in order, and what each map came to.</summary>
+    public readonly List<LevelRun> Runs = new();
+    public readonly List<MapSummary> Maps = new();
+
+    /// <summary>Gold the town's sinks took, by sink.</summary>
+    public readonly SortedDictionary<string, long> SpentOn = new(StringComparer.Ordinal);
+
     public readonly List<AutoplaySample> Samples = new();
     public string? Failure;
 
@@ -57,8 +70,11 @@ public sealed class AutoplayResult
     public string Describe()
     {
         var c = CultureInfo.InvariantCulture;
-        return string.Create(c, $"autoplay: {Levels} levels ({Cleared} cleared, {Levels - Cleared} left early), {Turns} turns, {Deaths} deaths, ")
-            + string.Create(c, $"{TownVisits} town visits, {TasksClaimed} tasks claimed, {PotionsBought} potions bought and {PotionsDrunk} drunk, {GearBought} pieces bought, {GearWorn} put on and {GearSold} sold; ")
+        var sinks = string.Join(", ", SpentOn.Select(kv => string.Create(c, $"{kv.Key} {kv.Value}")));
+        return string.Create(c, $"autoplay: {Levels} levels ({Cleared} cleared, {Levels - Cleared} left early) played {Style.ToString().ToLowerInvariant()}, {Turns} turns, {Deaths} deaths, ")
+            + string.Create(c, $"{TownVisits} town visits, {TasksClaimed} tasks claimed, {PotionsBought} potions bought and {PotionsDrunk} drunk, {GearBought} pieces bought, {GearWorn} put on and {GearSold} sold, ")
+            + string.Create(c, $"{SkillsBought} cards bought, {Forgings} forgings, {CoinVideos} videos for coins, {ArtifactsBought} artifacts bought, {Resets} resets, {InnNights} nights at the inn; ")
+            + (sinks.Length > 0 ? "gold spent on " + sinks + "; " : "")
             + string.Create(c, $"hero level {HeroLevel}, gold {Gold}, furthest level {FurthestLevel}; {GameSeconds:0} s of game time in {RealSeconds:0.0} s ")
             + string.Create(c, $"({Frames} frames, longest {LongestFrameMs:0.0} ms, longest while loading {LongestLoadingFrameMs:0.0} ms)")
             + (Failure is null ? "" : "; FAILED: " + Failure);
@@ -119,7 +135,11 @@ public static class AutoplayGame
         try
         {
             GameBoot.Start();
-            using var bot = new AutoplayBot(options.Seed, run => output.WriteLine(run.Describe()));
+            using var bot = new AutoplayBot(options.Seed, run =>
+            {
+                output.WriteLine(run.Describe());
+                result.Runs.Add(run);
+            }, options.Style);
             var dt = options.FrameTime > 0 ? options.FrameTime : 1f / 30f;
             var nextSample = options.SampleEvery > 0 ? 0 : int.MaxValue;
             var limit = GameSecondsPerLevel * Math.Max(1, options.Levels);
@@ -168,14 +188,39 @@ public static class AutoplayGame
             }
         }
         foreach (var sample in result.Samples) output.WriteLine(sample.Describe());
+        SummariseMaps(result);
+        if (result.Maps.Count > 0)
+        {
+            output.WriteLine(MapSummary.Header);
+            foreach (var map in result.Maps) output.WriteLine(map.Describe());
+        }
         output.WriteLine(result.Describe());
         return result;
     }
 
     private static GlobalComponent UI => GlobalComponent.Ins;
 
+    private static void SummariseMaps(AutoplayResult result)
+    {
+        var byMap = new SortedDictionary<int, MapSummary>();
+        foreach (var run in result.Runs)
+        {
+            if (!byMap.TryGetValue(run.Map, out var map)) byMap[run.Map] = map = new MapSummary { Map = run.Map };
+            map.Add(run);
+        }
+        result.Maps.AddRange(byMap.Values);
+    }
+
     private static void Collect(AutoplayBot bot, AutoplayResult result)
     {
+        result.Style = bot.Style;
+        result.SkillsBought = bot.SkillsBought;
+        result.Forgings = bot.Forgings;
+        result.CoinVideos = bot.CoinVideos;
+        result.ArtifactsBought = bot.ArtifactsBought;
+        result.Resets = bot.Resets;
+        result.InnNights = bot.InnNights;
+        foreach (var (what, gold) in bot.SpentOn) result.SpentOn[what] = gold;
         result.Levels = bot.LevelsPlayed;
         result.Cleared = bot.LevelsCleared;
         result.Turns = bot.Turns;
