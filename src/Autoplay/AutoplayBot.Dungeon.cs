@@ -260,8 +260,18 @@ public sealed partial class AutoplayBot
             ("open the backpack", () => Panel(UIType.UIBackPack) is not null || (Press(opener, openKey) && Panel(UIType.UIBackPack) is not null)),
             ("pick the potion", () =>
             {
-                if (Panel(UIType.UIBackPack)?.GetComponent<UIBackPack>() is not { } bag) return false;
-                var slot = bag.MyWuQiList.Find(s => s.Name == key);
+                if (Panel(UIType.UIBackPack)?.GetComponent<UIBackPack>() is not { } bag)
+                {
+                    Press(opener, openKey);
+                    return false;
+                }
+                var slot = bag.MyWuQiList.Find(row => row.Name == key);
+                if (slot is null)
+                {
+                    // A backpack left open shows what was held when it opened: closed, it opens afresh.
+                    Press(bag.GameObject, UIBackPack.CloseKey);
+                    return false;
+                }
                 _wantDrink = true;
                 return Press(slot);
             }),

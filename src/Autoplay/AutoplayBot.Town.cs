@@ -9,18 +9,16 @@ namespace DelveDeck.Autoplay;
 /// <summary>The bot in town: points, tasks, the inn, gear, potions, the level map.</summary>
 public sealed partial class AutoplayBot
 {
-    // Where attribute points go, in turn: attack, health (HP and SP) twice, toughness; once the deck
-    // leans on magic (after the guild's reset), magic takes a share of them.
+    // Where attribute points go, in turn: attack, health (HP and SP) twice, toughness. A young hero
+    // needs stamina to open covers; once boots and gear carry the SP, the points are worth more in
+    // attack: after the guild's reset they are spread again, attack twice, health, toughness.
     private static readonly string[] PointOrder =
         { UIShuXing.StrengthKey + "Plus", UIShuXing.HealthKey + "Plus", UIShuXing.TenacityKey + "Plus", UIShuXing.HealthKey + "Plus" };
-    private static readonly string[] MagicPointOrder =
-    {
-        UIShuXing.StrengthKey + "Plus", UIShuXing.HealthKey + "Plus", UIShuXing.MagicKey + "Plus",
-        UIShuXing.TenacityKey + "Plus", UIShuXing.HealthKey + "Plus", UIShuXing.MagicKey + "Plus",
-    };
+    private static readonly string[] LatePointOrder =
+        { UIShuXing.StrengthKey + "Plus", UIShuXing.HealthKey + "Plus", UIShuXing.StrengthKey + "Plus", UIShuXing.TenacityKey + "Plus" };
 
     private int _pointTurn;
-    private bool _magicPlan;
+    private bool _latePlan;
 
     private bool SpendPoints(GameObject opener, string openKey)
     {
@@ -35,7 +33,7 @@ public sealed partial class AutoplayBot
         {
             if (Panel(UIType.UIShuXing)?.GetComponent<UIShuXing>() is not { } stats) return false;
             if (stats.ResidueValue <= 0) return true;
-            var order = _magicPlan ? MagicPointOrder : PointOrder;
+            var order = _latePlan ? LatePointOrder : PointOrder;
             Press(stats.GameObject, order[_pointTurn++ % order.Length]);
             Progress();
             return false;

@@ -88,14 +88,8 @@ public sealed partial class AutoplayBot
         }
     }
 
-    /// <summary>The guild's reset is worth its price once the deck's magic cards outweigh its blows and magic has had no points.</summary>
-    private bool WantsReset()
-    {
-        if (_magicPlan || Resets > 0) return false;
-        var p = Player;
-        var magic = Math.Max(BestOwned(Role.Magic, p), BestOwned(Role.Area, p) / 2);
-        return GameMgr.MapNumberOf(p.MapId) >= 5 && magic > BestOwned(Role.Hit, p);
-    }
+    /// <summary>The guild's reset is worth its price once, from map 6, to spread the points for a grown hero.</summary>
+    private bool WantsReset() => !_latePlan && Resets == 0 && GameMgr.MapNumberOf(Player.MapId) >= 6;
 
     /// <summary>The price of the cheapest thing the careful hero still wants; 0 when it wants nothing gold buys.</summary>
     private long NextUpgradePrice()
@@ -288,7 +282,7 @@ public sealed partial class AutoplayBot
         return pick is not null && pick.Gold <= Coins.Balance ? pick : null;
     }
 
-    /// <summary>At the guild, once the deck wants magic: the reset, after which the points are spread again with magic's share.</summary>
+    /// <summary>At the guild, once: the reset, after which the points are spread again for a grown hero.</summary>
     private IEnumerable<(string, Func<bool>)> ResetAttributes(GameObject main) =>
         Gated("reset", () => WantsReset() && Player.Gold - Reserve >= UIGongHui.ResetPrice, ResetSteps(main));
 
@@ -305,9 +299,9 @@ public sealed partial class AutoplayBot
             if (!asked) _wantReset = false;
             return false;
         });
-        yield return ("plan for magic", () =>
+        yield return ("plan for a grown hero", () =>
         {
-            if (Resets > 0) _magicPlan = true;
+            if (Resets > 0) _latePlan = true;
             return true;
         });
         yield return CloseStep(UIType.UIGongHui);

@@ -219,6 +219,8 @@ public sealed partial class AutoplayBot : IDisposable
         _earned = _spent = 0;
         run.NextUpgrade = NextUpgradePrice();
         run.HeroLevel = Player.Level;
+        var p = Player;
+        run.Stats = (p.Atk, p.Def, p.Mde, p.HPMax, p.SPMax);
         run.GameSeconds = Now - _runStart;
         _run = null;
         LevelsPlayed++;

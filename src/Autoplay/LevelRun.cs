@@ -62,8 +62,12 @@ public sealed class LevelRun
 
     public double GameSeconds { get; set; }
 
+    /// <summary>The hero's attack, defence, magic, HP and SP maxima when the visit ended.</summary>
+    public (int Atk, int Def, int Mde, int HP, int SP) Stats { get; set; }
+
     public string Describe() => string.Create(CultureInfo.InvariantCulture,
         $"level {Number,4}  {Level,5}  {(Outcome == LevelOutcome.Cleared ? "cleared   " : "left early")}  turns {Turns,3}  fights {Fights,2}  gold {Gold,6:+#;-#;0}  exp {Experience,6:+#;-#;0}  deaths {Deaths}  ")
         + string.Create(CultureInfo.InvariantCulture,
-        $"lost {FightsLost}  hp low {LowestHp * 100,3:0}%  earned {GoldEarned,7}  spent {GoldSpent,7}  held {GoldHeld,7}  next {NextUpgrade,7}  hero lv {HeroLevel,2} vs {MonsterLow}-{MonsterHigh}/{BossLevel}  {GameSeconds / 60,5:0.0} min");
+        $"lost {FightsLost}  hp low {LowestHp * 100,3:0}%  earned {GoldEarned,7}  spent {GoldSpent,7}  held {GoldHeld,7}  next {NextUpgrade,7}  hero lv {HeroLevel,2} vs {MonsterLow}-{MonsterHigh}/{BossLevel}  {GameSeconds / 60,5:0.0} min  ")
+        + string.Create(CultureInfo.InvariantCulture, $"atk {Stats.Atk} def {Stats.Def} mde {Stats.Mde} hp {Stats.HP} sp {Stats.SP}");
 }

@@ -33,7 +33,8 @@ LEVEL_LINE = re.compile(
     r"^level +(?P<n>\d+) +(?P<level>\d+) +(?P<outcome>cleared|left early) +turns +(?P<turns>\d+) +fights +(?P<fights>\d+)"
     r" +gold +(?P<gold>[-+]?\d+) +exp +(?P<exp>[-+]?\d+) +deaths +(?P<deaths>\d+) +lost +(?P<lost>\d+)"
     r" +hp low +(?P<hp>\d+)% +earned +(?P<earned>\d+) +spent +(?P<spent>\d+) +held +(?P<held>\d+)"
-    r" +next +(?P<next>\d+) +hero lv +(?P<hero>\d+) vs (?P<lo>\d+)-(?P<hi>\d+)/(?P<boss>\d+) +(?P<min>[\d.]+) min")
+    r" +next +(?P<next>\d+) +hero lv +(?P<hero>\d+) vs (?P<lo>\d+)-(?P<hi>\d+)/(?P<boss>\d+) +(?P<min>[\d.]+) min"
+    r"(?: +atk (?P<atk>\d+) def (?P<def>\d+) mde (?P<mde>\d+) hp (?P<hpmax>\d+) sp (?P<spmax>\d+))?")
 
 
 def parse_seeds(text):
@@ -87,7 +88,7 @@ def read_runs(out):
                 lm = LEVEL_LINE.match(line)
                 if not lm:
                     continue
-                d = {k: (v if k == "outcome" else float(v) if k == "min" else int(v)) for k, v in lm.groupdict().items()}
+                d = {k: (v if k == "outcome" else float(v) if k == "min" else int(v or 0)) for k, v in lm.groupdict().items()}
                 d["map"] = d["level"] // 1000 % 100
                 rows.append(d)
         if m.group(1) == "careful":   # the careful curve ends with map 10's lair
