@@ -127,18 +127,18 @@ public sealed partial class AutoplayBot
     private static bool LairNext => ClientMgr.Ins.CurrentLevel % 1000 == 9 || Player.MapId % 1000 == 9;
 
     /// <summary>
-    /// Potions for the next levels: healing worth one and a half times the hero's HP and stamina worth
-    /// the hero's SP (twice as much before a lair), bought in the largest size no bigger than half the
-    /// bar, with at most half the gold beyond the reserve.
+    /// Potions for the next levels: healing worth three times the hero's HP and stamina worth one and a
+    /// half times its SP (a third more before a lair), bought in the largest size no bigger than half
+    /// the bar, with at most three fifths of the gold beyond the reserve.
     /// </summary>
     private IEnumerable<(string, Func<bool>)> BuyPotions(GameObject main)
     {
         var p = Player;
-        var budget = (long)((p.Gold - Reserve) * 0.5);
+        var budget = (long)((p.Gold - Reserve) * 0.6);
         if (budget <= 0) yield break;
-        var lair = LairNext ? 2f : 1f;
+        var lair = LairNext ? 4f / 3 : 1f;
         var wants = new List<(Item Item, int Count)>();
-        foreach (var (type, max, share) in new[] { (1, p.HPMax, 1.5f * lair), (3, p.SPMax, 1f * lair) })
+        foreach (var (type, max, share) in new[] { (1, p.HPMax, 3f * lair), (3, p.SPMax, 1.5f * lair) })
         {
             var size = PotionFor(type, max / 2);
             if (size is null || size.Value <= 0) continue;
@@ -238,7 +238,7 @@ public sealed partial class AutoplayBot
                 var row = shop.WuQiList.Find(r => r.Name == want.Id.ToString(CultureInfo.InvariantCulture))?.GetComponent<ShopRow>();
                 if (row is null) return true;
                 _wantGear = true;
-                Asking("gear", want.Gold);
+                Asking("gear", want.Gold, want.Name);
                 asked = Press(row.Button.GameObject);
                 if (!asked) _wantGear = false;
                 return false;

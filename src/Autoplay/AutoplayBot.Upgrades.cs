@@ -91,18 +91,6 @@ public sealed partial class AutoplayBot
     /// <summary>The guild's reset is worth its price once, from map 6, to spread the points for a grown hero.</summary>
     private bool WantsReset() => !_latePlan && Resets == 0 && GameMgr.MapNumberOf(Player.MapId) >= 6;
 
-    /// <summary>The price of the cheapest thing the careful hero still wants; 0 when it wants nothing gold buys.</summary>
-    private long NextUpgradePrice()
-    {
-        if (!ClientMgr.Ins.HasPlayer) return 0;
-        long next = long.MaxValue;
-        foreach (var piece in WantedShopGear()) next = Math.Min(next, piece.Gold);
-        foreach (var (_, product) in WantedRecipes()) next = Math.Min(next, UIDuanZhao.Price(product));
-        foreach (var s in WantedSkills()) next = Math.Min(next, s.Gold);
-        if (WantsReset()) next = Math.Min(next, UIGongHui.ResetPrice);
-        return next == long.MaxValue ? 0 : next;
-    }
-
     /// <summary>At the forge, every wanted recipe the gold pays for, one attempt each per visit.</summary>
     private IEnumerable<(string, Func<bool>)> Forge(GameObject main) =>
         Gated("forge", () => WantedRecipes().Any(r => UIDuanZhao.Price(r.Product) <= Player.Gold - Reserve), ForgeSteps(main));
@@ -135,7 +123,7 @@ public sealed partial class AutoplayBot
                 tried.Add(recipe.Id);
                 started = recipe.Id;
                 Forgings++;
-                Paid("forge", price);
+                Paid("forge", price, product.Name);
                 Progress();
                 return false;
             }
@@ -166,7 +154,7 @@ public sealed partial class AutoplayBot
             var row = shop.skillitems.Find(r => r.Name == pick.Id.ToString(CultureInfo.InvariantCulture));
             if (row?.GetComponent<SkillRow>() is not { } skillRow) return true;
             _wantSkill = true;
-            Asking("skills", pick.Gold);
+            Asking("skills", pick.Gold, pick.SkillName);
             asked = Press(skillRow.Button.GameObject);
             if (!asked) _wantSkill = false;
             Progress();
@@ -206,11 +194,13 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>
-    /// The wheel's panel: today's check-in, one video for a coin (a careful player who likes artifacts
-    /// watches one a visit), and the artifact shop's cheapest artifact that beats the weapon worn once the
-    /// coins cover it. The careful hero saves its coins for artifacts rather than spin them: the wheel's
+    /// The wheel's panel: today's check-in, videos for coins (a careful player who likes artifacts
+    /// watches <see cref="CoinVideosAVisit"/> a visit), and the artifact shop's cheapest artifact that beats the weapon worn once the
+    /// coins cover it (the strongest the coins reach). The careful hero saves its coins for artifacts rather than spin them: the wheel's
     /// gold prizes are luck, not a plan.
     /// </summary>
+    public const int CoinVideosAVisit = 3;
+
     private IEnumerable<(string, Func<bool>)> Wheel(GameObject main)
     {
         yield return Open(main, "UIGouXiTongBtn", UIType.UIGouXiTong);
@@ -220,16 +210,19 @@ public sealed partial class AutoplayBot
             Press(wheel.Btn1.GameObject);
             return true;
         });
-        var watched = false;
-        yield return ("watch a video for a coin", () =>
+        for (var v = 0; v < CoinVideosAVisit; v++)
         {
-            if (Panel(UIType.UIGouXiTong)?.GetComponent<UIGouXiTong>() is not { } wheel) return false;
-            if (watched) return true;
-            watched = Press(wheel.Chong.GameObject);
-            if (watched) CoinVideos++;
-            return watched;
-        });
-        foreach (var step in Gated("artifact", () => CheapestBetterArtifact() is not null, ArtifactSteps())) yield return step;
+            var watched = false;
+            yield return ("watch a video for a coin", () =>
+            {
+                if (Panel(UIType.UIGouXiTong)?.GetComponent<UIGouXiTong>() is not { } wheel) return false;
+                if (watched) return true;
+                watched = Press(wheel.Chong.GameObject);
+                if (watched) CoinVideos++;
+                return watched;
+            });
+        }
+        foreach (var step in Gated("artifact", () => BestArtifactInReach() is not null, ArtifactSteps())) yield return step;
         yield return CloseStep(UIType.UIGouXiTong);
     }
 
@@ -244,7 +237,7 @@ public sealed partial class AutoplayBot
             {
                 if (asked) return !_wantArtifact;
                 if (Panel(UIType.UIShenQi)?.GetComponent<UIShenQi>() is not { } shop) return false;
-                if (CheapestBetterArtifact() is not { } artifact || artifact.Gold > Coins.Balance) return true;
+                if (BestArtifactInReach() is not { } artifact || artifact.Gold > Coins.Balance) return true;
                 _wantArtifact = true;
                 shop.BuyInfo(artifact, null); // what a tap on its cell in the shop's grid does
                 asked = true;
@@ -269,17 +262,18 @@ public sealed partial class AutoplayBot
         foreach (var (stepName, step) in steps) yield return (stepName, () => !go || step());
     }
 
-    /// <summary>The cheapest artifact for sale that beats the best weapon the hero has; none when the coins are far off.</summary>
-    private static ZhuangBei? CheapestBetterArtifact()
+    /// <summary>The strongest artifact for sale that the coins pay for and that beats the best weapon the hero has; none if there is none.</summary>
+    private static ZhuangBei? BestArtifactInReach()
     {
         ZhuangBei? pick = null;
         var held = BestHeld(0);
+        var coins = Coins.Balance;
         foreach (var piece in ZhuangBeiMgr.Instance.GetAll().Values)
         {
-            if (!EquipmentStats.IsArtifact(piece.Id) || UIGouXiTong.IsExise(piece.Id) || Worth(piece) <= held) continue;
-            if (pick is null || piece.Gold < pick.Gold) pick = piece;
+            if (!EquipmentStats.IsArtifact(piece.Id) || UIGouXiTong.IsExise(piece.Id) || piece.Gold > coins) continue;
+            if (Worth(piece) > Math.Max(held, Worth(pick))) pick = piece;
         }
-        return pick is not null && pick.Gold <= Coins.Balance ? pick : null;
+        return pick;
     }
 
     /// <summary>At the guild, once: the reset, after which the points are spread again for a grown hero.</summary>

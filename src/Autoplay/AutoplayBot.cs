@@ -51,7 +51,7 @@ public sealed partial class AutoplayBot : IDisposable
     private int _wantQuantity;
 
     // The gold a purchase the bot has asked for will cost, and what it is for (counted when it says yes).
-    private string _pendingWhat = "";
+    private string _pendingWhat = "", _pendingThing = "";
     private long _pendingPrice;
 
     public AutoplayBot(int seed, Action<LevelRun> levelEnded) : this(seed, levelEnded, AutoplayStyle.Careful) { }
@@ -217,7 +217,6 @@ public sealed partial class AutoplayBot : IDisposable
         run.GoldEarned = _earned;
         run.GoldSpent = _spent;
         _earned = _spent = 0;
-        run.NextUpgrade = NextUpgradePrice();
         run.HeroLevel = Player.Level;
         var p = Player;
         run.Stats = (p.Atk, p.Def, p.Mde, p.HPMax, p.SPMax);
@@ -228,10 +227,14 @@ public sealed partial class AutoplayBot : IDisposable
         _levelEnded(run);
     }
 
-    private void Paid(string what, long gold)
+    /// <summary>The upgrades bought (gear, forgings, cards, the guild's reset), in order: what the gold was for.</summary>
+    public readonly List<Upgrade> Upgrades = new();
+
+    private void Paid(string what, long gold, string? thing = null)
     {
         SpentOn.TryGetValue(what, out var sum);
         SpentOn[what] = sum + gold;
+        if (what is not ("inn" or "potions")) Upgrades.Add(new Upgrade(LevelsPlayed, TownVisits, what, thing ?? what, gold));
     }
 
     // ---- errands: a few steps in a row, each tried until it is done ---------------------------
@@ -252,10 +255,11 @@ public sealed partial class AutoplayBot : IDisposable
         _pendingPrice = 0;
     }
 
-    private void Asking(string what, long price)
+    private void Asking(string what, long price, string thing = "")
     {
         _pendingWhat = what;
         _pendingPrice = price;
+        _pendingThing = thing;
     }
 
     /// <summary>A step that goes through a list tells it is getting on, so its patience starts again.</summary>
@@ -393,7 +397,7 @@ public sealed partial class AutoplayBot : IDisposable
         if (sell) GearSold++;
         if (skill) SkillsBought++;
         if (artifact) ArtifactsBought++;
-        if ((buy || skill) && _pendingPrice > 0) Paid(_pendingWhat, _pendingPrice);
+        if ((buy || skill) && _pendingPrice > 0) Paid(_pendingWhat, _pendingPrice, _pendingThing);
         _pendingPrice = 0;
         return Press(drink || buy || sell || skill || artifact ? tips.FiveBtn1.GameObject : tips.FiveBtn2.GameObject);
     }

@@ -58,6 +58,7 @@ public sealed class AutoplayResult
     /// <summary>Every level visit, in order, and what each map came to.</summary>
     public readonly List<LevelRun> Runs = new();
     public readonly List<MapSummary> Maps = new();
+    public readonly List<Upgrade> Upgrades = new();
 
     /// <summary>Gold the town's sinks took, by sink.</summary>
     public readonly SortedDictionary<string, long> SpentOn = new(StringComparer.Ordinal);
@@ -188,6 +189,7 @@ public static class AutoplayGame
             }
         }
         foreach (var sample in result.Samples) output.WriteLine(sample.Describe());
+        foreach (var upgrade in result.Upgrades) output.WriteLine(upgrade.Describe());
         SummariseMaps(result);
         if (result.Maps.Count > 0)
         {
@@ -202,6 +204,13 @@ public static class AutoplayGame
 
     private static void SummariseMaps(AutoplayResult result)
     {
+        // Each visit's next upgrade: the dearest thing of the next town visit that bought anything.
+        for (var i = 0; i < result.Runs.Count; i++)
+        {
+            var after = result.Upgrades.FirstOrDefault(u => u.AfterLevels >= i + 1);
+            result.Runs[i].NextUpgrade = after is null ? 0
+                : result.Upgrades.Where(u => u.TownVisit == after.TownVisit).Max(u => u.Price);
+        }
         var byMap = new SortedDictionary<int, MapSummary>();
         foreach (var run in result.Runs)
         {
@@ -221,6 +230,7 @@ public static class AutoplayGame
         result.Resets = bot.Resets;
         result.InnNights = bot.InnNights;
         foreach (var (what, gold) in bot.SpentOn) result.SpentOn[what] = gold;
+        result.Upgrades.AddRange(bot.Upgrades);
         result.Levels = bot.LevelsPlayed;
         result.Cleared = bot.LevelsCleared;
         result.Turns = bot.Turns;

@@ -38,7 +38,11 @@ public sealed class LevelRun
     /// <summary>Gold held when the visit ended.</summary>
     public long GoldHeld { get; set; }
 
-    /// <summary>The price of the cheapest thing the hero still wants (gear, a forging, a card); 0 when it wants nothing it could buy.</summary>
+    /// <summary>
+    /// The price of the next upgrade the hero bought after this visit (gear, a forging, a card, the
+    /// guild's reset): the dearest thing bought on the next town visit that bought any; 0 when it bought
+    /// none after. Known only when the run is over (<see cref="AutoplayGame"/> sets it).
+    /// </summary>
     public long NextUpgrade { get; set; }
 
     /// <summary>Experience the fights paid.</summary>
@@ -68,6 +72,6 @@ public sealed class LevelRun
     public string Describe() => string.Create(CultureInfo.InvariantCulture,
         $"level {Number,4}  {Level,5}  {(Outcome == LevelOutcome.Cleared ? "cleared   " : "left early")}  turns {Turns,3}  fights {Fights,2}  gold {Gold,6:+#;-#;0}  exp {Experience,6:+#;-#;0}  deaths {Deaths}  ")
         + string.Create(CultureInfo.InvariantCulture,
-        $"lost {FightsLost}  hp low {LowestHp * 100,3:0}%  earned {GoldEarned,7}  spent {GoldSpent,7}  held {GoldHeld,7}  next {NextUpgrade,7}  hero lv {HeroLevel,2} vs {MonsterLow}-{MonsterHigh}/{BossLevel}  {GameSeconds / 60,5:0.0} min  ")
+        $"lost {FightsLost}  hp low {LowestHp * 100,3:0}%  earned {GoldEarned,7}  spent {GoldSpent,7}  held {GoldHeld,7}  hero lv {HeroLevel,2} vs {MonsterLow}-{MonsterHigh}/{BossLevel}  {GameSeconds / 60,5:0.0} min  ")
         + string.Create(CultureInfo.InvariantCulture, $"atk {Stats.Atk} def {Stats.Def} mde {Stats.Mde} hp {Stats.HP} sp {Stats.SP}");
 }

@@ -21,10 +21,10 @@ public sealed class MapSummary
     /// <summary>Gold held when the last visit to the map ended.</summary>
     public long GoldHeld { get; private set; }
 
-    /// <summary>The most gold held at the end of a visit, as a multiple of the next upgrade's price then (0 when nothing was wanted).</summary>
+    /// <summary>The most gold held at the end of a visit, as a multiple of the next upgrade's price (0 when none was bought after).</summary>
     public double MostHeldOverNext { get; private set; }
 
-    /// <summary>Visit ends at which the gold held was below the next upgrade's price, and those at which one was wanted at all.</summary>
+    /// <summary>Visit ends at which the gold held was below the next upgrade's price, and those followed by an upgrade at all.</summary>
     public int BelowNext { get; private set; }
     public int Wanting { get; private set; }
 

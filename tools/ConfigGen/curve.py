@@ -29,11 +29,12 @@ ROOT = os.path.normpath(os.path.join(HERE, "..", ".."))
 STYLES = ["careful", "greedy", "lazy"]
 MAPS = 10
 
+UPGRADE_LINE = re.compile(r"^upgrade +after level +(?P<after>\d+) +town visit +(?P<visit>\d+) +(?P<kind>.+?) {2,}(?P<thing>.+?) +(?P<price>\d+)$")
 LEVEL_LINE = re.compile(
     r"^level +(?P<n>\d+) +(?P<level>\d+) +(?P<outcome>cleared|left early) +turns +(?P<turns>\d+) +fights +(?P<fights>\d+)"
     r" +gold +(?P<gold>[-+]?\d+) +exp +(?P<exp>[-+]?\d+) +deaths +(?P<deaths>\d+) +lost +(?P<lost>\d+)"
     r" +hp low +(?P<hp>\d+)% +earned +(?P<earned>\d+) +spent +(?P<spent>\d+) +held +(?P<held>\d+)"
-    r" +next +(?P<next>\d+) +hero lv +(?P<hero>\d+) vs (?P<lo>\d+)-(?P<hi>\d+)/(?P<boss>\d+) +(?P<min>[\d.]+) min"
+    r" +hero lv +(?P<hero>\d+) vs (?P<lo>\d+)-(?P<hi>\d+)/(?P<boss>\d+) +(?P<min>[\d.]+) min"
     r"(?: +atk (?P<atk>\d+) def (?P<def>\d+) mde (?P<mde>\d+) hp (?P<hpmax>\d+) sp (?P<spmax>\d+))?")
 
 
@@ -82,15 +83,23 @@ def read_runs(out):
         m = re.match(r"(\w+)-(\d+)\.txt$", name)
         if not m:
             continue
-        rows = []
+        rows, upgrades = [], []
         with open(os.path.join(out, name)) as f:
             for line in f:
+                um = UPGRADE_LINE.match(line.rstrip("\n"))
+                if um:
+                    upgrades.append((int(um["after"]), int(um["visit"]), int(um["price"])))
+                    continue
                 lm = LEVEL_LINE.match(line)
                 if not lm:
                     continue
                 d = {k: (v if k == "outcome" else float(v) if k == "min" else int(v or 0)) for k, v in lm.groupdict().items()}
                 d["map"] = d["level"] // 1000 % 100
                 rows.append(d)
+        # each visit's next upgrade: the dearest thing of the next town visit that bought anything
+        for i, r in enumerate(rows):
+            after = next((u for u in upgrades if u[0] >= i + 1), None)
+            r["next"] = 0 if after is None else max(u[2] for u in upgrades if u[1] == after[1])
         if m.group(1) == "careful":   # the careful curve ends with map 10's lair
             for i, r in enumerate(rows):
                 if r["level"] == MAPS * 1000 + 9 and r["outcome"] == "cleared":

@@ -99,7 +99,8 @@ def seat_price(seat, tier):
 
 # ------------------------------------------------------------------ the player curve
 def exp_threshold(level):
-    return int(round(60 * level ** 2.2 + 140 * level))
+    # the first level comes after three fights of floor 1: a new hero's points arrive while it needs them
+    return int(round(60 * level ** 2.2 + 140 * level - 100 * 0.5 ** (level - 1)))
 
 
 # ------------------------------------------------------------------ levels
@@ -120,14 +121,14 @@ def fight_levels(m, i):
 def fight_count(m, i):
     if m == 1:
         return [1, 1, 1, 1, 2, 2, 2, 2, 2, 1][i]
-    return [1, 2, 2, 2, 2, 3, 3, 3, 3, 2][i]
+    return [1, 2, 2, 2, 2, 2, 3, 3, 3, 2][i]
 
 
 def springs(m, i):
     """Refill tiles of floor i of map m. A new hero on map 1 meets them often; from map 2 they grow
     scarce, so a level is carried by potions and rests as much as by springs."""
-    if m == 1:
-        return 16 - i
+    if m == 1:   # the first floor is the newcomer's: a spring every few covers, whatever the draw
+        return [28, 20, 16, 14, 13, 12, 11, 10, 9, 8][i]
     if m == 2:
         return 6 - i // 4
     return 4 if m <= 5 else 3
@@ -160,7 +161,7 @@ TILE_GOLD_SHARE = 0.55
 REFERENCE = {
     #     first floor       lair
     1: ((16, 14, 35), (26, 24, 73)),     # maps 1-2: the hero who only wears what he finds
-    2: ((28, 30, 95), (45, 42, 135)),
+    2: ((28, 26, 84), (42, 40, 125)),
     3: ((52, 54, 173), (65, 67, 225)),
     4: ((67, 70, 276), (91, 93, 350)),
     5: ((96, 95, 354), (119, 120, 437)),
@@ -172,8 +173,8 @@ REFERENCE = {
 }
 # How hard each map leans on that hero: the share of its HP a blow takes grows with it. Map 1's
 # ordinary monsters are made for the new hero instead (NEWCOMER).
-PRESSURE = [0.7, 0.55, 0.85, 0.9, 0.95, 0.95, 1.0, 1.05, 1.1, 1.15]
-LAIR_PRESSURE = [1.0, 1.1, 1.4, 1.45, 1.5, 1.5, 1.5, 1.5, 1.5, 1.5]          # the lair's boss: the spike of its map
+PRESSURE = [0.7, 0.2, 0.85, 0.9, 0.95, 0.85, 0.85, 0.9, 0.9, 0.9]
+LAIR_PRESSURE = [0.8, 0.8, 1.8, 1.8, 1.8, 1.8, 1.8, 1.8, 1.8, 1.8]          # the lair's boss: the spike of its map
 NEWCOMER = (10, 10, 20)        # a new hero's attack, defence and HP: map 1's floors are made for it
 
 
@@ -190,7 +191,7 @@ ARCHETYPE = {
     "tank":    (2.5, 0.05, 0.07, 0.12, 10),
     "striker": (1.8, 0.08, 0.08, 0.05, 15),
     "caster":  (1.5, 0.04, 0.10, 0.04, 40),
-    "boss":    (9.0, 0.12, 0.15, 0.10, 30),
+    "boss":    (12.0, 0.12, 0.20, 0.10, 30),
 }
 NEWCOMER_ARCHETYPE = {   # map 1's floors against the new hero: blows of 3 or 4 of its 20 HP
     "tank":    (2.2, 0.15, 0.15, 0.0, 10),
@@ -228,7 +229,7 @@ def build_monsters(report):
                 share = boss_weight
                 pressure *= LAIR_PRESSURE[m - 1]
                 if m <= 2:   # the first lairs are within reach of a hero who only wears what he finds
-                    strikes = 6.0
+                    strikes = 5.0
             elif m == 1:
                 strikes, atk_frac, skill_frac, def_frac, rnd = NEWCOMER_ARCHETYPE[arch]
                 p = dict(zip("ADH", NEWCOMER))
@@ -373,7 +374,7 @@ def build_equipment():
             stats = [int(round(v)) for v in (hp, mp, sp, atk, de, mde)]
             id_ = ARTIFACT_FIRST + i
             rows[id_] = equipment_row(id_, f"artifact_{theme}_{kind}", 1, 0, stats,
-                                      15 + 3 * i + 5 * (i // 9),
+                                      15 + int(round(0.03 * i * i)),   # coins: power costs ever more
                                       f"{theme_cn}之{kind_cn}", f"{kind_en} of {theme_en}")
             i += 1
     # forged masterwork: tier k's materials make a piece as strong as tier k+1, and more
@@ -384,12 +385,16 @@ def build_equipment():
                   (5, 3, "talisman", "Talisman", "护身符")]
         for piece, (seat, typ, png, noun_en, noun_cn) in enumerate(pieces):
             id_ = forged_id(k, piece)
-            price = int(round(SET_PRICE[k] * SEAT_PRICE_SHARE[seat] * 1.5 / 5.0) * 5)
+            # forging costs half the price: a few levels' income of the map it is forged for
+            price = 2 * int(round(FORGE_LEVELS[piece] * INCOME_PER_LEVEL[min(k, MAP_COUNT - 1)] / 5.0) * 5)
             rows[id_] = equipment_row(id_, f"{png}_runed_{key}", typ, seat,
                                       seat_stats(seat, k + 1, 1.2), price,
                                       f"符文{cn_p}{noun_cn}", f"Runed {en_p} {noun_en}")
     assert sorted(rows) == list(range(1, EQUIPMENT_COUNT + 1)), "equipment ids must be 1..184"
     return [rows[k] for k in sorted(rows)]
+
+
+FORGE_LEVELS = (6, 4, 3)       # greatsword, cuirass, talisman: their forging costs this many levels' income
 
 
 def build_forging():
