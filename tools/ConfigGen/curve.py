@@ -215,10 +215,15 @@ def targets(runs):
         per = [sum(s["deaths"] for s in pm.values()) / 10 for pm in maps.values()]
         out.append(("careful: finishes map 10 with under 3 deaths a map", finished == len(careful) and mean(per) < 3,
                     f"{finished} of {len(careful)} finished; {mean(per):.2f} deaths a map"))
-        lair = mean(sum(s["lair_deaths"] for s in pm.values()) for pm in maps.values())
-        other = mean(sum(s["deaths"] - s["lair_deaths"] for s in pm.values()) for pm in maps.values())
-        out.append(("careful: the lairs are the spikes (deaths per lair visit above per floor visit)",
-                    None, f"{lair:.1f} lair deaths and {other:.1f} floor deaths a run"))
+        lair_rows = [r for rs in careful.values() for r in rs if r["level"] % 1000 == 9]
+        floor_rows = [r for rs in careful.values() for r in rs if r["level"] % 1000 != 9]
+        lair = sum(r["deaths"] for r in lair_rows) / max(1, len(lair_rows))
+        floor = sum(r["deaths"] for r in floor_rows) / max(1, len(floor_rows))
+        lair_hp = mean(r["hp"] for r in lair_rows)
+        floor_hp = mean(r["hp"] for r in floor_rows)
+        out.append(("careful: the lairs are the spikes (more deaths and a lower HP low per visit than the floors)",
+                    lair > floor and lair_hp < floor_hp,
+                    f"{lair:.2f} deaths and {lair_hp:.0f}% HP low per lair visit, {floor:.2f} and {floor_hp:.0f}% per floor visit"))
         rows = [r for rs in careful.values() for r in rs if r["next"] > 0]
         below = sum(r["held"] < r["next"] for r in rows)
         most = max((r["held"] / r["next"] for r in rows), default=0)
