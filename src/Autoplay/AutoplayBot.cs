@@ -69,6 +69,9 @@ public sealed partial class AutoplayBot : IDisposable
     /// <summary>Level visits finished so far.</summary>
     public int LevelsPlayed { get; private set; }
 
+    /// <summary>Level visits begun so far (the hero has entered a level's grid).</summary>
+    public int LevelsEntered { get; private set; }
+
     public int LevelsCleared { get; private set; }
     public int Turns { get; private set; }
     public int Deaths { get; private set; }
@@ -179,6 +182,7 @@ public sealed partial class AutoplayBot : IDisposable
         if (gm is not null && !ReferenceEquals(gm, _level) && hasPlayer)
         {
             _level = gm;
+            LevelsEntered++;
             var setting = LevelSettingMgr.Instance.Get(ClientMgr.Ins.CurrentLevel);
             _run = new LevelRun
             {

@@ -142,15 +142,16 @@ public static class AutoplayGame
                 result.Runs.Add(run);
             }, options.Style);
             var dt = options.FrameTime > 0 ? options.FrameTime : 1f / 30f;
+            // Figures are taken as the hero enters a level, the same screen each time (what the bus and
+            // the pool hold differs between a fight, the town and a dialog); the last as it enters the
+            // level after the run's last.
             var nextSample = options.SampleEvery > 0 ? 0 : int.MaxValue;
+            var lastTaken = options.SampleEvery <= 0;
+            var entered = 0;
+            double doneAt = -1;
             var limit = GameSecondsPerLevel * Math.Max(1, options.Levels);
-            while (bot.LevelsPlayed < options.Levels && bot.Failure is null)
+            while (bot.Failure is null && (bot.LevelsPlayed < options.Levels || !lastTaken))
             {
-                if (bot.LevelsPlayed >= nextSample)
-                {
-                    result.Samples.Add(Sample(bot.LevelsPlayed));
-                    nextSample += options.SampleEvery;
-                }
                 var loading = UI.UIObjs.TryGetValue(UIType.UITips, out var tips) && tips.GetComponent<UITips>() is { IsLoading: true };
                 clock.AdvanceSeconds(dt);
                 var start = Stopwatch.GetTimestamp();
@@ -164,12 +165,25 @@ public static class AutoplayGame
                     if (loading) result.LongestLoadingFrameMs = Math.Max(result.LongestLoadingFrameMs, ms);
                 }
                 bot.Tick();
+                var done = bot.LevelsPlayed >= options.Levels;
+                if (done && doneAt < 0) doneAt = Time.NowPrecise;
+                if (bot.LevelsEntered != entered)
+                {
+                    entered = bot.LevelsEntered;
+                    if (done && !lastTaken) lastTaken = Take(result, bot);
+                    else if (!done && bot.LevelsPlayed >= nextSample)
+                    {
+                        Take(result, bot);
+                        nextSample += options.SampleEvery;
+                    }
+                }
+                // A hero that does not enter another level in time is measured where it stands.
+                if (done && !lastTaken && Time.NowPrecise - doneAt > StuckSecondsForLastSample) lastTaken = Take(result, bot);
                 if (AppServices.QuitRequested) result.Failure = "the game asked to quit";
                 else if (Time.NowPrecise > limit) result.Failure = $"{options.Levels} levels took more than {limit:0} s of game time: {bot.DescribeScreen()}";
                 if (result.Failure is not null) break;
             }
             result.Failure ??= bot.Failure;
-            if (options.SampleEvery > 0) result.Samples.Add(Sample(bot.LevelsPlayed));
             Collect(bot, result);
             GameBoot.Closing();
         }
@@ -201,6 +215,15 @@ public static class AutoplayGame
     }
 
     private static GlobalComponent UI => GlobalComponent.Ins;
+
+    /// <summary>Game seconds after the last level that the last figures wait for the hero to enter another.</summary>
+    private const double StuckSecondsForLastSample = 600;
+
+    private static bool Take(AutoplayResult result, AutoplayBot bot)
+    {
+        result.Samples.Add(Sample(bot.LevelsPlayed));
+        return true;
+    }
 
     private static void SummariseMaps(AutoplayResult result)
     {
