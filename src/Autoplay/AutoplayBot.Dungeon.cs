@@ -272,10 +272,15 @@ public sealed partial class AutoplayBot
                     Press(bag.GameObject, UIBackPack.CloseKey);
                     return false;
                 }
-                _wantDrink = true;
                 return Press(slot);
             }),
-            ("drink it", () => !_wantDrink),
+            // The chosen potion is drunk with the action bar's use button.
+            ("drink it", () =>
+            {
+                if (Panel(UIType.UIBackPack) is not { } bag || !Press(bag, UIBackPack.UseKey)) return false;
+                PotionsDrunk++;
+                return true;
+            }),
             ("close the backpack", () => Panel(UIType.UIBackPack) is not { } bag || Press(bag, UIBackPack.CloseKey)));
         return RunErrand();
     }

@@ -47,7 +47,7 @@ public sealed partial class AutoplayBot : IDisposable
     private long _lastGold = -1, _earned, _spent;
 
     // What the bot means to answer when a dialog comes up.
-    private bool _wantDrink, _wantInn, _wantGear, _wantSell, _wantSkill, _wantArtifact, _wantReset;
+    private bool _wantInn, _wantGear, _wantSell, _wantSkill, _wantArtifact, _wantReset;
     private int _wantQuantity;
 
     // The gold a purchase the bot has asked for will cost, and what it is for (counted when it says yes).
@@ -254,7 +254,7 @@ public sealed partial class AutoplayBot : IDisposable
     private void ClearErrand()
     {
         _errand.Clear();
-        _wantDrink = _wantInn = _wantGear = _wantSell = _wantSkill = _wantArtifact = _wantReset = false;
+        _wantInn = _wantGear = _wantSell = _wantSkill = _wantArtifact = _wantReset = false;
         _wantQuantity = 0;
         _pendingPrice = 0;
     }
@@ -386,8 +386,6 @@ public sealed partial class AutoplayBot : IDisposable
 
     private bool AnswerConfirmation(UITips tips)
     {
-        var drink = _wantDrink && Panel(UIType.UIBackPack)?.GetComponent<UIBackPack>() is { } bag
-            && ReferenceEquals(tips.FiveAction, bag.ApplyAction);
         var shop = Panel(UIType.UIWuQiDian)?.GetComponent<UIWuQiDian>();
         var buy = _wantGear && shop is not null && ReferenceEquals(tips.FiveAction, shop.BuyAction);
         var sell = _wantSell && shop is not null && ReferenceEquals(tips.FiveAction, shop.SellingAction);
@@ -395,15 +393,14 @@ public sealed partial class AutoplayBot : IDisposable
         var skill = _wantSkill && skills is not null && ReferenceEquals(tips.FiveAction, skills.BuyAction);
         var artifacts = Panel(UIType.UIShenQi)?.GetComponent<UIShenQi>();
         var artifact = _wantArtifact && artifacts is not null && ReferenceEquals(tips.FiveAction, artifacts.BuyAction);
-        _wantDrink = _wantGear = _wantSell = _wantSkill = _wantArtifact = false;
-        if (drink) PotionsDrunk++;
+        _wantGear = _wantSell = _wantSkill = _wantArtifact = false;
         if (buy) GearBought++;
         if (sell) GearSold++;
         if (skill) SkillsBought++;
         if (artifact) ArtifactsBought++;
         if ((buy || skill) && _pendingPrice > 0) Paid(_pendingWhat, _pendingPrice, _pendingThing);
         _pendingPrice = 0;
-        return Press(drink || buy || sell || skill || artifact ? tips.FiveBtn1.GameObject : tips.FiveBtn2.GameObject);
+        return Press(buy || sell || skill || artifact ? tips.FiveBtn1.GameObject : tips.FiveBtn2.GameObject);
     }
 
     private bool AnswerQuantity(UITips tips)

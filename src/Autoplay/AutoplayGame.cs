@@ -136,6 +136,15 @@ public static class AutoplayGame
         try
         {
             GameBoot.Start();
+            // Each save's player and tasks, as the store holds them once every handler has put its
+            // values in: the kill runs check that the files on disk only ever hold such pairs.
+            EventMgr.Register(EventName.GameSave, result, _ => Log.Info(SaveLine()));
+            // A save that does not reach the disk ends the run as failed: a run that cannot keep its
+            // progress has not played the game.
+            Prefs.Store.WriteFinished += failure =>
+            {
+                if (failure is not null) result.Failure ??= $"the game could not be saved ({failure.Problem}: {failure.Path}: {failure.Detail})";
+            };
             using var bot = new AutoplayBot(options.Seed, run =>
             {
                 output.WriteLine(run.Describe());
@@ -179,7 +188,7 @@ public static class AutoplayGame
                 }
                 // A hero that does not enter another level in time is measured where it stands.
                 if (done && !lastTaken && Time.NowPrecise - doneAt > StuckSecondsForLastSample) lastTaken = Take(result, bot);
-                if (AppServices.QuitRequested) result.Failure = "the game asked to quit";
+                if (AppServices.QuitRequested) result.Failure ??= "the game asked to quit";
                 else if (Time.NowPrecise > limit) result.Failure = $"{options.Levels} levels took more than {limit:0} s of game time: {bot.DescribeScreen()}";
                 if (result.Failure is not null) break;
             }
@@ -241,6 +250,19 @@ public static class AutoplayGame
             map.Add(run);
         }
         result.Maps.AddRange(byMap.Values);
+    }
+
+    /// <summary>How the log names one save: <see cref="SaveLinePrefix"/> and the fingerprint of its player and tasks.</summary>
+    public const string SaveLinePrefix = "Game saved: ";
+
+    private static string SaveLine() =>
+        SaveLinePrefix + SaveFingerprint(Prefs.GetString(SaveKeys.PlayerInfo), Prefs.GetString(SaveKeys.GameTask));
+
+    /// <summary>A short fingerprint of a save's player record and task list (the texts under their keys).</summary>
+    public static string SaveFingerprint(string playerJson, string tasksJson)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(playerJson + "\u0000" + tasksJson);
+        return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes), 0, 8);
     }
 
     private static void Collect(AutoplayBot bot, AutoplayResult result)

@@ -19,8 +19,12 @@ public sealed record LaunchOptions
     /// <summary>Game seconds per frame of the bot's run (--frame-time); null for the default.</summary>
     public float? FrameTime { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
+    /// <summary>A window script to play (--script), for development screenshots of any panel.</summary>
+    public string? ScriptPath { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
+    /// <summary>Every log line on the console too, not only the problems (--verbose).</summary>
+    public bool Verbose { get; init; }
 }
 
 /// <summary>
@@ -51,11 +55,19 @@ public static class CommandLine
                                   automatic play only and never spends (lazy)
           --frame-time SECONDS    game time per frame of the bot's run (default 1/30; a longer frame
                                   plays the same game in fewer steps)
+          --script FILE           play a window script (taps by object path, waits, keys, typing,
+                                  screenshots) in the real window, then close it; --script help lists the steps
+          --verbose               show every log line on the console too (normally only warnings and
+                                  errors; the log file DelveDeck.log in the data folder always has them all)
           --help                  show this help
           --version               show the version
 
-        Keys: F11 or Alt+Enter toggles fullscreen; Esc closes the panel on top or answers a question no,
-        Enter answers it yes; in a fight 1-6 pick a card and Space switches automatic play.
+        Keys: F11 or Alt+Enter toggles fullscreen; Esc closes the top-most thing on screen (a video early,
+        a question "no", the panel on top), Enter answers a question yes. Without a mouse: arrows and
+        Tab/Shift+Tab move the focus ring (over a level's covers and cards too), Enter or Space press;
+        in a fight 1-6 pick a card and Space switches automatic play while the ring is hidden. In a text
+        field Ctrl+A selects all, Ctrl+V or Shift+Insert (Cmd+V on macOS) pastes. Gamepad: d-pad or left
+        stick move, A presses, B goes back, Start opens the settings.
         """;
 
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
@@ -99,6 +111,9 @@ public static class CommandLine
                     break;
                 case "--demo":
                     options = options with { Demo = true };
+                    break;
+                case "--verbose":
+                    options = options with { Verbose = true };
                     break;
                 case "--data-dir":
                 {
@@ -160,6 +175,13 @@ public static class CommandLine
                     options = options with { FrameTime = frame };
                     break;
                 }
+                case "--script":
+                {
+                    if (!Value(out var file) || file.Trim().Length == 0)
+                        return Fail("--script needs a script file, e.g. --script shots.txt (--script help lists the steps)", out error);
+                    options = options with { ScriptPath = file };
+                    break;
+                }
                 case "--size":
                 {
                     if (!Value(out var text) || !TryParseSize(text, out var size))
@@ -170,7 +192,7 @@ public static class CommandLine
                 default:
                     return Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'", out error);
             }
-            if (inlineValue is not null && arg is "--help" or "--version" or "--bench" or "--demo")
+            if (inlineValue is not null && arg is "--help" or "--version" or "--bench" or "--demo" or "--verbose")
                 return Fail($"{arg} takes no value", out error);
         }
 
@@ -180,8 +202,10 @@ public static class CommandLine
             return Fail("--bench and --screenshot cannot be used together", out error);
         if ((options.Style is not null || options.FrameTime is not null) && options.Autoplay is null)
             return Fail("--style and --frame-time only apply together with --autoplay LEVELS", out error);
-        if (options.Autoplay is not null && (options.Bench || options.Demo || options.ScreenshotPath is not null || options.WindowSize is not null))
-            return Fail("--autoplay runs without a window; it cannot be used with --bench, --demo, --screenshot or --size", out error);
+        if (options.ScriptPath is not null && (options.Bench || options.Demo || options.ScreenshotPath is not null))
+            return Fail("--script plays the game in the window; it cannot be used with --bench, --demo or --screenshot", out error);
+        if (options.Autoplay is not null && (options.ScriptPath is not null || options.Bench || options.Demo || options.ScreenshotPath is not null || options.WindowSize is not null))
+            return Fail("--autoplay runs without a window; it cannot be used with --script, --bench, --demo, --screenshot or --size", out error);
         return true;
     }
 

@@ -443,11 +443,16 @@ SKILLS = [
 ]
 CARD_BACKS = ["card_bg_bronze", "card_bg_silver", "card_bg_gold"]
 
+# Each skill its own picture (a skill of the same kind would otherwise look like another):
+# id -> the card_icon_ name; the skills not named here use their sprite key.
+SKILL_ICONS = {4: "spark", 6: "twin_slash", 7: "riposte", 8: "iron_wall", 12: "cleave", 13: "last_stand",
+               14: "frost_nova", 15: "aegis", 16: "meteor", 17: "soul_binding", 18: "execution", 20: "starfall"}
+
 
 def build_skills():
     rows = []
     for (id_, icon, typ, mp, sp, act, mult, lv, price, en, cn) in SKILLS:
-        rows.append({"Id": id_, "SkillName": en, "png": f"card_icon_{icon}",
+        rows.append({"Id": id_, "SkillName": en, "png": f"card_icon_{SKILL_ICONS.get(id_, icon)}",
                      "bg": CARD_BACKS[lv // 3], "Type": typ, "MP": mp, "SP": sp,
                      "Show": icon, "Act": float(act), "ActMultiplier": float(mult), "Lv": lv,
                      "Gold": price, "Content": en, "CN": cn, "EN": en})

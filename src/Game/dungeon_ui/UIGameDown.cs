@@ -65,17 +65,10 @@ public sealed class UIGameDown : DungeonPanel
         quickitems = _quick.Icons;
 
         Click(UIBackPackBtn, () => BtnDown(UIType.UIBackPack));
-        Click(UITaskBtn, () =>
-        {
-            BtnDown(UIType.UITask);
-            RedDotMgr.Ins.IsTaskOver = false;
-        });
+        // The task and attribute marks stay until the task is claimed or the points are spent.
+        Click(UITaskBtn, () => BtnDown(UIType.UITask));
         Click(UIZhuangBeiBtn, () => BtnDown(UIType.UIZhuangBei));
-        Click(UIShuXingBtn, () =>
-        {
-            BtnDown(UIType.UIShuXing);
-            RedDotMgr.Ins.IsAttributeNew = false;
-        });
+        Click(UIShuXingBtn, () => BtnDown(UIType.UIShuXing));
         Click(UIBackHome, BackMain);
         Click(UISkillBtn, () => BtnDown(UIType.UIMySkill));
         Click(QuickBtn, ShowHideQuickContent);

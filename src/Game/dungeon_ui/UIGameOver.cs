@@ -91,7 +91,7 @@ public sealed class UIGameOver : DungeonPanel
         Tween.Kill(_countId);
         _progress = 0;
         ShowLine();
-        Tween.To(_readProgress!, _countTo!, 1f, CountUpSeconds).SetEase(Ease.OutQuad).SetId(_countId);
+        Tween.To(_readProgress!, _countTo!, 1f, FightSpeed.Scaled(CountUpSeconds)).SetEase(Ease.OutQuad).SetId(_countId);
     }
 
     // The line is written again only when one of its numbers has changed.

@@ -40,7 +40,9 @@ public sealed class UIGouXiTongTemplate : GameTemplate
         var small = Kit.Picture(preview.Transform, null, "Main/Wheel", new Vector2(PreviewSize, PreviewSize));
         small.GameObject.Name = "Wheel";
         small.At(Kit.Anchor.Top, new Vector2(0, -36));
-        Kit.Picture(preview.Transform, null, "Main/WheelPointer", new Vector2(64, 92)).At(Kit.Anchor.Top, new Vector2(0, -4));
+        // Toasts keep clear of the pointer and the prize it points at.
+        KeepClear.On(Kit.Picture(preview.Transform, null, "Main/WheelPointer", new Vector2(64, 92)).At(Kit.Anchor.Top, new Vector2(0, -4)).GameObject,
+            below: PreviewSize * 0.3f);
         var open = Kit.PrimaryButton(preview.Transform, WheelOpenKey, 608, "Main/IconWheel", new Vector2(480, Kit.Sizes.ButtonHeight))
             .At(Kit.Anchor.Bottom, new Vector2(0, 24));
 
@@ -85,7 +87,8 @@ public sealed class UIGouXiTongTemplate : GameTemplate
         var stand = Kit.Node(body, null, "Stand").At(Kit.Anchor.Top, new Vector2(0, -150), new Vector2(WheelSize, WheelSize));
         var wheel = Kit.Picture(stand.Transform, UIGouXiTong.RotateObjKey, "Main/Wheel", new Vector2(WheelSize, WheelSize));
         for (var i = 0; i < UIGouXiTong.PrizeLabels.Length; i++) Segment(wheel.Transform, i);
-        Kit.Picture(stand.Transform, null, "Main/WheelPointer", new Vector2(96, 138)).At(Kit.Anchor.Top, new Vector2(0, 56));
+        KeepClear.On(Kit.Picture(stand.Transform, null, "Main/WheelPointer", new Vector2(96, 138)).At(Kit.Anchor.Top, new Vector2(0, 56)).GameObject,
+            below: WheelSize * 0.3f);
 
         Kit.PrimaryButton(body, UIGouXiTong.RotBtnKey, 350, "Main/TongBi", new Vector2(480, 128)).At(Kit.Anchor.Bottom, new Vector2(0, 88));
         var price = FeatureParts.Paragraph(body, null, 609, Kit.Colors.SecondaryText, TextStyle.Small);

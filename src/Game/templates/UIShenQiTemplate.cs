@@ -58,7 +58,7 @@ public sealed class UIShenQiTemplate : GameTemplate
         back.Sprite = Kit.Sprite(Kit.Art.Slot);
         back.Type = back.Sprite is null ? ImageType.Simple : ImageType.Sliced;
         Kit.SetRarity(back, Rarity.Artifact);
-        var button = go.AddComponent<Button>();
+        var button = go.AddComponent<KitButton>(); // lights up under the pointer like every kit button
         button.TargetGraphic = back;
         button.Transition = Transition.ColorTint;
         button.PressScale = Kit.Motion.PressScale;

@@ -123,7 +123,7 @@ public sealed class FirstRunTests : IDisposable
             opened++;
             if (said.Value.EndsWith("UIVS", StringComparison.Ordinal)) fight = true;
             else if (noStamina.IsMatch(said.Value)) game.Fail($"out of stamina after {opened} covers with no fight found");
-            else if (goldTip.Match(said.Value) is { Success: true } gold) paid += long.Parse(gold.Groups[1].Value);
+            else if (goldTip.Match(said.Value) is { Success: true } gold) paid += long.Parse(gold.Groups["value"].Value);
         }
         Assert.True(fight, $"all {opened} covers were opened and none started a fight");
         PassGuide(game, mark);
@@ -202,7 +202,8 @@ public sealed class FirstRunTests : IDisposable
     private static Regex TextPattern(int id)
     {
         var (cn, en) = GameTexts.Get(id);
-        static string Pattern(string text) => Regex.Escape(text).Replace(@"\{0}", @"(\d+)");
+        // Both languages name the number "value", so the match reads it whichever language the game speaks.
+        static string Pattern(string text) => Regex.Escape(text).Replace(@"\{0}", @"(?<value>\d+)");
         return new Regex($"ui: tip 0: (?:{Pattern(cn)}|{Pattern(en)})$");
     }
 

@@ -23,7 +23,7 @@ public class BarsTests
         EventMgr.Invoke(EventName.ShowPlayerInfo);
 
         Assert.Equal("Ayla", f.TextOf(Top, "NickName"));
-        Assert.Equal("1234", f.TextOf(Top, "Gold"));
+        Assert.Equal("1,234", f.TextOf(Top, "Gold")); // grouped, as the shops write it
         Assert.Equal("1", f.TextOf(Top, "Lv"));
         Assert.Equal($"5/{p.HPMax}", f.TextOf(Top, "Hp"));
         Assert.Equal($"10/{p.MPMax}", f.TextOf(Top, "Mp"));
@@ -155,18 +155,22 @@ public class BarsTests
     }
 
     [Fact]
-    public void Opening_tasks_and_attributes_from_the_bottom_bar_clears_their_marks()
+    public void Opening_tasks_and_attributes_from_the_bottom_bar_leaves_their_marks_while_something_waits()
     {
         using var f = new DungeonUiFixture();
         f.Close(UIType.UIMain);
-        RedDotMgr.Ins.IsTaskOver = true;
-        RedDotMgr.Ins.IsAttributeNew = true;
+        f.Player.Points = 5;
+        var task = CollectItemTask.Accept(Tables.GameTaskListMgr.Instance.Get(5)!);
+        GameTaskManager.Ins.AddTask(task);
+        task.CurrentAdd(task.MaxCountCollect);
+        task.UpdateTask();
 
         f.Tap(Down, "UITaskBtn");
         f.Close(UIType.UITask);
         f.Tap(Down, "UIShuXingBtn");
 
-        Assert.False(RedDotMgr.Ins.IsTaskOver);
-        Assert.False(RedDotMgr.Ins.IsAttributeNew);
+        // Looking is not doing: the task still waits to be claimed and the points to be spent.
+        Assert.True(RedDotMgr.Ins.IsTaskOver);
+        Assert.True(RedDotMgr.Ins.IsAttributeNew);
     }
 }

@@ -158,6 +158,14 @@ internal sealed class FeaturesFixture : IDisposable
         return dir;
     }
 
+    /// <summary>Ends this run the way a kill does (nothing more is written) and keeps the data folder.</summary>
+    public string Kill()
+    {
+        var dir = DataDir;
+        Dispose(keepData: true);
+        return dir;
+    }
+
     public void Dispose() => Dispose(keepData: false);
 
     private bool _disposed;

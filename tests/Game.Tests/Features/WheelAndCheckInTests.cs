@@ -108,7 +108,6 @@ public sealed class WheelAndCheckInTests
     {
         using var f = new FeaturesFixture();
         var wheel = OpenWheel(f, gift, 4);
-        RedDotMgr.Ins.IsAttributeNew = false;
         var (gold, exp, points) = (f.Player.Gold, f.Player.EXP, f.Player.Points);
         var saves = f.Saves;
         f.Tap(UIType.UIGouXiTong, UIGouXiTong.Btn1Key);
@@ -142,8 +141,11 @@ public sealed class WheelAndCheckInTests
         Assert.False(wheel.CloseZP.Interactable);
         Assert.True(wheel.Spinning);
 
+        // Paid is paid: the prize is the player's and saved with the price at once; the spin only shows it.
+        Assert.Equal(16000, f.Player.Gold);
+        Assert.Equal(saves + 1, f.Saves);
         f.Host.AdvanceSeconds(5.5);
-        Assert.Equal(0, f.Player.Gold);
+        Assert.Empty(f.Messages);
         Assert.False(wheel.RotBtn.Interactable);
         f.Host.AdvanceSeconds(0.6);
         Assert.Equal(16000, f.Player.Gold);
@@ -194,6 +196,20 @@ public sealed class WheelAndCheckInTests
         Assert.Equal(count, f.Player.Weaponss.Count);
         Assert.Equal(20000, f.Player.Gold);
         Assert.Equal(FeaturesFixture.Text(45, 20000), f.Messages.Last());
+    }
+
+    [Fact]
+    public void AWornArtifactCountsAsOwnedOnTheWheel()
+    {
+        using var f = new FeaturesFixture(store => { store.SetInt(SaveKeys.TongBi, 10); store.SetInt(SaveKeys.YunQi, 305); });
+        f.Player.equipment.Weapon = FeaturesFixture.Piece(47);
+        OpenWheel(f, 0, 10);
+        ShowTheWheel(f);
+        f.Tap(UIType.UIGouXiTong, UIGouXiTong.RotBtnKey); // luck makes it the artifact segment
+        f.Host.AdvanceSeconds(6.1);
+
+        Assert.Equal(48, f.Player.Weaponss.Single().Id);
+        Assert.Equal(47, f.Player.equipment.Weapon!.Id);
     }
 
     [Fact]

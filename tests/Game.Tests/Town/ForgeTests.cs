@@ -66,7 +66,7 @@ public class ForgeTests
     }
 
     [Fact]
-    public void Forging_takes_the_materials_and_gold_at_once_and_rolls_when_the_bar_is_full()
+    public void Forging_takes_the_materials_and_gold_and_rolls_at_once_and_the_bar_tells_the_result_when_full()
     {
         using var f = new ForgeFixture(Tables);
         var forge = f.OpenForge();
@@ -88,12 +88,17 @@ public class ForgeTests
         Assert.True(forge.Loading.ActiveSelf);
         Assert.False(forge.ActionBtn.Interactable);
 
+        // The outcome is decided (and the product given) when the price is paid; the bar only shows it.
+        Assert.Equal(1, rolls);
+        Assert.Contains(ZhuangBeiMgr.Instance.Get(Recipe(0).ZhuangBeiID)!, f.Player.Weaponss);
+        var told = f.Messages.Count();
         f.Host.AdvanceSeconds(1.5);
         Assert.InRange(forge.LoadImg.FillAmount, 0.45f, 0.55f);
-        Assert.Equal(0, rolls);
+        Assert.Equal(told, f.Messages.Count());
 
         f.Host.AdvanceSeconds(1.55);
         Assert.Equal(1, rolls);
+        Assert.Equal(told + 1, f.Messages.Count());
         Assert.False(forge.Loading.ActiveSelf);
         // After the attempt the panel shows what is left: 2 of the 5 ore, and no gold for another try.
         Assert.Equal("2/5", forge.Cailiaos[0].Transform.GetChild(1).GameObject.GetComponent<Text>()!.Value);
@@ -171,15 +176,16 @@ public class ForgeTests
     }
 
     [Fact]
-    public void The_video_bonus_survives_closing_and_only_an_attempt_uses_it()
+    public void The_video_bonus_shows_at_once_survives_closing_and_only_an_attempt_uses_it()
     {
         using var f = new ForgeFixture(Tables);
         var forge = f.OpenForge();
         f.Town.Tap(UIType.UIDuanZhao, UIDuanZhao.AddADKey);
         Assert.Same(forge.AddAction, f.Town.LastTip(5)[1]); // the video request carries the answer's receiver
         forge.AddAction(true);
-        Assert.Equal("Success chance: 30%", forge.Prob.Value); // shown at the next selection
+        Assert.Equal("Success chance: 40%", forge.Prob.Value); // shown at once
         forge.AddAction(false); // a video that did not count
+        Assert.Equal("Success chance: 40%", forge.Prob.Value);
 
         f.Close(UIType.UIDuanZhao);
         var again = f.OpenForge();
