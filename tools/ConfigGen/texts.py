@@ -91,8 +91,8 @@ TEXTS = {
     1065: ("名字最多{0}个字", "Names are up to {0} characters."),
 
     # --- idle training ({0} hours bought; 63: {1}-{3} time left, {4} experience)
-    58: ("挂机修炼：每看一次视频就增加1小时修炼时间，时间结束后每小时可领取1000点经验。",
-         "Idle training: each video adds an hour. When the time is up, claim 1000 EXP for every hour."),
+    58: ("挂机修炼：每看一次视频就增加1小时修炼时间，时间结束后每小时可领取1,000点经验。",
+         "Idle training: each video adds an hour. When the time is up, claim 1,000 EXP for every hour."),
     59: ("修炼完成！{0}小时共获得{1}点经验，快来领取吧", "Training complete! {0} h earned you {1} EXP. Claim it now."),
     60: ("开始修炼", "Start training"),
     61: ("延长1小时", "Add an hour"),
@@ -522,4 +522,5 @@ TEXTS = {
     907: ("卖掉全部{1}个{2}，换取{0}金币？", "Sell all {1} × {2} for {0} gold?"),
     # the chosen piece's line: {0} = its name, {1} = how many are held
     908: ("{0}（{1}个）", "{0} ({1} held)"),
+    909: ("每小时修炼可得", "Each hour of training earns"),
 }

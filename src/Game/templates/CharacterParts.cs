@@ -102,6 +102,8 @@ public static class CharacterParts
         grid.ConstraintCount = columns;
         grid.ChildAlignment = TextAnchor.UpperCenter;
         grid.Padding = new Padding(0, 0, 16, 16);
+        // The block of columns centred, rows filled from the left, whatever the number of cells.
+        content.GameObject.AddComponent<CentredGridBlock>();
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 
         scroll.Viewport = viewport;

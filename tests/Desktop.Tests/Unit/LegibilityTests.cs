@@ -38,6 +38,8 @@ public sealed class LegibilityTests
             var small = new List<string>();
             using (var host = Boot(data, language))
             {
+                small.AddRange(SmallTexts(GlobalComponent.Ins.UIObjs[UIType.UIStart], UIType.UIStart));
+                PressStart(host);
                 foreach (var panel in Panels)
                 {
                     if (!Resources.HasTemplate(panel)) continue;
@@ -57,6 +59,54 @@ public sealed class LegibilityTests
                 Shutdown();
             }
             Assert.True(small.Count == 0, $"{small.Count} texts below {Smallest} canvas units:\n" + string.Join("\n", small));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void No_template_sets_a_text_smaller_than_11_px_or_to_shrink_below_it()
+    {
+        var data = Directory.CreateTempSubdirectory("delvedeck-legibility-").FullName;
+        try
+        {
+            var small = new List<string>();
+            var unbuilt = new List<string>();
+            using (var host = Boot(data, 1))
+            {
+                PressStart(host);
+                foreach (var type in typeof(GameTemplate).Assembly.GetTypes())
+                {
+                    if (type.IsAbstract || !typeof(GameTemplate).IsAssignableFrom(type) || type.GetConstructor(Type.EmptyTypes) is null) continue;
+                    var template = (GameTemplate)Activator.CreateInstance(type)!;
+                    GameObject built;
+                    try
+                    {
+                        built = template.Build();
+                    }
+                    catch (Exception e)
+                    {
+                        unbuilt.Add($"{template.Name}: {e.GetType().Name}");
+                        continue;
+                    }
+                    var texts = new List<Text>();
+                    built.GetComponentsInChildren(texts, includeInactive: true);
+                    foreach (var text in texts)
+                    {
+                        var floor = text.ShrinkToFit ? Math.Min(text.FontSize, text.MinFontSize) : text.FontSize;
+                        if (floor < Smallest) small.Add($"{template.Name}: {text.RectTransform.Path} may be drawn at {floor}");
+                    }
+                    EngineObject.Destroy(built);
+                    host.Step();
+                }
+                Shutdown();
+            }
+            // A panel that cannot be built on its own here is opened as the game opens it by the test above.
+            unbuilt.RemoveAll(u => Panels.Contains(u[..u.IndexOf(':')]) || u.StartsWith(UIType.UIStart + ":", StringComparison.Ordinal));
+            Assert.True(unbuilt.Count == 0, "templates that could not be built: " + string.Join(", ", unbuilt));
+            Assert.True(small.Count == 0, $"{small.Count} texts set below {Smallest} canvas units:\n" + string.Join("\n", small));
         }
         finally
         {
@@ -110,9 +160,15 @@ public sealed class LegibilityTests
         GameBoot.Start();
         host.Step();
         ClientMgr.Ins.LocalizationType = language;
-        GlobalComponent.Ins.UIObjs[UIType.UIStart].FindPart(UIStart.StartKey).GetComponent<Button>()!.OnClick.Invoke();
         host.AdvanceSeconds(0.5);
         return host;
+    }
+
+    /// <summary>Leaves the title screen for the town.</summary>
+    private static void PressStart(HeadlessHost host)
+    {
+        GlobalComponent.Ins.UIObjs[UIType.UIStart].FindPart(UIStart.StartKey).GetComponent<Button>()!.OnClick.Invoke();
+        host.AdvanceSeconds(0.5);
     }
 
     // A hero with gold, items, equipment and skills, so that every list has rows.

@@ -118,7 +118,7 @@ public static class TextIdsInUse
         With(1, 921, 922, 923, 926, 927, 928, 933, 935, 939);
         Plain(930, 937);
         // the backpack's action bar and the sell questions that name what is sold
-        Plain(903, 904, 905, 906);
+        Plain(903, 904, 905, 906, 909);
         With(2, 902, 908);
         With(3, 907);
         // the privacy panel: the introduction, five headings and their paragraphs (1104 the folder, 1108 the seconds)

@@ -48,7 +48,7 @@ public class BarsTests
 
     [Theory]
     [InlineData(1, 0)]
-    [InlineData(1, 150)]
+    [InlineData(1, 60)]
     [InlineData(2, 300)]
     [InlineData(5, 2000)]
     public void The_experience_bar_fills_toward_the_total_at_which_the_next_level_comes(int level, int exp)
@@ -72,7 +72,7 @@ public class BarsTests
 
         EventMgr.Invoke(EventName.ChangePlayerInfo, "Exp", first - 1);
         Assert.Equal("1", f.TextOf(Top, "Lv"));
-        Assert.True(f.Part(Top, "Exp").GetComponent<Image>()!.FillAmount > 0.99f);
+        Assert.Equal((first - 1f) / first, f.Part(Top, "Exp").GetComponent<Image>()!.FillAmount, 4);
 
         EventMgr.Invoke(EventName.ChangePlayerInfo, "Exp", 1);
         Assert.Equal("2", f.TextOf(Top, "Lv"));

@@ -284,6 +284,31 @@ public sealed class RewardToastTests
         }
     }
 
+    [Theory]
+    [InlineData(UIType.UIZhaHuoDian)]
+    [InlineData(UIType.UIWuQiDian)]
+    [InlineData(UIType.UIShenQi)]
+    public void A_hover_tip_on_any_icon_of_a_shop_leaves_its_title_and_close_button_visible(string panel)
+    {
+        using var f = new FeaturesFixture();
+        var shop = f.Open<Behaviour>(panel).GameObject;
+        f.Host.Step();
+        var icons = new List<HoverTip>();
+        shop.GetComponentsInChildren(icons);
+        Assert.NotEmpty(icons);
+        var visible = MustStayVisible().Where(v => v.What is "title" or "close button" or "top bar").ToList();
+        Assert.Contains(visible, v => v.What == "title");
+
+        foreach (var icon in icons.Where(i => i.Box is not null && i.Title.Length > 0).Take(8))
+        {
+            icon.Box!.Show(icon, icon.Title, icon.Body, icon.GameObject.RectTransform);
+            var tip = AreaOf(icon.Box.GameObject.RectTransform);
+            foreach (var (what, area) in visible)
+                Assert.False(tip.Overlaps(area), $"the tip of {icon.Title} covers the {what} of {panel}");
+            icon.Box.HideNow();
+        }
+    }
+
     [Fact]
     public void Toasts_messages_and_hover_tips_hide_what_is_behind_their_text()
     {

@@ -227,6 +227,29 @@ public class BackpackTests : IDisposable
     }
 
     [Fact]
+    public void A_short_row_starts_where_a_full_grid_does()
+    {
+        // Two stacks, then eight (a full row of six and two more): the first cell stands in one place.
+        var items = ItemMgr.Instance.GetAll().Values.Take(8).ToList();
+        foreach (var item in items.Take(2)) _f.Give(item, 1);
+        _f.Open(UIType.UIBackPack);
+        _f.Host.Step();
+        var few = CharacterFixture.CentreOf(Pack.MyWuQiList[0]).X;
+        _f.Tap(UIType.UIBackPack, UIBackPack.CloseKey);
+        _f.Host.AdvanceSeconds(0.2);
+
+        foreach (var item in items) _f.Give(item, 1);
+        _f.Open(UIType.UIBackPack);
+        _f.Host.Step();
+        Assert.Equal(CharacterFixture.CentreOf(Pack.MyWuQiList[0]).X, few, 0.5f);
+        // And the block of six columns is centred in its list.
+        var first = CharacterFixture.CentreOf(Pack.MyWuQiList[0]).X;
+        var sixth = CharacterFixture.CentreOf(Pack.MyWuQiList[5]).X;
+        var list = CharacterFixture.CentreOf(Pack.BPContent.GameObject).X;
+        Assert.Equal(list, (first + sixth) / 2, 1f);
+    }
+
+    [Fact]
     public void The_quick_button_opens_the_quick_slots()
     {
         _f.Open(UIType.UIBackPack);

@@ -132,7 +132,7 @@ public class SkillTests : IDisposable
 
     [Theory]
     [InlineData(1, "Strike\nDamage 10")]     // attack 10 × 1
-    [InlineData(2, "Guard\nSP-1 Block 15")]  // defence 10 × 1.5
+    [InlineData(2, "Guard\nBlock 15")]       // defence 10 × 1.5; a basic card with no cost shows none
     [InlineData(4, "Spark\nMP-2 Damage 12")] // (2 + magic 10) × 1
     [InlineData(5, "Heavy Blow\nSP-2 Damage 19")] // (5 + attack 10) × 1.3, truncated
     public void The_book_reads_each_card_with_the_number_its_face_shows_for_the_hero(long id, string description)
