@@ -357,6 +357,9 @@ public sealed partial class AutoplayBot : IDisposable
                 yes = true; // home for the price, rather than a video
             }
         }
+        // The grid's home button asks before leaving the level: the bot pressed it meaning to go.
+        if (Panel(UIType.UIGameDown)?.GetComponent<UIGameDown>() is { } down && ReferenceEquals(asked, down.BackMainAction))
+            yes = true;
         if (Panel(UIType.UIVS)?.GetComponent<UIVS>() is { } vs && ReferenceEquals(asked, vs.HuiChengAction))
         {
             yes = true;
