@@ -97,6 +97,9 @@ public static class TextIdsInUse
         With(1, 720, 725, 726, 727, 732, 734, 736);
         With(2, 724);
         Plain(721, 722, 723, 728, 730, 731, 733, 735, 737, 740, 741, 742, 743, 744);
+        // the program's own messages: a fatal error, a data folder already in use
+        With(2, 760);
+        With(1, 761);
         // dungeon: fight speed, the capture card's face, the boss's mark
         Plain(800, 802, 803);
         With(1, 801);
