@@ -69,6 +69,9 @@ public static partial class Kit
         public static readonly Color Gold = Color.Hex("#FFC83D");
         public static readonly Color Coins = Color.Hex("#7FD8FF");
         public static readonly Color Hp = Color.Hex("#D8383A");
+
+        /// <summary>A cost the player cannot pay now (a price, a material short).</summary>
+        public static readonly Color Warning = Color.Hex(Numbers.WarningHex);
         public static readonly Color Mp = Color.Hex("#3A7BD8");
         public static readonly Color Sp = Color.Hex("#E0A030");
         public static readonly Color Exp = Color.Hex("#8ED14F");
