@@ -54,14 +54,15 @@ TEXTS = {
     148: ("自动：开", "Auto: on"),
     145: ("换牌（免费{0}次）", "Redraw ({0} free)"),
     146: ("换牌（看视频，剩{0}次）", "Redraw (video, {0} left)"),
-    147: ("花费{0}金币返回城镇？本层的进度将会丢失。", "Return to town for {0} gold? Your progress on this level will be lost."),
+    147: ("花费{0}金币返回城镇？这场战斗的奖励拿不到了，本层下次要从头探索；已经找到的东西都会保留。",
+          "Return to town for {0} gold? You lose this fight's reward, and the level starts over next time. Everything you found so far is kept."),
     183: ("捕捉成功！它已被送往矿场干活", "Captured! It's off to work in your mine."),
     184: ("捕捉失败！把它打到30%生命以下再试试", "Capture failed! Knock it below 30% HP and try again."),
 
     # --- level end and death
     51: ("本层已探索完毕！要继续前往下一层吗？", "Level cleared! Head on to the next level?"),
     52: ("继续前进", "Next level"),
-    56: ("你倒下了……回城治疗需要支付{0}金币。", "You have fallen... Healing in town costs {0} gold."),
+    56: ("你倒下了……回城要花{0}金币，回到城镇时只剩1点生命。", "You have fallen... Going back to town costs {0} gold, and you arrive with 1 HP."),
     57: ("看视频复活", "Watch a video to revive"),
 
     # --- what an action paid or cost: the reward toast (1050 {0} experience; 1051 {0} the new level;
@@ -457,6 +458,11 @@ TEXTS = {
     801: ("{0}倍速", "{0}×"),
     802: ("捕捉 生命<30%", "Capture: HP < 30%"),   # a capture card's face
     803: ("首领", "Boss"),                                  # the mark over a boss in a fight
+    804: ("返回城镇？本层下次要从头探索，已翻开的格子会重新盖上；已经找到的东西都会保留。",
+          "Go back to town? The level starts over next time and its covers close again. Everything you found so far is kept."),
+    805: ("免费换牌用完了。看一段视频换一手新牌吗？\n（还剩{0}次）", "No free redraws left. Watch a video for a fresh hand?\n({0} left)"),
+    806: ("看视频", "Watch video"),
+    807: ("加载中……\n{0}%", "Loading…\n{0}%"),           # the loading cover's count
     # --- town polish (900-999): the guild's plain answers, number and cost looks, item actions
     # {0} = the price
     900: ("你的四项属性都还是初始的10点，重置不会返还任何属性点。仍要花费{0}金币重置吗？",

@@ -89,6 +89,10 @@ public static class TextIdsInUse
         // timed and chance features: wheel segments, captions, hints and empty lists
         Plain(600, 601, 602, 604, 605, 606, 608, 609, 610, 611, 612, 613, 614, 615);
         With(1, 603, 607);
+        // dungeon: fight speed, the capture card's face, the boss's mark, leaving a level, a redraw by
+        // video, the loading count
+        Plain(800, 802, 803, 804, 806);
+        With(1, 801, 805, 807);
         // saving that failed: the message, the reasons, the retry, the overlay, the closing question
         With(2, 700);
         Plain(701, 702, 703, 704, 705, 706, 707, 708, 709, 711, 712, 713);
@@ -97,9 +101,6 @@ public static class TextIdsInUse
         With(1, 720, 725, 726, 727, 732, 734, 736);
         With(2, 724);
         Plain(721, 722, 723, 728, 730, 731, 733, 735, 737, 740, 741, 742, 743, 744);
-        // dungeon: fight speed, the capture card's face, the boss's mark
-        Plain(800, 802, 803);
-        With(1, 801);
         // the reward toast: headlines, amounts, the level-up banner
         Plain(1052, 1053, 1054, 1057, 1058, 1059);
         With(1, 1050, 1051, 1055, 1056, 1060, 1061, 1062, 1066, 1067);

@@ -117,7 +117,7 @@ public class BarsTests
     }
 
     [Fact]
-    public void The_return_button_shows_on_the_dungeon_grid_and_goes_home_for_free()
+    public void The_return_button_shows_on_the_dungeon_grid_and_goes_home_for_free_once_the_player_says_yes()
     {
         using var f = new DungeonUiFixture();
         f.Close(UIType.UIMain);
@@ -130,6 +130,9 @@ public class BarsTests
         f.Host.Step(); // the buttons close up around it
 
         f.Tap(Down, "UIBackHome");
+        var question = f.TipsOfKind(1).Single();
+        Assert.Equal(LocalizationHelper.GetText(804), question[2]);
+        ((Action<bool>)question[1])(true);
 
         Assert.False(home.ActiveSelf);
         Assert.True(f.IsOpen(UIType.UIMain));
