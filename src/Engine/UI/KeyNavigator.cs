@@ -379,6 +379,14 @@ public sealed class KeyNavigator
     private GameObject? StartOf()
     {
         if (_ordered.Count == 0) return null;
+        // An open drop-down's list starts on the entry chosen now.
+        if (_events.OpenDropdown is { } open)
+        {
+            var index = open.Value;
+            foreach (var go in _ordered)
+                if (go.Name.StartsWith("Item ", StringComparison.Ordinal) && go.Name.AsSpan(5).SequenceEqual(index.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+                    return go;
+        }
         var main = ScopeSource?.MainAction(_scope, _ordered);
         return main is not null && IsCandidate(main) ? main : _ordered[0];
     }

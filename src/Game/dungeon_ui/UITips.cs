@@ -42,8 +42,8 @@ public sealed class UITips : Behaviour
     /// <summary>The loading cover's bar (optional: a template without one shows the count alone).</summary>
     public const string FourBarKey = "FourBar";
 
-    /// <summary>The loading cover's count: the system's own text, a line break after the dots.</summary>
-    public const string LoadingFormat = "Loading...\n{0}%";
+    /// <summary>The loading cover's count, in the player's language: {0} the percentage, a line break before it.</summary>
+    public const long LoadingText = 807;
 
     /// <summary>The waiting message when a video is asked for too soon: {0} whole seconds still to wait.</summary>
     public const long VideoWaitText = 191;
@@ -424,7 +424,7 @@ public sealed class UITips : Behaviour
         image.RaycastTarget = true;
         IsLoading = true;
         LoadingPercent = 0;
-        _fourText.Value = TextFormat.Fill(LoadingFormat, 0);
+        _fourText.Value = LocalizationHelper.GetTextAddValue(LoadingText, 0);
         if (_fourBar is not null) _fourBar.FillAmount = 0;
         Tween.To(() => image.FillAmount, v => image.FillAmount = v, 1f, 0.5f).OnComplete(() =>
         {
@@ -470,7 +470,7 @@ public sealed class UITips : Behaviour
     {
         if (percent < LoadingPercent) return; // the count only climbs
         LoadingPercent = percent;
-        _fourText.Value = TextFormat.Fill(LoadingFormat, percent);
+        _fourText.Value = LocalizationHelper.GetTextAddValue(LoadingText, percent);
         if (_fourBar is not null) _fourBar.FillAmount = percent / 100f;
     }
 

@@ -62,9 +62,11 @@ public static class ShopParts
         CharacterParts.EmptyCaption(goods.Transform, ShopPanel.EmptyKey, emptyTextId);
 
         CharacterParts.RowTemplate(root.Transform, ShopPanel.ShopItemKey, Card);
-        CharacterParts.RowTemplate(root.Transform, ShopPanel.BPItemKey, () => CharacterParts.IconCell(ShopPanel.BPItemKey));
+        // The player's goods: a cell with the gold edge of the good chosen for selling.
+        CharacterParts.RowTemplate(root.Transform, ShopPanel.BPItemKey, () => LoopListParts.MarkedCell(ShopPanel.BPItemKey));
 
-        // The floating sell button: its holder stands on its bottom edge, just above the tapped good.
+        // The floating sell button: its holder stands on its bottom edge just above the tapped good, or hangs
+        // under it when above would cover the goods' heading.
         var selling = Kit.Node(root.Transform, ShopPanel.SellingKey, "Selling");
         Kit.Place(selling.RectTransform, Kit.Anchor.BottomLeft, Vector2.Zero, new Vector2(240, Kit.Sizes.ButtonHeight));
         selling.RectTransform.Pivot = Kit.Anchor.Bottom;

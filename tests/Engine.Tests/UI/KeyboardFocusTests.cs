@@ -326,4 +326,45 @@ public class KeyboardFocusTests
         s.Frame();
         Assert.Equal("ok", field.Text);
     }
+
+    [Fact]
+    public void A_drop_down_opens_on_Enter_its_list_takes_the_keys_and_Esc_closes_only_the_list()
+    {
+        var s = new UiScene();
+        var go = s.Rect("Language", 100, 1000, 600, 100);
+        UiScene.AddImage(go);
+        var dropdown = go.AddComponent<Dropdown>();
+        dropdown.AddOptions(new[] { "中文", "English", "Third" });
+        dropdown.Value = 1;
+        var closed = new List<UIKey>();
+        s.Events.AddKeyHandler(new Recorder(closed));
+        s.Frame();
+
+        s.Key(UIKey.Tab);
+        s.Key(UIKey.Enter);
+        Assert.True(dropdown.IsExpanded);
+        s.Frame();
+        Assert.Equal("Item 1", Focused(s)); // the entry chosen now
+        s.Key(UIKey.Down);
+        s.Key(UIKey.Enter);
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(2, dropdown.Value);
+        s.Frame();
+        Assert.Equal("Language", Focused(s)); // back on the drop-down
+
+        s.Key(UIKey.Enter);
+        s.Key(UIKey.Escape);
+        Assert.False(dropdown.IsExpanded);
+        Assert.Empty(closed); // Esc closed the list, nothing under it
+    }
+
+    private sealed class Recorder(List<UIKey> keys) : IKeyHandler
+    {
+        public bool OnKey(UIKey key)
+        {
+            if (key != UIKey.Escape) return false;
+            keys.Add(key);
+            return true;
+        }
+    }
 }

@@ -249,4 +249,37 @@ public sealed class KeyboardPlayTests : IDisposable
     }
 
     private static PanelKeys.Top FindTop() => PanelKeys.FindTop();
+
+    [Fact]
+    public void The_ring_following_a_town_button_and_a_level_cover_costs_no_allocation_per_frame()
+    {
+        EnterTheTown();
+        long Steady() => DelveDeck.Engine.Tests.SteadyAllocations.Least(() => _f.Host.Step(120));
+
+        TabTo(Part(UIType.UIMain, "UIZhaHuoDianBtn"));
+        _f.Host.Step(30);
+        Assert.Equal(0, Steady());
+        Assert.Same(Part(UIType.UIMain, "UIZhaHuoDianBtn"), Focused);
+
+        Press(Key.Enter);
+        Settle();
+        Press(Key.Escape);
+        Settle();
+        Press(Key.Tab);
+        TabTo(Part(UIType.UIMain, UIMain.PlayGameKey));
+        Press(Key.Enter);
+        Settle();
+        var map = _f.Panel(UIType.UIMap).GetComponent<UIMap>()!;
+        TabTo(go => go.Transform.IsChildOf(map.MapSelect) && go.Name == "1", "the first map");
+        Press(Key.Enter);
+        Settle();
+        TabTo(go => map.LevelBtns.Count > 0 && ReferenceEquals(go, map.LevelBtns[0]), "the first level");
+        Press(Key.Enter);
+        Assert.True(_f.Host.RunUntil(() => SceneManager.ActiveScene == GameScenes.Game && FindTop().Kind == PanelKeys.TopKind.Frame, 20));
+        TabTo(go => go.GetComponent<GridState>() is not null, "a cover");
+        var cover = Focused;
+        _f.Host.Step(30);
+        Assert.Equal(0, Steady());
+        Assert.Same(cover, Focused);
+    }
 }
