@@ -104,9 +104,6 @@ public static class TextIdsInUse
         // the program's own messages: a fatal error, a data folder already in use
         With(2, 760);
         With(1, 761);
-        // dungeon: fight speed, the capture card's face, the boss's mark
-        Plain(800, 802, 803);
-        With(1, 801);
         // the reward toast: headlines, amounts, the level-up banner
         Plain(1052, 1053, 1054, 1057, 1058, 1059);
         With(1, 1050, 1051, 1055, 1056, 1060, 1061, 1062, 1066, 1067);
