@@ -165,7 +165,7 @@ public sealed class UIGouXiTong : Behaviour
         switch (Roll(0, 5))
         {
             case 0:
-                p.Gold += 500;
+                p.AddGold(500);
                 EventMgr.Invoke(EventName.ShowPlayerInfo);
                 Tip(LocalizationHelper.GetTextAddValue(GoldTip, 500));
                 break;
@@ -296,7 +296,7 @@ public sealed class UIGouXiTong : Behaviour
         var p = Player;
         if (index < GoldPrizes.Length)
         {
-            p.Gold += GoldPrizes[index];
+            p.AddGold(GoldPrizes[index]);
             return new Prize(LocalizationHelper.GetTextAddValue(GoldTip, GoldPrizes[index]), true);
         }
         if (index == ArtifactSegment)
@@ -306,7 +306,7 @@ public sealed class UIGouXiTong : Behaviour
                 p.Weaponss.Add(artifact);
                 return new Prize(LocalizationHelper.GetText(ArtifactTip), false);
             }
-            p.Gold += NoArtifactGold;
+            p.AddGold(NoArtifactGold);
             return new Prize(LocalizationHelper.GetTextAddValue(NoArtifactTip, NoArtifactGold), true);
         }
         return new Prize(LocalizationHelper.GetText(NothingTip), false);
