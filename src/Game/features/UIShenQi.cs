@@ -209,6 +209,8 @@ public sealed class UIShenQi : Behaviour
         Player.Weaponss.Add(zb);
         TongBi = Coins.Balance;
         ShowCoins();
+        RewardToast.Show(LocalizationHelper.GetTextFormat(RewardToast.BoughtText, LocalizationHelper.GetTextZhuangbei(zb.Id)),
+            RewardToast.Equipment(zb), RewardToast.CoinsSpent(zb.Gold));
         ShopZhuangBeiList.Remove(zb);
         MyZhuangBeiList.Add(zb);
         buyzb = null;

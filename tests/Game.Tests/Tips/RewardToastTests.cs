@@ -121,6 +121,33 @@ public sealed class RewardToastTests
     }
 
     [Fact]
+    public void Buying_an_artifact_shows_the_piece_and_the_coins_paid()
+    {
+        using var f = new FeaturesFixture(store => store.SetInt(SaveKeys.TongBi, 500));
+        var shop = f.Open<UIShenQi>(UIType.UIShenQi);
+        var artifact = shop.ShopZhuangBeiList[0];
+        shop.buyzb = artifact;
+
+        shop.BuyCallBack(true);
+
+        Assert.Equal(T(1055, LocalizationHelper.GetTextZhuangbei(artifact.Id)), Toast.Headline);
+        Assert.Equal(new[] { T(1061, "1"), T(1067, RewardToast.Number(artifact.Gold)) }, GainTexts);
+    }
+
+    [Fact]
+    public void A_redeemed_gift_code_shows_what_it_paid()
+    {
+        using var f = new FeaturesFixture();
+        var panel = f.Open<UICDKey>(UIType.UICDKey);
+        panel.Input.Text = GiftCode.Mint(1, GameSettings.DefaultGiftCodeKey);
+
+        f.Tap(UIType.UICDKey, UICDKey.YesKey);
+
+        Assert.Equal(T(194), Toast.Headline);
+        Assert.Equal(new[] { T(1066, "2,000") }, GainTexts);
+    }
+
+    [Fact]
     public void Confirming_attributes_names_each_attribute_raised()
     {
         using var f = new FeaturesFixture();
