@@ -10,6 +10,6 @@ for lang in en cn; do
     dir=$out/$lang
     rm -rf "$dir" && mkdir -p "$dir/shots"
     { echo "pref int Language $n"; cat "$script"; } > "$dir/walk.txt"
-    (cd "$dir" && xvfb-run -a $bin --data-dir "$dir/data" --size 540x960 --script "$dir/walk.txt") > "$dir/log.txt" 2>&1 \
+    (cd "$dir" && xvfb-run -a $bin --data-dir "$dir/data" --seed 7 --size 540x960 --script "$dir/walk.txt") > "$dir/log.txt" 2>&1 \
         || { echo "$lang: the walk stopped (see $dir/log.txt)"; tail -3 "$dir/log.txt"; }
 done
