@@ -24,7 +24,7 @@ public sealed class UIShenQi : Behaviour
     /// <summary>Seconds after the panel shows before the grids are filled.</summary>
     public const float LoadDelay = 0.1f;
 
-    private const long TitleText = 114, QuestionText = 127, ConfirmText = 25, CancelText = 86, NoCoinsText = 128, CoinsText = 33;
+    private const long TitleText = 114, QuestionText = 1301, ConfirmText = 25, CancelText = 86, NoCoinsText = 128, CoinsText = 33;
 
     public Button Close = null!;
     public LoopScrollView ShopGridScrollView = null!, MyGridScrollView = null!;
@@ -187,7 +187,7 @@ public sealed class UIShenQi : Behaviour
         }
         buyzb = zb;
         EventMgr.Invoke(EventName.UITips, 4, BuyAction, LocalizationHelper.GetText(TitleText), picture!,
-            LocalizationHelper.GetTextAddValue(QuestionText, zb.Gold), LocalizationHelper.GetText(ConfirmText),
+            LocalizationHelper.GetTextFormat(QuestionText, zb.Gold, LocalizationHelper.GetTextZhuangbei(zb.Id)), LocalizationHelper.GetText(ConfirmText),
             LocalizationHelper.GetText(CancelText));
     }
 

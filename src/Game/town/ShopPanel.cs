@@ -11,6 +11,9 @@ namespace DelveDeck.Game;
 /// </summary>
 public abstract class ShopPanel : Behaviour
 {
+    /// <summary>The buy question: {0} the price, {1} the name of what is bought.</summary>
+    public const long BuyQuestionText = 1300;
+
     public const string CloseKey = "Close", ShopItemKey = "ShopItem", ShopContentKey = "ShopContent";
     public const string BPItemKey = "BPItem", BPContentKey = "BPContent", SellingKey = "Selling";
     public const string GoldKey = "Gold", EmptyKey = "Empty", TipKey = "Tip";

@@ -105,7 +105,7 @@ public sealed class UISkill : Behaviour
         }
         buyskill = _sk;
         var picture = obj.GetComponent<SkillRow>()?.Picture.Sprite;
-        var question = LocalizationHelper.GetTextAddValue(115, _sk.Gold) + LocalizationHelper.GetTextSkill(_sk.Id);
+        var question = LocalizationHelper.GetTextFormat(ShopPanel.BuyQuestionText, _sk.Gold, LocalizationHelper.GetTextSkill(_sk.Id));
         EventMgr.Invoke(EventName.UITips, 4, BuyAction, LocalizationHelper.GetText(114), picture!, question,
             LocalizationHelper.GetText(25), LocalizationHelper.GetText(86));
         buyobj = obj;

@@ -85,7 +85,7 @@ public sealed class UIWuQiDian : ShopPanel
             return;
         }
         buyzb = zb;
-        var question = LocalizationHelper.GetTextAddValue(115, zb.Gold) + LocalizationHelper.GetTextZhuangbei(zb.Id);
+        var question = LocalizationHelper.GetTextFormat(BuyQuestionText, zb.Gold, LocalizationHelper.GetTextZhuangbei(zb.Id));
         EventMgr.Invoke(EventName.UITips, 4, BuyAction, LocalizationHelper.GetText(114), sp!, question,
             LocalizationHelper.GetText(25), LocalizationHelper.GetText(86));
     }

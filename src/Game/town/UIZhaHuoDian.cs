@@ -64,7 +64,7 @@ public sealed class UIZhaHuoDian : ShopPanel
         buyzb = zb;
         Buyvalue = 0;
         // The price line is a format: the dialog fills in the unit price times the quantity chosen.
-        var format = LocalizationHelper.GetText(115) + LocalizationHelper.GetTextItem(zb.Id);
+        var format = LocalizationHelper.GetTextFormat(ShopPanel.BuyQuestionText, "{0}", LocalizationHelper.GetTextItem(zb.Id));
         EventMgr.Invoke(EventName.UITips, 6, BuyAction, LocalizationHelper.GetText(114), sp!, format, zb.Gold,
             LocalizationHelper.GetText(25), LocalizationHelper.GetText(86), BuyValueAction, MaxPurchase);
     }

@@ -124,6 +124,8 @@ public static class TextIdsInUse
         Plain(903, 904, 905, 906, 909);
         With(2, 902, 908);
         With(3, 907);
+        // the purchase questions that name what is bought
+        With(2, 1300, 1301);
         // the privacy panel: the introduction, five headings and their paragraphs (1104 the folder, 1108 the seconds)
         Plain(1100, 1101, 1102, 1103, 1105, 1106, 1107, 1109, 1110);
         With(1, 1104, 1108);

@@ -82,7 +82,7 @@ public class ShopTests : IDisposable
         var ask = _f.LastTip(6);
         Assert.Equal((25, 999), ((int)ask[5], (int)ask[9]));
         _f.Dialogs.SixInput.Text = "3";
-        Assert.Equal($"Buy for 75 gold: {LocalizationHelper.GetTextItem(item.Id)}", _f.Dialogs.SixContent.Value);
+        Assert.Equal($"Buy {LocalizationHelper.GetTextItem(item.Id)} for 75 gold?", _f.Dialogs.SixContent.Value);
         _f.PickQuantity("3", yes: true);
 
         Assert.Equal(goldLeft, _f.Player.Gold);
@@ -174,7 +174,7 @@ public class ShopTests : IDisposable
         _f.Tap(Armoury.WuQiList[0]);
         if (bought)
         {
-            Assert.Equal($"Buy for {piece.Gold} gold: {piece.EN}", _f.LastTip(4)[4]);
+            Assert.Equal($"Buy {piece.EN} for {piece.Gold} gold?", _f.LastTip(4)[4]);
             _f.Confirm(true);
         }
         else
