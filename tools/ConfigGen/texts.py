@@ -534,4 +534,9 @@ TEXTS = {
     # --- qa: purchase questions that name what is bought, as full questions ({0} the price, {1} the name)
     1300: ("花费{0}金币购买{1}？", "Buy {1} for {0} gold?"),
     1301: ("花费{0}铜币购买{1}？", "Buy {1} for {0} coins?"),
+    # --- qa: reward toasts' headlines for what the dungeon and the wheel give
+    1302: ("你找到了金币", "You found gold"),
+    1303: ("签到成功，今天的礼物", "Checked in: today's gift"),
+    1304: ("恭喜中奖！", "You won!"),
+    1305: ("运气", "Luck"),
 }

@@ -109,10 +109,13 @@ public partial class GameMgr
         return true;
     }
 
+    // What a find says, in the reward toast with the picture of what was found.
+    private const long FoundGoldText = 1302, FoundItemText = 48, ChestText = 50;
+
     private static void FindGold(int amount)
     {
         EventMgr.Invoke(EventName.ChangePlayerInfo, "Gold", amount);
-        EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetTextAddValue(38, amount));
+        RewardToast.Show(LocalizationHelper.GetText(FoundGoldText), RewardToast.Gold(amount));
         GameTaskManager.Ins.AddTaskValue(GameTaskManager.KindGold, 0, amount);
     }
 
@@ -130,7 +133,9 @@ public partial class GameMgr
         var items = ClientMgr.Ins.playerInfo.Items;
         var key = itemId.ToString(CultureInfo.InvariantCulture);
         items[key] = items.TryGetValue(key, out var count) ? count + 1 : 1;
-        EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetTextAddItem(48, itemId));
+        var headline = LocalizationHelper.GetTextAddItem(FoundItemText, itemId);
+        if (ItemMgr.Instance.Get(itemId) is { } item) RewardToast.Show(headline, RewardToast.Item(item, 1));
+        else RewardToast.Show(headline);
         GameTaskManager.Ins.AddTaskValue(GameTaskManager.KindItem, itemId, 1);
     }
 
@@ -143,7 +148,7 @@ public partial class GameMgr
             {
                 ShowFound(index, piece.Png);
                 ClientMgr.Ins.playerInfo.Weaponss.Add(piece);
-                EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetTextAddZhuangbei(50, id));
+                RewardToast.Show(LocalizationHelper.GetTextAddZhuangbei(ChestText, id), RewardToast.Equipment(piece));
                 return;
             }
             Log.Error($"A chest drew the equipment {id}, which has no ZhuangBei row: it pays the empty chest's gold instead.");

@@ -113,7 +113,9 @@ public sealed class UIGongHui : Behaviour
         p.attribute = new Attribute { Strength = StartingValue, Health = StartingValue, Tenacity = StartingValue, Magic = StartingValue };
         p.Gold -= ResetPrice;
         p.ClampToMaxima(); // fewer attributes, lower maxima
-        EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(DoneText));
+        // A purchase: the reward toast shows the points given back and the gold paid.
+        var paid = RewardToast.GoldSpent(ResetPrice);
+        RewardToast.Show(LocalizationHelper.GetText(DoneText), back > 0 ? new[] { RewardToast.Points(back), paid } : new[] { paid });
         EventMgr.Invoke(EventName.ShowPlayerInfo);
         ShowAttributes();
     }

@@ -42,8 +42,10 @@ public sealed class UIGouXiTong : Behaviour
     public static readonly string[] PrizeLabels = { "3000", "8000", "16000", "20000", "谢谢惠顾", "神器" };
 
     private const long CheckInText = 28, CoinsText = 33, LuckText = 34, DoneTipsText = 35, OpenTipsText = 36, CheckedInText = 37;
-    private const long GoldTip = 38, ExpTip = 39, CoinTip = 40, PointsTip = 41, LuckTip = 42;
     private const long NoCoinsTip = 43, NothingTip = 44, NoArtifactTip = 45, ArtifactTip = 46;
+
+    // The reward toasts' headlines: a check-in's gift, a spin's gold, and the word beside the luck gained.
+    private const long CheckInGiftText = 1303, WonText = 1304, LuckWord = 1305;
 
     public Button Close = null!, Chong = null!, Btn1 = null!, Btn3 = null!, Btn4 = null!, RotBtn = null!, CloseZP = null!;
     public Text TongBiText = null!, QiYunText = null!, Tips = null!;
@@ -167,17 +169,17 @@ public sealed class UIGouXiTong : Behaviour
             case 0:
                 p.AddGold(500);
                 EventMgr.Invoke(EventName.ShowPlayerInfo);
-                Tip(LocalizationHelper.GetTextAddValue(GoldTip, 500));
+                ShowGift(RewardToast.Gold(500));
                 break;
             case 1:
                 EventMgr.Invoke(EventName.ChangePlayerInfo, "Exp", 1000);
                 EventMgr.Invoke(EventName.ShowPlayerInfo);
-                Tip(LocalizationHelper.GetTextAddValue(ExpTip, 1000));
+                ShowGift(RewardToast.Exp(1000)); // a level it brings joins this toast
                 break;
             case 2:
                 TongBi = Coins.Add(1);
                 ShowCoins();
-                Tip(LocalizationHelper.GetTextAddValue(CoinTip, 1));
+                ShowGift(RewardToast.Coins(1));
                 break;
             case 3:
                 GivePoints(3);
@@ -187,7 +189,7 @@ public sealed class UIGouXiTong : Behaviour
                 YunQi = Math.Max(0, Prefs.GetInt(SaveKeys.YunQi)) + k;
                 Prefs.SetInt(SaveKeys.YunQi, YunQi);
                 ShowLuck();
-                Tip(LocalizationHelper.GetTextAddValue(LuckTip, k));
+                ShowGift(RewardToast.Named(LuckIcon, LocalizationHelper.GetText(LuckWord), k));
                 break;
             default:
                 GivePoints(5);
@@ -202,8 +204,13 @@ public sealed class UIGouXiTong : Behaviour
     private static void GivePoints(int points)
     {
         Player.Points += points;
-        Tip(LocalizationHelper.GetTextAddValue(PointsTip, points));
+        ShowGift(RewardToast.Points(points));
     }
+
+    private const string LuckIcon = "Main/IconLuck";
+
+    // Every check-in gift is told in the reward toast, as every other reward is.
+    private static void ShowGift(Gain gift) => RewardToast.Show(LocalizationHelper.GetText(CheckInGiftText), gift);
 
     // ---- coins from videos ------------------------------------------------------------------------
 
@@ -278,8 +285,11 @@ public sealed class UIGouXiTong : Behaviour
         if (Spinning) Tween.Kill(_spinId, complete: true);
     }
 
-    /// <summary>What a spin gave, to be told when the wheel stops: the message and whether gold changed.</summary>
-    public readonly record struct Prize(string Message, bool GoldChanged);
+    /// <summary>
+    /// What a spin gave, to be told when the wheel stops: the toast's headline and what was won (none:
+    /// the headline is a plain message), and whether gold changed.
+    /// </summary>
+    public readonly record struct Prize(string Message, Gain[] Won, bool GoldChanged);
 
     /// <summary>Gives the prize of a segment at once and tells it (for a prize that is not shown by a spin).</summary>
     public void PayPrize(int index) => TellPrize(GivePrize(index));
@@ -290,32 +300,33 @@ public sealed class UIGouXiTong : Behaviour
         if (index < 0 || index >= PrizeLabels.Length)
         {
             Log.Warning($"The wheel stopped on segment {index}, which has no prize.");
-            return new Prize("", false);
+            return new Prize("", Array.Empty<Gain>(), false);
         }
         Log.Info($"{index} {PrizeLabels[index]}");
         var p = Player;
         if (index < GoldPrizes.Length)
         {
             p.AddGold(GoldPrizes[index]);
-            return new Prize(LocalizationHelper.GetTextAddValue(GoldTip, GoldPrizes[index]), true);
+            return new Prize(LocalizationHelper.GetText(WonText), new[] { RewardToast.Gold(GoldPrizes[index]) }, true);
         }
         if (index == ArtifactSegment)
         {
             if (GetNextSQ() is { } artifact)
             {
                 p.Weaponss.Add(artifact);
-                return new Prize(LocalizationHelper.GetText(ArtifactTip), false);
+                return new Prize(LocalizationHelper.GetText(ArtifactTip), new[] { RewardToast.Equipment(artifact) }, false);
             }
             p.AddGold(NoArtifactGold);
-            return new Prize(LocalizationHelper.GetTextAddValue(NoArtifactTip, NoArtifactGold), true);
+            return new Prize(LocalizationHelper.GetTextAddValue(NoArtifactTip, NoArtifactGold), new[] { RewardToast.Gold(NoArtifactGold) }, true);
         }
-        return new Prize(LocalizationHelper.GetText(NothingTip), false);
+        return new Prize(LocalizationHelper.GetText(NothingTip), Array.Empty<Gain>(), false);
     }
 
     private static void TellPrize(Prize prize)
     {
         if (prize.GoldChanged) EventMgr.Invoke(EventName.ShowPlayerInfo);
-        if (prize.Message.Length > 0) Tip(prize.Message);
+        if (prize.Won.Length > 0) RewardToast.Show(prize.Message, prize.Won);
+        else if (prize.Message.Length > 0) Tip(prize.Message);
     }
 
     /// <summary>

@@ -296,7 +296,9 @@ public sealed class UIDuanZhao : Behaviour
     // The end of the bar: tells what the attempt gave.
     private void FinishForging(long productId, bool succeeded)
     {
-        if (succeeded) EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetTextAddZhuangbei(SucceededText, productId));
+        // A forged piece is told in the reward toast with its picture, as every reward is.
+        if (succeeded && ZhuangBeiMgr.Instance.Get(productId) is { } product)
+            RewardToast.Show(LocalizationHelper.GetTextAddZhuangbei(SucceededText, productId), RewardToast.Equipment(product));
         else EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(FailedText));
         _forging = false;
         Loading.SetActive(false);

@@ -126,6 +126,8 @@ public static class TextIdsInUse
         With(3, 907);
         // the purchase questions that name what is bought
         With(2, 1300, 1301);
+        // the reward toasts' headlines of the dungeon's and the wheel's gifts
+        Plain(1302, 1303, 1304, 1305);
         // the privacy panel: the introduction, five headings and their paragraphs (1104 the folder, 1108 the seconds)
         Plain(1100, 1101, 1102, 1103, 1105, 1106, 1107, 1109, 1110);
         With(1, 1104, 1108);
