@@ -27,6 +27,9 @@ public sealed class AtlasPages : IDisposable
 
     public int Count => _pages.Count;
 
+    /// <summary>The work counts that glyphs, pictures and pages add to.</summary>
+    public RenderWork Work { get; } = new();
+
     /// <summary>
     /// A patch of opaque white on the first page. Plain rectangles (fills, the spotlight's darkness) sample
     /// it, so they batch with the pictures and glyphs around them instead of switching texture.
@@ -62,11 +65,15 @@ public sealed class AtlasPages : IDisposable
         foreach (var page in _pages)
         {
             if (!page.MipmapsStale) continue;
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
             var mipmaps = 1;
             Rlgl.GenTextureMipmaps(page.Id, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, &mipmaps);
             Rlgl.TextureParameters(page.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_MIP_LINEAR);
             Rlgl.TextureParameters(page.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
             page.MipmapsStale = false;
+            Work.MipmapBuilds++;
+            Work.PageMipmapBuildsTotal++;
+            Work.MipmapMs += RenderWork.Since(start);
         }
     }
 
@@ -87,6 +94,7 @@ public sealed class AtlasPages : IDisposable
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
         var page = new Page(id);
         _pages.Add(page);
+        Work.PagesOpened++;
         if (WhiteTexture == 0) AddWhitePatch(page);
         return page;
     }

@@ -48,7 +48,11 @@ public sealed class TextureCache : IDisposable
     public GpuTexture Resolve(Texture texture)
     {
         if (texture.RendererHandle is GpuTexture known) return known;
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         var gpu = Load(texture);
+        _pages.Work.PicturesUploaded++;
+        _pages.Work.PicturesUploadedTotal++;
+        _pages.Work.PictureMs += RenderWork.Since(start);
         texture.RendererHandle = gpu;
         _loaded.Add((texture, gpu));
         return gpu;

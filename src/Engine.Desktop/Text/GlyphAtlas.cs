@@ -67,6 +67,7 @@ public sealed class GlyphAtlas : IDisposable
     private unsafe void RasterizePending()
     {
         var count = _pending.Count;
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_codepointBuffer.Length < count) _codepointBuffer = new int[Math.Max(count, _codepointBuffer.Length * 2)];
         _pending.CopyTo(_codepointBuffer);
 
@@ -82,6 +83,8 @@ public sealed class GlyphAtlas : IDisposable
             finally
             {
                 Raylib.UnloadFontData(infos, count);
+                _pages.Work.Glyphs += count;
+                _pages.Work.GlyphMs += RenderWork.Since(start);
             }
         }
     }
