@@ -141,7 +141,7 @@ public static class PlayBenchmark
         o.WriteLine(string.Create(c, $"frames over 16.7 ms: {over16}, over 33 ms: {over33} (all frames after the first)"));
         o.WriteLine(string.Create(c, $"after the first level loaded (frame {firstLevelFrame}): over 16.7 ms {over16AfterLevel}, over 33 ms {over33AfterLevel}, max {maxAfterLevel:0.0} ms"));
         o.WriteLine(string.Create(c, $"window RSS: {Mb(rssAtMinute)} after {MemorySampleAt:0} s of play, {Mb(rssEnd)} at the end, peak {Mb(self.PeakWorkingSet64)}"));
-        o.WriteLine(string.Create(c, $"renderer since start: {host.Pages.Count} atlas pages, {host.Atlas.GlyphCount} glyphs, ") +
+        o.WriteLine(string.Create(c, $"renderer since start: {host.Pages.Count} atlas pages ({host.Pages.PagesUsed:0.00} pages' area used), {host.Atlas.GlyphCount} glyphs, ") +
                     string.Create(c, $"{work.PicturesUploadedTotal} pictures uploaded, {work.PageMipmapBuildsTotal} whole-page mipmap builds"));
         o.WriteLine("slowest frames (total = engine + draw + present):");
         foreach (var f in slowest) o.WriteLine("  " + Describe(f));

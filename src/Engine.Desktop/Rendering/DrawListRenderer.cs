@@ -51,14 +51,19 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>Quads sent in the last frame (for the benchmark and tests).</summary>
     public int QuadCount { get; private set; }
 
-    /// <summary>Draws one frame. Call between BeginDrawing and EndDrawing; the bars around the canvas stay black.</summary>
-    public void Draw(DrawList list, CanvasViewport viewport)
+    /// <summary>
+    /// Draws one frame. Call between BeginDrawing and EndDrawing; the bars around the canvas stay black.
+    /// With <paramref name="waitForPictures"/> every picture of the frame is drawn, waiting for those still
+    /// being read; without, a picture not uploaded yet is left out of this frame.
+    /// </summary>
+    public void Draw(DrawList list, CanvasViewport viewport, bool waitForPictures = true)
     {
         _viewport = viewport;
         QuadCount = 0;
         var items = list.Items;
 
-        // Upload every new character and picture first, so the atlas mipmaps are current before anything is drawn.
+        // Every new character is added and every new picture asked for before anything is drawn: the
+        // pictures' files are read on workers meanwhile, and those ready are uploaded here.
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var c = ref items[i];
@@ -66,7 +71,7 @@ public sealed class DrawListRenderer : IDisposable
             else if (c.Kind == DrawKind.Quad && c.Texture is not null) _textures.Resolve(c.Texture);
         }
         _pages.EnsureWhite();
-        _pages.PrepareForDrawing();
+        _textures.UploadReady(waitForPictures);
         if (_pages.WhiteTexture != 0) (_whiteTexture, _whiteUv) = (_pages.WhiteTexture, _pages.WhiteUv);
         else (_whiteTexture, _whiteUv) = (Rlgl.GetTextureIdDefault(), new Vector2(0.5f, 0.5f));
 

@@ -5,8 +5,9 @@ namespace DelveDeck.Engine.Desktop;
 /// <summary>
 /// The glyphs of the game's one font, rasterized once at a large base size and kept on the shared atlas
 /// pages. Only characters that have actually appeared are rasterized (the font has thousands), and a new
-/// character (a typed nickname) is added the moment it is first measured or drawn. The pages carry mipmaps,
-/// so text stays smooth when drawn far below the base size in a small window.
+/// character (a typed nickname) is added the moment it is first measured or drawn. Each glyph carries its
+/// own mip levels (see <see cref="AtlasBlock"/>), so text stays smooth when drawn far below the base size in
+/// a small window, and adding one never rebuilds a page.
 /// </summary>
 public sealed class GlyphAtlas : IDisposable
 {
@@ -16,7 +17,7 @@ public sealed class GlyphAtlas : IDisposable
     private readonly HashSet<int> _reportedMissing = new();
     private readonly AtlasPages _pages;
     private readonly List<int> _pending = new();
-    private byte[] _staging = new byte[DefaultBaseSize * DefaultBaseSize * 4];
+    private readonly AtlasBlock _block = new();
     private int[] _codepointBuffer = new int[64];
 
     public GlyphAtlas(FontFile font, AtlasPages pages, int baseSize = DefaultBaseSize)
@@ -103,15 +104,8 @@ public sealed class GlyphAtlas : IDisposable
         }
 
         // White pixels whose alpha is the glyph's coverage: the text colour is applied when drawing.
-        var needed = w * h * 4;
-        if (_staging.Length < needed) _staging = new byte[needed];
-        var coverage = (byte*)image.Data;
-        for (var i = 0; i < w * h; i++)
-        {
-            _staging[i * 4] = _staging[i * 4 + 1] = _staging[i * 4 + 2] = 255;
-            _staging[i * 4 + 3] = coverage[i];
-        }
-        fixed (byte* p = _staging) _pages.Write(page, x, y, w, h, p);
+        _block.FillCoverage((byte*)image.Data, w, h, _pages.Levels);
+        _pages.Write(page, x, y, _block);
 
         float size = BaseSize;
         const float pageSize = AtlasPages.PageSize;
@@ -120,5 +114,9 @@ public sealed class GlyphAtlas : IDisposable
     }
 
     /// <summary>Forgets the glyphs; the pages belong to the renderer and are freed with it.</summary>
-    public void Dispose() => _glyphs.Clear();
+    public void Dispose()
+    {
+        _glyphs.Clear();
+        _block.Release();
+    }
 }

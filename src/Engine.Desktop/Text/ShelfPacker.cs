@@ -20,6 +20,9 @@ public sealed class ShelfPacker
     /// <summary>Empty pixels kept around every rectangle, so filtering and mipmaps never bleed neighbours in.</summary>
     public int Padding { get; }
 
+    /// <summary>Pixels covered by what is placed, padding included.</summary>
+    public long UsedArea { get; private set; }
+
     /// <summary>Finds room for a width x height rectangle; false when the page is full.</summary>
     public bool TryPlace(int width, int height, out int x, out int y)
     {
@@ -47,6 +50,7 @@ public sealed class ShelfPacker
         x = shelf.X + Padding;
         y = shelf.Y + Padding;
         _shelves[best] = shelf with { X = shelf.X + w };
+        UsedArea += (long)w * h;
         return true;
     }
 }
