@@ -61,7 +61,7 @@ public static class PlayBenchmark
         var panelScratch = new HashSet<string>(StringComparer.Ordinal);
         var opened = new StringBuilder();
         double firstFrameMs = -1;
-        long rssAtMinute = 0;
+        long rssAtMinute = 0, rssAtStart = 0, managedAtMinute = 0;
         var firstLevelFrame = -1;
         int over16 = 0, over33 = 0, over16AfterLevel = 0, over33AfterLevel = 0;
         double maxAfterLevel = 0;
@@ -76,7 +76,11 @@ public static class PlayBenchmark
             work.Clear();
             int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
             var t = host.RunFrame(loop, i == 0 ? 0f : GameRunner.FixedFrameTime);
-            if (i == 0) firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            if (i == 0)
+            {
+                firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                rssAtStart = ResidentBytes();
+            }
             if (host.CloseRequested || AppServices.QuitRequested) break;
 
             var note = new FrameNote
@@ -112,7 +116,11 @@ public static class PlayBenchmark
                 if (t.Total > 1000.0 / 30) over33AfterLevel++;
                 maxAfterLevel = Math.Max(maxAfterLevel, t.Total);
             }
-            if (rssAtMinute == 0 && Time.NowPrecise >= MemorySampleAt) rssAtMinute = ResidentBytes();
+                if (rssAtMinute == 0 && Time.NowPrecise >= MemorySampleAt)
+            {
+                rssAtMinute = ResidentBytes();
+                managedAtMinute = GC.GetGCMemoryInfo().TotalCommittedBytes;
+            }
 
             bot.Tick();
             if (Time.NowPrecise > limit)
@@ -140,7 +148,7 @@ public static class PlayBenchmark
                     string.Create(c, $"p99.9 {P(frames, 0.999):0.00}  max {P(frames, 1):0.00}"));
         o.WriteLine(string.Create(c, $"frames over 16.7 ms: {over16}, over 33 ms: {over33} (all frames after the first)"));
         o.WriteLine(string.Create(c, $"after the first level loaded (frame {firstLevelFrame}): over 16.7 ms {over16AfterLevel}, over 33 ms {over33AfterLevel}, max {maxAfterLevel:0.0} ms"));
-        o.WriteLine(string.Create(c, $"window RSS: {Mb(rssAtMinute)} after {MemorySampleAt:0} s of play, {Mb(rssEnd)} at the end, peak {Mb(self.PeakWorkingSet64)}"));
+        o.WriteLine(string.Create(c, $"window RSS: {Mb(rssAtStart)} at the first frame, {Mb(rssAtMinute)} after {MemorySampleAt:0} s of play, {Mb(rssEnd)} at the end, peak {Mb(self.PeakWorkingSet64)}; managed heap committed {Mb(managedAtMinute)} after {MemorySampleAt:0} s"));
         o.WriteLine(string.Create(c, $"renderer since start: {host.Pages.Count} atlas pages ({host.Pages.PagesUsed:0.00} pages' area used), {host.Atlas.GlyphCount} glyphs, ") +
                     string.Create(c, $"{work.PicturesUploadedTotal} pictures uploaded, {work.PageMipmapBuildsTotal} whole-page mipmap builds"));
         o.WriteLine("slowest frames (total = engine + draw + present):");

@@ -6,16 +6,17 @@ namespace DelveDeck.Engine.Desktop;
 /// <summary>
 /// Large textures shared by glyphs and small pictures, so a panel's frame, its icons and its texts all
 /// come from one texture and draw in one batch (each change of texture costs a draw call). Every entry
-/// arrives as an <see cref="AtlasBlock"/> with its own mip levels, written level by level into its place:
-/// a page never rebuilds its mipmaps as a whole, so a new character or picture costs only its own pixels.
-/// Pages only ever grow: nothing placed moves, so a glyph or picture keeps its place for the life of the
-/// window.
+/// arrives as an <see cref="AtlasBlock"/> with the mip levels it needs, written level by level into its
+/// place: a page never rebuilds its mipmaps as a whole, so a new character or picture costs only its own
+/// pixels. Pages have mip levels only while the window is small enough for pictures to be drawn well below
+/// their size (see <see cref="Rebuild"/>). Nothing placed moves: a glyph or picture keeps its place until
+/// the pages are rebuilt, which every holder of a place notices through <see cref="Generation"/>.
 /// </summary>
 public sealed class AtlasPages : IDisposable
 {
     public const int PageSize = 2048;
-    /// <summary>Mip levels a page keeps: full size and three halvings (down to an eighth).</summary>
-    public const int MaxLevels = 4;
+    /// <summary>Mip levels a page keeps: full size and two halvings (down to a quarter).</summary>
+    public const int MaxLevels = 3;
     /// <summary>Entries start and end on multiples of this, so each level halves them exactly.</summary>
     public const int Alignment = 1 << (MaxLevels - 1);
     /// <summary>Room kept around every entry: one pixel still at the smallest level, so filtering never reaches a neighbour.</summary>
@@ -24,11 +25,12 @@ public sealed class AtlasPages : IDisposable
     private readonly List<Page> _pages = new();
     private readonly AtlasBlock _white = new();
     private bool _mipmapsWanted = true;
+    private int _levels = 1;
 
     private sealed class Page(uint id)
     {
         public uint Id { get; } = id;
-        public ShelfPacker Packer { get; } = new(PageSize, 0);
+        public SkylinePacker Packer { get; } = new(PageSize, Alignment);
     }
 
     public int Count => _pages.Count;
@@ -47,8 +49,28 @@ public sealed class AtlasPages : IDisposable
     /// <summary>The work counts that glyphs, pictures and pages add to.</summary>
     public RenderWork Work { get; } = new();
 
-    /// <summary>Mip levels every entry gets: <see cref="MaxLevels"/>, or 1 where the driver calls are missing.</summary>
-    public int Levels => GlTextureCalls.Available ? MaxLevels : 1;
+    /// <summary>Mip levels the pages have, and every picture placed on them gets.</summary>
+    public int Levels => _levels;
+
+    /// <summary>True when the driver lets pages have mip levels (see <see cref="Rebuild"/>).</summary>
+    public static bool MipmapsPossible => GlTextureCalls.Available;
+
+    /// <summary>Counts the rebuilds: a place handed out under another generation is gone.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>
+    /// Frees every page and starts again with pages of <paramref name="levels"/> mip levels (1 where they
+    /// are not possible). Everything placed is gone: glyphs and pictures are placed again when next drawn.
+    /// </summary>
+    public void Rebuild(int levels)
+    {
+        foreach (var p in _pages) Rlgl.UnloadTexture(p.Id);
+        _pages.Clear();
+        WhiteTexture = 0;
+        WhiteUv = default;
+        _levels = MipmapsPossible ? Math.Clamp(levels, 1, MaxLevels) : 1;
+        Generation++;
+    }
 
     /// <summary>
     /// Whether drawing uses the mip levels. Off, the pages filter bilinearly from full size only, which
@@ -74,50 +96,47 @@ public sealed class AtlasPages : IDisposable
     public Vector2 WhiteUv { get; private set; }
 
     /// <summary>
-    /// Finds room for content of <paramref name="width"/> x <paramref name="height"/> pixels and gives the
-    /// place of the content's top-left pixel; false when it is too large for a page.
+    /// Finds room for <paramref name="block"/> and writes it there; gives the page and the place of the
+    /// content's top-left pixel in 0..1 coordinates. False when the block is larger than a page.
     /// </summary>
-    public bool TryPlace(int width, int height, out uint pageId, out int x, out int y)
+    public bool Place(AtlasBlock block, out uint pageId, out float u0, out float v0)
     {
-        int bw = AtlasBlock.BlockSize(width), bh = AtlasBlock.BlockSize(height);
-        for (var i = _pages.Count - 1; i >= 0; i--)
+        pageId = 0;
+        u0 = v0 = 0;
+        int bw = block.BlockWidth, bh = block.BlockHeight, bx = 0, by = 0;
+        if (bw > PageSize || bh > PageSize) return false;
+        Page? page = null;
+        for (var i = _pages.Count - 1; i >= 0 && page is null; i--)
+            if (_pages[i].Packer.TryPlace(bw, bh, out bx, out by)) page = _pages[i];
+        if (page is null)
         {
-            if (!_pages[i].Packer.TryPlace(bw, bh, out x, out y)) continue;
-            pageId = _pages[i].Id;
-            (x, y) = (x + Padding, y + Padding);
-            return true;
+            page = NewPage();
+            if (!page.Packer.TryPlace(bw, bh, out bx, out by)) return false;
         }
-        if (bw > PageSize || bh > PageSize)
-        {
-            pageId = 0;
-            x = y = 0;
-            return false;
-        }
-        var page = NewPage();
+        Write(page.Id, bx, by, block);
         pageId = page.Id;
-        var placed = page.Packer.TryPlace(bw, bh, out x, out y);
-        (x, y) = (x + Padding, y + Padding);
-        return placed;
+        u0 = (bx + block.Padding) / (float)PageSize;
+        v0 = (by + block.Padding) / (float)PageSize;
+        return true;
     }
 
-    /// <summary>Writes a block, every level, with its content's top-left pixel at (x, y) of level 0.</summary>
-    public unsafe void Write(uint pageId, int x, int y, AtlasBlock block)
+    // Every level of the block, its top-left corner at (bx, by) of level 0.
+    private unsafe void Write(uint pageId, int bx, int by, AtlasBlock block)
     {
-        int bx = x - Padding, by = y - Padding;
         var pixels = block.Pixels;
+        if (!GlTextureCalls.Available)
         {
-            if (!GlTextureCalls.Available)
-            {
-                Rlgl.UpdateTexture(pageId, bx, by, block.BlockWidth, block.BlockHeight, PixelFormat.UncompressedR8G8B8A8, pixels);
-                return;
-            }
-            GlTextureCalls.Bind(pageId);
-            var levels = Math.Min(block.Levels, Levels);
-            for (var level = 0; level < levels; level++)
-                GlTextureCalls.Write(level, bx >> level, by >> level, block.BlockWidth >> level, block.BlockHeight >> level,
-                    pixels + block.LevelOffset(level));
-            GlTextureCalls.Bind(0);
+            Rlgl.UpdateTexture(pageId, bx, by, block.BlockWidth, block.BlockHeight, PixelFormat.UncompressedR8G8B8A8, pixels);
+            return;
         }
+        // A block made before the pages gained levels gets them now.
+        if (block.Levels < _levels) block.AddLevels(_levels);
+        GlTextureCalls.Bind(pageId);
+        var levels = Math.Min(block.Levels, _levels);
+        for (var level = 0; level < levels; level++)
+            GlTextureCalls.Write(level, bx >> level, by >> level, block.BlockWidth >> level, block.BlockHeight >> level,
+                pixels + block.LevelOffset(level));
+        GlTextureCalls.Bind(0);
     }
 
     private unsafe Page NewPage()
@@ -125,7 +144,7 @@ public sealed class AtlasPages : IDisposable
         // No contents are uploaded: every entry writes its whole block, padding included, at every level,
         // and nothing outside the blocks is ever sampled.
         var id = GlTextureCalls.Available
-            ? GlTextureCalls.Create(PageSize, PageSize, Levels)
+            ? GlTextureCalls.Create(PageSize, PageSize, _levels)
             : Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
         if (id == 0) throw new InvalidOperationException("The graphics driver refused an atlas texture.");
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
@@ -147,10 +166,10 @@ public sealed class AtlasPages : IDisposable
     private void AddWhitePatch(Page page)
     {
         const int size = Alignment;
-        var bs = AtlasBlock.BlockSize(size);
-        if (!page.Packer.TryPlace(bs, bs, out var bx, out var by)) return;
         _white.FillSolid(0xFFFFFFFF, size, size, Levels);
-        Write(page.Id, bx + Padding, by + Padding, _white);
+        var bs = _white.BlockWidth;
+        if (!page.Packer.TryPlace(bs, bs, out var bx, out var by)) return;
+        Write(page.Id, bx, by, _white);
         _white.Release();
         WhiteTexture = page.Id;
         WhiteUv = new Vector2((bx + bs / 2f) / PageSize, (by + bs / 2f) / PageSize);

@@ -34,7 +34,12 @@ internal sealed class DecodeWorkers : IDisposable
 
     private void Serve()
     {
-        foreach (var job in _work.GetConsumingEnumerable()) job();
+        foreach (var job in _work.GetConsumingEnumerable())
+        {
+            job();
+            // A burst of pictures is read: what decoding them freed goes back to the system.
+            if (_work.Count == 0) FreedMemory.Release();
+        }
     }
 
     /// <summary>Jobs already queued still run; the threads end after them.</summary>

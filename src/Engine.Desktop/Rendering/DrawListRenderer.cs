@@ -18,6 +18,13 @@ public sealed class DrawListRenderer : IDisposable
     public const float LineSpacing = 1.3f;
     private const int SpotlightSegments = 72;
 
+    /// <summary>
+    /// Below this window scale (window pixels per canvas unit) pictures are drawn from mip levels. Above
+    /// it they are drawn at most about 2.5 times smaller than their size (the art is made for the canvas),
+    /// where filtering from full size alone looks the same and costs less per pixel.
+    /// </summary>
+    public const float MipmapsBelowScale = 0.4f;
+
     private readonly GlyphAtlas _atlas;
     private readonly TextureCache _textures;
     private readonly AtlasPages _pages;
@@ -60,6 +67,8 @@ public sealed class DrawListRenderer : IDisposable
     {
         _viewport = viewport;
         QuadCount = 0;
+        _textures.BeginFrame();
+        UseMipmapsFor(viewport.Scale);
         var items = list.Items;
 
         // Every new character is added and every new picture asked for before anything is drawn: the
@@ -67,7 +76,8 @@ public sealed class DrawListRenderer : IDisposable
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var c = ref items[i];
-            if (c.Kind == DrawKind.Text && c.Text is not null && c.TextLength > 0) _atlas.Require(TextSpan(in c));
+            if (c.Kind == DrawKind.Text && c.Text is not null && c.TextLength > 0 && c.FontSize > 0)
+                _atlas.Require(TextSpan(in c), GlyphSize(c.FontSize * (c.Scale == 0 ? 1 : c.Scale)));
             else if (c.Kind == DrawKind.Quad && c.Texture is not null) _textures.Resolve(c.Texture);
         }
         _pages.EnsureWhite();
@@ -106,6 +116,18 @@ public sealed class DrawListRenderer : IDisposable
         }
         Raylib.EndScissorMode();
     }
+
+    // A window made small enough to need mip levels rebuilds pages without them (once: a larger window
+    // afterwards keeps the levels and filters from full size).
+    private void UseMipmapsFor(float scale)
+    {
+        var wanted = scale < MipmapsBelowScale && AtlasPages.MipmapsPossible;
+        if (wanted && _pages.Levels < AtlasPages.MaxLevels) _pages.Rebuild(AtlasPages.MaxLevels);
+        _pages.UseMipmaps = wanted;
+    }
+
+    /// <summary>The glyph size (see <see cref="GlyphAtlas.PixelSizes"/>) for text <paramref name="size"/> canvas units tall in this window.</summary>
+    private int GlyphSize(float size) => GlyphAtlas.SizeIndexFor(size * _viewport.Scale);
 
     private static ReadOnlySpan<char> TextSpan(in DrawCommand c)
     {
@@ -179,6 +201,7 @@ public sealed class DrawListRenderer : IDisposable
         if (c.Text is null || c.TextLength <= 0 || c.FontSize <= 0) return;
         var text = TextSpan(in c);
         var size = c.FontSize * (c.Scale == 0 ? 1 : c.Scale);
+        var glyphs = GlyphSize(size);
         var radians = c.Rotation * MathUtil.Deg2Rad;
         var axisX = new Vector2(MathF.Cos(radians), MathF.Sin(radians)); // along the line, in canvas space
         var axisDown = new Vector2(axisX.Y, -axisX.X);                    // down the lines
@@ -192,26 +215,26 @@ public sealed class DrawListRenderer : IDisposable
             {
                 var angle = k * MathF.PI / 4;
                 var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
-                DrawGlyphs(text, c.P0 + offset, size, axisX, axisDown, outline, outline);
+                DrawGlyphs(text, glyphs, c.P0 + offset, size, axisX, axisDown, outline, outline);
             }
         }
         if (c.CornerColors)
         {
             if (c.Color.A <= 0 && c.Color2.A <= 0 && c.Color3.A <= 0 && c.Color4.A <= 0) return;
-            DrawShadedGlyphs(text, c.P0, size, axisX, axisDown, c.Rotation, c.Color, c.Color2, c.Color3, c.Color4);
+            DrawShadedGlyphs(text, glyphs, c.P0, size, axisX, axisDown, c.Rotation, c.Color, c.Color2, c.Color3, c.Color4);
             return;
         }
         if (c.Color.A <= 0 && c.Color2.A <= 0) return;
         if (c.Color == c.Color2)
         {
-            DrawGlyphs(text, c.P0, size, axisX, axisDown, ToBytes(c.Color), ToBytes(c.Color));
+            DrawGlyphs(text, glyphs, c.P0, size, axisX, axisDown, ToBytes(c.Color), ToBytes(c.Color));
             return;
         }
-        DrawShadedGlyphs(text, c.P0, size, axisX, axisDown, c.Rotation, c.Color, c.Color2, c.Color, c.Color2);
+        DrawShadedGlyphs(text, glyphs, c.P0, size, axisX, axisDown, c.Rotation, c.Color, c.Color2, c.Color, c.Color2);
     }
 
     /// <summary>Glyphs in one colour, or shaded from <paramref name="top"/> to <paramref name="bottom"/> down each line.</summary>
-    private void DrawGlyphs(ReadOnlySpan<char> text, Vector2 origin, float size, Vector2 axisX, Vector2 axisDown,
+    private void DrawGlyphs(ReadOnlySpan<char> text, int glyphs, Vector2 origin, float size, Vector2 axisX, Vector2 axisDown,
         Raylib_cs.Color top, Raylib_cs.Color bottom)
     {
         // Field by field: the colour struct's Equals would box both values on every call.
@@ -221,7 +244,7 @@ public sealed class DrawListRenderer : IDisposable
         {
             var cp = TextCodepoints.Next(text, ref i);
             if (cp == '\n') { pen = 0; lineTop += size * LineSpacing; continue; }
-            if (!_atlas.TryGet(cp, out var g)) continue;
+            if (!_atlas.TryGet(cp, glyphs, out var g)) continue;
             if (g.HasBitmap)
             {
                 var x0 = pen + g.Left * size;
@@ -249,11 +272,11 @@ public sealed class DrawListRenderer : IDisposable
     /// mixed before they are rounded to bytes: corner colours clamped outside the band would bend the
     /// colours inside it.
     /// </summary>
-    private void DrawShadedGlyphs(ReadOnlySpan<char> text, Vector2 origin, float size, Vector2 axisX, Vector2 axisDown,
+    private void DrawShadedGlyphs(ReadOnlySpan<char> text, int glyphs, Vector2 origin, float size, Vector2 axisX, Vector2 axisDown,
         float rotation, EngineColor topLeft, EngineColor bottomLeft, EngineColor topRight, EngineColor bottomRight)
     {
         var across = topLeft != topRight || bottomLeft != bottomRight;
-        var width = across ? FirstLineAdvance(text) * size : 0f;
+        var width = across ? FirstLineAdvance(text, glyphs) * size : 0f;
         var perWidth = width > 0 ? 1f / width : 0f;
         var cut = rotation == 0 && _canvasClips.Count > 0;
         // The clip as offsets from the run's origin: x to the right, y down.
@@ -264,7 +287,7 @@ public sealed class DrawListRenderer : IDisposable
         {
             var cp = TextCodepoints.Next(text, ref i);
             if (cp == '\n') { pen = 0; lineTop += size * LineSpacing; continue; }
-            if (!_atlas.TryGet(cp, out var g)) continue;
+            if (!_atlas.TryGet(cp, glyphs, out var g)) continue;
             if (g.HasBitmap)
             {
                 var x0 = pen + g.Left * size;
@@ -316,14 +339,14 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     /// <summary>Advance of the text up to its first line break, in font sizes.</summary>
-    private float FirstLineAdvance(ReadOnlySpan<char> text)
+    private float FirstLineAdvance(ReadOnlySpan<char> text, int glyphs)
     {
         float advance = 0;
         for (var i = 0; i < text.Length;)
         {
             var cp = TextCodepoints.Next(text, ref i);
             if (cp == '\n') break;
-            if (_atlas.TryGet(cp, out var g)) advance += g.Advance;
+            if (_atlas.TryGet(cp, glyphs, out var g)) advance += g.Advance;
         }
         return advance;
     }

@@ -21,7 +21,9 @@ public sealed class TextureCache : IDisposable
     private readonly List<(Texture Texture, GpuTexture Gpu)> _loaded = new();
     private readonly List<Pending> _pending = new();
     private readonly AtlasPages _pages;
-    private readonly List<uint> _ownTextures = new();
+    // Large pictures with a texture of their own, kept only while something draws them.
+    private readonly List<(Texture Texture, GpuTexture Gpu)> _own = new();
+    private int _frame;
     private readonly Action<string> _warn;
     private readonly DecodeWorkers _decoders = new(DecoderThreads);
 
@@ -38,7 +40,7 @@ public sealed class TextureCache : IDisposable
     /// Where a texture lives on the GPU: a GL texture and the part of it the picture covers, in 0..1
     /// coordinates. Id 0 means there is nothing to draw (the file could not be used, or is not ready yet).
     /// </summary>
-    public sealed class GpuTexture(uint id, float u0, float v0, float uSize, float vSize, bool opaque = false)
+    public sealed class GpuTexture(uint id, float u0, float v0, float uSize, float vSize, bool opaque = false, int pageGeneration = -1)
     {
         public static readonly GpuTexture Unusable = new(0, 0, 0, 1, 1);
         /// <summary>Returned while the picture is still being read: nothing is drawn this frame.</summary>
@@ -50,6 +52,10 @@ public sealed class TextureCache : IDisposable
         public float VSize { get; } = vSize;
         /// <summary>Every pixel is fully opaque, so the picture hides whatever it is drawn over.</summary>
         public bool Opaque { get; } = opaque;
+        /// <summary>The atlas generation (see <see cref="AtlasPages.Generation"/>) of a picture on a page; -1 for one with a texture of its own.</summary>
+        public int PageGeneration { get; } = pageGeneration;
+        /// <summary>The last frame that asked for it (see <see cref="BeginFrame"/>).</summary>
+        internal int LastUsedFrame;
     }
 
     /// <summary>What a worker made of an image file: a packed block, or a whole picture for a texture of its own.</summary>
@@ -73,13 +79,29 @@ public sealed class TextureCache : IDisposable
     /// <summary>Pictures asked for and not uploaded yet.</summary>
     public int PendingCount => _pending.Count;
 
+    /// <summary>Frames a large picture may go unused before its texture is freed (it is read again when next needed).</summary>
+    public int ReleaseAfterFrames { get; set; } = 300;
+
+    /// <summary>Large pictures holding a texture of their own right now.</summary>
+    public int OwnTextureCount => _own.Count;
+
     /// <summary>Milliseconds of uploading allowed per frame before the rest waits for the next frame (at least one picture goes).</summary>
     public double UploadBudgetMs { get; set; } = 3;
 
     /// <summary>The GPU placement of an engine texture; the first call starts reading its file, and <see cref="GpuTexture.NotReady"/> is returned until it is uploaded.</summary>
     public GpuTexture Resolve(Texture texture)
     {
-        if (texture.RendererHandle is GpuTexture known) return known;
+        if (texture.RendererHandle is GpuTexture known)
+        {
+            if (known.PageGeneration < 0 || known.PageGeneration == _pages.Generation)
+            {
+                known.LastUsedFrame = _frame;
+                return known;
+            }
+            // The atlas was rebuilt since it was placed: it is read and placed again.
+            _loaded.Remove((texture, known));
+            texture.RendererHandle = null;
+        }
         if (texture.RendererHandle is Pending) return GpuTexture.NotReady;
         var problem = Check(texture);
         if (problem is not null)
@@ -94,6 +116,25 @@ public sealed class TextureCache : IDisposable
         texture.RendererHandle = pending;
         _pending.Add(pending);
         return GpuTexture.NotReady;
+    }
+
+    /// <summary>
+    /// Starts a frame: every second or so, the textures of large pictures no frame has asked for in
+    /// <see cref="ReleaseAfterFrames"/> frames are freed (a background of a screen long closed).
+    /// </summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 60 != 0) return;
+        for (var i = _own.Count - 1; i >= 0; i--)
+        {
+            var (texture, gpu) = _own[i];
+            if (_frame - gpu.LastUsedFrame < ReleaseAfterFrames) continue;
+            _own.RemoveAt(i);
+            _loaded.Remove((texture, gpu));
+            Rlgl.UnloadTexture(gpu.Id);
+            if (ReferenceEquals(texture.RendererHandle, gpu)) texture.RendererHandle = null;
+        }
     }
 
     /// <summary>
@@ -201,6 +242,7 @@ public sealed class TextureCache : IDisposable
             try
             {
                 gpu = UploadOwn(decoded.Image, decoded.Opaque);
+                if (gpu.Id != 0) _own.Add((p.Texture, gpu));
             }
             finally
             {
@@ -212,16 +254,16 @@ public sealed class TextureCache : IDisposable
 
     private void Keep(Texture texture, GpuTexture gpu)
     {
+        gpu.LastUsedFrame = _frame;
         texture.RendererHandle = gpu;
         _loaded.Add((texture, gpu));
     }
 
     private GpuTexture? Pack(AtlasBlock block, bool opaque)
     {
-        if (!_pages.TryPlace(block.Width, block.Height, out var pageId, out var x, out var y)) return null;
-        _pages.Write(pageId, x, y, block);
+        if (!_pages.Place(block, out var pageId, out var u0, out var v0)) return null;
         const float size = AtlasPages.PageSize;
-        return new GpuTexture(pageId, x / size, y / size, block.Width / size, block.Height / size, opaque);
+        return new GpuTexture(pageId, u0, v0, block.Width / size, block.Height / size, opaque, _pages.Generation);
     }
 
     private GpuTexture UploadOwn(Image image, bool opaque)
@@ -236,7 +278,6 @@ public sealed class TextureCache : IDisposable
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
-        _ownTextures.Add(id);
         return new GpuTexture(id, 0, 0, 1, 1, opaque);
     }
 
@@ -264,7 +305,7 @@ public sealed class TextureCache : IDisposable
             if (ReferenceEquals(texture.RendererHandle, gpu)) texture.RendererHandle = null;
         }
         _loaded.Clear();
-        foreach (var id in _ownTextures) Rlgl.UnloadTexture(id);
-        _ownTextures.Clear();
+        foreach (var (_, gpu) in _own) Rlgl.UnloadTexture(gpu.Id);
+        _own.Clear();
     }
 }
