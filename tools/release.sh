@@ -79,21 +79,44 @@ gnu_tar=false
 tar --version 2>/dev/null | grep -q 'GNU tar' && gnu_tar=true
 
 made=()
-for rid in "${rids[@]}"; do
-  name="DelveDeck-$version-$rid"
-  stage="$scratch/stage/$name"
-  echo "release: publishing $rid"
-  # Self-contained single file; the native window library stays a file beside it, where the loader finds
-  # it without unpacking anything at start. Trimming stays off: the game finds its templates by reflection.
-  # Invariant globalization: the game formats and parses with the invariant culture only, and this way a
-  # Linux player needs no ICU library installed. The path map keeps the scratch folder's name out of the
-  # embedded debug symbols, so the same commit builds the same bytes.
-  dotnet publish "$src/src/DelveDeck/DelveDeck.csproj" -nologo -v quiet \
+packers=()
+# ---- publishing: every platform at once, each from a copy of the sources of its own -------------
+# Self-contained single file; the native window library stays a file beside it, where the loader finds
+# it without unpacking anything at start. Trimming stays off: the game finds its templates by reflection.
+# Invariant globalization: the game formats and parses with the invariant culture only, and this way a
+# Linux player needs no ICU library installed (the player's language is read from the system directly).
+# The path map keeps the scratch folder's name out of the embedded debug symbols, so the same commit
+# builds the same bytes. Separate copies keep the parallel builds out of each other's obj folders.
+publish() {
+  local rid="$1" tree="$scratch/src-$1"
+  cp -R "$src" "$tree"
+  dotnet publish "$tree/src/DelveDeck/DelveDeck.csproj" -nologo -v quiet \
     -c Release -r "$rid" --self-contained true \
     -p:PublishSingleFile=true -p:PublishTrimmed=false \
     -p:InvariantGlobalization=true \
-    -p:DebugType=embedded -p:ContinuousIntegrationBuild=true "-p:PathMap=$src/=/_/" \
-    -o "$stage"
+    -p:DebugType=embedded -p:ContinuousIntegrationBuild=true "-p:PathMap=$tree/=/_/" \
+    -o "$scratch/stage/DelveDeck-$version-$rid"
+}
+jobs_started=()
+for rid in "${rids[@]}"; do
+  echo "release: publishing $rid"
+  publish "$rid" > "$scratch/publish-$rid.log" 2>&1 &
+  jobs_started+=("$!")
+done
+publish_failed=false
+for i in "${!rids[@]}"; do
+  if ! wait "${jobs_started[$i]}"; then
+    cat "$scratch/publish-${rids[$i]}.log" >&2
+    echo "release: publishing ${rids[$i]} failed" >&2
+    publish_failed=true
+  fi
+done
+$publish_failed && exit 1
+
+for rid in "${rids[@]}"; do
+  name="DelveDeck-$version-$rid"
+  stage="$scratch/stage/$name"
+  echo "release: packing $rid"
 
   case "$rid" in
     win-*) exe=DelveDeck.exe; native=raylib.dll ;;
@@ -116,24 +139,53 @@ for rid in "${rids[@]}"; do
     { cat "$pack/$f"; printf '\n'; } >> "$notices"
   done
   chmod 755 "$stage/$exe"
+
+  # Each system's way of being an application.
+  case "$rid" in
+    linux-*)
+      # A launcher entry and its icon; install-desktop-entry.sh puts them in the player's menu.
+      cp "$src/tools/release/linux/DelveDeck.desktop" "$stage/DelveDeck.desktop"
+      cp "$src/tools/release/linux/install-desktop-entry.sh" "$stage/install-desktop-entry.sh"
+      chmod 755 "$stage/install-desktop-entry.sh"
+      cp "$src/assets/Icon/DelveDeck.png" "$stage/DelveDeck.png" ;;
+    osx-*)
+      # DelveDeck.app: the program and its native library in Contents/MacOS, the assets and the icon in
+      # Contents/Resources (the game looks there), Info.plist naming it all. Finder opens it like any app.
+      app="$stage/DelveDeck.app/Contents"
+      mkdir -p "$app/MacOS" "$app/Resources"
+      mv "$stage/$exe" "$stage/$native" "$app/MacOS/"
+      mv "$stage/assets" "$app/Resources/assets"
+      cp "$src/tools/release/macos/DelveDeck.icns" "$app/Resources/DelveDeck.icns"
+      sed "s/@VERSION@/$version/g" "$src/tools/release/macos/Info.plist" > "$app/Info.plist"
+      printf 'APPL????' > "$app/PkgInfo"
+      # Anything else the publish left beside the program belongs with it.
+      find "$stage" -maxdepth 1 -type f ! -name LICENSE ! -name README.txt ! -name THIRD-PARTY-NOTICES.txt \
+        -exec mv {} "$app/MacOS/" \; ;;
+  esac
   # Same commit, same archive: every file gets the commit's time (GNU touch; elsewhere the times vary).
   find "$stage" -exec touch -h -d "@$stamp" {} + 2>/dev/null || true
 
   rm -f "$out/$name.tar.gz" "$out/$name.zip"
   if [[ "$rid" == win-* ]] && command -v zip >/dev/null; then
     archive="$out/$name.zip"
-    (cd "$scratch/stage" && find "$name" | LC_ALL=C sort | zip -qX "$archive" -@)
   else
     archive="$out/$name.tar.gz"
-    if $gnu_tar; then
+  fi
+  made+=("$archive")
+  # Compressing takes longest; the platforms compress at the same time.
+  (
+    if [[ "$archive" == *.zip ]]; then
+      (cd "$scratch/stage" && find "$name" | LC_ALL=C sort | zip -qX "$archive" -@)
+    elif $gnu_tar; then
       tar -C "$scratch/stage" --sort=name --owner=0 --group=0 --numeric-owner -cf - "$name" | gzip -n -9 > "$archive"
     else
       tar -C "$scratch/stage" -cf - "$name" | gzip -n -9 > "$archive"
     fi
-  fi
-  made+=("$archive")
-  rm -rf "$stage"
+    rm -rf "$stage"
+  ) &
+  packers+=("$!")
 done
+for p in "${packers[@]}"; do wait "$p" || { echo "release: an archive could not be written" >&2; exit 1; }; done
 
 sha256() { if command -v sha256sum >/dev/null; then sha256sum "$@"; else shasum -a 256 "$@"; fi; }
 (cd "$out" && for a in "${made[@]}"; do sha256 "$(basename "$a")"; done) > "$scratch/sums"

@@ -14,6 +14,9 @@ public static class GameRunner
     /// <summary>Game time of one frame when time must not depend on the machine (screenshots, benchmark).</summary>
     public const float FixedFrameTime = 1f / 60f;
 
+    /// <summary>The window's icon under the assets folder (drawn by the asset tool).</summary>
+    public const string WindowIconFile = "Icon/DelveDeck.png";
+
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
 
@@ -77,7 +80,20 @@ public static class GameRunner
             return ExitFailure;
         }
 
-        var unattended = options.Bench || options.ScreenshotPath is not null;
+        List<ScriptStep>? script = null;
+        HeadlessInput? scriptInput = null;
+        if (options.ScriptPath == "help")
+        {
+            Console.Out.WriteLine(WindowScript.Help);
+            return ExitOk;
+        }
+        if (options.ScriptPath is { } scriptPath)
+        {
+            if (!TryReadScript(scriptPath, out script)) return CommandLine.UsageErrorExitCode;
+            scriptInput = new HeadlessInput();
+        }
+
+        var unattended = options.Bench || options.ScreenshotPath is not null || script is not null;
         var settingsPath = Path.Combine(dataDir, WindowSettings.FileName);
         // The still scenes fill the reference canvas; real play runs in the window a player gets by default.
         var fixedSize = options.WindowSize ?? (options.BenchPlay ? (540, 960)
@@ -86,12 +102,14 @@ public static class GameRunner
         {
             FontPath = fontPath,
             WindowSettingsPath = fixedSize is null ? settingsPath : null,
+            InputOverride = scriptInput,
             Window = new WindowOptions
             {
                 FixedSize = fixedSize,
                 Settings = fixedSize is null ? WindowSettings.Load(settingsPath, Log.Warning) : null,
                 // Unattended runs step fixed game time; waiting for the monitor would only slow them down.
                 VSync = !unattended,
+                IconPath = Resources.AssetsRoot is { } assets ? Path.Combine(assets, WindowIconFile) : null,
             },
         };
 
@@ -115,9 +133,11 @@ public static class GameRunner
                 booted = true;
                 Log.Info($"DelveDeck {Program.Version}, window {host.Window.Width}x{host.Window.Height}, font {Path.GetFileName(fontPath)}.");
                 if (options.Bench && !options.BenchPlay) return Benchmark.Run(host, loop);
+                if (script is not null) ScriptRunner.ApplyPrefs(script);
                 var bootAt = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 Composition.Boot(options);
                 if (options.BenchPlay) return PlayBenchmark.Run(host, loop, options.Seed ?? PlayBenchmark.DefaultSeed, bootAt);
+                if (script is not null) return RunScript(host, loop, scriptInput!, options.ScriptPath!, script);
                 if (options.ScreenshotPath is { } shot) return Screenshot(host, loop, shot, options.ScreenshotAfter);
                 Play(host, loop);
                 return ExitOk;
@@ -144,14 +164,50 @@ public static class GameRunner
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         var trace = UiTrace.FromEnvironment();
 
-        while (!stop && !host.CloseRequested && !AppServices.QuitRequested)
+        var closedBySaving = false;
+        while (!stop && !AppServices.QuitRequested)
         {
+            // Closing the window saves; when that save fails the game asks first and keeps running.
+            if (host.CloseRequested && Composition.MayClose())
+            {
+                closedBySaving = true;
+                break;
+            }
             host.RunFrame(loop, host.RealDeltaTime);
             trace?.AfterFrame();
         }
         if (stop) Log.Info("Closing on request from the system.");
-        // A quit from inside the game has saved already; closing the window has not.
+        // A quit from inside the game has saved already, and so has a close of the window.
+        if (!AppServices.QuitRequested && !closedBySaving) Composition.Closing();
+    }
+
+    private static bool TryReadScript(string path, out List<ScriptStep> steps)
+    {
+        steps = new List<ScriptStep>();
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"DelveDeck: the script '{path}' cannot be read: {e.Message}");
+            return false;
+        }
+        if (!WindowScript.TryParse(text, out steps, out var error))
+        {
+            Console.Error.WriteLine($"DelveDeck: {path}: {error}");
+            return false;
+        }
+        return true;
+    }
+
+    private static int RunScript(DesktopHost host, EngineLoop loop, HeadlessInput input, string path, List<ScriptStep> steps)
+    {
+        var ok = new ScriptRunner(host, loop, input, path).Run(steps);
+        // The window closes as its close box would, so what the script did is saved for the next run.
         if (!AppServices.QuitRequested) Composition.Closing();
+        return ok ? ExitOk : ExitFailure;
     }
 
     /// <summary>Runs whole fixed frames until at least <paramref name="afterSeconds"/> of game time has passed, then saves the last one.</summary>

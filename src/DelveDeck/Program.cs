@@ -1,4 +1,5 @@
 using System.Reflection;
+using DelveDeck.Engine;
 
 namespace DelveDeck;
 
@@ -6,12 +7,16 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // A windowed program on Windows: the answers below print in the console it was started from.
+        WindowsConsole.AttachToParent();
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"DelveDeck: {error}");
             Console.Error.WriteLine("Try 'DelveDeck --help' for the options.");
             return CommandLine.UsageErrorExitCode;
         }
+        // The console shows the problems only; --verbose shows all the log file gets.
+        Log.StderrLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning;
         if (options.Help)
         {
             Console.Out.WriteLine(CommandLine.Usage);

@@ -11,6 +11,8 @@ public sealed record DesktopHostOptions
     public required string FontPath { get; init; }
     /// <summary>Where the window's size and fullscreen state are kept; null to remember nothing.</summary>
     public string? WindowSettingsPath { get; init; }
+    /// <summary>Where the game's input comes from instead of the mouse and keyboard (a script driving the window); null for the real devices.</summary>
+    public IInputSource? InputOverride { get; init; }
 }
 
 /// <summary>Time one frame took, in milliseconds.</summary>
@@ -46,7 +48,7 @@ public sealed class DesktopHost : IDisposable
         Renderer = new RaylibRenderer(Window, Drawer);
         Input = new RaylibInput(Window);
         Audio = new RaylibAudio();
-        Platform = new DesktopPlatform(Input, Renderer, Audio);
+        Platform = new DesktopPlatform(options.InputOverride ?? Input, Renderer, Audio);
     }
 
     /// <summary>Everything the engine boots on (<see cref="EngineRuntime.Boot"/>).</summary>

@@ -3,7 +3,7 @@ namespace DelveDeck.Engine.Desktop;
 /// <summary>The engine's view of the desktop: the window's input and renderer, the sound device, the machine's clock and browser.</summary>
 public sealed class DesktopPlatform : IPlatform
 {
-    public DesktopPlatform(RaylibInput input, RaylibRenderer renderer, RaylibAudio audio)
+    public DesktopPlatform(IInputSource input, RaylibRenderer renderer, RaylibAudio audio)
     {
         Input = input;
         Renderer = renderer;

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using DelveDeck.Engine;
 using DelveDeck.Engine.Desktop;
+using DelveDeck.Autoplay;
 using DelveDeck.Game;
 
 namespace DelveDeck;

@@ -15,6 +15,8 @@ public sealed record WindowOptions
     public bool VSync { get; init; } = true;
     /// <summary>Opens the window unmapped (drawing offscreen in tests).</summary>
     public bool Hidden { get; init; }
+    /// <summary>A PNG picture for the window's icon (title bar, task switcher), or null for the system's default.</summary>
+    public string? IconPath { get; init; }
 }
 
 /// <summary>
@@ -48,6 +50,7 @@ public sealed class DesktopWindow : IDisposable
 
         // Esc belongs to the game (it closes panels), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.IconPath is { } icon) SetIcon(icon);
 
         if (fixedSize is null)
         {
@@ -75,6 +78,35 @@ public sealed class DesktopWindow : IDisposable
             _windowedHeight = start.Height;
         }
         UpdateViewport();
+    }
+
+    /// <summary>
+    /// Gives the window its icon. On macOS a window has none of its own (the Dock shows the bundle's
+    /// icon), so nothing is asked there; a missing or unreadable picture leaves the default and a warning.
+    /// </summary>
+    private static unsafe void SetIcon(string path)
+    {
+        if (OperatingSystem.IsMacOS()) return;
+        if (!File.Exists(path))
+        {
+            Log.Warning($"The window icon {path} is missing; the window keeps the system's default icon.");
+            return;
+        }
+        var image = Raylib.LoadImage(path);
+        if (image.Data == null)
+        {
+            Log.Warning($"The window icon {path} could not be read; the window keeps the system's default icon.");
+            return;
+        }
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     public bool IsSizeFixed { get; }

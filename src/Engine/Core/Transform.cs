@@ -19,6 +19,12 @@ public class Transform : Component
     /// <summary>Bumped on every change of this transform or one above it; renderers use it to skip work.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Bumped whenever a child comes, goes or changes place among its siblings, so that whoever arranges
+    /// the children (a layout group) sees a new set of rows even when they look exactly like the old ones.
+    /// </summary>
+    public int ChildListVersion { get; private set; }
+
     public Transform? Parent => _parent;
 
     /// <summary>The top of this object's tree (itself for a root).</summary>
@@ -104,7 +110,7 @@ public class Transform : Component
             if (_parent is null) return;
             _parent._children.Remove(this);
             _parent._children.Insert(Math.Clamp(value, 0, _parent._children.Count), this);
-            _parent.OnChildrenChanged();
+            _parent.ChildrenChanged();
         }
     }
 
@@ -143,8 +149,8 @@ public class Transform : Component
             var ps = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
-        oldParent?.OnChildrenChanged();
-        parent?.OnChildrenChanged();
+        oldParent?.ChildrenChanged();
+        parent?.ChildrenChanged();
         OnParentChanged();
         ObjectWorld.Current.HierarchyActivityMayHaveChanged(GameObject, wasActive);
     }
@@ -203,10 +209,16 @@ public class Transform : Component
     protected virtual void OnParentChanged() { }
     protected virtual void OnChildrenChanged() { }
 
+    private void ChildrenChanged()
+    {
+        ChildListVersion++;
+        OnChildrenChanged();
+    }
+
     internal void DetachForDestroy()
     {
         if (_parent is null) ObjectWorld.Current.RemoveRoot(this);
-        else { _parent._children.Remove(this); _parent.OnChildrenChanged(); }
+        else { _parent._children.Remove(this); _parent.ChildrenChanged(); }
         _parent = null;
     }
 }

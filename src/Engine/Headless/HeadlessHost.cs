@@ -180,11 +180,45 @@ public sealed class HeadlessHost : IDisposable
         StepQueuedInput();
     }
 
-    /// <summary>Presses a key this frame and releases it on the next.</summary>
-    public void PressKey(Key key)
+    /// <summary>Presses <paramref name="key"/> while <paramref name="held"/> (Shift, Ctrl) are held, and lets all go on the next frame.</summary>
+    public void PressKey(Key key, params Key[] held)
     {
-        Input.Enqueue(s => s.SetKey(key, true));
-        Input.Enqueue(s => s.SetKey(key, false));
+        Input.Enqueue(s =>
+        {
+            foreach (var h in held) s.SetKey(h, true);
+            s.SetKey(key, true);
+        });
+        Input.Enqueue(s =>
+        {
+            s.SetKey(key, false);
+            foreach (var h in held) s.SetKey(h, false);
+        });
+        StepQueuedInput();
+    }
+
+    /// <summary>
+    /// Pastes <paramref name="text"/> as the desktop does on its paste shortcut (Ctrl+V, Shift+Insert,
+    /// Cmd+V): the clipboard's text arrives with the frame's input.
+    /// </summary>
+    public void Paste(string text)
+    {
+        Input.Enqueue(s => s.Paste(text));
+        StepQueuedInput();
+    }
+
+    /// <summary>Presses a gamepad button this frame and releases it on the next.</summary>
+    public void PressPad(PadButton button)
+    {
+        Input.Enqueue(s => s.SetPadButton(button, true));
+        Input.Enqueue(s => s.SetPadButton(button, false));
+        StepQueuedInput();
+    }
+
+    /// <summary>Holds the gamepad's left stick at <paramref name="stick"/> for <paramref name="frames"/> frames, then lets it go.</summary>
+    public void HoldStick(Vector2 stick, int frames)
+    {
+        for (var i = 0; i < frames; i++) Input.Enqueue(s => s.SetPadStick(stick));
+        Input.Enqueue(s => s.SetPadStick(Vector2.Zero));
         StepQueuedInput();
     }
 
@@ -218,19 +252,8 @@ public sealed class HeadlessHost : IDisposable
     {
         var go = World.FindByPath(path, includeInactive: true) ?? throw new InvalidOperationException($"No object at \"{path}\".");
         if (!go.ActiveInHierarchy) throw new InvalidOperationException($"\"{path}\" is not active, so it cannot be tapped.");
-        foreach (var c in go.Components)
-        {
-            if (c is ITapPoint tp && tp.TryGetTapPoint(out var p)) return p;
-            if (c is BoxCollider2D { IsActiveAndEnabled: true } box && box.TryGetTapPoint(out var q)) return q;
-        }
-        if (go.Transform is RectTransform rt)
-        {
-            Span<Vector3> corners = stackalloc Vector3[4];
-            rt.GetWorldCorners(corners);
-            var centre = (corners[0] + corners[2]) / 2;
-            return new Vector2(centre.X, centre.Y);
-        }
-        throw new InvalidOperationException($"\"{path}\" has no rectangle or tap point to tap.");
+        return TapPoints.TryGet(go, out var point) ? point
+            : throw new InvalidOperationException($"\"{path}\" has no rectangle or tap point to tap.");
     }
 
     public void Dispose()

@@ -4,6 +4,8 @@ namespace DelveDeck.Engine;
 
 public enum LogLevel
 {
+    /// <summary>Development detail (data dumps, every step of a computation): the log file only, unless asked for.</summary>
+    Debug,
     Info,
     Warning,
     Error,
@@ -16,6 +18,7 @@ public readonly record struct LogLine(LogLevel Level, string Message, DateTimeOf
 
     internal static string Label(LogLevel level) => level switch
     {
+        LogLevel.Debug => "DEBUG",
         LogLevel.Info => "INFO ",
         LogLevel.Warning => "WARN ",
         _ => "ERROR",
@@ -23,8 +26,10 @@ public readonly record struct LogLine(LogLevel Level, string Message, DateTimeOf
 }
 
 /// <summary>
-/// The developer log: three levels, written to standard error and to a log file in the data directory.
-/// It is for developers only; nothing here is ever shown to the player. Tests listen through
+/// The developer log: four levels, every line written to a log file in the data directory and the
+/// problems (warnings and errors) also to standard error, so a normal start keeps the console quiet;
+/// <see cref="StderrLevel"/> lowered (the game's --verbose) shows everything there too. It is for
+/// developers only; nothing here is ever shown to the player. Tests listen through
 /// <see cref="LineWritten"/> or <see cref="Capture"/>.
 /// </summary>
 public static class Log
@@ -35,8 +40,8 @@ public static class Log
     private static readonly object Gate = new();
     private static StreamWriter? _file;
 
-    /// <summary>Lines at or above this level go to standard error.</summary>
-    public static LogLevel StderrLevel { get; set; } = LogLevel.Info;
+    /// <summary>Lines at or above this level go to standard error; the file gets every line.</summary>
+    public static LogLevel StderrLevel { get; set; } = LogLevel.Warning;
 
     /// <summary>Whether lines go to standard error at all.</summary>
     public static bool WriteToStderr { get; set; } = true;
@@ -47,6 +52,7 @@ public static class Log
     /// <summary>Raised for every line, on the thread that wrote it.</summary>
     public static event Action<LogLine>? LineWritten;
 
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);

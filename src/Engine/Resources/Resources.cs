@@ -63,6 +63,9 @@ public static class Resources
     {
         var beside = Path.Combine(startDirectory, "assets");
         if (Directory.Exists(beside)) return Path.GetFullPath(beside);
+        // A macOS application bundle keeps the program in Contents/MacOS and its data in Contents/Resources.
+        var bundled = Path.Combine(startDirectory, "..", "Resources", "assets");
+        if (Directory.Exists(bundled)) return Path.GetFullPath(bundled);
         for (var dir = Directory.GetParent(Path.GetFullPath(startDirectory)); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "assets");

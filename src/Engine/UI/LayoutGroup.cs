@@ -5,7 +5,8 @@ namespace DelveDeck.Engine.UI;
 /// <summary>
 /// Places the active children of its object (those not marked to ignore layout). Layout runs once per
 /// frame before drawing, and only for groups where something they depend on changed: their own size or
-/// settings, or the activity, size, pivot or wanted sizes of a child. Children are placed from the
+/// settings, which children they have and in what order (new rows replacing old ones of the same size
+/// are a change), or the activity, size, pivot or wanted sizes of a child. Children are placed from the
 /// top-left corner of the group: their anchors are set to (0, 1).
 /// </summary>
 public abstract class LayoutGroup : Behaviour, ILayoutElement
@@ -65,8 +66,8 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     /// <summary>What the group's wanted size depends on: settings and each child's state.</summary>
     private ulong ChildrenSignature()
     {
-        var h = LayoutHash.Mix(LayoutHash.Seed, _settingsVersion);
         var t = Transform;
+        var h = LayoutHash.Mix(LayoutHash.Mix(LayoutHash.Seed, _settingsVersion), t.ChildListVersion);
         for (var i = 0; i < t.ChildCount; i++)
         {
             var c = t.GetChild(i);

@@ -29,6 +29,11 @@ public sealed class AdVideoShow : Behaviour
     /// <summary>True once <see cref="ADInit"/> has run.</summary>
     public bool IsInitialized => _subscribed;
 
+    /// <summary>True when the last answer was a video that played and was closed before it earned its reward.</summary>
+    public bool ClosedEarly { get; private set; }
+
+    private bool _started;
+
     /// <summary>True while a shown video has not answered yet.</summary>
     public bool IsWaiting => _waiting;
 
@@ -72,6 +77,8 @@ public sealed class AdVideoShow : Behaviour
             return;
         }
         IsTrue = false;
+        ClosedEarly = false;
+        _started = false;
         adaction = callback;
         _waiting = true;
         Sdk.Show(_placement);
@@ -93,7 +100,7 @@ public sealed class AdVideoShow : Behaviour
     public void onAdLoadFail(string placementId, int code, string message) =>
         Log.Warning("Developer callback onAdLoadFail :" + placementId + "--erg.code:" + code + "--msg:" + message);
 
-    public void onAdVideoStartEvent(string placementId) { }
+    public void onAdVideoStartEvent(string placementId) => _started = true;
 
     public void onAdVideoEndEvent(string placementId) { }
 
@@ -105,7 +112,12 @@ public sealed class AdVideoShow : Behaviour
 
     public void onReward(string placementId) => IsTrue = true;
 
-    public void onAdVideoClosedEvent(string placementId) => Answer(IsTrue);
+    public void onAdVideoClosedEvent(string placementId)
+    {
+        // A video that never started (it failed to play) was not closed early.
+        if (_waiting) ClosedEarly = _started && !IsTrue;
+        Answer(IsTrue);
+    }
 
     protected override void OnDestroyed()
     {

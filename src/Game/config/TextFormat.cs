@@ -30,11 +30,16 @@ public static class TextFormat
         return sb.ToString();
     }
 
-    /// <summary>Numbers in the invariant culture (decimal ints, shortest floats); other values as their text.</summary>
+    /// <summary>
+    /// Whole numbers grouped as the game writes every number for the player (<see cref="Numbers.Grouped"/>),
+    /// other numbers in the invariant culture (shortest floats); other values as their text.
+    /// </summary>
     public static string ToText(object? value) => value switch
     {
         null => "",
         string s => s,
+        int i => Numbers.Grouped(i),
+        long l => Numbers.Grouped(l),
         IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
         _ => value.ToString() ?? "",
     };

@@ -129,8 +129,6 @@ public sealed class ClientMgr : Behaviour
         p.HP = p.HPMax;
         p.MP = p.MPMax;
         p.SP = p.SPMax;
-        RedDotMgr.Ins.IsTaskGroupNew = true;
-        RedDotMgr.Ins.IsMapNew = true;
         SetSkills = new List<Skill>();
     }
 
@@ -154,7 +152,11 @@ public sealed class ClientMgr : Behaviour
         return slots;
     }
 
-    /// <summary>"GameSave": writes the player record and its companions, then the store file.</summary>
+    /// <summary>
+    /// "GameSave": puts the player record and its companions into the store. The store file is written
+    /// once for the whole save, after every handler has put its values in (at the end of the frame), so
+    /// the file and its backup each hold one whole save: the player beside the tasks of the same moment.
+    /// </summary>
     public void GameSaveDate(object[] args)
     {
         // Before the player is loaded there is nothing of ours to save, and writing empty
@@ -165,7 +167,8 @@ public sealed class ClientMgr : Behaviour
         SavedState.Write(SaveKeys.TunShi, SQTunShi);
         SavedState.Write(SaveKeys.Traps, Traps);
         SavedState.Write(SaveKeys.QuickItem, QuickItem);
-        Prefs.Save();
+        // A save the player made tries the disk again even when nothing changed since a failed write.
+        Prefs.RequestWrite();
     }
 
     // ---- a saved game that cannot be read -------------------------------------------------------
@@ -181,6 +184,12 @@ public sealed class ClientMgr : Behaviour
         foreach (var problem in Prefs.Problems)
             SaveProblems.Report(new SaveProblem(SaveProblemKind.UnreadableStoreFile, PrefsStore.FileName, null, problem));
         ReadStoredPlayer(out _);
+        // The companions are read when the town comes up; one that cannot be read is kept aside and
+        // named on the title now, rather than silently starting empty later.
+        SavedState.TryRead<List<Skill>>(SaveKeys.SetSkills, out _);
+        SavedState.TryRead<string?[]>(SaveKeys.QuickItem, out _);
+        SavedState.TryRead<Dictionary<string, TunShi>>(SaveKeys.TunShi, out _);
+        SavedState.TryRead<List<TrapInfo>>(SaveKeys.Traps, out _);
     }
 
     // Reads the stored record. When it cannot be read, the backup's progress is kept first (the next
@@ -252,15 +261,19 @@ public sealed class ClientMgr : Behaviour
 
     /// <summary>
     /// The program is closing: save what the player has done since the last save, once a player
-    /// record exists. Nothing is written after the saved game was erased from the settings.
+    /// record exists, and wait until it is on the disk. Nothing is written after the saved game was
+    /// erased from the settings. False when the save did not reach the disk.
     /// </summary>
-    public void OnApplicationClosing()
+    public bool OnApplicationClosing()
     {
-        if (playerInfo is null || _storeErased) return;
+        if (playerInfo is null || _storeErased) return true;
         // A store with no key at all was erased (a run always has its language by the time a
         // player exists): do not write the erased player back.
-        if (Prefs.Store.Keys.Count == 0) return;
+        if (Prefs.Store.Keys.Count == 0) return true;
         EventMgr.Invoke(EventName.GameSave, NoArgs);
+        // No frame ends after this one: the save is written now.
+        Prefs.Store.FlushIfDirty();
+        return Prefs.Store.WaitForWrites();
     }
 
     /// <summary>
@@ -291,8 +304,12 @@ public sealed class ClientMgr : Behaviour
             case "Lv": p.Level = (int)args[1]; break;
             case "NickName": p.Nickname = (string)args[1]; break;
             case "Exp":
+                var (level, points) = (p.Level, p.Points);
                 p.EXP += (int)args[1];
                 if (!ApplyLevelRule(p)) return;
+                // A new level shows in the reward toast, with whatever paid the experience if that is
+                // shown in the same frame.
+                if (p.Level > level) RewardToast.Show(RewardToast.LevelUp(p.Level), RewardToast.Points(p.Points - points));
                 break;
         }
         EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
@@ -319,20 +336,12 @@ public sealed class ClientMgr : Behaviour
             if (p.EXP < row.Exp)
             {
                 p.Points += (int)(row.Id - p.Level) * PointsPerLevel;
+                // The marks follow by themselves: points to spend, and any task group the level opens.
                 p.Level = (int)row.Id;
-                ChangeLv();
                 break;
             }
         }
         return true;
-    }
-
-    /// <summary>After a level check: new task groups for this level, and points to spend.</summary>
-    public void ChangeLv()
-    {
-        foreach (var group in GameTaskConfigMgr.Instance.GetAll().Values)
-            if (group.Min == playerInfo.Level) RedDotMgr.Ins.IsTaskGroupNew = true;
-        RedDotMgr.Ins.IsAttributeNew = true;
     }
 
     /// <summary>Uses a potion: restores HP, MP or SP (type 4 all three) up to the maximum.</summary>

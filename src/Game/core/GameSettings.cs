@@ -31,7 +31,8 @@ public sealed class GameSettings
     public const string DefaultAdAppKey = "delvedeck-standin-key";
     public const string DefaultAdPlacementId = "rewarded_main";
     public const float DefaultAdStandInSeconds = 5f;
-    public const string DefaultConsentUrl = "https://delvedeck.example/privacy";
+    /// <summary>No page: the consent dialog shows the privacy text that ships with the game.</summary>
+    public const string DefaultConsentUrl = "";
     public const string DefaultGiftCodeKey = "8086420975319753";
 
     private static GameSettings? _current;
@@ -77,7 +78,7 @@ public sealed class GameSettings
         }
     }
 
-    /// <summary>The page the consent dialog opens; only http and https pages are ever opened.</summary>
+    /// <summary>The web page the consent dialog opens instead of the game's own privacy text; empty for none. Only http and https pages are ever opened.</summary>
     public string ConsentUrl => GetString(ConsentUrlKey, DefaultConsentUrl);
 
     /// <summary>The secret that gift codes are encrypted under (16 characters). Never logged or shown.</summary>

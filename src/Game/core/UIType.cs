@@ -37,4 +37,5 @@ public static class UIType
     public const string UITunShi = "UITunShi";
     public const string UIWaKuang = "UIWaKuang";
     public const string UICDKey = "UICDKey";
+    public const string UIPrivacy = "UIPrivacy";
 }

@@ -10,14 +10,19 @@ namespace DelveDeck.Game;
 /// </summary>
 public sealed class CardItemInfo : Behaviour
 {
-    // Where the face's texts go, in world units of the card (the card template lays them out).
-    public const float NameWidth = 1.18f, NameHeight = 0.26f;
-    public const float ShowWidth = 1.2f, ShowHeight = 0.46f;
-    public const float NameFont = 0.2f, ShowFont = 0.16f, SmallestFont = 0.1f;
-    public const float StarSpacing = 0.2f;
+    // Where the face's texts go, in world units of the card (the card template lays them out): the
+    // name strip and the power plate, less padding and the sliver of the right edge that the next card
+    // of the fan covers; a longer line wraps (a number on its own line) rather than hide under it.
+    public const float NameWidth = 1.0f, NameHeight = 0.26f;
+    public const float ShowWidth = 0.94f, ShowHeight = 0.44f;
+    // Text sizes in world units: the fight view shows 120 canvas units per world unit, so nothing on a
+    // card is below the house's 22 canvas units (11 px in the default window).
+    public const float NameFont = 0.21f, ShowFont = 0.23f, CostFont = 0.2f, SmallestFont = 0.19f;
+    public const float StarSpacing = 0.19f;
 
-    private static readonly Color SpCost = Color.Hex("#E0A030");
-    private static readonly Color MpCost = Color.Hex("#7FB0FF");
+    // Bright on the cost's dark badge: amber for SP, sky blue for MP.
+    private static readonly Color SpCost = Color.Hex("#FFC45A");
+    private static readonly Color MpCost = Color.Hex("#8FCBFF");
 
     public SpriteRenderer BG = null!;
     public WorldText SkillName = null!;
@@ -26,6 +31,9 @@ public sealed class CardItemInfo : Behaviour
     public WorldText M = null!;
 
     public SpriteRenderer Type = null!;
+
+    /// <summary>The dark badge behind the cost; hidden on a card that costs nothing.</summary>
+    public SpriteRenderer? CostBadge;
 
     /// <summary>The power line.</summary>
     public WorldText Show = null!;
@@ -38,6 +46,8 @@ public sealed class CardItemInfo : Behaviour
     public int ActType;
 
     private ReferenceCollector? _sprites;
+    private (int Low, int High) _shown = (int.MinValue, int.MinValue);
+    private string? _shownFormat;
 
     /// <summary>Sets the card's skill to the skill <paramref name="id"/> and draws its face.</summary>
     public void SetCardInit(long id)
@@ -51,6 +61,7 @@ public sealed class CardItemInfo : Behaviour
         BG.Sprite = SpriteOf(skill.bg);
         WorldTextFit.Fit(SkillName, LocalizationHelper.GetTextSkill(skill.Id), NameWidth, NameHeight, NameFont, SmallestFont);
 
+        M.Text = "";
         if (skill.MP > 0)
         {
             M.Text = "MP-" + skill.MP.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -62,13 +73,18 @@ public sealed class CardItemInfo : Behaviour
             M.Color = SpCost;
         }
 
+        CostBadge?.GameObject.SetActive(M.Text.Length > 0);
+
         ActType = skill.Type;
         Type.Sprite = SpriteOf(skill.png);
 
         ShowStars(skill.Lv);
 
-        var line = TextFormat.Fill(LocalizationHelper.GetTextSkillShowType(skill.Type), GetAtt(skill.Type));
-        WorldTextFit.Fit(Show, line, ShowWidth, ShowHeight, ShowFont, SmallestFont);
+        var value = GetAtt(skill.Type);
+        _shown = (int.MinValue, int.MinValue);
+        ShowPower(value, value);
+        // In a hand, the face is at once brought to what the card would do on the monsters in front of it.
+        GetComponent<CardItem>()?.Manager?.RefreshFace(this);
     }
 
     /// <summary>The power number shown on the face for a card of <paramref name="type"/>, from the player's attack, defence and magic.</summary>
@@ -76,6 +92,28 @@ public sealed class CardItemInfo : Behaviour
     {
         var p = ClientMgr.Ins.playerInfo;
         return FightRules.FaceValue(type, skill.Act, skill.ActMultiplier, p.Atk, p.Def, p.Mde, p.MP, p.SP);
+    }
+
+    /// <summary>The number (or lowest and highest number) the power line shows now.</summary>
+    public (int Low, int High) Shown => _shown;
+
+    /// <summary>
+    /// Shows <paramref name="low"/> (or "low–high" when the monsters in front would take different
+    /// hits) in the power line; a face already showing them is left alone, so an unchanged hand costs
+    /// nothing from frame to frame.
+    /// </summary>
+    public void ShowPower(int low, int high)
+    {
+        if (skill is null) return;
+        var format = LocalizationHelper.GetTextSkillShowType(skill.Type);
+        if (_shown == (low, high) && ReferenceEquals(format, _shownFormat)) return;
+        _shown = (low, high);
+        _shownFormat = format;
+        var number = low == high
+            ? low.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{low}–{high}");
+        var line = TextFormat.Fill(format, number);
+        WorldTextFit.Fit(Show, line, ShowWidth, ShowHeight, ShowFont, SmallestFont);
     }
 
     // Levels 0-8: one to three stars (m + 1 of them) in the colour of q; a level past 8 keeps one star place, empty.

@@ -46,20 +46,57 @@ public static class FightRules
     public static int CardHit(int power, float defence) => AtLeastOne(power - T(defence));
 
     /// <summary>
-    /// The number on a card's face (<c>GetAtt</c>). It reads the card's flat bonus as written, so it can
-    /// differ from the hit by a fraction's worth where the bonus has one. The all-out card shows what it
-    /// would hit for with the MP and SP of the moment it is dealt (its face says "Damage {0}", and 0
-    /// would tell the player it does nothing).
+    /// The number on a card's face away from any monster (<c>GetAtt</c>; the skill book shows it): what
+    /// the card is worth before a monster's defence, worked exactly as the fight works it. A counter
+    /// answers with the counter card's multiplier, whichever counter card was played; the all-out card
+    /// reads the MP and SP it would spend.
     /// </summary>
     public static int FaceValue(int type, float act, float multiplier, int atk, int def, int mde, int mp = 0, int sp = 0) => type switch
     {
-        0 or 2 => Times(multiplier, atk),
+        0 => Times(multiplier, atk),
         1 => Times(multiplier, def),
-        3 => ToInt((AsDecimal(act) + atk) * AsDecimal(multiplier)),
-        4 or 5 => ToInt((AsDecimal(act) + mde) * AsDecimal(multiplier)),
+        2 => Times(CounterMultiplier(multiplier), atk),
+        3 => Times(multiplier, T(act) + atk),
+        4 or 5 => Times(multiplier, T(act) + mde),
         6 => Times(multiplier, mde + mp + sp),
         _ => 0,
     };
+
+    /// <summary>The multiplier every counter hits with: the counter card's (skill 3); <paramref name="fallback"/> without the table.</summary>
+    public static float CounterMultiplier(float fallback = 1f) =>
+        SkillMgr.Instance?.Get(CounterSkillId)?.ActMultiplier ?? fallback;
+
+    /// <summary>
+    /// What playing <paramref name="skill"/> would do now, as its face in a fight shows it: the damage
+    /// each standing monster would take (a counter: each monster that is about to attack), as the lowest
+    /// and the highest (the same number when they agree); a guard's block; 0 for a capture. With no
+    /// monster standing, the card's worth before defence.
+    /// </summary>
+    public static (int Low, int High) CardFace(Skill skill, int atk, int def, int mde, int mp, int sp, IReadOnlyList<Boss?> monsters)
+    {
+        var type = skill.Type;
+        var alone = FaceValue(type, skill.Act, skill.ActMultiplier, atk, def, mde, mp, sp);
+        if (type is 1 or 7 or < 0 or > 7) return (alone, alone);
+        var counter = type == 2;
+        var attacking = false;
+        // Indexed, not enumerated: the hand asks every frame, and an enumerator would be garbage.
+        if (counter)
+            for (var i = 0; i < monsters.Count; i++)
+                if (monsters[i] is { IsDown: false, currentacttype: ActType.act }) attacking = true;
+
+        var low = int.MaxValue;
+        var high = int.MinValue;
+        for (var i = 0; i < monsters.Count; i++)
+        {
+            var m = monsters[i];
+            if (m is null || m.IsDown) continue;
+            if (counter && attacking && m.currentacttype != ActType.act) continue;
+            var hit = CardHit(alone, m.finalDefense);
+            if (hit < low) low = hit;
+            if (hit > high) high = hit;
+        }
+        return low == int.MaxValue ? (alone, alone) : (low, high);
+    }
 
     /// <summary>
     /// What a monster's attack or skill of <paramref name="power"/> takes from the player. Behind a

@@ -1,4 +1,3 @@
-using System.Collections;
 using DelveDeck.Engine;
 using DelveDeck.Game.Tables;
 
@@ -46,10 +45,23 @@ public partial class GameMgr
 
     private static PlayerInfo FightPlayer => ClientMgr.Ins.playerInfo;
 
+    /// <summary>The clock every step of the fight waits on.</summary>
+    public FightClock Fight { get; } = new();
+
+    protected override void OnUpdate()
+    {
+        Fight.Speed = FightSpeed.Current;
+        Fight.Tick();
+    }
+
     // ---- the hand -----------------------------------------------------------------------------
 
-    /// <summary>Deals cards, one every 0.3 s, until the hand is full (six passes).</summary>
-    public void WaitChangeCard() => StartRoutine(DealHand());
+    /// <summary>Deals cards, one every 0.3 s of fight time, until the hand is full (six passes).</summary>
+    public void WaitChangeCard()
+    {
+        _dealsRunning++;
+        Fight.After(DealInterval, () => DealPass(0));
+    }
 
     /// <summary>Not called by the fight: the same as <see cref="WaitChangeCard"/>.</summary>
     public void ChangeAddCard() => WaitChangeCard();
@@ -63,28 +75,48 @@ public partial class GameMgr
         if (IsAuto && !IsBossAct) _autoAfterDeal = true;
     }
 
-    private IEnumerator DealHand()
+    // One pass of a deal: a card, unless the hand is full (then the pass waits a frame and ends).
+    private void DealPass(int pass)
     {
-        _dealsRunning++;
-        for (var pass = 0; pass < HandPasses; pass++)
+        // A fight that ended while its hand was being dealt deals no more cards into the grid view.
+        if (!IsBoss)
         {
-            yield return Wait.Seconds(DealInterval);
-            // A fight that ended while its hand was being dealt deals no more cards into the grid view.
-            if (!IsBoss) break;
-            var card = CardManager.AddCard();
-            if (card is null)
-            {
-                yield return Wait.Frame;
-                continue;
-            }
-            card.GetComponent<CardItemInfo>()!.SetCardInit(DrawSkillId());
+            DealEnded();
+            return;
         }
+        var card = CardManager.AddCard();
+        if (card is null)
+        {
+            Fight.NextFrame(() => NextDealPass(pass));
+            return;
+        }
+        card.GetComponent<CardItemInfo>()!.SetCardInit(DrawSkillId());
+        NextDealPass(pass);
+    }
+
+    private void NextDealPass(int pass)
+    {
+        if (pass + 1 < HandPasses) Fight.After(DealInterval, () => DealPass(pass + 1));
+        else DealEnded();
+    }
+
+    private void DealEnded()
+    {
         _dealsRunning--;
         if (_dealsRunning == 0 && _autoAfterDeal)
         {
             _autoAfterDeal = false;
             if (IsAuto && IsBoss && !IsBossAct) AutoSelectCard();
         }
+    }
+
+    /// <summary>The fight is over or left: every step still waiting on the fight's clock is dropped.</summary>
+    private void DropFightSteps()
+    {
+        Fight.Clear();
+        Fight.IsPaused = false;
+        _dealsRunning = 0;
+        _autoAfterDeal = false;
     }
 
     // One card in five comes from the skills the player chose for battle; the rest are basic cards 1-4.
@@ -167,7 +199,7 @@ public partial class GameMgr
         CardManager.Attack();
         EventMgr.Invoke(EventName.ShowPlayerInfo, NoFightArgs);
         currentatckboss = 0;
-        Invoke(CheckBossOver, CardResolveSeconds);
+        Fight.After(CardResolveSeconds, CheckBossOver);
     }
 
     // A capture takes a monster below 30 % of its HP on 49 rolls in 100; it goes to the mine.
@@ -208,7 +240,7 @@ public partial class GameMgr
         EventMgr.Invoke(EventName.UIVSHit, MonstersDone);
         IsBossAct = false;
         currentatckboss = 0;
-        Invoke(WaitCheckRefCard, PlayerTurnSeconds);
+        Fight.After(PlayerTurnSeconds, WaitCheckRefCard);
     }
 
     /// <summary>Not called by the fight: the same as <see cref="QueueToBossAtk"/>.</summary>
@@ -223,7 +255,7 @@ public partial class GameMgr
             case ActType.skill:
                 p.HP -= FightRules.MonsterHit(boss.finalSkillDamage, p.Def, Guard());
                 boss.ActAnim();
-                StartRoutine(WaitPlayerHit());
+                WaitPlayerHit();
                 break;
             case ActType.act:
             {
@@ -234,18 +266,25 @@ public partial class GameMgr
                     damage = FightRules.MonsterHit(boss.finalAttack, p.Def, null);
                     // Every counter answers with the basic counter card's multiplier, whichever counter was played.
                     if (CardType == 2)
-                        StartRoutine(WaitPlayerToBossHit(boss, FightRules.CounterHit(CounterMultiplier(), p.Atk, boss.finalDefense)));
+                        WaitPlayerToBossHit(boss, FightRules.CounterHit(CounterCardMultiplier(), p.Atk, boss.finalDefense));
                 }
                 p.HP -= damage;
                 boss.ActAnim();
-                StartRoutine(WaitPlayerHit());
+                WaitPlayerHit();
                 break;
             }
             default:
                 boss.NextAct();
-                StartRoutine(WaitGuaiDef());
+                WaitGuaiDef();
                 break;
         }
+    }
+
+    private static float CounterCardMultiplier()
+    {
+        if (SkillMgr.Instance.Get(FightRules.CounterSkillId) is null)
+            Log.Warning($"The counter card {FightRules.CounterSkillId} is not in the Skill table; counters hit with attack x1.");
+        return FightRules.CounterMultiplier();
     }
 
     // The defence card of this turn, as the multiplier of the player's defence; none without one.
@@ -257,42 +296,27 @@ public partial class GameMgr
         return card?.ActMultiplier ?? 1f;
     }
 
-    private static float CounterMultiplier()
-    {
-        var counter = SkillMgr.Instance.Get(FightRules.CounterSkillId);
-        if (counter is null) Log.Warning($"The counter card {FightRules.CounterSkillId} is not in the Skill table; counters hit with attack x1.");
-        return counter?.ActMultiplier ?? 1f;
-    }
 
-    private IEnumerator WaitPlayerHit()
+    // The monster's hit lands half a second after its act; a second later the next monster acts,
+    // unless the hit was fatal: then the death question waits, and the fight's clock with it.
+    private void WaitPlayerHit() => Fight.After(HitLandsSeconds, PlayerHitLands);
+
+    private void PlayerHitLands()
     {
-        yield return Wait.Seconds(HitLandsSeconds);
         GlobalComponent.Ins.PlaySound(0, "BossAct");
         EventMgr.Invoke(EventName.UIVSHit, HitLanded);
         EventMgr.Invoke(EventName.ShowPlayerInfo, NoFightArgs);
-        if (FightPlayer.HP > 0)
-        {
-            yield return Wait.Seconds(AfterHitSeconds);
-            QueueToBossAtk();
-        }
-        else
-        {
-            // The monsters' turn waits here; a revive resumes it with the next monster.
-            PlayerDieSendTips();
-        }
+        if (FightPlayer.HP > 0) Fight.After(AfterHitSeconds, QueueToBossAtk);
+        else PlayerDieSendTips(); // a revive resumes the monsters' turn with the next monster
     }
 
-    private IEnumerator WaitGuaiDef()
-    {
-        yield return Wait.Seconds(AfterDefenceSeconds);
-        QueueToBossAtk();
-    }
+    private void WaitGuaiDef() => Fight.After(AfterDefenceSeconds, QueueToBossAtk);
 
-    private IEnumerator WaitPlayerToBossHit(Boss boss, int hitvalue)
-    {
-        yield return Wait.Seconds(CounterSeconds);
-        if (boss.IsActiveAndEnabled) boss.ChangeHit(hitvalue);
-    }
+    private void WaitPlayerToBossHit(Boss boss, int hitvalue) =>
+        Fight.After(CounterSeconds, () =>
+        {
+            if (boss.IsActiveAndEnabled) boss.ChangeHit(hitvalue);
+        });
 
     /// <summary>The player's turn begins: a new hand when the old one is used up, and automatic play.</summary>
     public void WaitCheckRefCard()
@@ -301,8 +325,12 @@ public partial class GameMgr
         if (IsAuto) AutoSelectCard();
     }
 
-    /// <summary>"GameContinue" []: the monsters' turn goes on after a revive.</summary>
-    public void GameMgrContinue(object[] args) => QueueToBossAtk();
+    /// <summary>"GameContinue" []: the player is up again; the fight's clock runs on and the monsters' turn goes on.</summary>
+    public void GameMgrContinue(object[] args)
+    {
+        Fight.IsPaused = false;
+        QueueToBossAtk();
+    }
 
     // ---- automatic play -----------------------------------------------------------------------
 
@@ -323,7 +351,7 @@ public partial class GameMgr
     {
         if (CardManager.RandomSelectCard())
         {
-            Invoke(AutoSelectBoss, AutoPlaySeconds);
+            Fight.After(AutoPlaySeconds, AutoSelectBoss);
             return;
         }
         if (_dealsRunning > 0)

@@ -55,12 +55,13 @@ public partial class GameMgr
             if (b is not null) return;
 
         Log.Info("游戏结束");
+        DropFightSteps();
         CardManager.RemoveAllCard();
         IsBoss = false;
         ChangeIsBoss();
         OpenPanel(UIType.UIGameOver, UILayer.High);
         GlobalComponent.Ins.PlaySound(0, "Win");
-        Invoke(SendGameOverTable, RewardDelay);
+        Invoke(SendGameOverTable, FightSpeed.Scaled(RewardDelay));
     }
 
     /// <summary>Fills the reward panel and pays the fight: gold, experience (with level-ups) and drops.</summary>
@@ -98,6 +99,15 @@ public partial class GameMgr
     /// </summary>
     public void LevelOverTips()
     {
+        AdvanceLevel();
+        EventMgr.Invoke(EventName.UITips, 1, LevelOverAction, LocalizationHelper.GetText(51),
+            LocalizationHelper.GetText(52), LocalizationHelper.GetText(17));
+    }
+
+    // The current level moves on past the completed one, and the player's highest level with it (the
+    // map then shows the new level); IsLevelOut when no level follows.
+    private void AdvanceLevel()
+    {
         var client = ClientMgr.Ins;
         var level = client.CurrentLevel;
         var map = MapNumberOf(level);
@@ -126,13 +136,8 @@ public partial class GameMgr
         }
 
         var player = client.playerInfo;
-        if (advanced && player.MapId < client.CurrentLevel)
-        {
-            player.MapId = (int)client.CurrentLevel;
-            RedDotMgr.Ins.IsMapNew = true;
-        }
-        EventMgr.Invoke(EventName.UITips, 1, LevelOverAction, LocalizationHelper.GetText(51),
-            LocalizationHelper.GetText(52), LocalizationHelper.GetText(17));
+        // A level unlocked further lights the adventure button's mark until the map is next opened.
+        if (advanced && player.MapId < client.CurrentLevel) player.MapId = (int)client.CurrentLevel;
     }
 
     /// <summary>The answer of the level-complete question: on to the next level, or back to town.</summary>
@@ -151,9 +156,14 @@ public partial class GameMgr
         GlobalComponent.Ins.PlaySound(1, "Home");
     }
 
-    /// <summary>The player has fallen: the death question, home for gold or a revive by video.</summary>
+    /// <summary>
+    /// The player has fallen: the death question, home for gold or a revive by video. In a fight the
+    /// fight's clock stands still from here, so nothing of the fight (a counter in flight, a monster
+    /// leaving, automatic play) happens while the player lies dead.
+    /// </summary>
     public void PlayerDieSendTips()
     {
+        if (IsBoss) Fight.IsPaused = true;
         GlobalComponent.Ins.PlaySound(0, "Lose");
         AskDeathQuestion();
     }
@@ -167,13 +177,18 @@ public partial class GameMgr
     {
         if (!callback)
         {
-            EventMgr.Invoke(EventName.UITips, 5, ADAction);
+            // A video the tips panel refuses (asked for too soon after the last) brings the question
+            // back, so the player is never left with neither the question nor a video.
+            EventMgr.Invoke(EventName.UITips, 5, ADAction, (Action)ReviveRefused);
             return;
         }
         var player = ClientMgr.Ins.playerInfo;
         player.HP = 1;
         player.Gold = player.Gold - ReturnHomeGold < 1 ? 0 : player.Gold - ReturnHomeGold;
         var inFight = IsBoss;
+        // A trap on the last cover that fells the player has still opened the last cover: the level is
+        // complete, so the way home keeps the next level unlocked (the price is paid all the same).
+        if (!inFight && GridDown == LevelTileCount) AdvanceLevel();
         SceneManager.LoadScene(GameScenes.Main);
         var ui = GlobalComponent.Ins;
         if (inFight)
@@ -186,6 +201,8 @@ public partial class GameMgr
         EventMgr.Invoke(EventName.GameDownShow, false);
         ui.PlaySound(1, "Home");
     }
+
+    private void ReviveRefused() => AskDeathQuestion();
 
     /// <summary>The result of the revive video: full HP, MP and SP and the fight goes on, or the death question again.</summary>
     public void ADActionCallBack(bool callback)

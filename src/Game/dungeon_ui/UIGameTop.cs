@@ -60,7 +60,7 @@ public sealed class UIGameTop : DungeonPanel
         var p = Player;
         if (p is null) return; // the town loads the player right after the bars are up
         NickName.Value = p.Nickname ?? "";
-        Gold.Value = p.Gold.ToString(CultureInfo.InvariantCulture);
+        Gold.Value = Numbers.Grouped(p.Gold); // as the shops write it
         ShowBar(Hp, HpValue, p.HP, p.HPMax);
         ShowBar(Mp, MpValue, p.MP, p.MPMax);
         ShowBar(Sp, SpValue, p.SP, p.SPMax);

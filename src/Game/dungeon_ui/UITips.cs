@@ -9,7 +9,8 @@ namespace DelveDeck.Game;
 /// The game's one channel for messages and small dialogs, reached through the "UITips" event whose first
 /// argument is the tip kind: 0 a one-line message, 1 a two-button question, 2 the saving overlay, 3 the
 /// loading cover that brings up a dungeon level, 4 a purchase confirmation with a picture, 5 a rewarded
-/// video, 6 a quantity picker. It also holds the first-launch consent dialog. Opened on the High layer by
+/// video, 6 a quantity picker, 7 the reward toast (<see cref="RewardToast"/>). It also holds the
+/// first-launch consent dialog. Opened on the High layer by
 /// the start panel and kept for the whole game; its parts show and hide as they are needed.
 /// </summary>
 public sealed class UITips : Behaviour
@@ -26,11 +27,23 @@ public sealed class UITips : Behaviour
     public const string SixInputKey = "SixInput";
     public const string SevenBtn1Key = "SevenBtn1", SevenBtn2Key = "SevenBtn2", SevenURLKey = "SevenURL";
 
+    /// <summary>The reward toast (tip kind 7).</summary>
+    public const string RewardToastKey = "RewardToast";
+
+    /// <summary>The one-line message's size in canvas units.</summary>
+    public static readonly System.Numerics.Vector2 MessageSize = new(920, 156);
+
+    /// <summary>What a video closed before its end says: no reward.</summary>
+    public const long VideoClosedEarlyText = 1059;
+
+    /// <summary>The consent dialog's language choice: one tab per language.</summary>
+    public const string SevenChineseKey = "SevenChinese", SevenEnglishKey = "SevenEnglish";
+
     /// <summary>The loading cover's bar (optional: a template without one shows the count alone).</summary>
     public const string FourBarKey = "FourBar";
 
-    /// <summary>The loading cover's count: the system's own text, a line break after the dots.</summary>
-    public const string LoadingFormat = "Loading...\n{0}%";
+    /// <summary>The loading cover's count, in the player's language: {0} the percentage, a line break before it.</summary>
+    public const long LoadingText = 807;
 
     /// <summary>The waiting message when a video is asked for too soon: {0} whole seconds still to wait.</summary>
     public const long VideoWaitText = 191;
@@ -74,6 +87,7 @@ public sealed class UITips : Behaviour
 
     public GameObject Seven = null!;
     public Button SevenBtn1 = null!, SevenBtn2 = null!, SevenURL = null!;
+    public Button SevenChinese = null!, SevenEnglish = null!;
 
     public AdVideoShow AdVideoShow = null!;
 
@@ -84,6 +98,7 @@ public sealed class UITips : Behaviour
     public Action<bool>? ADAction;
 
     private Text _oneText = null!, _fourText = null!;
+    private RewardToastView _reward = null!;
     private Image? _fourBar;
     private Text _btn1Text = null!, _btn2Text = null!, _fiveBtn1Text = null!, _fiveBtn2Text = null!;
     private Text _sixBtn3Text = null!, _sixBtn4Text = null!;
@@ -131,8 +146,12 @@ public sealed class UITips : Behaviour
         SevenBtn1 = go.Find<Button>(SevenBtn1Key);
         SevenBtn2 = go.Find<Button>(SevenBtn2Key);
         SevenURL = go.Find<Button>(SevenURLKey);
+        SevenChinese = go.Find<Button>(SevenChineseKey);
+        SevenEnglish = go.Find<Button>(SevenEnglishKey);
 
         _oneText = ChildText(OneTips);
+        _reward = go.FindPart(RewardToastKey).GetComponent<RewardToastView>()
+            ?? throw new InvalidOperationException("The tips panel's reward toast has no view.");
         _fourText = ChildText(Four.GameObject);
         _fourBar = go.Get<GameObject>(FourBarKey)?.GetComponent<Image>();
         _btn1Text = ChildText(Btn1.GameObject);
@@ -155,6 +174,8 @@ public sealed class UITips : Behaviour
         SevenBtn1.OnClick.AddListener(() => SevenBtnDown(true));
         SevenBtn2.OnClick.AddListener(() => SevenBtnDown(false));
         SevenURL.OnClick.AddListener(OpenUrl);
+        SevenChinese.OnClick.AddListener(() => SevenLanguage(StartLanguage.Chinese));
+        SevenEnglish.OnClick.AddListener(() => SevenLanguage(StartLanguage.English));
 
         AdVideoShow = FindAdVideoShow();
         ADInit();
@@ -189,11 +210,20 @@ public sealed class UITips : Behaviour
         return global.GetComponent<AdVideoShow>() ?? global.AddComponent<AdVideoShow>();
     }
 
-    /// <summary>Initialises the videos once the player has agreed; until then the consent dialog asks.</summary>
+    /// <summary>
+    /// Initialises the videos once the player has agreed; until then the consent dialog asks. A save
+    /// from a newer version hides whether the player agreed: the title's notice about it comes first,
+    /// and the dialog asks only if the player plays on (the title calls this again then).
+    /// </summary>
     public void ADInit()
     {
+        if (Prefs.Store.NewerSave is not null && !SaveStatus.PlayingUnsaved) return;
         if (Prefs.HasKey(SaveKeys.AD)) AdVideoShow.ADInit();
-        else ShowPart(Seven);
+        else
+        {
+            ShowSevenLanguage();
+            ShowPart(Seven);
+        }
     }
 
     // ---- the event -----------------------------------------------------------------------------------
@@ -235,7 +265,11 @@ public sealed class UITips : Behaviour
                 PlaySound("Open");
                 break;
             case 5:
-                ShowAD(Arg(args, 1) as Action<bool>);
+                ShowAD(Arg(args, 1) as Action<bool>, Arg(args, 2) as Action);
+                break;
+            case RewardToast.TipKind:
+                _reward.Show(TextFormat.ToText(Arg(args, 1)), Arg(args, 2) as IEnumerable<Gain> ?? Array.Empty<Gain>(),
+                    MessageArea() is { Width: > 0 } message ? new[] { message } : null);
                 break;
             case 6:
                 _sixAsked++;
@@ -289,10 +323,22 @@ public sealed class UITips : Behaviour
     {
         Transform.SetAsLastSibling();
         Tween.Kill(tweenId);
+        // Where it covers no title, close button or pointer, nor a reward toast on show.
+        var rt = OneTips.RectTransform;
+        var top = ToastSpot.Top(Transform.Root.GameObject, MessageSize, _reward.IsShowing ? new[] { _reward.Area } : null);
+        rt.AnchoredPosition = new System.Numerics.Vector2(Canvas.ReferenceSize.X / 2, top);
         var t = OneTips.Transform;
         t.LocalScale = Vector3.Zero;
         Tween.Scale(t, 1f, 0.2f).SetId(tweenId)
             .OnComplete(() => Tween.Scale(t, 0f, 0.2f).SetDelay(1.5f).SetEase(Ease.OutQuad).SetId(tweenId));
+    }
+
+    // The message's area while it shows (nothing when it is shrunk away).
+    private RectF MessageArea()
+    {
+        if (OneTips.Transform.LocalScale.X <= 0) return default;
+        var rt = OneTips.RectTransform;
+        return new RectF(rt.AnchoredPosition.X - MessageSize.X / 2, rt.AnchoredPosition.Y - MessageSize.Y, MessageSize.X, MessageSize.Y);
     }
 
     // A text scaled to nothing would still be drawn at its full size by the renderer, so the message's
@@ -329,17 +375,41 @@ public sealed class UITips : Behaviour
         PlaySound("Close");
     }
 
+    /// <summary>Whether the two-button question is open with <paramref name="answer"/> waiting for its answer.</summary>
+    public static bool QuestionOpen(Action<bool> answer) =>
+        GlobalComponent.Ins is { } ui && ui.UIObjs.TryGetValue(UIType.UITips, out var panel)
+        && panel.GetComponent<UITips>() is { } tips && tips.Two.ActiveSelf && tips.BtnAction == answer;
+
     // ---- kind 2: the saving overlay --------------------------------------------------------------
 
-    /// <summary>Fills the saving overlay over 0.5 s (blocking taps), plays "Save", waits 1.5 s and empties it again.</summary>
+    private const long SavingText = 383, NotSavedText = 709;
+
+    /// <summary>
+    /// Fills the saving overlay over 0.5 s (blocking taps), plays "Save", waits 1.5 s and empties it
+    /// again. A save that did not reach the disk is not passed off as one: the plate says so and the
+    /// save sound stays silent (the message of what failed comes from <see cref="SaveStatus"/>).
+    /// </summary>
     public void ToThree()
     {
         var image = Three;
+        var label = image.GameObject.GetComponentInChildren<ToLocalization>(includeInactive: true);
+        if (label is not null && label.ID != SavingText)
+        {
+            label.ID = SavingText;
+            label.LoadText();
+        }
         image.RaycastTarget = true;
         Tween.To(() => image.FillAmount, v => image.FillAmount = v, 1f, 0.5f).OnComplete(() =>
         {
-            PlaySound("Save");
-            Tween.To(() => image.FillAmount, v => image.FillAmount = v, 0f, 0.5f).SetDelay(1.5f)
+            var failed = SaveStatus.Failing;
+            if (failed && label is not null)
+            {
+                label.ID = NotSavedText;
+                label.LoadText();
+            }
+            if (!failed) PlaySound("Save");
+            // A failed save lifts the curtain sooner: the message of what failed waits beneath it.
+            Tween.To(() => image.FillAmount, v => image.FillAmount = v, 0f, 0.5f).SetDelay(failed ? 0.8f : 1.5f)
                 .OnComplete(() => image.RaycastTarget = false);
         });
     }
@@ -354,7 +424,7 @@ public sealed class UITips : Behaviour
         image.RaycastTarget = true;
         IsLoading = true;
         LoadingPercent = 0;
-        _fourText.Value = TextFormat.Fill(LoadingFormat, 0);
+        _fourText.Value = LocalizationHelper.GetTextAddValue(LoadingText, 0);
         if (_fourBar is not null) _fourBar.FillAmount = 0;
         Tween.To(() => image.FillAmount, v => image.FillAmount = v, 1f, 0.5f).OnComplete(() =>
         {
@@ -400,7 +470,7 @@ public sealed class UITips : Behaviour
     {
         if (percent < LoadingPercent) return; // the count only climbs
         LoadingPercent = percent;
-        _fourText.Value = TextFormat.Fill(LoadingFormat, percent);
+        _fourText.Value = LocalizationHelper.GetTextAddValue(LoadingText, percent);
         if (_fourBar is not null) _fourBar.FillAmount = percent / 100f;
     }
 
@@ -408,9 +478,11 @@ public sealed class UITips : Behaviour
 
     /// <summary>
     /// Plays a rewarded video for <paramref name="adaction"/>, unless the last one ended less than three
-    /// seconds ago: then the player reads how long to wait and the requester hears nothing.
+    /// seconds ago: then the player reads how long to wait, the requester hears no answer, and
+    /// <paramref name="refused"/> (the request's optional third element) is told, so that a requester
+    /// whose question the player answered with "video" can put the question back.
     /// </summary>
-    public void ShowAD(Action<bool>? adaction)
+    public void ShowAD(Action<bool>? adaction, Action? refused = null)
     {
         var since = (Time.LocalNow - lastTime).TotalSeconds;
         if (since >= VideoGapSeconds)
@@ -420,11 +492,14 @@ public sealed class UITips : Behaviour
             {
                 ADAction?.Invoke(result);
                 lastTime = Time.LocalNow;
+                // A video shut before its end earns nothing, and the player is told so.
+                if (!result && AdVideoShow.ClosedEarly) RewardToast.Show(LocalizationHelper.GetText(VideoClosedEarlyText));
             });
             return;
         }
         var wait = (int)(VideoGapSeconds - (int)since);
         EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetTextAddValue(VideoWaitText, wait));
+        refused?.Invoke();
     }
 
     // ---- kind 6: the quantity picker -------------------------------------------------------------
@@ -504,6 +579,33 @@ public sealed class UITips : Behaviour
         AdVideoShow.ADInit();
     }
 
-    /// <summary>Opens the configured consent page in the browser (http and https pages only).</summary>
-    public void OpenUrl() => AppServices.OpenUrl(GameSettings.Current.ConsentUrl);
+    /// <summary>
+    /// The player picked a language in the consent dialog: every text switches at once, and the choice
+    /// is kept (it is the player's own, so the next launch speaks it too).
+    /// </summary>
+    public void SevenLanguage(int language)
+    {
+        Prefs.SetInt(SaveKeys.Language, language);
+        if (language != ClientMgr.Ins.LocalizationType) LanguageChoice.Switch(language);
+        ShowSevenLanguage();
+    }
+
+    private void ShowSevenLanguage()
+    {
+        var english = ClientMgr.Ins.LocalizationType == StartLanguage.English;
+        Kit.SetTab(SevenChinese, !english);
+        Kit.SetTab(SevenEnglish, english);
+    }
+
+    /// <summary>
+    /// Shows the privacy text that ships with the game, over the dialog; when the settings name a web
+    /// page ("consentUrl") that page opens in the browser instead (http and https pages only: anything
+    /// else is refused, and the game's own text shows).
+    /// </summary>
+    public void OpenUrl()
+    {
+        var page = GameSettings.Current.ConsentUrl;
+        if (!string.IsNullOrWhiteSpace(page) && AppServices.OpenUrl(page)) return;
+        GlobalComponent.Ins.OnCreateUI(UIType.UIPrivacy, UILayer.High);
+    }
 }

@@ -20,13 +20,17 @@ public sealed class UIGongHui : Behaviour
     public const int StartingValue = 10;
 
     private const long QuestionText = 120, ConfirmText = 25, CancelText = 86, NoGoldText = 116, DoneText = 121, PointsBackText = 603;
+    private const long NothingBackQuestionText = 900, NothingBackText = 901;
+
+    /// <summary>An optional part the look adds: the price line, in the warning colour while the hero cannot pay it.</summary>
+    public const string PriceKey = "Price";
 
     public Button Close = null!, Btn1 = null!;
 
     /// <summary>The answer of the confirmation question.</summary>
     public Action<bool> Btn1Action = null!;
 
-    private Text? _strength, _health, _tenacity, _magic, _pointsBack;
+    private Text? _strength, _health, _tenacity, _magic, _pointsBack, _price;
 
     private static PlayerInfo Player => ClientMgr.Ins.playerInfo;
 
@@ -40,6 +44,7 @@ public sealed class UIGongHui : Behaviour
         _tenacity = Optional(go, TenacityKey);
         _magic = Optional(go, MagicKey);
         _pointsBack = Optional(go, PointsBackKey);
+        _price = Optional(go, PriceKey);
         Close.OnClick.AddListener(OnClose);
         Btn1.OnClick.AddListener(Btn1Down);
         Btn1Action = Btn1CallBack;
@@ -61,7 +66,14 @@ public sealed class UIGongHui : Behaviour
         Set(_health, a.Health);
         Set(_tenacity, a.Tenacity);
         Set(_magic, a.Magic);
-        if (_pointsBack is not null) _pointsBack.Value = LocalizationHelper.GetTextAddValue(PointsBackText, PointsBack(a));
+        var back = PointsBack(a);
+        if (_pointsBack is not null)
+        {
+            // "Points back: 0" would read like a number to win; say plainly that nothing comes back.
+            _pointsBack.Value = back > 0 ? LocalizationHelper.GetTextAddValue(PointsBackText, back) : LocalizationHelper.GetText(NothingBackText);
+            _pointsBack.Color = back > 0 ? Kit.Colors.Positive : Kit.Colors.SecondaryText;
+        }
+        if (_price is not null) _price.Value = Numbers.Cost(ResetPrice, Player.Gold);
     }
 
     private static void Set(Text? text, int value)
@@ -69,10 +81,21 @@ public sealed class UIGongHui : Behaviour
         if (text is not null) text.Value = value.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Asks whether to reset for the price.</summary>
-    public void Btn1Down() =>
-        EventMgr.Invoke(EventName.UITips, 1, Btn1Action, LocalizationHelper.GetTextAddValue(QuestionText, ResetPrice),
+    /// <summary>
+    /// Checks before asking: without the gold the guild says so at once; with it, it asks whether to reset
+    /// for the price, and says plainly when nothing would come back for it.
+    /// </summary>
+    public void Btn1Down()
+    {
+        if (Player.Gold < ResetPrice)
+        {
+            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(NoGoldText));
+            return;
+        }
+        var question = PointsBack(Player.attribute) > 0 ? QuestionText : NothingBackQuestionText;
+        EventMgr.Invoke(EventName.UITips, 1, Btn1Action, LocalizationHelper.GetTextAddValue(question, ResetPrice),
             LocalizationHelper.GetText(ConfirmText), LocalizationHelper.GetText(CancelText));
+    }
 
     /// <summary>The answer: on yes, and with the gold for it, the attributes are reset.</summary>
     public void Btn1CallBack(bool ok)
@@ -89,8 +112,7 @@ public sealed class UIGongHui : Behaviour
         p.Points += back;
         p.attribute = new Attribute { Strength = StartingValue, Health = StartingValue, Tenacity = StartingValue, Magic = StartingValue };
         p.Gold -= ResetPrice;
-        // Points to spend again: the attribute button shows its mark.
-        if (back > 0) RedDotMgr.Ins.IsAttributeNew = true;
+        p.ClampToMaxima(); // fewer attributes, lower maxima
         EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(DoneText));
         EventMgr.Invoke(EventName.ShowPlayerInfo);
         ShowAttributes();

@@ -202,7 +202,6 @@ public sealed class UIGouXiTong : Behaviour
     private static void GivePoints(int points)
     {
         Player.Points += points;
-        RedDotMgr.Ins.IsAttributeNew = true;
         Tip(LocalizationHelper.GetTextAddValue(PointsTip, points));
     }
 
@@ -221,7 +220,11 @@ public sealed class UIGouXiTong : Behaviour
 
     // ---- the wheel --------------------------------------------------------------------------------
 
-    /// <summary>A spin: 10 coins, then the wheel turns for 6 seconds and stops on the drawn segment.</summary>
+    /// <summary>
+    /// A spin: the 10 coins are taken, the segment is drawn and its prize given, and all of it is saved in
+    /// one save, at the moment of paying. The wheel then turns for 6 seconds to show what was decided and
+    /// tells the prize when it stops; a game closed (or killed) while it turns has the prize already.
+    /// </summary>
     public void RotBtnDown()
     {
         if (Spinning) return;
@@ -247,61 +250,72 @@ public sealed class UIGouXiTong : Behaviour
             Log.Info($"Luck {YunQi + LuckForArtifact} was spent on a spin that stops on the artifact segment.");
         }
         var turns = Roll(MinTurns, MaxTurns);
-        var prize = index;
+        var prize = GivePrize(index);
+        EventMgr.Invoke(EventName.GameSave);
+
         Tween.LocalRotateZ(rotateObj, turns * 360f + index * Angle, SpinSeconds)
             .SetEase(Ease.InOutCirc)
             .SetId(_spinId)
             .OnComplete(() =>
             {
-                // The prize first, then the save: what the wheel gave is in the saved game.
-                PayPrize(prize);
+                TellPrize(prize);
                 RotBtnShow();
             });
     }
 
-    /// <summary>The end of a spin: the game is saved and the wheel can be spun (and left) again.</summary>
+    /// <summary>The end of a spin: the wheel can be spun (and left) again. The prize was saved when the spin was paid.</summary>
     public void RotBtnShow()
     {
         Spinning = false;
-        EventMgr.Invoke(EventName.GameSave);
         RotBtn.Interactable = true;
         CloseZP.Interactable = true;
     }
 
-    /// <summary>Pays the prize of a segment.</summary>
-    public void PayPrize(int index)
+    // A panel hidden while its wheel turns (the game going to another scene) ends the spin at once: the
+    // prize is the player's already, and a wheel that never stopped would leave its buttons off for good.
+    protected override void OnDisabled()
+    {
+        if (Spinning) Tween.Kill(_spinId, complete: true);
+    }
+
+    /// <summary>What a spin gave, to be told when the wheel stops: the message and whether gold changed.</summary>
+    public readonly record struct Prize(string Message, bool GoldChanged);
+
+    /// <summary>Gives the prize of a segment at once and tells it (for a prize that is not shown by a spin).</summary>
+    public void PayPrize(int index) => TellPrize(GivePrize(index));
+
+    /// <summary>Gives the prize of a segment to the player and returns what to tell; nothing is shown yet.</summary>
+    public Prize GivePrize(int index)
     {
         if (index < 0 || index >= PrizeLabels.Length)
         {
             Log.Warning($"The wheel stopped on segment {index}, which has no prize.");
-            return;
+            return new Prize("", false);
         }
         Log.Info($"{index} {PrizeLabels[index]}");
         var p = Player;
         if (index < GoldPrizes.Length)
         {
             p.Gold += GoldPrizes[index];
-            EventMgr.Invoke(EventName.ShowPlayerInfo);
-            Tip(LocalizationHelper.GetTextAddValue(GoldTip, GoldPrizes[index]));
+            return new Prize(LocalizationHelper.GetTextAddValue(GoldTip, GoldPrizes[index]), true);
         }
-        else if (index == ArtifactSegment)
+        if (index == ArtifactSegment)
         {
             if (GetNextSQ() is { } artifact)
             {
                 p.Weaponss.Add(artifact);
-                Tip(LocalizationHelper.GetText(ArtifactTip));
+                return new Prize(LocalizationHelper.GetText(ArtifactTip), false);
             }
-            else
-            {
-                p.Gold += NoArtifactGold;
-                EventMgr.Invoke(EventName.ShowPlayerInfo);
-                Tip(LocalizationHelper.GetTextAddValue(NoArtifactTip, NoArtifactGold));
-            }
+            p.Gold += NoArtifactGold;
+            return new Prize(LocalizationHelper.GetTextAddValue(NoArtifactTip, NoArtifactGold), true);
         }
-        else
-        {
-            Tip(LocalizationHelper.GetText(NothingTip));
-        }
+        return new Prize(LocalizationHelper.GetText(NothingTip), false);
+    }
+
+    private static void TellPrize(Prize prize)
+    {
+        if (prize.GoldChanged) EventMgr.Invoke(EventName.ShowPlayerInfo);
+        if (prize.Message.Length > 0) Tip(prize.Message);
     }
 
     /// <summary>
@@ -321,13 +335,8 @@ public sealed class UIGouXiTong : Behaviour
         return null;
     }
 
-    /// <summary>Whether the player owns equipment with the id <paramref name="id"/>.</summary>
-    public static bool IsExise(long id)
-    {
-        foreach (var piece in Player.Weaponss)
-            if (piece.Id == id) return true;
-        return false;
-    }
+    /// <summary>Whether the player owns equipment with the id <paramref name="id"/>, worn pieces included.</summary>
+    public static bool IsExise(long id) => Player.Owns(id);
 
     // ---- the artifact shop and devour -------------------------------------------------------------
 

@@ -27,5 +27,12 @@ public sealed class UIGuaJi : WallTimerPanel
     protected override string CountingText(int hours, int minutes, int seconds) =>
         LocalizationHelper.GetTextFormat(CountingTextId, guajitime.Value, hours, minutes, seconds, RewardExp);
 
-    protected override void PayOut() => EventMgr.Invoke(EventName.ChangePlayerInfo, "Exp", RewardExp);
+    private const long ClaimedText = 1052;
+
+    protected override void PayOut()
+    {
+        var exp = RewardExp;
+        EventMgr.Invoke(EventName.ChangePlayerInfo, "Exp", exp);
+        RewardToast.Show(LocalizationHelper.GetText(ClaimedText), RewardToast.Exp(exp));
+    }
 }

@@ -98,13 +98,16 @@ public sealed class UIShenQi : Behaviour
         MyZhuangBeiList.Clear();
         foreach (var piece in Player.Weaponss)
             if (EquipmentStats.IsArtifact(piece.Id)) MyZhuangBeiList.Add(piece);
+        // A worn artifact is owned too: it shows here and is not for sale.
+        for (var seat = 0; seat < Equipment.SeatCount; seat++)
+            if (Player.equipment.GetSeat(seat) is { } worn && EquipmentStats.IsArtifact(worn.Id)) MyZhuangBeiList.Add(worn);
 
         ShopZhuangBeiList.Clear();
         var table = ZhuangBeiMgr.Instance;
         var count = table.GetAll().Count;
         for (long id = 1; id <= count; id++)
         {
-            if (!EquipmentStats.IsArtifact(id) || UIGouXiTong.IsExise(id)) continue;
+            if (!EquipmentStats.IsArtifact(id) || Player.Owns(id)) continue;
             if (table.Get(id) is { } artifact) ShopZhuangBeiList.Add(artifact);
         }
 
@@ -149,7 +152,7 @@ public sealed class UIShenQi : Behaviour
         if (cell.Children.Count > 0 && cell.Children[0].GameObject.GetComponent<Text>() is { } name)
             name.Value = ItemText.Name(artifact);
         if (cell.Children.Count > 1 && cell.Children[1].GameObject.GetComponent<Text>() is { } price)
-            price.Value = artifact.Gold.ToString(CultureInfo.InvariantCulture);
+            price.Value = Numbers.Cost(artifact.Gold, TongBi);
         SetTip(go, artifact);
     }
 
@@ -176,6 +179,12 @@ public sealed class UIShenQi : Behaviour
     /// <summary>Asks the player to confirm buying <paramref name="zb"/> for its price in coins.</summary>
     public void BuyInfo(ZhuangBei zb, Sprite? picture)
     {
+        // Check before asking: a price the coins do not cover is told at once, with no question first.
+        if (Coins.Balance < zb.Gold)
+        {
+            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(NoCoinsText));
+            return;
+        }
         buyzb = zb;
         EventMgr.Invoke(EventName.UITips, 4, BuyAction, LocalizationHelper.GetText(TitleText), picture!,
             LocalizationHelper.GetTextAddValue(QuestionText, zb.Gold), LocalizationHelper.GetText(ConfirmText),
@@ -186,7 +195,7 @@ public sealed class UIShenQi : Behaviour
     public void BuyCallBack(bool ok)
     {
         if (!ok || buyzb is not { } zb) return;
-        if (UIGouXiTong.IsExise(zb.Id))
+        if (Player.Owns(zb.Id))
         {
             // Bought or won while the question was open: the shop never sells a second copy.
             buyzb = null;
@@ -200,6 +209,8 @@ public sealed class UIShenQi : Behaviour
         Player.Weaponss.Add(zb);
         TongBi = Coins.Balance;
         ShowCoins();
+        RewardToast.Show(LocalizationHelper.GetTextFormat(RewardToast.BoughtText, LocalizationHelper.GetTextZhuangbei(zb.Id)),
+            RewardToast.Equipment(zb), RewardToast.CoinsSpent(zb.Gold));
         ShopZhuangBeiList.Remove(zb);
         MyZhuangBeiList.Add(zb);
         buyzb = null;

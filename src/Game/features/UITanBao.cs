@@ -128,10 +128,13 @@ public sealed class UITanBao : WallTimerPanel
         }
     }
 
+    private const long ClaimedText = 1053;
+
     protected override void PayOut()
     {
         Prefs.DeleteKey(SaveKeys.TanBaoZhuangBei);
         ClientMgr.Ins.playerInfo.Weaponss.AddRange(ZhuangBeiList);
+        RewardToast.Show(LocalizationHelper.GetText(ClaimedText), RewardToast.Equipment(ZhuangBeiList));
         ZhuangBeiList.Clear();
         MyGridScrollView.ChangeCount(0);
         _empty?.SetActive(true);

@@ -24,7 +24,7 @@ public sealed class UIWaKuang : Behaviour
     /// <summary>The level line of a cell: the system's own format.</summary>
     public const string LevelFormat = "Lv{0}";
 
-    private const long ShiftOverText = 187, HoursLeftText = 188, GoldReadyText = 189, RateText = 607;
+    private const long ShiftOverText = 187, HoursLeftText = 188, GoldReadyText = 189, RateText = 607, CollectedText = 1054;
 
     public Button Close = null!;
     public LoopScrollView BossScrollView = null!;
@@ -39,6 +39,7 @@ public sealed class UIWaKuang : Behaviour
     public int currentgold;
 
     private GameObject? _empty;
+    private long _countedAt = long.MinValue;
 
     private static List<TrapInfo> Traps => ClientMgr.Ins.Traps;
 
@@ -58,55 +59,94 @@ public sealed class UIWaKuang : Behaviour
 
     protected override void OnEnabled() => LoadShop();
 
+    // The figure keeps up while the panel stays open: once a second the hours are counted again, and the
+    // texts change only when an hour was completed.
+    protected override void OnUpdate()
+    {
+        var now = UnixTime.GetCurrentUnixTimestampInSeconds();
+        if (now == _countedAt) return;
+        if (Tally(now, out _) == currentgold && !HoursLeftChanged(now)) return;
+        LoadShop(rebuildList: false);
+    }
+
     public void OnClose() => GlobalComponent.Ins.OnRemoveUI(UIType.UIWaKuang);
 
     /// <summary>Works out each monster's hours and the gold ready, and rebuilds the list.</summary>
-    public void LoadShop()
+    public void LoadShop() => LoadShop(rebuildList: true);
+
+    private void LoadShop(bool rebuildList)
     {
-        OutTimes.Clear();
-        currentgold = 0;
         var now = UnixTime.GetCurrentUnixTimestampInSeconds();
-        long gold = 0;
-        var anyOver = false;
-        foreach (var trap in Traps)
-        {
-            var (left, hours) = MineShift.Work(trap, now);
-            OutTimes.Add(left);
-            gold += hours * MineShift.GoldPerHour(trap, Monster(trap));
-            anyOver |= MineShift.IsOver(trap, now);
-        }
-        currentgold = (int)Math.Clamp(gold, 0, int.MaxValue);
+        OutTimes.Clear();
+        foreach (var trap in Traps) OutTimes.Add(MineShift.Work(trap, now).HoursLeft);
+        currentgold = Tally(now, out var anyOver);
         GoldText.Value = LocalizationHelper.GetTextAddValue(GoldReadyText, currentgold);
-        BossScrollView.OnLoopRefershHandler = FillCell;
-        BossScrollView.InitLoopScroll(Item, Traps.Count);
+        if (rebuildList)
+        {
+            foreach (var trap in Traps) WarnOfMissingMonster(trap);
+            BossScrollView.OnLoopRefershHandler = FillCell;
+            BossScrollView.InitLoopScroll(Item, Traps.Count);
+        }
+        else
+        {
+            BossScrollView.ResetDataAndPos(BossScrollView.lastIndex);
+        }
         _empty?.SetActive(Traps.Count == 0);
         // A monster whose shift is over leaves at a collection; the button lets it go even when it has
         // nothing left to pay, so a finished worker never stays on the list for good.
         GetGoldBtn.Interactable = currentgold > 0 || anyOver;
     }
 
-    /// <summary>Pays the gold ready, starts every monster's count again and lets the finished ones go.</summary>
+    // The gold every monster has produced by now, in whole hours since its last collection.
+    private int Tally(long now, out bool anyOver)
+    {
+        _countedAt = now;
+        long gold = 0;
+        anyOver = false;
+        foreach (var trap in Traps)
+        {
+            gold += MineShift.Work(trap, now).HoursProduced * MineShift.GoldPerHour(trap, MonSterMgr.Instance.Get(trap.BossId));
+            anyOver |= MineShift.IsOver(trap, now);
+        }
+        return (int)Math.Clamp(gold, 0, int.MaxValue);
+    }
+
+    private bool HoursLeftChanged(long now)
+    {
+        if (OutTimes.Count != Traps.Count) return true;
+        for (var i = 0; i < Traps.Count; i++)
+            if (MineShift.Work(Traps[i], now).HoursLeft != OutTimes[i]) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Pays every whole hour worked up to this moment (not only what the figure showed when it was last
+    /// drawn), starts every monster's count again from the hours paid, and lets the finished ones go.
+    /// </summary>
     public void GetGold()
     {
         var now = UnixTime.GetCurrentUnixTimestampInSeconds();
         var p = ClientMgr.Ins.playerInfo;
-        p.Gold += currentgold;
+        var gold = Tally(now, out _);
+        p.Gold += gold;
         EventMgr.Invoke(EventName.ShowPlayerInfo);
+        if (gold > 0) RewardToast.Show(LocalizationHelper.GetText(CollectedText), RewardToast.Gold(gold));
         foreach (var trap in Traps)
         {
-            // Never moved back: after the clock was turned back, the hours already paid are not paid again.
-            trap.CurrentTimeStep = Math.Max(trap.CurrentTimeStep, now);
+            // The count goes on from the last whole hour paid, so the part of an hour begun is paid at the
+            // next collection. It never moves back: after the clock was turned back, nothing is paid again.
+            var paid = MineShift.Work(trap, now).HoursProduced;
+            if (paid > 0) trap.CurrentTimeStep += paid * UnixTime.SecondsPerHour;
         }
         Traps.RemoveAll(trap => MineShift.IsOver(trap, now));
         currentgold = 0;
         LoadShop();
     }
 
-    private static MonSter? Monster(TrapInfo trap)
+    private static void WarnOfMissingMonster(TrapInfo trap)
     {
-        var monster = MonSterMgr.Instance.Get(trap.BossId);
-        if (monster is null) Log.Warning($"A monster in the mine names the monster {trap.BossId}, which the table does not have; it produces nothing.");
-        return monster;
+        if (MonSterMgr.Instance.Get(trap.BossId) is null)
+            Log.Warning($"A monster in the mine names the monster {trap.BossId}, which the table does not have; it produces nothing.");
     }
 
     private void FillCell(Transform cell, int index)

@@ -36,16 +36,14 @@ public sealed class CollectItemTask : GameTask
 
     public override void StartTask() { }
 
+    // A task completes once: a claimed task stays claimed, whatever progress is reported after it.
     public override void UpdateTask()
     {
-        if (CurrentCollected >= MaxCountCollect) CompleteTask();
+        if (!IsComplete && CurrentCollected >= MaxCountCollect) CompleteTask();
     }
 
-    public override void CompleteTask()
-    {
-        IsComplete = true;
-        RedDotMgr.Ins.IsTaskOver = true;
-    }
+    /// <summary>The amount is reached: the task waits to be claimed (the task mark follows from that).</summary>
+    public override void CompleteTask() => IsComplete = true;
 
     /// <summary>
     /// The player claims the reward. Gold rewards (reward id 0) are paid at once; other reward ids pay

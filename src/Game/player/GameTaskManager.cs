@@ -107,10 +107,6 @@ public sealed class GameTaskManager : Behaviour
         }
     }
 
-    /// <summary>"GameSave": writes the task list, then the store file.</summary>
-    public void GameSaveDate(object[] args)
-    {
-        SaveTasks();
-        Prefs.Save();
-    }
+    /// <summary>"GameSave": puts the task list into the store, which writes the whole save once (see <see cref="ClientMgr.GameSaveDate"/>).</summary>
+    public void GameSaveDate(object[] args) => SaveTasks();
 }

@@ -30,11 +30,24 @@ public sealed class PlayerInfo
     /// <summary>Item counts by item id as decimal text.</summary>
     public Dictionary<string, int> Items { get; set; } = new();
 
-    /// <summary>Every piece of equipment owned, worn or not.</summary>
+    /// <summary>The pieces of equipment owned and not worn (worn ones are in <see cref="equipment"/>).</summary>
     public List<ZhuangBei> Weaponss { get; set; } = new();
 
     /// <summary>The highest unlocked level id; levels above it are locked.</summary>
     public int MapId { get; set; }
+
+    /// <summary>
+    /// <see cref="MapId"/> when the level map was last opened: a higher <see cref="MapId"/> is a newly
+    /// unlocked level, and the adventure button carries a mark for it. 0 in a record from before marks
+    /// were saved, so such a player sees the mark once.
+    /// </summary>
+    public int MapSeen { get; set; }
+
+    /// <summary>
+    /// The hero's level when the bounty board was last looked at: a task group that opened above it, with
+    /// bounties still on offer, is news and the board's tile carries a mark for it.
+    /// </summary>
+    public int TaskGroupsSeen { get; set; }
 
     public bool mainguide { get; set; }
     public bool cardguide { get; set; }
@@ -51,4 +64,26 @@ public sealed class PlayerInfo
     [JsonIgnore] public int Atk => attribute.Strength + Zb(Stat.Atk);
     [JsonIgnore] public int Def => attribute.Tenacity + Zb(Stat.Def);
     [JsonIgnore] public int Mde => attribute.Magic + Zb(Stat.Mde);
+
+    /// <summary>
+    /// Brings HP, MP and SP down to their maxima, after a change that may have lowered them (an attribute
+    /// reset, a piece taken off or swapped): a hero never walks on with 120 of 20 HP. Values at or below
+    /// their maximum stay as they are.
+    /// </summary>
+    public void ClampToMaxima()
+    {
+        HP = Math.Min(HP, HPMax);
+        MP = Math.Min(MP, MPMax);
+        SP = Math.Min(SP, SPMax);
+    }
+
+    /// <summary>Whether a piece with the id <paramref name="equipmentId"/> is owned, worn or not.</summary>
+    public bool Owns(long equipmentId)
+    {
+        foreach (var piece in Weaponss)
+            if (piece.Id == equipmentId) return true;
+        for (var seat = 0; seat < Equipment.SeatCount; seat++)
+            if (equipment.GetSeat(seat)?.Id == equipmentId) return true;
+        return false;
+    }
 }

@@ -17,6 +17,9 @@ public static class SaveKeys
     public const string BGMusic = "BGMusic";
     public const string AD = "AD";
 
+    /// <summary>The fight speed, 1 to 3 (written once the player chooses one; absent means 1x).</summary>
+    public const string FightSpeed = "FightSpeed";
+
     // Features that keep their own keys.
     public const string CDKeys = "CDKeys";
     public const string GuaJi = "GuaJi";
@@ -29,14 +32,18 @@ public static class SaveKeys
     public const string TSProbIndex = "TSProbIndex";
     public const string TSProbGoldIndex = "TSProbGoldIndex";
 
+    /// <summary>The local day (yyyy-MM-dd) the devour's video count belongs to; a new day starts the count again.</summary>
+    public const string TSProbDay = "TSProbDay";
+
     /// <summary>The keys that make up one player's progress: a new game starts without them.</summary>
     public static readonly IReadOnlyList<string> PlayerProgress =
         new[] { PlayerInfo, SetSkills, QuickItem, TunShi, Traps, GameTask };
 
-    /// <summary>All twenty keys.</summary>
+    /// <summary>All keys: the twenty of the first version, then the ones added since.</summary>
     public static readonly IReadOnlyList<string> All = new[]
     {
         PlayerInfo, SetSkills, QuickItem, TunShi, Traps, GameTask, Language, Music, BGMusic, AD, CDKeys,
         GuaJi, TanBao, TanBaoZhuangBei, TongBi, YunQi, TongQianDao, TSProb, TSProbIndex, TSProbGoldIndex,
+        TSProbDay,
     };
 }

@@ -1,3 +1,5 @@
+using DelveDeck.Engine;
+
 namespace DelveDeck.Game;
 
 /// <summary>The registry of the game logic behind red-dot nodes, by external id.</summary>
@@ -15,8 +17,8 @@ public sealed class RedDotExternalLogicVisitor
 
     internal static void ResetShared() => s_ins = null;
 
-    /// <summary>Where a visit of an unregistered id is reported; the process's standard output unless replaced.</summary>
-    public TextWriter Diagnostics { get; set; } = Console.Out;
+    /// <summary>Where a visit of an unregistered id is reported; the log file at debug level unless replaced.</summary>
+    public TextWriter Diagnostics { get; set; } = new LogWriter(LogLevel.Debug);
 
     /// <summary>Registers the general logic of an external id, replacing an earlier one.</summary>
     public void RegExternalLogic(int externalId, RedDotExternalLogic logic) => _visitors[externalId] = logic;

@@ -48,7 +48,7 @@ public sealed class RedDotManager
             Log.Error("red-dot graph file not found: " + path);
             return false;
         }
-        Log.Info("AddJsonFile path: " + path + ", jsonStr:" + asset.Text);
+        Log.Debug("AddJsonFile path: " + path + ", jsonStr:" + asset.Text);
         return AddJsonStr(asset.Text, checkVisitor, path);
     }
 

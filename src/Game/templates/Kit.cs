@@ -235,6 +235,7 @@ public static partial class Kit
         {
             var strip = AddImage(new GameObject("TitleStrip", ui: true, parent: go.Transform), Art.PanelTitle);
             strip.RaycastTarget = false;
+            KeepClear.On(strip.GameObject); // toasts never cover a panel's title
             var stripWidth = MathF.Min(size.X - 160, MathF.Max(480, size.X * 0.6f));
             Place(strip.RectTransform, Anchor.Top, new Vector2(0, Sizes.TitleStripHeight / 2), new Vector2(stripWidth, Sizes.TitleStripHeight));
             titleText = titleId != NoText
@@ -259,6 +260,22 @@ public static partial class Kit
         var frame = Frame(part.Transform, null, size, titleId, titleKey: titleKey);
         frame.Root.Name = "Frame";
         return frame with { Root = part, Panel = frame.Root };
+    }
+
+    /// <summary>
+    /// An opaque plate filling <paramref name="parent"/>: the panel body at full strength under the plain
+    /// framed plate, so nothing behind a toast or a tip shows through its text. Add the contents after it.
+    /// </summary>
+    public static Image SolidPlate(Transform parent)
+    {
+        // The plate's own body is slightly see-through; the backing stops short of its rounded corners.
+        var backing = AddImage(Node(parent, null, "Backing"), Art.White, ImageType.Simple, Colors.PanelBodySolid);
+        Inset(backing.RectTransform, 10, 10, 10, 10);
+        backing.RaycastTarget = false;
+        var plate = AddImage(Node(parent, null, "Plate"), Art.PanelPlain);
+        Fill(plate.RectTransform);
+        plate.RaycastTarget = false;
+        return plate;
     }
 
     /// <summary>A sunk inner area (behind lists and pictures), filling its parent.</summary>
@@ -389,7 +406,9 @@ public static partial class Kit
         var image = AddImage(go, Art.ButtonRound, ImageType.Simple);
         var button = go.AddComponent<KitButton>();
         button.TargetGraphic = image;
-        button.Transition = Transition.ColorTint;
+        // A lighter face with a pale rim under the pointer, a darker sunk one pressed; greyed when disabled.
+        button.Transition = Transition.SpriteSwap;
+        button.SpriteState = new SpriteState(Sprite(Art.ButtonRoundHover), Sprite(Art.ButtonRoundPressed), null);
         button.PressScale = Motion.PressScale;
         button.PressScaleDuration = Motion.PressSeconds;
         var icon = AddImage(new GameObject("Icon", ui: true, parent: go.Transform), iconPath, ImageType.Simple);
@@ -405,6 +424,7 @@ public static partial class Kit
     {
         var button = IconButton(parent, key, Art.IconClose, 96);
         Place(button.GameObject.RectTransform, Anchor.TopRight, new Vector2(24, 24), new Vector2(96, 96));
+        KeepClear.On(button.GameObject); // nor its close button
         return button;
     }
 

@@ -26,6 +26,7 @@ public sealed class UIGameTopTemplate : GameTemplate
         var width = Kit.Sizes.Width - 2 * Kit.Sizes.SideMargin;
         var frame = Kit.Frame(root.Transform, "Frame", new Vector2(width, Height));
         frame.Root.At(Kit.Anchor.Top, new Vector2(0, -Kit.Sizes.EndMargin));
+        KeepClear.On(frame.Root); // toasts never hide the gold and the bars they change
         var bar = frame.Root.Transform;
 
         // The level badge: the number on a round gold disc.

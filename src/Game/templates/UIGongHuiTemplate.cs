@@ -46,8 +46,8 @@ public sealed class UIGongHuiTemplate : GameTemplate
         var back = FeatureParts.Paragraph(body, UIGongHui.PointsBackKey, Kit.NoText, Kit.Colors.Positive);
         back.At(Kit.Anchor.Top, new Vector2(0, -856), new Vector2(width, 64));
 
-        var price = CharacterParts.GoldLine(body, null, new Vector2(260, 56), "Price");
-        price.Value = UIGongHui.ResetPrice.ToString(CultureInfo.InvariantCulture);
+        var price = CharacterParts.GoldLine(body, UIGongHui.PriceKey, new Vector2(260, 56), "Price");
+        price.Value = Numbers.Grouped(UIGongHui.ResetPrice);
         price.GameObject.Transform.Parent!.GameObject.At(Kit.Anchor.Bottom, new Vector2(0, 160));
         Kit.PrimaryButton(body, UIGongHui.Btn1Key, 357, "Main/IconRefresh", new Vector2(560, 128)).At(Kit.Anchor.Bottom, new Vector2(0, 8));
 

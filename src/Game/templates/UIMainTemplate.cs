@@ -19,19 +19,19 @@ public sealed class UIMainTemplate : GameTemplate
     private static readonly Vector2 TileSize = new(228, 236);
     private const int Columns = 4;
 
-    // The tiles in reading order: key, icon, name, and the news it shows.
+    // The tiles in reading order: key, icon, name, and the mark of what waits behind it.
     private static readonly (string Key, string Icon, long Text, RedDotKeyEnum? Mark)[] Tiles =
     {
         ("UIXuanShangBtn", "Main/IconBounty", 315, RedDotKeyEnum.TaskGroup),
         ("UIWuQiDianBtn", "Main/IconWeaponShop", 314, null),
-        ("UISkillBtn", "Main/IconSkill", 313, RedDotKeyEnum.TaskGroup),
+        ("UISkillBtn", "Main/IconSkill", 313, null),
         ("UIZhaHuoDianBtn", "Main/IconShop", 312, null),
         ("UIWoDeDianPuBtn", "Main/IconHome", 311, null),
         ("UIDuanZhao", "Main/IconForge", 319, null),
-        ("UIWaKuang", "Main/IconMine", 320, null),
-        ("UITanBaoBtn", "Main/IconTreasure", 318, null),
-        ("UIGuaJiiBtn", "Main/IconIdle", 322, null),
-        ("UIGouXiTongBtn", "Main/IconWheel", 323, null),
+        ("UIWaKuang", "Main/IconMine", 320, RedDotKeyEnum.Mine),
+        ("UITanBaoBtn", "Main/IconTreasure", 318, RedDotKeyEnum.Treasure),
+        ("UIGuaJiiBtn", "Main/IconIdle", 322, RedDotKeyEnum.Idle),
+        ("UIGouXiTongBtn", "Main/IconWheel", 323, RedDotKeyEnum.CheckIn),
         ("UIGongHuiBtn", "Main/IconGuild", 316, null),
         ("UIGongGaoBtn", "Main/IconNotice", 317, null),
     };
@@ -51,7 +51,8 @@ public sealed class UIMainTemplate : GameTemplate
             var column = i % Columns;
             var row = i / Columns;
             tile.At(Kit.Anchor.TopLeft, new Vector2(column * (TileSize.X + gap), -row * (TileSize.Y + Kit.Sizes.ButtonGap)));
-            if (mark is { } m) TownParts.RedDot(tile.GameObject, m);
+            // A "new" mark is a wide label; a plain dot (something to collect) reads at a smaller size.
+            if (mark is { } m) TownParts.RedDot(tile.GameObject, m, m is RedDotKeyEnum.TaskGroup ? 64 : 46);
         }
 
         var rows = (Tiles.Length + Columns - 1) / Columns;

@@ -14,6 +14,7 @@ public sealed class UITipsTemplate : GameTemplate
 {
     private static readonly Vector2 DialogButton = new(340, Kit.Sizes.ButtonHeight);
     private static readonly Vector2 StepButton = new(168, Kit.Sizes.ButtonHeight);
+    private static readonly Vector2 LanguageTab = new(260, Kit.Sizes.TabHeight);
 
     /// <summary>The dungeon gate the loading cover shows.</summary>
     private const string GateArt = "Map/Title";
@@ -32,6 +33,7 @@ public sealed class UITipsTemplate : GameTemplate
         BuildConsent(t);
         BuildSavingOverlay(t);
         BuildLoadingCover(t);
+        BuildRewardToast(t);
         BuildMessage(t);
 
         root.AddComponent<UITips>();
@@ -74,7 +76,7 @@ public sealed class UITipsTemplate : GameTemplate
         var content = Kit.Node(four.Transform, null, "Content");
         content.Inset(0, 0, 0, 0);
         content.AddComponent<FillFade>().Source = four;
-        var text = Kit.Label(content.Transform, null, TextStyle.PanelTitle, string.Format(UITips.LoadingFormat, 0))
+        var text = Kit.Label(content.Transform, null, TextStyle.PanelTitle, "")
             .At(Kit.Anchor.Center, new Vector2(0, -150), new Vector2(520, 180));
         text.Color = Kit.Colors.TitleText;
         var shadow = text.GameObject.AddComponent<Shadow>();
@@ -140,11 +142,18 @@ public sealed class UITipsTemplate : GameTemplate
         Buttons(six.Body, UITips.SixBtn3Key, UITips.SixBtn4Key);
     }
 
-    // Seven: the consent dialog shown at launch until the player agrees.
+    // Seven: the consent dialog shown at launch until the player agrees. Its first row is the language
+    // choice, each language named in its own words, so nobody has to agree to words they cannot read.
     private static void BuildConsent(Transform parent)
     {
-        var seven = Dialog(parent, UITips.SevenKey, new Vector2(880, 780), titleKey: null);
-        Kit.Label(seven.Body, null, TextStyle.Body, 362).Inset(8, 8, 8, 2 * Kit.Sizes.ButtonHeight + 88);
+        var seven = Dialog(parent, UITips.SevenKey, new Vector2(880, 860), titleKey: null);
+        var language = Kit.Node(seven.Body, null, "Language").At(Kit.Anchor.Top, new Vector2(0, -8), new Vector2(680, Kit.Sizes.TabHeight));
+        Kit.Picture(language.Transform, null, "Main/IconLanguage", new Vector2(80, 80)).At(Kit.Anchor.Left, Vector2.Zero);
+        Kit.Tab(language.Transform, UITips.SevenChineseKey, LanguageChoice.LanguageNames[StartLanguage.Chinese], size: LanguageTab)
+            .At(Kit.Anchor.Right, new Vector2(-LanguageTab.X - 12, 0));
+        Kit.Tab(language.Transform, UITips.SevenEnglishKey, LanguageChoice.LanguageNames[StartLanguage.English], size: LanguageTab)
+            .At(Kit.Anchor.Right, Vector2.Zero);
+        Kit.Label(seven.Body, null, TextStyle.Body, 362).Inset(8, 8, Kit.Sizes.TabHeight + 32, 2 * Kit.Sizes.ButtonHeight + 88);
         var link = Kit.SecondaryButton(seven.Body, UITips.SevenURLKey, 365, "Main/IconInfo", new Vector2(480, Kit.Sizes.ButtonHeight))
             .At(Kit.Anchor.Bottom, new Vector2(0, Kit.Sizes.ButtonHeight + 40));
         ((KitButton)link).LabelColor = Kit.Colors.Coins; // reads as a link to a page
@@ -152,17 +161,63 @@ public sealed class UITipsTemplate : GameTemplate
         Kit.PrimaryButton(seven.Body, UITips.SevenBtn2Key, 363, size: DialogButton).At(Kit.Anchor.BottomRight, new Vector2(-24, 0));
     }
 
-    // OneTips: the one-line message on a dark plate in the upper part of the screen; it takes no taps.
+    // OneTips: the one-line message on an opaque plate; the panel's code puts it where it covers no
+    // title, close button or pointer (its top edge at the anchored y). It takes no taps.
     private static void BuildMessage(Transform parent)
     {
-        var one = Kit.Node(parent, UITips.OneTipsKey, UITips.OneTipsKey).At(Kit.Anchor.Center, new Vector2(0, 380), new Vector2(920, 156));
-        var plate = one.AddComponent<Image>();
-        plate.Sprite = Kit.Sprite(Kit.Art.PanelPlain);
-        plate.Type = ImageType.Sliced;
-        plate.Color = new Color(0.85f, 0.85f, 0.85f, 0.96f);
-        plate.RaycastTarget = false;
-        Kit.Label(one.Transform, null, TextStyle.Body, "").Inset(44, 44, 24, 24);
+        var one = Kit.Node(parent, UITips.OneTipsKey, UITips.OneTipsKey);
+        Kit.Place(one.RectTransform, Kit.Anchor.BottomLeft, new Vector2(Kit.Sizes.Width / 2, Kit.Sizes.Height / 2 + 458), UITips.MessageSize);
+        one.RectTransform.Pivot = Kit.Anchor.Top;
+        Kit.SolidPlate(one.Transform);
+        var text = Kit.Label(one.Transform, null, TextStyle.Body, "");
+        text.Inset(44, 44, 24, 24);
+        text.ShrinkToFit = true;
+        text.MinFontSize = Kit.Sizes.Small;
         one.Transform.LocalScale = Vector3.Zero;
+    }
+
+    // The reward toast: a headline, up to two rows of pictures with amounts, and a level-up banner, on
+    // an opaque plate. Its code lays the rows out and places it; it takes no taps.
+    private static void BuildRewardToast(Transform parent)
+    {
+        var toast = Kit.Node(parent, UITips.RewardToastKey, UITips.RewardToastKey);
+        Kit.Place(toast.RectTransform, Kit.Anchor.BottomLeft, new Vector2(Kit.Sizes.Width / 2, Kit.Sizes.Height / 2), new Vector2(RewardToastView.Width, 240));
+        toast.RectTransform.Pivot = Kit.Anchor.Top;
+        toast.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        Kit.SolidPlate(toast.Transform);
+
+        var headline = Kit.Label(toast.Transform, null, TextStyle.Body, "");
+        headline.GameObject.Name = RewardToastView.HeadlineName;
+        headline.Color = Kit.Colors.TitleText;
+        headline.ShrinkToFit = true;
+        headline.MinFontSize = Kit.Sizes.Small;
+
+        for (var i = 0; i < 12; i++)
+        {
+            var cell = Kit.Node(toast.Transform, null, RewardToastView.CellName + i);
+            Kit.Picture(cell.Transform, null, null).GameObject.Name = RewardToastView.IconName;
+            var amount = Kit.Label(cell.Transform, null, TextStyle.Body, "", TextAnchor.MiddleLeft);
+            amount.GameObject.Name = RewardToastView.AmountName;
+            amount.Wrap = false;
+            Outlined(amount);
+        }
+
+        var banner = Kit.Node(toast.Transform, null, RewardToastView.LevelUpName);
+        Kit.Picture(banner.Transform, null, RewardToast.LevelUpIcon).GameObject.Name = RewardToastView.IconName;
+        var level = Kit.Label(banner.Transform, null, TextStyle.Body, "", TextAnchor.MiddleLeft);
+        level.GameObject.Name = RewardToastView.AmountName;
+        level.Color = Kit.Colors.Gold;
+        level.Wrap = false;
+        Outlined(level);
+
+        toast.AddComponent<RewardToastView>();
+    }
+
+    private static void Outlined(Text text)
+    {
+        var outline = text.GameObject.AddComponent<Outline>();
+        outline.EffectColor = Kit.Colors.Outline;
+        outline.EffectDistance = new Vector2(2, 2);
     }
 
     // ---- shared pieces --------------------------------------------------------------------------

@@ -11,10 +11,17 @@ public sealed class ShopRow : Behaviour
     public Text Price = null!;
     public Button Button = null!;
 
+    /// <summary>The price shown.</summary>
+    public int Cost { get; private set; }
+
     public void Show(Sprite? sprite, string name, int price)
     {
         Icon.Sprite = sprite;
         Title.Value = name;
-        Price.Value = price.ToString();
+        Cost = price;
+        ShowAffordable(ClientMgr.Ins is { HasPlayer: true } c ? c.playerInfo.Gold : long.MaxValue);
     }
+
+    /// <summary>Writes the price, in the warning colour while <paramref name="gold"/> does not cover it.</summary>
+    public void ShowAffordable(long gold) => Price.Value = Numbers.Cost(Cost, gold);
 }

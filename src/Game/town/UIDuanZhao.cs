@@ -7,9 +7,11 @@ namespace DelveDeck.Game;
 
 /// <summary>
 /// The forge: pick a recipe from the list of every recipe, see what it makes, the materials it needs
-/// against what the hero holds, its price and its chance; forging takes the materials and the gold at
-/// once, runs a 3-second bar and then rolls the chance. A watched video adds 10 points to the next
-/// attempt's chance; the bonus stays while the panel is closed and is used up by the next attempt.
+/// against what the hero holds, its price and its chance. Forging takes the materials and the gold,
+/// rolls the chance and gives the product on success, all at once and in one save; the 3-second bar
+/// then only shows what was decided and tells it at its end. A watched video adds 10 points to the next
+/// attempt's chance (shown at once); the bonus stays while the panel is closed and is used up by the
+/// next attempt.
 /// </summary>
 public sealed class UIDuanZhao : Behaviour
 {
@@ -222,7 +224,7 @@ public sealed class UIDuanZhao : Behaviour
             }
             var text = slot.Transform.GetChild(1).GameObject.GetComponent<Text>()!;
             text.Value = held + "/" + need;
-            text.Color = held >= need ? Kit.Colors.BodyText : Kit.Colors.Hp;
+            text.Color = held >= need ? Kit.Colors.BodyText : Kit.Colors.Warning; // a material short is a cost not covered
             // A material named twice must be held for both amounts together.
             if (held < NeededInAll(recipe, itemId)) affordable = false;
         }
@@ -230,8 +232,8 @@ public sealed class UIDuanZhao : Behaviour
 
         ShuXing.Value = LocalizationHelper.GetTextFormat(StatsText, Positive(product.HP), Positive(product.MP), Positive(product.SP),
             Positive(product.Atk), Positive(product.Def), Positive(product.Mde));
-        Prob.Value = LocalizationHelper.GetTextAddValue(ChanceText, recipe.Prob + CurrentProb);
-        Gold.Value = LocalizationHelper.GetTextAddValue(PriceText, Price(product));
+        ShowChance();
+        Gold.Value = LocalizationHelper.GetTextFormat(PriceText, Numbers.Cost(Price(product), player.Gold));
         MarkSelectedCells();
     }
 
@@ -251,7 +253,10 @@ public sealed class UIDuanZhao : Behaviour
 
     // ---- forging -------------------------------------------------------------------------------
 
-    /// <summary>Takes the materials and the gold, runs the bar, then rolls (the button is enabled only when affordable).</summary>
+    /// <summary>
+    /// Takes the materials and the gold, rolls, gives the product on success and saves, then runs the bar
+    /// that tells the result at its end (the button is enabled only when the attempt is affordable).
+    /// </summary>
     public void ActionBtnDown()
     {
         if (_forging) return;
@@ -269,6 +274,13 @@ public sealed class UIDuanZhao : Behaviour
             else player.Items[key] = left;
         }
         player.Gold -= Price(product);
+
+        // Paid is paid: the outcome is decided with the price and saved with it, so a game closed while
+        // the bar runs has the product already (or knows the attempt failed).
+        var succeeded = Succeeds(Roll(), recipe.Prob + CurrentProb);
+        if (succeeded) player.Weaponss.Add(product);
+        CurrentProb = 0;
+        EventMgr.Invoke(EventName.GameSave, NoArgs);
         EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
 
         // Behind the bar the panel already shows what is left.
@@ -277,27 +289,17 @@ public sealed class UIDuanZhao : Behaviour
         ChangeSelectZB(currentId);
         Loading.SetActive(true);
         LoadImg.FillAmount = 0;
-        var id = currentId;
-        Tween.Fill(LoadImg, 1f, ForgeSeconds).SetEase(Ease.Linear).OnComplete(() => FinishForging(id));
+        var productId = product.Id;
+        Tween.Fill(LoadImg, 1f, ForgeSeconds).SetEase(Ease.Linear).OnComplete(() => FinishForging(productId, succeeded));
     }
 
-    private void FinishForging(long id)
+    // The end of the bar: tells what the attempt gave.
+    private void FinishForging(long productId, bool succeeded)
     {
-        var recipe = ForgingMgr.Instance.Get(id)!;
-        var product = ZhuangBeiMgr.Instance.Get(recipe.ZhuangBeiID)!;
-        var chance = recipe.Prob + CurrentProb;
-        if (Succeeds(Roll(), chance))
-        {
-            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetTextAddZhuangbei(SucceededText, product.Id));
-            Player.Weaponss.Add(product);
-        }
-        else
-        {
-            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(FailedText));
-        }
+        if (succeeded) EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetTextAddZhuangbei(SucceededText, productId));
+        else EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(FailedText));
         _forging = false;
         Loading.SetActive(false);
-        CurrentProb = 0;
         LoadMyItem();
         ChangeSelectZB(currentId);
     }
@@ -305,6 +307,14 @@ public sealed class UIDuanZhao : Behaviour
     /// <summary>The video's answer: a watched video adds 10 points to the next attempt's chance.</summary>
     public void AddCallBack(bool watched)
     {
-        if (watched) CurrentProb += VideoBonus;
+        if (!watched) return;
+        CurrentProb += VideoBonus;
+        ShowChance(); // the new chance is on show at once
+    }
+
+    private void ShowChance()
+    {
+        if (ForgingMgr.Instance.Get(currentId) is { } recipe)
+            Prob.Value = LocalizationHelper.GetTextAddValue(ChanceText, recipe.Prob + CurrentProb);
     }
 }

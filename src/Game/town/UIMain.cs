@@ -119,7 +119,7 @@ public sealed class UIMain : Behaviour
             ComingSoon();
             return;
         }
-        RedDotMgr.Ins.IsMapNew = false;
+        PlayerMarks.SeeMap();
         GlobalComponent.Ins.OnCreateUI(UIType.UIMap, UILayer.High);
         GlobalComponent.Ins.OnRemoveUI(UIType.UIMain);
     }
@@ -151,12 +151,37 @@ public sealed class UIMain : Behaviour
         }
         EventMgr.Invoke(EventName.UITips, 2);
         var p = ClientMgr.Ins.playerInfo;
+        var rested = new List<Gain>(4);
+        void Restored(string icon, long name, int by)
+        {
+            if (by > 0) rested.Add(RewardToast.Named(icon, LocalizationHelper.GetText(name), by));
+        }
+        Restored(HpIcon, 92, p.HPMax - p.HP);
+        Restored(MpIcon, 23, p.MPMax - p.MP);
+        Restored(SpIcon, 21, p.SPMax - p.SP);
+        rested.Add(RewardToast.GoldSpent(LodgingPrice));
         p.HP = p.HPMax;
         p.MP = p.MPMax;
         p.SP = p.SPMax;
         p.Gold -= LodgingPrice;
         EventMgr.Invoke(EventName.ShowPlayerInfo);
         EventMgr.Invoke(EventName.GameSave);
+        StartRoutine(TellRested(rested.ToArray()));
+    }
+
+    private const long RestedText = 1058;
+    private const string HpIcon = "Main/IconHP", MpIcon = "Main/IconMP", SpIcon = "Main/IconSP";
+
+    /// <summary>Seconds from the inn's answer to the "rested" toast: as the saving overlay lifts.</summary>
+    public const float RestedDelay = 2.0f;
+
+    // The night is told once it is kept: as the save overlay lifts, and only if the store was written
+    // (the save is written at the end of its frame; a store still waiting to be written then has
+    // failed, and the store reports that instead).
+    private System.Collections.IEnumerator TellRested(Gain[] rested)
+    {
+        yield return Wait.Seconds(RestedDelay);
+        if (!Prefs.Store.IsDirty) RewardToast.Show(LocalizationHelper.GetText(RestedText), rested);
     }
 
     private static bool CanPayLodging() => ClientMgr.Ins.playerInfo.Gold >= LodgingPrice;

@@ -6,7 +6,7 @@ namespace DelveDeck.Game;
 
 /// <summary>
 /// The skill shop: every skill the player does not own yet, with its cost, what it does and its price.
-/// Buying one moves it to the skill book; closing the shop clears the task-group red dot.
+/// Buying one moves it to the skill book.
 /// </summary>
 public sealed class UISkill : Behaviour
 {
@@ -56,11 +56,7 @@ public sealed class UISkill : Behaviour
     /// <summary>True when the player owns the skill <paramref name="idx"/>.</summary>
     public static bool IsExist(long idx) => Player.Skills.Exists(s => s.Id == idx);
 
-    public void OnClose()
-    {
-        RedDotMgr.Ins.IsTaskGroupNew = false;
-        GlobalComponent.Ins.OnRemoveUI(UIType.UISkill);
-    }
+    public void OnClose() => GlobalComponent.Ins.OnRemoveUI(UIType.UISkill);
 
     /// <summary>A row for every skill of the table, in table order, that the player does not own.</summary>
     public void LoadInfo()
@@ -72,9 +68,9 @@ public sealed class UISkill : Behaviour
             obj.SetActive(true);
             obj.Name = sk.Id.ToString();
             var row = obj.GetComponent<SkillRow>()!;
-            row.Show(sk, SkillText.Describe(sk, LocalizationHelper.GetTextSkillContentType(sk.Type)),
-                sk.Gold + "\n" + LocalizationHelper.GetText(114));
+            row.Show(sk, SkillText.ShopDescription(sk), PriceLine(row, sk));
             row.Button.OnClick.AddListener(() => GetBuySkill(sk, obj));
+            row.BuyButton?.OnClick.AddListener(() => GetBuySkill(sk, obj));
             skillitems.Add(obj);
         }
         UpdateEmpty();
@@ -82,9 +78,31 @@ public sealed class UISkill : Behaviour
 
     private void UpdateEmpty() => _empty?.SetActive(skillitems.Count == 0);
 
+    // The price (in the warning colour while the gold does not cover it) alone when the row has its buy
+    // button, over the buy word when it has none.
+    private static string PriceLine(SkillRow row, Skill skill)
+    {
+        var price = Numbers.Cost(skill.Gold, Player.Gold);
+        return row.BuyButton is null ? price + "\n" + LocalizationHelper.GetText(114) : price;
+    }
+
+    // After a purchase the gold is less: the prices the rest of the rows show follow it.
+    private void ShowPrices()
+    {
+        foreach (var obj in skillitems)
+            if (obj.GetComponent<SkillRow>() is { } row && long.TryParse(obj.Name, out var id) && SkillMgr.Instance.Get(id) is { } skill)
+                row.Status.Value = PriceLine(row, skill);
+    }
+
     /// <summary>Asks whether to buy <paramref name="_sk"/> for its price.</summary>
     public void GetBuySkill(Skill _sk, GameObject obj)
     {
+        // Check before asking: a price the gold does not cover is told at once, with no question first.
+        if (Player.Gold < _sk.Gold)
+        {
+            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(116));
+            return;
+        }
         buyskill = _sk;
         var picture = obj.GetComponent<SkillRow>()?.Picture.Sprite;
         var question = LocalizationHelper.GetTextAddValue(115, _sk.Gold) + LocalizationHelper.GetTextSkill(_sk.Id);
@@ -103,6 +121,9 @@ public sealed class UISkill : Behaviour
             if (!IsExist(skill.Id)) player.Skills.Add(skill);
             player.Gold -= skill.Gold;
             EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
+            var picture = buyobj?.GetComponent<SkillRow>()?.Picture.Sprite;
+            RewardToast.Show(LocalizationHelper.GetTextFormat(RewardToast.LearnedText, LocalizationHelper.GetTextSkill(skill.Id)),
+                RewardToast.Thing(picture), RewardToast.GoldSpent(skill.Gold));
             if (buyobj is not null)
             {
                 skillitems.Remove(buyobj);
@@ -111,6 +132,7 @@ public sealed class UISkill : Behaviour
             }
             buyskill = null;
             UpdateEmpty();
+            ShowPrices();
             return;
         }
         Log.Info("金额不足");

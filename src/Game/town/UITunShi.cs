@@ -8,9 +8,11 @@ namespace DelveDeck.Game;
 /// <summary>
 /// Devour: an artifact absorbs up to four pieces of ordinary equipment. The materials' stats are summed
 /// and multiplied by the transfer rate; devouring adds the result to the artifact's devour record,
-/// destroys the materials and resets the rate to 5%. Videos and gold payments raise the rate (six of
-/// each at most), and the rate is kept in the store until the next devour. Creating the panel also turns
-/// surplus copies of an artifact into coins, so the hero keeps one unworn copy of each.
+/// destroys the materials and resets the rate to 5%. Videos and gold payments raise the rate, never past
+/// 100 %: six videos at most between two devours on one local day (reopening the panel does not start the
+/// count again), six gold payments per showing. The rate is kept in the store until the next devour.
+/// Creating the panel also turns surplus copies of an artifact into coins, so the hero keeps one unworn
+/// copy of each.
 /// </summary>
 public sealed class UITunShi : Behaviour
 {
@@ -24,6 +26,9 @@ public sealed class UITunShi : Behaviour
 
     public const int SlotCount = 4;
     public const float BaseRate = 0.05f;
+
+    /// <summary>The highest transfer rate: a devour never gives more than the materials hold.</summary>
+    public const float MaxRate = 1f;
     public const float BonusMin = 0.01f, BonusMax = 0.06f;
     public const int MaxVideoBonuses = 6, MaxGoldBonuses = 6;
 
@@ -45,7 +50,7 @@ public sealed class UITunShi : Behaviour
     /// <summary>The transfer rate, a fraction (0.05 is 5%).</summary>
     public float CurrentProb = BaseRate;
 
-    /// <summary>Video bonuses since the panel was shown or since the last devour.</summary>
+    /// <summary>Video bonuses since the last devour, on the local day of <see cref="SaveKeys.TSProbDay"/>.</summary>
     public int CurrentIndex;
 
     /// <summary>Gold bonuses since the panel was shown.</summary>
@@ -125,8 +130,11 @@ public sealed class UITunShi : Behaviour
     protected override void OnEnabled()
     {
         CurrentProb = Prefs.HasKey(SaveKeys.TSProb) ? Prefs.GetFloat(SaveKeys.TSProb) : BaseRate;
-        if (CurrentProb == 0) CurrentProb = BaseRate;
-        CurrentIndex = 0;
+        // A rate of 0 (or one that is not a number) reads as the base; one stored above 100 % by an older
+        // version reads as 100 %.
+        if (!(CurrentProb > 0)) CurrentProb = BaseRate;
+        CurrentProb = Math.Min(CurrentProb, MaxRate);
+        CurrentIndex = StoredVideoBonuses();
         CurrentGoldIndex = 0;
         UpdateBonusButtons();
         ChangeProb();
@@ -362,7 +370,7 @@ public sealed class UITunShi : Behaviour
         CurrentIndex = 0;
         Prefs.SetInt(SaveKeys.TSProbIndex, 0);
         ChangeProb();
-        AddAD.Interactable = true;
+        UpdateBonusButtons();
 
         for (var k = 0; k < SlotCount; k++)
         {
@@ -381,12 +389,12 @@ public sealed class UITunShi : Behaviour
 
     // ---- raising the rate ----------------------------------------------------------------------
 
-    /// <summary>The video's answer: a watched video raises the rate, six times at most between two devours.</summary>
+    /// <summary>The video's answer: a watched video raises the rate, six times at most between two devours on one day.</summary>
     public void AddCallBack(bool watched)
     {
-        // The button is off after six, but an answer can still arrive for a video asked for before.
-        if (!watched || CurrentIndex >= MaxVideoBonuses) return;
-        CurrentProb += Bonus();
+        // The button is off after six (or at 100 %), but an answer can still arrive for a video asked for before.
+        if (!watched || CurrentIndex >= MaxVideoBonuses || CurrentProb >= MaxRate) return;
+        RaiseRate();
         CurrentIndex++;
         ChangeSX();
         StoreRate();
@@ -399,8 +407,8 @@ public sealed class UITunShi : Behaviour
     public void AddGoldBtnDown(bool yes)
     {
         // Only a hero with more than the price pays it, so the balance never falls below 1.
-        if (!yes || CurrentGoldIndex >= MaxGoldBonuses || Player.Gold <= GoldBonusPrice) return;
-        CurrentProb += Bonus();
+        if (!yes || CurrentGoldIndex >= MaxGoldBonuses || Player.Gold <= GoldBonusPrice || CurrentProb >= MaxRate) return;
+        RaiseRate();
         CurrentGoldIndex++;
         ChangeSX();
         StoreRate();
@@ -411,17 +419,31 @@ public sealed class UITunShi : Behaviour
         EventMgr.Invoke(EventName.GameSave, NoArgs);
     }
 
+    private void RaiseRate() => CurrentProb = Math.Min(CurrentProb + Bonus(), MaxRate);
+
     private void StoreRate()
     {
         Prefs.SetFloat(SaveKeys.TSProb, CurrentProb);
         Prefs.SetInt(SaveKeys.TSProbIndex, CurrentIndex);
         Prefs.SetInt(SaveKeys.TSProbGoldIndex, CurrentGoldIndex);
+        Prefs.SetString(SaveKeys.TSProbDay, VideoDay());
     }
+
+    // The video bonuses already taken today toward the next devour: the stored count when it was stored
+    // today, else none (a new day, or a count from a version that kept no day).
+    private static int StoredVideoBonuses()
+    {
+        if (Prefs.GetString(SaveKeys.TSProbDay) != VideoDay()) return 0;
+        return Math.Clamp(Prefs.GetInt(SaveKeys.TSProbIndex), 0, MaxVideoBonuses);
+    }
+
+    private static string VideoDay() => Time.Today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
     private void UpdateBonusButtons()
     {
-        AddAD.Interactable = CurrentIndex < MaxVideoBonuses;
-        AddGold.Interactable = CurrentGoldIndex < MaxGoldBonuses && Player.Gold > GoldBonusPrice;
+        var room = CurrentProb < MaxRate;
+        AddAD.Interactable = room && CurrentIndex < MaxVideoBonuses;
+        AddGold.Interactable = room && CurrentGoldIndex < MaxGoldBonuses && Player.Gold > GoldBonusPrice;
     }
 
     /// <summary>The rate text: the rate in whole percent, cut toward zero.</summary>

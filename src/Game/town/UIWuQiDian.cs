@@ -78,6 +78,12 @@ public sealed class UIWuQiDian : ShopPanel
 
     public void BuyInfo(ZhuangBei zb, Sprite? sp)
     {
+        // Check before asking: a price the gold does not cover is told at once, with no question first.
+        if (Player.Gold < zb.Gold)
+        {
+            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(116));
+            return;
+        }
         buyzb = zb;
         var question = LocalizationHelper.GetTextAddValue(115, zb.Gold) + LocalizationHelper.GetTextZhuangbei(zb.Id);
         EventMgr.Invoke(EventName.UITips, 4, BuyAction, LocalizationHelper.GetText(114), sp!, question,
@@ -93,6 +99,8 @@ public sealed class UIWuQiDian : ShopPanel
             Player.Gold -= piece.Gold;
             CreateBP(piece);
             EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
+            RewardToast.Show(LocalizationHelper.GetTextFormat(RewardToast.BoughtText, LocalizationHelper.GetTextZhuangbei(piece.Id)),
+                RewardToast.Equipment(piece), RewardToast.GoldSpent(piece.Gold));
             return;
         }
         EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(116));
@@ -102,8 +110,10 @@ public sealed class UIWuQiDian : ShopPanel
     {
         Selling.SetActive(false);
         if (tpzzbsl is not { } piece) return;
+        // The question names the piece, as the buy question does.
         EventMgr.Invoke(EventName.UITips, 4, SellingAction, LocalizationHelper.GetText(113), tpslsp!,
-            LocalizationHelper.GetTextAddValue(117, piece.Gold / 2), LocalizationHelper.GetText(25), LocalizationHelper.GetText(86));
+            LocalizationHelper.GetTextFormat(902, piece.Gold / 2, LocalizationHelper.GetTextZhuangbei(piece.Id)),
+            LocalizationHelper.GetText(25), LocalizationHelper.GetText(86));
     }
 
     /// <summary>Sells the chosen piece: one entry of the owned list, even when several are alike.</summary>
@@ -116,5 +126,7 @@ public sealed class UIWuQiDian : ShopPanel
         if (tpzzbslobj is { } row) DropGoodsRow(row);
         tpzzbsl = null;
         EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
+        RewardToast.Show(LocalizationHelper.GetTextFormat(RewardToast.SoldText, LocalizationHelper.GetTextZhuangbei(piece.Id)),
+            RewardToast.Paid(RewardToast.Equipment(piece)), RewardToast.Gold(piece.Gold / 2));
     }
 }

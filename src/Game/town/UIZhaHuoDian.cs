@@ -85,6 +85,8 @@ public sealed class UIZhaHuoDian : ShopPanel
         else CreateBP(item, key, count);
         Player.Gold -= cost;
         EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
+        RewardToast.Show(LocalizationHelper.GetTextFormat(RewardToast.BoughtText, LocalizationHelper.GetTextItem(item.Id)),
+            RewardToast.Item(item, Buyvalue), RewardToast.GoldSpent(cost));
     }
 
     /// <summary>Shows a stack's new count in its row.</summary>
@@ -102,7 +104,9 @@ public sealed class UIZhaHuoDian : ShopPanel
         var held = HeldItems.Count(Player, HeldItems.Key(item.Id));
         if (held <= 0) return;
         Sellingvalue = 0;
-        EventMgr.Invoke(EventName.UITips, 6, SellingAction, LocalizationHelper.GetText(113), tpslsp!, LocalizationHelper.GetText(117),
+        // The question names the item, as the buy question does; the picker fills in the total as "{0}".
+        var question = LocalizationHelper.GetTextFormat(902, "{0}", LocalizationHelper.GetTextItem(item.Id));
+        EventMgr.Invoke(EventName.UITips, 6, SellingAction, LocalizationHelper.GetText(113), tpslsp!, question,
             item.Gold / 2, LocalizationHelper.GetText(25), LocalizationHelper.GetText(86), SellingValueAction, held);
     }
 
@@ -126,7 +130,10 @@ public sealed class UIZhaHuoDian : ShopPanel
             ChangeValue(key, held - sold);
         }
         // The unit price is halved first, then multiplied: 3 items worth 7 fetch 3 × 3.
-        Player.Gold += (long)sold * (item.Gold / 2);
+        var price = (long)sold * (item.Gold / 2);
+        Player.Gold += price;
         EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
+        RewardToast.Show(LocalizationHelper.GetTextFormat(RewardToast.SoldText, LocalizationHelper.GetTextItem(item.Id)),
+            RewardToast.Paid(RewardToast.Item(item, sold)), RewardToast.Gold(price));
     }
 }

@@ -33,6 +33,7 @@ public sealed class FirstRunTests : IDisposable
     private static readonly Vector2 FirstLevelButton = new(324, 1486); // UIMap level dialog: the first level, top left
     private static readonly Vector2 RewardClose = new(540, 658);     // UIGameOver "Close"
     private static readonly Vector2 HomeButton = new(926, 144);      // UIGameDown "UIBackHome", last of the bottom bar
+    private static readonly Vector2 QuestionYes = new(738, 788);     // UITips "Btn1", the question's right button
 
     private static readonly TimeSpan Short = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan Long = TimeSpan.FromSeconds(20);
@@ -123,7 +124,7 @@ public sealed class FirstRunTests : IDisposable
             opened++;
             if (said.Value.EndsWith("UIVS", StringComparison.Ordinal)) fight = true;
             else if (noStamina.IsMatch(said.Value)) game.Fail($"out of stamina after {opened} covers with no fight found");
-            else if (goldTip.Match(said.Value) is { Success: true } gold) paid += long.Parse(gold.Groups[1].Value);
+            else if (goldTip.Match(said.Value) is { Success: true } gold) paid += long.Parse(gold.Groups["value"].Value);
         }
         Assert.True(fight, $"all {opened} covers were opened and none started a fight");
         PassGuide(game, mark);
@@ -142,8 +143,10 @@ public sealed class FirstRunTests : IDisposable
         game.TapUntil("reward panel closed", RewardClose, Trace("panel closed: UIGameOver"), Short);
         game.Snap("grid-after-fight");
 
-        // Home from the bottom bar, then close the window: the game saves on the way out.
-        game.TapUntil("town menu", HomeButton, Trace("panel opened: UIMain"), Long);
+        // Home from the bottom bar (it asks first: the level starts over), then close the window: the
+        // game saves on the way out.
+        game.TapUntil("the way-home question", HomeButton, Trace("tip 1: .*"), Short);
+        game.TapUntil("town menu", QuestionYes, Trace("panel opened: UIMain"), Long);
         Thread.Sleep(300);
         game.Snap("home");
         Reached("back in town");
@@ -202,7 +205,8 @@ public sealed class FirstRunTests : IDisposable
     private static Regex TextPattern(int id)
     {
         var (cn, en) = GameTexts.Get(id);
-        static string Pattern(string text) => Regex.Escape(text).Replace(@"\{0}", @"(\d+)");
+        // Both languages name the number "value", so the match reads it whichever language the game speaks.
+        static string Pattern(string text) => Regex.Escape(text).Replace(@"\{0}", @"(?<value>\d+)");
         return new Regex($"ui: tip 0: (?:{Pattern(cn)}|{Pattern(en)})$");
     }
 

@@ -85,6 +85,78 @@ public static partial class X11Window
         }
     }
 
+    /// <summary>
+    /// The window's icon as the window manager reads it (_NET_WM_ICON: the largest picture it holds),
+    /// as its size and pixels (ARGB); null when the window has none.
+    /// </summary>
+    public static unsafe (int Width, int Height, uint[] Argb)? Icon(string display, ulong window)
+    {
+        var d = Open(display);
+        try
+        {
+            var data = Property(d, window, "_NET_WM_ICON");
+            if (data is null) return null;
+            // Pictures one after another: width, height, then width × height pixels, each in a C long.
+            (int, int, uint[])? best = null;
+            for (var i = 0; i + 2 <= data.Length;)
+            {
+                int w = (int)data[i], h = (int)data[i + 1];
+                if (w <= 0 || h <= 0 || i + 2 + (long)w * h > data.Length) break;
+                if (best is null || w > best.Value.Item1)
+                    best = (w, h, data.Skip(i + 2).Take(w * h).Select(v => (uint)v).ToArray());
+                i += 2 + w * h;
+            }
+            return best;
+        }
+        finally
+        {
+            XCloseDisplay(d);
+        }
+    }
+
+    /// <summary>The window's class hint (WM_CLASS): its instance name and its class name.</summary>
+    public static (string Instance, string Class)? WindowClass(string display, ulong window)
+    {
+        var d = Open(display);
+        try
+        {
+            if (XGetClassHint(d, (nuint)window, out var hint) == 0) return null;
+            try
+            {
+                return (Marshal.PtrToStringUTF8(hint.Name) ?? "", Marshal.PtrToStringUTF8(hint.Class) ?? "");
+            }
+            finally
+            {
+                if (hint.Name != 0) XFreeUnmanaged(hint.Name);
+                if (hint.Class != 0) XFreeUnmanaged(hint.Class);
+            }
+        }
+        finally
+        {
+            XCloseDisplay(d);
+        }
+    }
+
+    // A 32-bit-format property of the window: its items, each a C long.
+    private static unsafe long[]? Property(nint d, ulong window, string name)
+    {
+        var atom = XInternAtom(d, name, 1);
+        if (atom == 0) return null;
+        if (XGetWindowProperty(d, (nuint)window, atom, 0, int.MaxValue / 4, 0, 0,
+                out _, out var format, out var items, out _, out var data) != 0 || data == null) return null;
+        try
+        {
+            if (format != 32) return null;
+            var result = new long[(int)items];
+            for (var i = 0; i < result.Length; i++) result[i] = ((long*)data)[i];
+            return result;
+        }
+        finally
+        {
+            XFree(data);
+        }
+    }
+
     private static nint Open(string display)
     {
         var d = XOpenDisplay(display);
@@ -163,4 +235,20 @@ public static partial class X11Window
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFlush(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial int XGetWindowProperty(nint display, nuint window, nuint property, nint offset, nint length,
+        int delete, nuint type, out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out byte* data);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XClassHint
+    {
+        public nint Name, Class;
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetClassHint(nint display, nuint window, out XClassHint hint);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XFree")]
+    private static partial int XFreeUnmanaged(nint data);
 }

@@ -25,6 +25,14 @@ public class CommandLineTests
         Assert.Equal("saves", o.DataDir);
     }
 
+    [Fact]
+    public void AScriptIsReadWithTheWindowSize()
+    {
+        Assert.True(CommandLine.TryParse(["--script", "shots/town.txt", "--size", "540x960"], out var o, out var error), error);
+        Assert.Equal("shots/town.txt", o.ScriptPath);
+        Assert.Equal((540, 960), o.WindowSize);
+    }
+
     [Theory]
     [InlineData("--bench")]
     [InlineData("--help")]
@@ -65,6 +73,9 @@ public class CommandLineTests
     [InlineData("--frobnicate", "--frobnicate")]
     [InlineData("stray", "stray")]
     [InlineData("--bench=yes", "--bench")]
+    [InlineData("--script", "--script")]
+    [InlineData("--script a.txt --screenshot a.png", "--script")]
+    [InlineData("--script a.txt --autoplay 3", "--script")]
     public void MistakesAreRefusedWithAMessageNamingTheOption(string line, string named)
     {
         Assert.False(CommandLine.TryParse(line.Split(' '), out _, out var error));

@@ -89,6 +89,40 @@ public sealed class DrivenWindowTests : IDisposable
         Assert.Equal(new WindowSettings(540, 960, true), WindowSettings.Load(settings, e => Assert.Fail(e)));
     }
 
+    [DrivenWindowFact]
+    public void TheWindowWearsTheGamesIcon()
+    {
+        var home = Path.Combine(_root, "home");
+        Directory.CreateDirectory(home);
+        var game = GameProcess.Start(_display.Display, home,
+            "--data-dir", Path.Combine(_root, "data"), "--demo", "--size", "540x960", "--screenshot", Path.Combine(_root, "x.png"), "--after", "2");
+        var window = ulong.Parse(XDoTool("search", "--sync", "--onlyvisible", "--name", "^DelveDeck$").Split('\n')[0].Trim());
+        Thread.Sleep(300);
+        var icon = EndToEnd.X11Window.Icon(_display.Display!, window);
+        var windowClass = EndToEnd.X11Window.WindowClass(_display.Display!, window);
+        var run = game.Finish();
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        // The picture the asset tool drew: 256 px, a framed plate (opaque in the middle, clear in the corners).
+        Assert.NotNull(icon);
+        var (w, h, argb) = icon.Value;
+        Assert.Equal((256, 256), (w, h));
+        var expected = Png.Load(Path.Combine(Resources.FindAssetsRoot(AppContext.BaseDirectory)!, "Icon", "DelveDeck.png"));
+        Assert.Equal((expected.Width, expected.Height), (w, h));
+        Assert.Equal(0u, argb[0] >> 24);
+        foreach (var (x, y) in new[] { (w / 2, h / 2), (w / 3, h / 2), (w / 2, h / 4) })
+        {
+            var got = argb[y * w + x];
+            var i = (y * w + x) * 4;
+            Assert.Equal(255u, got >> 24);
+            Assert.InRange((int)((got >> 16) & 255) - expected.Rgba[i], -8, 8);
+            Assert.InRange((int)((got >> 8) & 255) - expected.Rgba[i + 1], -8, 8);
+            Assert.InRange((int)(got & 255) - expected.Rgba[i + 2], -8, 8);
+        }
+        // The launcher's StartupWMClass names the window by this class.
+        Assert.Equal(("DelveDeck", "DelveDeck"), windowClass);
+    }
+
     private string XDoTool(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };

@@ -26,7 +26,7 @@ public sealed class ExecutableTests : IDisposable
     {
         var run = GameProcess.Run(display: null, _home, "--help");
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--seed", "--screenshot", "--after", "--bench", "--help", "--version" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--screenshot", "--after", "--bench", "--verbose", "--help", "--version" })
             Assert.Contains(option, run.Stdout);
     }
 

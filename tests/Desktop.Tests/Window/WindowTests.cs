@@ -44,6 +44,35 @@ public sealed class WindowTests : IDisposable
         Assert.True(png.Count(0, 0, 540, 960, IsDark) < 540 * 960 / 2, "most of the window is black");
     }
 
+    /// <summary>Lines of the red-dot graph as it loads the game's graph file at every start.</summary>
+    private static readonly string[] GraphDetail = { "插入边(8, 0)成功", "AddJsonFile path: test" }; // the first edge: the bottom bar to the attribute mark
+
+    [WindowFact]
+    public void ANormalStartPrintsNoDevelopmentDetailOnTheConsoleButTheLogFileHasIt()
+    {
+        var run = Run("--screenshot", Shot, "--after", "0.5", "--size", "540x960");
+
+        // The console holds the program's answer (where the picture went) and nothing else: no debug or
+        // information line, none of the graph's lines, no JSON.
+        Assert.Equal(Path.GetFullPath(Shot), run.Stdout.Trim());
+        Assert.DoesNotMatch(@"\b(DEBUG|INFO)\b", run.Stderr);
+        foreach (var line in GraphDetail) Assert.DoesNotContain(line, run.Stdout + run.Stderr);
+        Assert.DoesNotContain("\"vertexs\"", run.Stdout + run.Stderr);
+
+        var log = File.ReadAllText(Path.Combine(DataDir, Log.FileName));
+        foreach (var line in GraphDetail) Assert.Matches(@"DEBUG " + System.Text.RegularExpressions.Regex.Escape(line), log);
+        Assert.Contains(" INFO  ", log);
+    }
+
+    [WindowFact]
+    public void VerboseShowsEveryLogLineOnTheConsoleToo()
+    {
+        var run = Run("--verbose", "--screenshot", Shot, "--after", "0.5", "--size", "540x960");
+        foreach (var line in GraphDetail) Assert.Matches(@"DEBUG " + System.Text.RegularExpressions.Regex.Escape(line), run.Stderr);
+        Assert.Contains(" INFO  ", run.Stderr);
+        Assert.Equal(Path.GetFullPath(Shot), run.Stdout.Trim()); // the log goes to standard error, never into the answer
+    }
+
     [WindowFact]
     public void ALineOfChineseAndEnglishTextIsDrawnWhereTheLayoutPutsIt()
     {

@@ -181,4 +181,14 @@ public sealed class ResourcesTests : IDisposable
         Directory.CreateDirectory(Path.Combine(bin, "assets"));
         Assert.Equal(Path.Combine(bin, "assets"), Resources.FindAssetsRoot(bin));
     }
+
+    [Fact]
+    public void In_a_macos_application_bundle_the_assets_are_found_in_its_resources()
+    {
+        var contents = Path.Combine(_root, "Games", "DelveDeck.app", "Contents");
+        var program = Path.Combine(contents, "MacOS");
+        Directory.CreateDirectory(program);
+        Directory.CreateDirectory(Path.Combine(contents, "Resources", "assets"));
+        Assert.Equal(Path.Combine(contents, "Resources", "assets"), Resources.FindAssetsRoot(program));
+    }
 }

@@ -218,6 +218,37 @@ public class LayoutTests
     }
 
     [Fact]
+    public void New_rows_in_place_of_old_ones_of_the_same_size_are_laid_out()
+    {
+        var s = new UiScene();
+        var list = s.Rect("List", 0, 0, 400, 1000);
+        var g = list.AddComponent<GridLayoutGroup>();
+        g.CellSize = new Vector2(100, 100);
+        var old = new[] { Child(list, "A", 100, 100), Child(list, "B", 100, 100), Child(list, "C", 100, 100) };
+        s.Runtime.RunLayout();
+        var wanted = old.Select(Placed).ToArray();
+
+        // The rows are swapped for fresh copies that start at the template's place, as a panel redrawing
+        // its list does: same count, same sizes, same pivots, and still each must go to its cell.
+        foreach (var row in old) ObjectWorld.Current.DestroyImmediate(row);
+        var fresh = new[] { Child(list, "A", 100, 100), Child(list, "B", 100, 100), Child(list, "C", 100, 100) };
+        s.Runtime.RunLayout();
+        Assert.Equal(wanted, fresh.Select(Placed).ToArray());
+
+        // One row out, another in at the end (a piece taken off while another is worn).
+        ObjectWorld.Current.DestroyImmediate(fresh[0]);
+        var last = Child(list, "D", 100, 100);
+        s.Runtime.RunLayout();
+        Assert.Equal(new[] { wanted[0], wanted[1], wanted[2] }, new[] { fresh[1], fresh[2], last }.Select(Placed).ToArray());
+
+        // And a new order is a new layout.
+        last.Transform.SetAsFirstSibling();
+        s.Runtime.RunLayout();
+        Assert.Equal(wanted[0], Placed(last));
+        Assert.Equal(wanted[1], Placed(fresh[1]));
+    }
+
+    [Fact]
     public void A_switched_off_group_leaves_its_children_where_others_put_them()
     {
         var s = new UiScene();

@@ -41,7 +41,8 @@ public class GameSettingsTests : IDisposable
                      GameSettings.AdStandInSecondsKey, GameSettings.ConsentUrlKey })
             Assert.True(s.Has(key), key);
         Assert.Equal(5f, s.AdStandInSeconds);
-        Assert.True(AppServices.TryParseWebUrl(s.ConsentUrl, out _));
+        // No page: the consent dialog shows the privacy text that ships with the game.
+        Assert.Equal("", s.ConsentUrl);
     }
 
     [Fact]

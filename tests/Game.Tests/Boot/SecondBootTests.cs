@@ -41,12 +41,11 @@ public class SecondBootTests
             var marks = new List<RedDotUIMono>();
             first.UI.UIObjs[UIType.UIGameDown].GetComponentsInChildren(marks);
             oldTaskMark = marks.Single(m => m.keyEnum == RedDotKeyEnum.Task);
-            RedDotMgr.Ins.IsTaskOver = false;
-            Assert.False(oldTaskMark.img!.Enabled);
+            Assert.False(oldTaskMark.img!.Enabled); // a new hero has no task to claim
         }
 
         using var second = new BootFixture();
-        RedDotMgr.Ins.IsTaskOver = true;
+        RedDotMgr.Ins.SetRule(RedDotKeyEnum.Task, () => true);
         second.Host.Step();
 
         Assert.False(oldTaskMark.img.Enabled);

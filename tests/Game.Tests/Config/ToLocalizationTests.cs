@@ -63,17 +63,30 @@ public class ToLocalizationTests : IDisposable
     }
 
     [Fact]
-    public void A_text_hidden_during_a_change_keeps_its_old_wording_until_the_next_change()
+    public void A_text_hidden_during_a_change_takes_the_new_wording_when_shown_again()
     {
+        // A panel waiting in the pool is hidden while the player switches the language in the settings;
+        // when it opens again it speaks the new language, not the one it was made in.
         var (go, text, _) = Label(200);
         Frame();
         go.SetActive(false);
         SwitchLanguage(1);
         go.SetActive(true);
-        Frame();
-        Assert.Equal("敬请期待", text.Value);
-        SwitchLanguage(0);
-        SwitchLanguage(1);
         Assert.Equal("Coming soon", text.Value);
+        go.SetActive(false);
+        go.SetActive(true); // shown again in the same language: nothing to do
+        Assert.Equal("Coming soon", text.Value);
+    }
+
+    [Fact]
+    public void A_text_that_is_not_static_keeps_its_first_wording_when_shown_again_after_a_change()
+    {
+        var (go, text, _) = Label(200, isStatic: false);
+        Frame();
+        text.Value = "set by code";
+        go.SetActive(false);
+        SwitchLanguage(1);
+        go.SetActive(true);
+        Assert.Equal("set by code", text.Value);
     }
 }

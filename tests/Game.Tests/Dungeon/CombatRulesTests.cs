@@ -67,7 +67,7 @@ public class CombatRulesTests
     [InlineData(0, 0f, 1.2f, 50, 20, 30, 60)]
     [InlineData(2, 0f, 1.2f, 50, 20, 30, 60)]
     [InlineData(1, 0f, 1.5f, 50, 20, 30, 30)]
-    [InlineData(3, 10.7f, 1.5f, 50, 20, 30, 91)] // the face reads 60.7 x 1.5; the hit reads (10 + 50) x 1.5
+    [InlineData(3, 10.7f, 1.5f, 50, 20, 30, 90)] // as the hit reads it: (10 + 50) x 1.5
     [InlineData(4, 5f, 2f, 50, 20, 30, 70)]
     [InlineData(5, 10f, 1.2f, 50, 20, 30, 48)]
     [InlineData(6, 0f, 2f, 50, 20, 30, 160)]  // 2 x (30 + MP 40 + SP 10)

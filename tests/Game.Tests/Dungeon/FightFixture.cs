@@ -51,7 +51,8 @@ internal sealed class FightFixture : IDisposable
     public readonly List<(double Time, string What)> Seen = new();
     public int AutoOffRequests;
 
-    public FightFixture()
+    /// <param name="tipsPanel">Keeps the real tips panel, so a test answers the death question on its buttons.</param>
+    public FightFixture(bool tipsPanel = false)
     {
         TableScope.EnsureGameTables();
         var skills = ConfigSource.ReadText(ConfigSource.Folder + "Skill")!.TrimEnd() + "\n" + ExtraSkills;
@@ -60,7 +61,7 @@ internal sealed class FightFixture : IDisposable
             ["MonSter"] = Monsters,
             ["LevelSetting"] = Levels,
             ["Skill"] = skills,
-        });
+        }, tipsPanel: tipsPanel);
         FightDice.Source = Dice.Next;
         SetPlayer(atk: 50, def: 20, mde: 30, hp: 500, mp: 40, sp: 40);
 

@@ -169,7 +169,7 @@ public class LevelEndTests
     {
         using var f = new GridHostFixture();
         var mgr = f.Enter(level);
-        RedDotMgr.Ins.IsMapNew = false;
+        f.Player.MapSeen = f.Player.MapId; // the player has seen the map before setting out
 
         mgr.LevelOverTips();
 
@@ -188,7 +188,7 @@ public class LevelEndTests
         using var f = new GridHostFixture();
         var mgr = f.Enter(1003);
         f.Player.MapId = 5002;
-        RedDotMgr.Ins.IsMapNew = false;
+        f.Player.MapSeen = 5002;
 
         mgr.LevelOverTips();
 

@@ -7,12 +7,11 @@ namespace DelveDeck.Game.Tests.Features;
 public sealed class GuildTests
 {
     [Theory]
-    // gold, the four attributes, then gold left, points back, whether it was done
-    [InlineData(40000, 10, 10, 10, 10, 0, 0, true)]
-    [InlineData(40000, 15, 12, 10, 23, 0, 20, true)]
-    [InlineData(100000, 15, 12, 10, 23, 60000, 20, true)]
-    [InlineData(39999, 15, 12, 10, 23, 39999, 0, false)]
-    public void TheResetCosts40000GoldAndGivesBackEveryPointSpent(long gold, int s, int h, int t, int m, long goldLeft, int back, bool done)
+    // gold, the four attributes, then gold left, points back
+    [InlineData(40000, 10, 10, 10, 10, 0, 0)]
+    [InlineData(40000, 15, 12, 10, 23, 0, 20)]
+    [InlineData(100000, 15, 12, 10, 23, 60000, 20)]
+    public void TheResetCosts40000GoldAndGivesBackEveryPointSpent(long gold, int s, int h, int t, int m, long goldLeft, int back)
     {
         using var f = new FeaturesFixture();
         var p = f.Player;
@@ -20,17 +19,55 @@ public sealed class GuildTests
         p.Points = 2;
         p.attribute = new Attribute { Strength = s, Health = h, Tenacity = t, Magic = m };
         f.Open<UIGongHui>(UIType.UIGongHui);
-        Assert.Equal(FeaturesFixture.Text(603, s + h + t + m - 40), f.Part(UIType.UIGongHui, UIGongHui.PointsBackKey).GetComponent<Text>()!.Value);
+        var pointsBack = f.Part(UIType.UIGongHui, UIGongHui.PointsBackKey).GetComponent<Text>()!.Value;
+        Assert.Equal(back > 0 ? FeaturesFixture.Text(603, back) : FeaturesFixture.Text(901), pointsBack);
 
         f.Tap(UIType.UIGongHui, UIGongHui.Btn1Key);
-        Assert.Equal(FeaturesFixture.Text(120, 40000), f.LastTip(1)[2]);
+        // With nothing to give back the question says so plainly.
+        Assert.Equal(FeaturesFixture.Text(back > 0 ? 120 : 900, 40000), f.LastTip(1)[2]);
         f.Answer(true);
 
         Assert.Equal(goldLeft, p.Gold);
         Assert.Equal(2 + back, p.Points);
-        var expected = done ? new[] { 10, 10, 10, 10 } : new[] { s, h, t, m };
-        Assert.Equal(expected, new[] { p.attribute.Strength, p.attribute.Health, p.attribute.Tenacity, p.attribute.Magic });
-        Assert.Equal(new[] { FeaturesFixture.Text(done ? 121 : 116) }, f.Messages);
+        Assert.Equal(new[] { 10, 10, 10, 10 }, new[] { p.attribute.Strength, p.attribute.Health, p.attribute.Tenacity, p.attribute.Magic });
+        Assert.Equal(new[] { FeaturesFixture.Text(121) }, f.Messages);
+    }
+
+    [Fact]
+    public void WithoutTheGoldTheGuildSaysSoAtOnceAndAsksNothing()
+    {
+        using var f = new FeaturesFixture();
+        var p = f.Player;
+        p.Gold = 39999;
+        p.attribute = new Attribute { Strength = 15, Health = 12, Tenacity = 10, Magic = 23 };
+        f.Open<UIGongHui>(UIType.UIGongHui);
+        Assert.Equal($"<color=\"{Numbers.WarningHex}\">40,000</color>",
+            f.Part(UIType.UIGongHui, UIGongHui.PriceKey).GetComponent<Text>()!.Value);
+
+        f.Tap(UIType.UIGongHui, UIGongHui.Btn1Key);
+
+        Assert.Equal(0, f.TipCount(1));
+        Assert.Equal(new[] { FeaturesFixture.Text(116) }, f.Messages);
+        Assert.Equal(39999, p.Gold);
+        Assert.Equal(15, p.attribute.Strength);
+    }
+
+    [Fact]
+    public void AfterAResetHpMpAndSpAreNoHigherThanTheNewMaximums()
+    {
+        using var f = new FeaturesFixture();
+        var p = f.Player;
+        p.Gold = 40000;
+        p.attribute = new Attribute { Strength = 10, Health = 60, Tenacity = 10, Magic = 25 };
+        (p.HP, p.MP, p.SP) = (p.HPMax, p.MPMax, 7);
+        Assert.Equal((120, 25), (p.HP, p.MP));
+        f.Open<UIGongHui>(UIType.UIGongHui);
+
+        f.Tap(UIType.UIGongHui, UIGongHui.Btn1Key);
+        f.Answer(true);
+
+        Assert.Equal((20, 10, 20), (p.HPMax, p.MPMax, p.SPMax));
+        Assert.Equal((20, 10, 7), (p.HP, p.MP, p.SP)); // a value under its new maximum stays
     }
 
     [Fact]

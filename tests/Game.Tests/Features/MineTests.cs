@@ -81,6 +81,38 @@ public sealed class MineTests
     }
 
     [Fact]
+    public void WithThePanelLeftOpenTheFigureKeepsUpAndACollectionPaysEveryWholeHourUpToThatMoment()
+    {
+        using var f = new FeaturesFixture();
+        // A level-10 slime makes 80 gold an hour; it was caught two and a half hours ago.
+        f.Client.Traps.Add(Trap(f, 10, 2 * Hour + 1800, 2 * Hour + 1800));
+        var mine = f.Open<UIWaKuang>(UIType.UIWaKuang);
+        Assert.Equal(FeaturesFixture.Text(189, 160), mine.GoldText.Value);
+
+        // The panel stays open for three hours, a minute at a time.
+        for (var minute = 1; minute <= 180; minute++)
+        {
+            f.Host.Step(1, 60f);
+            if (minute % 60 == 30) Assert.Equal(FeaturesFixture.Text(189, 160 + 80 * (minute / 60 + 1)), mine.GoldText.Value);
+        }
+        var cell = mine.BossScrollView.itemSlots.Single(c => c.ActiveSelf);
+        Assert.Equal(FeaturesFixture.Text(188, 5), cell.Transform.Children[1].GameObject.GetComponent<Text>()!.Value);
+
+        f.Tap(UIType.UIWaKuang, UIWaKuang.GetGoldBtnKey);
+        Assert.Equal(5 * 80, f.Player.Gold);
+        Assert.Equal(FeaturesFixture.Text(189, 0), mine.GoldText.Value);
+        // The toast tells what was paid.
+        var toast = (Gain[])f.LastTip(RewardToast.TipKind)[2];
+        Assert.Equal(LocalizationHelper.GetTextFormat(RewardToast.PlusText, "400"), toast.Single().Text);
+
+        // The half hour begun before the collection counts toward the next one.
+        f.Host.Step(30, 60f);
+        Assert.Equal(FeaturesFixture.Text(189, 80), mine.GoldText.Value);
+        f.Tap(UIType.UIWaKuang, UIWaKuang.GetGoldBtnKey);
+        Assert.Equal(6 * 80, f.Player.Gold);
+    }
+
+    [Fact]
     public void AMonsterExactlyLevelHoursOldStaysAfterItsCollectionAndLeavesAtTheNext()
     {
         using var f = new FeaturesFixture();

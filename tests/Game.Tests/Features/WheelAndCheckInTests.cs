@@ -108,7 +108,6 @@ public sealed class WheelAndCheckInTests
     {
         using var f = new FeaturesFixture();
         var wheel = OpenWheel(f, gift, 4);
-        RedDotMgr.Ins.IsAttributeNew = false;
         var (gold, exp, points) = (f.Player.Gold, f.Player.EXP, f.Player.Points);
         var saves = f.Saves;
         f.Tap(UIType.UIGouXiTong, UIGouXiTong.Btn1Key);
@@ -142,8 +141,11 @@ public sealed class WheelAndCheckInTests
         Assert.False(wheel.CloseZP.Interactable);
         Assert.True(wheel.Spinning);
 
+        // Paid is paid: the prize is the player's and saved with the price at once; the spin only shows it.
+        Assert.Equal(16000, f.Player.Gold);
+        Assert.Equal(saves + 1, f.Saves);
         f.Host.AdvanceSeconds(5.5);
-        Assert.Equal(0, f.Player.Gold);
+        Assert.Empty(f.Messages);
         Assert.False(wheel.RotBtn.Interactable);
         f.Host.AdvanceSeconds(0.6);
         Assert.Equal(16000, f.Player.Gold);
@@ -159,6 +161,34 @@ public sealed class WheelAndCheckInTests
         var prize = FeaturesFixture.CentreOf(wheel.rotateObj.Find("Segment2")!.GameObject);
         Assert.True(prize.Y > centre.Y + 100, $"segment 2 is at {prize}, the wheel's centre at {centre}");
         Assert.Equal(centre.X, prize.X, 1f);
+    }
+
+    // A label reads upright when its top edge is level and above its bottom edge on the screen.
+    private static void AssertUpright(GameObject label)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        label.RectTransform.GetWorldCorners(c); // bottom-left, top-left, top-right, bottom-right
+        Assert.True(MathF.Abs(c[1].Y - c[2].Y) < 0.5f && c[1].Y > c[0].Y && c[2].X > c[1].X,
+            $"{label.Name} is turned: corners {c[0]} {c[1]} {c[2]} {c[3]}");
+    }
+
+    [Fact]
+    public void ThePrizesReadUprightWhileTheWheelTurnsAndWhereItStops_AndTheFirstPageShowsThem()
+    {
+        using var f = new FeaturesFixture(Coins(10));
+        var wheel = OpenWheel(f, 3, 11);
+        var preview = GlobalComponent.Ins.UIObjs[UIType.UIGouXiTong].Transform.Find("Frame/Body/WheelPreview/Wheel")!;
+        var shown = Enumerable.Range(0, 6).Select(i => preview.Find("Segment" + i + "/Prize")!.GameObject.GetComponent<Text>()!.Value).ToArray();
+        Assert.Equal(new[] { "3,000", "8,000", "16,000", "20,000", FeaturesFixture.Text(600), FeaturesFixture.Text(601) }, shown);
+
+        ShowTheWheel(f);
+        f.Tap(UIType.UIGouXiTong, UIGouXiTong.RotBtnKey);
+        for (var t = 0; t < 7; t++)
+        {
+            f.Host.AdvanceSeconds(0.9);
+            for (var i = 0; i < 6; i++) AssertUpright(wheel.rotateObj.Find("Segment" + i)!.GameObject);
+        }
+        Assert.False(wheel.Spinning);
     }
 
     [Fact]
@@ -194,6 +224,20 @@ public sealed class WheelAndCheckInTests
         Assert.Equal(count, f.Player.Weaponss.Count);
         Assert.Equal(20000, f.Player.Gold);
         Assert.Equal(FeaturesFixture.Text(45, 20000), f.Messages.Last());
+    }
+
+    [Fact]
+    public void AWornArtifactCountsAsOwnedOnTheWheel()
+    {
+        using var f = new FeaturesFixture(store => { store.SetInt(SaveKeys.TongBi, 10); store.SetInt(SaveKeys.YunQi, 305); });
+        f.Player.equipment.Weapon = FeaturesFixture.Piece(47);
+        OpenWheel(f, 0, 10);
+        ShowTheWheel(f);
+        f.Tap(UIType.UIGouXiTong, UIGouXiTong.RotBtnKey); // luck makes it the artifact segment
+        f.Host.AdvanceSeconds(6.1);
+
+        Assert.Equal(48, f.Player.Weaponss.Single().Id);
+        Assert.Equal(47, f.Player.equipment.Weapon!.Id);
     }
 
     [Fact]

@@ -70,7 +70,7 @@ public class NewPlayerTests : IDisposable
         var root = doc.RootElement;
         Assert.Equal(
             new[] { "Nickname", "Level", "HP", "MP", "SP", "Gold", "EXP", "Points", "attribute", "equipment",
-                    "Skills", "Items", "Weaponss", "MapId", "mainguide", "cardguide", "gameguide" }.Order(StringComparer.Ordinal),
+                    "Skills", "Items", "Weaponss", "MapId", "MapSeen", "TaskGroupsSeen", "mainguide", "cardguide", "gameguide" }.Order(StringComparer.Ordinal),
             root.EnumerateObject().Select(m => m.Name).Order(StringComparer.Ordinal));
         Assert.Equal(
             new[] { "Health", "Magic", "Strength", "Tenacity" },

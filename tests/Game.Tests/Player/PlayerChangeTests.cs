@@ -15,9 +15,6 @@ public class PlayerChangeTests : IDisposable
     public PlayerChangeTests()
     {
         _f.Load();
-        // Start from a quiet state: the new player's own notifications are not what these tests look at.
-        _f.Flags.IsTaskGroupNew = false;
-        _f.Flags.IsMapNew = false;
         _f.Redraws = 0;
     }
 
@@ -65,14 +62,15 @@ public class PlayerChangeTests : IDisposable
         Assert.Equal(20, P.HP);
     }
 
-    // level, exp before, gain → level, exp, points gained, attribute mark, task-group mark, redraws
+    // level, exp before, gain → level, exp, points gained, attribute mark, task-group mark, redraws.
+    // The marks follow what waits: points to spend, and a task group (levels 2-3) not yet looked at.
     [Theory]
-    [InlineData(1, 90, 250, 3, 340, 10, true, false, 1)] // two levels at once pay 5 points each
-    [InlineData(1, 0, 5, 1, 5, 0, true, false, 1)] // no level change still marks the attribute points
+    [InlineData(1, 90, 250, 3, 340, 10, true, true, 1)] // two levels at once pay 5 points each
+    [InlineData(1, 0, 5, 1, 5, 0, false, false, 1)] // no level change and no points: nothing to spend
     [InlineData(1, 0, 100, 2, 100, 5, true, true, 1)] // a threshold is reached at, not above, its value
-    [InlineData(1, 90, 9, 1, 99, 0, true, false, 1)]
-    [InlineData(2, 200, 500, 2, 700, 0, false, false, 1)] // above every threshold: only the redraw
-    [InlineData(3, 650, 50, 3, 700, 0, false, false, 0)] // at the top level: no rule and no redraw
+    [InlineData(1, 90, 9, 1, 99, 0, false, false, 1)]
+    [InlineData(2, 200, 500, 2, 700, 0, false, true, 1)] // above every threshold: only the redraw
+    [InlineData(3, 650, 50, 3, 700, 0, false, true, 0)] // at the top level: no rule and no redraw
     public void The_level_rule_puts_the_player_at_the_first_threshold_above_the_experience(
         int level, int exp, int gain, int newLevel, int newExp, int points, bool attributeMark, bool groupMark, int redraws)
     {
@@ -87,13 +85,16 @@ public class PlayerChangeTests : IDisposable
         Assert.Equal(redraws, _f.Redraws);
     }
 
-    [Fact]
-    public void Staying_at_a_level_that_opens_a_task_group_marks_it_again()
+    [Theory]
+    [InlineData(0, true)] // never looked at the board: the group is news
+    [InlineData(2, false)] // looked at it at this level: experience at the same level does not make it news again
+    public void Experience_at_a_level_that_opens_a_task_group_marks_it_only_until_the_board_is_seen(int seenAt, bool marked)
     {
         P.Level = 2;
         P.EXP = 150;
+        P.TaskGroupsSeen = seenAt;
         PlayerFixture.Change("Exp", 10);
-        Assert.True(_f.Flags.IsTaskGroupNew);
+        Assert.Equal(marked, _f.Flags.IsTaskGroupNew);
     }
 
     // type, value, hp/mp/sp before → after (maxima 20, 10, 20)

@@ -47,6 +47,8 @@ internal sealed class PlayerFixture : IDisposable
         Client = global.AddComponent<ClientMgr>();
         Tasks = global.AddComponent<GameTaskManager>();
         Flags = global.AddComponent<RedDotMgr>();
+        PlayerMarks.Register(Flags);
+        FeatureMarks.Register(Flags);
     }
 
     /// <summary>Writes what changed, forgets everything in memory and comes up again from the file.</summary>
@@ -64,7 +66,12 @@ internal sealed class PlayerFixture : IDisposable
         return Client.playerInfo;
     }
 
-    public static void Save() => EventMgr.Invoke(EventName.GameSave);
+    /// <summary>"GameSave", then the store is written as the end of the frame writes it.</summary>
+    public static void Save()
+    {
+        EventMgr.Invoke(EventName.GameSave);
+        Prefs.Store.FlushIfDirty();
+    }
 
     public static void Change(string key, object value) => EventMgr.Invoke(EventName.ChangePlayerInfo, key, value);
 

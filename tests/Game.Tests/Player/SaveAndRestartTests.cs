@@ -52,6 +52,7 @@ public class SaveAndRestartTests : IDisposable
         Prefs.SetFloat("TSProb", 0.35f);
         Prefs.SetInt("TSProbIndex", 2);
         Prefs.SetInt("TSProbGoldIndex", 1);
+        Prefs.SetString("TSProbDay", "2025-03-03");
     }
 
     private string Snapshot() => JsonHelper.ToJson(new object[]

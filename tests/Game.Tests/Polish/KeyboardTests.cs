@@ -14,7 +14,11 @@ public sealed class KeyboardTests : IDisposable
 
     public KeyboardTests()
     {
-        _f = new TownFixture(s => s.SetString("PlayerInfo", StartTests.SavedPlayer(gold: 100, hp: 3)));
+        _f = new TownFixture(s =>
+        {
+            s.SetString("PlayerInfo", StartTests.SavedPlayer(gold: 100, hp: 3));
+            s.SetInt(SaveKeys.TongBi, 100); // coins for a spin of the wheel
+        });
         _f.PressStart();
     }
 
@@ -145,5 +149,50 @@ public sealed class KeyboardTests : IDisposable
         guide.IsPlay = false;
         Press(Key.Escape);
         Assert.False(_f.IsOpen(UIType.UIBackPack));
+    }
+
+    [Fact]
+    public void During_a_video_Esc_closes_the_video_early_and_the_panel_under_it_stays()
+    {
+        Open(UIType.UIDuanZhao, UILayer.Mid);
+        _f.Host.AdvanceSeconds(UITips.VideoGapSeconds); // past the start's wait between videos
+        _f.Tap(UIType.UIDuanZhao, UIDuanZhao.AddADKey);
+        var player = (StandInAdPlayer)_f.Panel(UIType.UITips).GetComponent<UITips>()!.AdVideoShow.Sdk!;
+        Assert.True(player.IsShowing);
+        var chance = _f.Panel(UIType.UIDuanZhao).GetComponent<UIDuanZhao>()!.CurrentProb;
+
+        Press(Key.Escape);
+
+        Assert.False(player.IsShowing);
+        Assert.True(_f.IsOpen(UIType.UIDuanZhao), "Esc reached the forge under the video");
+        Assert.Equal(chance, _f.Panel(UIType.UIDuanZhao).GetComponent<UIDuanZhao>()!.CurrentProb); // closed early: no bonus
+
+        Press(Key.Escape); // with the video gone, Esc is the forge's again
+        Assert.False(_f.IsOpen(UIType.UIDuanZhao));
+    }
+
+    [Fact]
+    public void While_the_wheel_spins_Esc_closes_nothing_and_afterwards_closes_the_wheel_before_the_panel()
+    {
+        Open(UIType.UIGouXiTong, UILayer.Mid);
+        _f.Tap(UIType.UIGouXiTong, UIGouXiTongTemplate.WheelOpenKey);
+        _f.Host.AdvanceSeconds(Kit.Motion.OpenSeconds + 0.05);
+        var wheel = _f.Panel(UIType.UIGouXiTong).GetComponent<UIGouXiTong>()!;
+        var wheelPart = _f.Part(UIType.UIGouXiTong, UIGouXiTongTemplate.WheelPartKey);
+        _f.Tap(UIType.UIGouXiTong, UIGouXiTong.RotBtnKey);
+        Assert.True(wheel.Spinning);
+
+        Press(Key.Escape);
+
+        Assert.True(_f.IsOpen(UIType.UIGouXiTong), "Esc closed the panel in the middle of a spin");
+        Assert.True(wheelPart.ActiveSelf);
+        Assert.True(wheel.Spinning);
+
+        _f.Host.AdvanceSeconds(UIGouXiTong.SpinSeconds + 0.5);
+        Assert.False(wheel.Spinning);
+        Press(Key.Escape);
+        Assert.True(_f.IsOpen(UIType.UIGouXiTong));
+        Press(Key.Escape);
+        Assert.False(_f.IsOpen(UIType.UIGouXiTong));
     }
 }

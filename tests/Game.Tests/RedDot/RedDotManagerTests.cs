@@ -46,7 +46,7 @@ public class RedDotManagerTests : IDisposable
 
         Assert.Equal(new[] { "leaf:RedDotStatusNew", "root:RedDotStatusNormal" }, seen);
         Assert.Equal(1, _logic.Calls);
-        Assert.Contains("DataChanged keys:leaf, a, root, id:0", _f.Log.Infos);
+        Assert.Contains("DataChanged keys:leaf, a, root, id:0", _f.Log.Debugs);
     }
 
     [Fact]

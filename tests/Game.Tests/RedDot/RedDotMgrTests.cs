@@ -32,26 +32,30 @@ public class RedDotMgrTests : IDisposable
         return (status, num);
     }
 
-    private void Set(RedDotKeyEnum flag, bool value)
+    // The state the rules read in these tests: one switch per notification.
+    private readonly Dictionary<RedDotKeyEnum, bool> _waiting = new();
+
+    private static readonly RedDotKeyEnum[] Notifications =
     {
-        switch (flag)
+        RedDotKeyEnum.Attribute, RedDotKeyEnum.Task, RedDotKeyEnum.TaskGroup, RedDotKeyEnum.Map,
+        RedDotKeyEnum.Idle, RedDotKeyEnum.Treasure, RedDotKeyEnum.Mine, RedDotKeyEnum.CheckIn,
+    };
+
+    private void Rules()
+    {
+        foreach (var key in Notifications)
         {
-            case RedDotKeyEnum.Attribute: _mgr.IsAttributeNew = value; break;
-            case RedDotKeyEnum.Task: _mgr.IsTaskOver = value; break;
-            case RedDotKeyEnum.TaskGroup: _mgr.IsTaskGroupNew = value; break;
-            case RedDotKeyEnum.Map: _mgr.IsMapNew = value; break;
-            default: throw new ArgumentOutOfRangeException(nameof(flag));
+            _waiting[key] = false;
+            var k = key;
+            _mgr.SetRule(key, () => _waiting[k]);
         }
     }
 
-    private bool Get(RedDotKeyEnum flag) => flag switch
+    private void Set(RedDotKeyEnum key, bool value)
     {
-        RedDotKeyEnum.Attribute => _mgr.IsAttributeNew,
-        RedDotKeyEnum.Task => _mgr.IsTaskOver,
-        RedDotKeyEnum.TaskGroup => _mgr.IsTaskGroupNew,
-        RedDotKeyEnum.Map => _mgr.IsMapNew,
-        _ => throw new ArgumentOutOfRangeException(nameof(flag)),
-    };
+        _waiting[key] = value;
+        _mgr.Refresh();
+    }
 
     [Fact]
     public void The_game_graph_loads_cleanly_with_the_four_notifications()
@@ -61,80 +65,102 @@ public class RedDotMgrTests : IDisposable
         Assert.DoesNotContain("失败", _console.ToString());
         Assert.DoesNotContain("没找到", _console.ToString());
 
-        foreach (var (key, externalId) in new[] { ("Attribute", 2), ("Task", 4), ("TaskGroup", 5), ("Map", 6) })
+        foreach (var (key, externalId, mark) in new[]
+                 {
+                     ("Attribute", 2, RedDotStatusNew), ("Task", 4, RedDotStatusNew), ("TaskGroup", 5, RedDotStatusNew),
+                     ("Map", 6, RedDotStatusNew), ("Idle", 7, RedDotStatusNormal), ("Treasure", 8, RedDotStatusNormal),
+                     ("Mine", 9, RedDotStatusNormal), ("CheckIn", 10, RedDotStatusNormal),
+                 })
         {
             var node = Manager.RedDotGrapic.GetRedDotByKey(key);
             Assert.NotNull(node);
             Assert.Equal(externalId, node.ExternalId);
-            Assert.True(RedDotGraph.CheckHasDotStatus(node.RedDotType, (int)RedDotStatusNew), key);
+            Assert.True(RedDotGraph.CheckHasDotStatus(node.RedDotType, (int)mark), key);
         }
         // Every key a widget can be set to is a node of the graph.
         foreach (var key in Enum.GetNames<RedDotKeyEnum>()) Assert.True(Manager.RedDotGrapic.CheckHasRedDotByKey(key), key);
     }
 
     [Theory]
-    [InlineData(RedDotKeyEnum.Attribute, RedDotKeyEnum.BottomBar)]
-    [InlineData(RedDotKeyEnum.Task, RedDotKeyEnum.BottomBar)]
-    [InlineData(RedDotKeyEnum.TaskGroup, RedDotKeyEnum.TownMenu)]
-    [InlineData(RedDotKeyEnum.Map, RedDotKeyEnum.TownMenu)]
-    public void A_flag_shows_a_new_mark_on_its_key_and_a_dot_on_the_menu_behind_it(RedDotKeyEnum flag, RedDotKeyEnum menu)
+    [InlineData(RedDotKeyEnum.Attribute, RedDotKeyEnum.BottomBar, RedDotStatusNew)]
+    [InlineData(RedDotKeyEnum.Task, RedDotKeyEnum.BottomBar, RedDotStatusNew)]
+    [InlineData(RedDotKeyEnum.TaskGroup, RedDotKeyEnum.TownMenu, RedDotStatusNew)]
+    [InlineData(RedDotKeyEnum.Map, RedDotKeyEnum.TownMenu, RedDotStatusNew)]
+    [InlineData(RedDotKeyEnum.Idle, RedDotKeyEnum.TownMenu, RedDotStatusNormal)]
+    [InlineData(RedDotKeyEnum.Treasure, RedDotKeyEnum.TownMenu, RedDotStatusNormal)]
+    [InlineData(RedDotKeyEnum.Mine, RedDotKeyEnum.TownMenu, RedDotStatusNormal)]
+    [InlineData(RedDotKeyEnum.CheckIn, RedDotKeyEnum.TownMenu, RedDotStatusNormal)]
+    public void A_lit_notification_shows_its_mark_on_its_key_and_a_dot_on_the_menu_behind_it(RedDotKeyEnum key, RedDotKeyEnum menu, RedDotStatus mark)
     {
+        Rules();
         var told = new List<string>();
-        Manager.AddUI(flag.ToString(), () => told.Add(flag + ":" + Status(flag.ToString()).Status), 0);
+        Manager.AddUI(key.ToString(), () => told.Add(key + ":" + Status(key.ToString()).Status), 0);
         Manager.AddUI(menu.ToString(), () => told.Add(menu + ":" + Status(menu.ToString()).Status), 0);
 
-        Set(flag, true);
+        Set(key, true);
 
-        Assert.True(Get(flag));
-        Assert.Equal(new[] { $"{flag}:RedDotStatusNew", $"{menu}:RedDotStatusNormal" }, told);
+        Assert.True(_mgr.IsLit(key));
+        Assert.Equal(new[] { $"{key}:{mark}", $"{menu}:RedDotStatusNormal" }, told);
 
         told.Clear();
-        Set(flag, false);
-        Assert.False(Get(flag));
-        Assert.Equal(new[] { $"{flag}:RedDotStatusNull", $"{menu}:RedDotStatusNull" }, told);
+        Set(key, false);
+        Assert.False(_mgr.IsLit(key));
+        Assert.Equal(new[] { $"{key}:RedDotStatusNull", $"{menu}:RedDotStatusNull" }, told);
     }
 
     [Fact]
-    public void Writing_the_same_value_again_reports_a_change_again()
+    public void A_change_is_reported_once_and_an_unchanged_answer_not_at_all()
     {
+        Rules();
         int calls = 0;
         Manager.AddUI("Attribute", () => { calls++; Status("Attribute"); }, 0);
 
-        _mgr.IsAttributeNew = true;
-        _mgr.IsAttributeNew = true;
-        _mgr.IsAttributeNew = false;
-        _mgr.IsAttributeNew = false;
+        Set(RedDotKeyEnum.Attribute, true);
+        _mgr.Refresh();
+        Set(RedDotKeyEnum.Attribute, true);
+        Set(RedDotKeyEnum.Attribute, false);
+        _mgr.Refresh();
 
-        Assert.Equal(4, calls);
+        Assert.Equal(2, calls);
+    }
+
+    [Fact]
+    public void A_rule_that_fails_shows_no_mark_and_is_reported_once()
+    {
+        _mgr.SetRule(RedDotKeyEnum.Mine, () => throw new InvalidOperationException("broken record"));
+        _mgr.Refresh();
+        _mgr.Refresh();
+
+        Assert.False(_mgr.IsLit(RedDotKeyEnum.Mine));
+        Assert.Single(_log.Errors, e => e.Contains("Mine") && e.Contains("broken record"));
     }
 
     [Fact]
     public void A_menu_dot_stays_while_one_of_its_notifications_is_on()
     {
-        _mgr.IsTaskGroupNew = true;
-        _mgr.IsMapNew = true;
-        _mgr.IsTaskGroupNew = false;
+        Rules();
+        Set(RedDotKeyEnum.TaskGroup, true);
+        Set(RedDotKeyEnum.Idle, true);
+        Set(RedDotKeyEnum.TaskGroup, false);
 
         Assert.Equal(RedDotStatusNormal, Status("TownMenu").Status);
         Assert.Equal(RedDotStatusNull, Status("BottomBar").Status);
 
-        _mgr.IsMapNew = false;
+        Set(RedDotKeyEnum.Idle, false);
         Assert.Equal(RedDotStatusNull, Status("TownMenu").Status);
     }
 
     [Fact]
-    public void A_restart_starts_with_every_flag_off()
+    public void Only_a_notification_takes_a_rule()
     {
-        foreach (var flag in new[] { RedDotKeyEnum.Attribute, RedDotKeyEnum.Task, RedDotKeyEnum.TaskGroup, RedDotKeyEnum.Map })
-            Set(flag, true);
+        Assert.Throws<ArgumentException>(() => _mgr.SetRule(RedDotKeyEnum.TownMenu, () => true));
+        Assert.False(_mgr.IsLit(RedDotKeyEnum.TownMenu));
+    }
 
-        ObjectWorld.Reset();
-        RedDotManager.ResetShared();
-        RedDotManager.Ins().RedDotGrapic.Diagnostics = _console;
-        var fresh = new GameObject("Global").AddComponent<RedDotMgr>();
-
-        Assert.Same(fresh, RedDotMgr.Ins);
-        Assert.False(fresh.IsAttributeNew || fresh.IsTaskOver || fresh.IsTaskGroupNew || fresh.IsMapNew);
+    [Fact]
+    public void Without_a_rule_a_notification_is_off()
+    {
+        Assert.All(Notifications, key => Assert.False(_mgr.IsLit(key)));
         Assert.Equal(RedDotStatusNull, Status("TownMenu").Status);
     }
 }

@@ -66,7 +66,7 @@ public class RedDotUIMonoTests : IDisposable
         Assert.Equal(sprite, widget.img.Sprite?.Name);
         Assert.NotNull(widget.img.Sprite!.Texture);
         Assert.Empty(_log.Errors);
-        Assert.Contains($"RedDotUIMono RedDotStatusUpdate key:Task, id:0, status:{status}, num:{num}", _log.Infos);
+        Assert.Contains($"RedDotUIMono RedDotStatusUpdate key:Task, id:0, status:{status}, num:{num}", _log.Debugs);
     }
 
     [Fact]
@@ -85,23 +85,25 @@ public class RedDotUIMonoTests : IDisposable
     }
 
     [Fact]
-    public void A_widget_starting_after_its_flag_was_set_shows_the_mark_at_once()
+    public void A_widget_starting_after_its_notification_was_lit_shows_the_mark_at_once()
     {
         var flags = new GameObject("Global").AddComponent<RedDotMgr>();
         RedDotManager.Ins().AddFrame("UIMain");
         RedDotManager.Ins().AddFrame("UIGameDown");
-        flags.IsAttributeNew = true;
+        var points = true;
+        flags.SetRule(RedDotKeyEnum.Attribute, () => points);
 
         var widget = Widget(RedDotKeyEnum.Attribute);
         var menu = Widget(RedDotKeyEnum.BottomBar);
 
-        Assert.Contains("RedDotUIMono Start key:Attribute", _log.Infos);
+        Assert.Contains("RedDotUIMono Start key:Attribute", _log.Debugs);
         Assert.True(widget.img!.Enabled);
         Assert.Equal("redDotNew", widget.img.Sprite?.Name);
         Assert.True(menu.img!.Enabled);
         Assert.Equal("redDotNormal", menu.img.Sprite?.Name);
 
-        flags.IsAttributeNew = false; // closing the attribute panel
+        points = false; // the points are spent
+        flags.Refresh();
         Assert.False(widget.img.Enabled);
         Assert.False(menu.img.Enabled);
     }
@@ -119,6 +121,6 @@ public class RedDotUIMonoTests : IDisposable
         RedDotManager.Ins().DataChange("Task");
 
         Assert.False(img.Enabled);
-        Assert.DoesNotContain(_log.Infos, l => l.StartsWith("RedDotUIMono RedDotStatusUpdate key:Task, id:0, status:RedDotStatusNew"));
+        Assert.DoesNotContain(_log.Debugs, l => l.StartsWith("RedDotUIMono RedDotStatusUpdate key:Task, id:0, status:RedDotStatusNew"));
     }
 }

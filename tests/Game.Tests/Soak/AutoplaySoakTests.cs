@@ -1,3 +1,4 @@
+using DelveDeck.Autoplay;
 using Xunit.Abstractions;
 
 namespace DelveDeck.Game.Tests.Soak;
@@ -20,7 +21,7 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
     {
         var report = new StringWriter();
         // Quarter-second frames: every rule runs on game time, so the same game is played in fewer steps.
-        var result = Autoplay.Run(new AutoplayOptions { Levels = Levels, Seed = 7, FrameTime = 0.25f, SampleEvery = 25, Output = report });
+        var result = AutoplayGame.Run(new AutoplayOptions { Levels = Levels, Seed = 7, FrameTime = 0.25f, SampleEvery = 25, Output = report });
         var text = report.ToString();
         output.WriteLine(text);
         File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "soak.txt"), text);

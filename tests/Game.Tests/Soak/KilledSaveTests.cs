@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Security.Cryptography;
+using DelveDeck.Autoplay;
 using DelveDeck.Engine;
 using DelveDeck.Game.Tables;
 using Xunit.Abstractions;
@@ -13,7 +14,8 @@ namespace DelveDeck.Game.Tests.Soak;
 /// later one: never a broken file, never progress lost that a finished save had kept. Every other kill
 /// falls at a random moment of play; the others fall a few milliseconds after a save has begun to write
 /// its file, where a save is weakest. The hero is first played on for a while, so that it saves often
-/// (each night at the inn). CI runs <see cref="CiRuns"/> kills; DELVEDECK_KILL_RUNS sets another number
+/// (each night at the inn). After every kill the store file and its backup each hold one whole save: the
+/// player and the tasks that one save put together, as the run logged them. CI runs <see cref="CiRuns"/> kills; DELVEDECK_KILL_RUNS sets another number
 /// (200 for the full run).
 /// </summary>
 public sealed class KilledSaveTests(ITestOutputHelper output)
@@ -36,8 +38,11 @@ public sealed class KilledSaveTests(ITestOutputHelper output)
         var watch = Stopwatch.StartNew();
         try
         {
-            var grown = Autoplay.Run(new AutoplayOptions { Levels = 12, DataDirectory = data, Seed = 3, FrameTime = 0.25f, SampleEvery = 0 });
+            var grown = AutoplayGame.Run(new AutoplayOptions { Levels = 12, DataDirectory = data, Seed = 3, FrameTime = 0.25f, SampleEvery = 0 });
             Assert.True(grown.Succeeded, grown.Failure);
+            var saves = new HashSet<string> { AutoplayGame.SaveFingerprint("", "") };
+            AddSavesLogged(data, saves);
+            CheckWholeGenerations(data, saves, 0);
             var furthest = StartAndCheck(data, 0);
             for (var run = 1; run <= runs; run++)
             {
@@ -53,6 +58,8 @@ public sealed class KilledSaveTests(ITestOutputHelper output)
                 else killedAfterSaves++;
                 if (after is not null) versions.Add(after);
 
+                AddSavesLogged(data, saves);
+                CheckWholeGenerations(data, saves, run);
                 var mapId = StartAndCheck(data, run);
                 Assert.True(mapId >= furthest, $"run {run}: the store went back from level {furthest} to {mapId}");
                 furthest = mapId;
@@ -70,6 +77,50 @@ public sealed class KilledSaveTests(ITestOutputHelper output)
         {
             try { Directory.Delete(root, recursive: true); }
             catch (IOException) { }
+        }
+    }
+
+    /// <summary>The saves the run on <paramref name="data"/> logged (its log is replaced by the next start).</summary>
+    private static void AddSavesLogged(string data, HashSet<string> saves)
+    {
+        using var reader = new StreamReader(new FileStream(Path.Combine(data, Log.FileName), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+        while (reader.ReadLine() is { } line)
+        {
+            var at = line.IndexOf(AutoplayGame.SaveLinePrefix, StringComparison.Ordinal);
+            if (at >= 0) saves.Add(line[(at + AutoplayGame.SaveLinePrefix.Length)..].Trim());
+        }
+    }
+
+    /// <summary>
+    /// The store file and its backup each read whole, and each holds the player and the tasks of one and
+    /// the same save (never the player of one save beside the tasks of another). Read from copies, so a
+    /// reader that moves a bad file aside cannot change what the next start finds.
+    /// </summary>
+    private static void CheckWholeGenerations(string data, HashSet<string> saves, int run)
+    {
+        var main = Path.Combine(data, PrefsStore.FileName);
+        foreach (var file in new[] { main, AtomicFile.BackupPathFor(main) })
+        {
+            if (!File.Exists(file)) continue;
+            var copyDir = Directory.CreateTempSubdirectory("delvedeck-kill-copy-").FullName;
+            try
+            {
+                var copy = Path.Combine(copyDir, PrefsStore.FileName);
+                File.Copy(file, copy);
+                var store = PrefsStore.Open(copy);
+                var name = Path.GetFileName(file);
+                Assert.True(store.Problems.Count == 0, $"run {run}: {name}: {string.Join("; ", store.Problems)}");
+                var player = store.GetString(SaveKeys.PlayerInfo);
+                var tasks = store.GetString(SaveKeys.GameTask);
+                if (player.Length > 0) Assert.NotNull(JsonHelper.FromJson<PlayerInfo>(player));
+                if (tasks.Length > 0) Assert.NotNull(JsonHelper.FromJson<List<SerializableTask>>(tasks));
+                Assert.True(saves.Contains(AutoplayGame.SaveFingerprint(player, tasks)),
+                    $"run {run}: {name} holds a player and tasks that no single save put together");
+            }
+            finally
+            {
+                Directory.Delete(copyDir, recursive: true);
+            }
         }
     }
 

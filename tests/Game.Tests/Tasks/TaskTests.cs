@@ -65,7 +65,7 @@ public class TaskTests : IDisposable
     }
 
     [Fact]
-    public void Reaching_the_amount_completes_the_task_and_marks_it()
+    public void Reaching_the_amount_completes_the_task_and_marks_it_until_it_is_claimed()
     {
         Accept(3);
         M.AddTaskValue(1, 5003, 1);
@@ -76,6 +76,23 @@ public class TaskTests : IDisposable
         Assert.True(M.collectItemTasks[0].IsComplete);
         Assert.True(_f.Flags.IsTaskOver);
         Assert.Equal(-1, M.GetTaskCompValue(3));
+
+        M.ReceivedTask(3);
+        Assert.False(_f.Flags.IsTaskOver);
+    }
+
+    [Fact]
+    public void A_claimed_task_is_not_completed_again_by_progress_on_another()
+    {
+        Accept(2, 1);
+        M.AddTaskValue(2, 0, 30);
+        M.ReceivedTask(2);
+        Assert.False(_f.Flags.IsTaskOver);
+
+        M.AddTaskValue(2, 0, 10); // credits task 1, and every task is looked at again
+
+        Assert.Equal((-2, 10), (M.GetTaskCompValue(2), M.GetTaskCompValue(1)));
+        Assert.False(_f.Flags.IsTaskOver);
     }
 
     [Fact]
@@ -119,7 +136,7 @@ public class TaskTests : IDisposable
 
         Assert.Equal(new[] { 1, 3, 5, 2 }, M.GetTaskIdList());
         Assert.Equal(new[] { 40, -1, -2, 0 }, M.GetTaskIdList().Select(M.GetTaskCompValue));
-        Assert.False(_f.Flags.IsTaskOver); // the marks are not saved
+        Assert.True(_f.Flags.IsTaskOver); // task 3 waits to be claimed, and the mark comes from the saved tasks
 
         M.AddTaskValue(2, 0, 60); // still the first gold task that is credited
         Assert.Equal((-1, 0), (M.GetTaskCompValue(1), M.GetTaskCompValue(2)));

@@ -66,7 +66,7 @@ public class QuantityPickerTests : IDisposable
         Type(typed);
         Assert.Equal(expected, _f.Tips.SixValue);
         Assert.Equal(expected.ToString(), Field.Text);
-        Assert.Equal($"Buy for {expected * 20} gold", _f.Text(UITips.SixContentKey));
+        Assert.Equal($"Buy for {Numbers.Grouped(expected * 20)} gold", _f.Text(UITips.SixContentKey));
     }
 
     [Theory]
@@ -119,7 +119,7 @@ public class QuantityPickerTests : IDisposable
         _f.Tap(UITips.SixBtn2Key);
         Assert.Equal(999, _f.Tips.SixValue);
         Assert.Equal(heard, _heard.Count);
-        Assert.Equal("Buy for 19980 gold", _f.Text(UITips.SixContentKey));
+        Assert.Equal("Buy for 19,980 gold", _f.Text(UITips.SixContentKey));
     }
 
     [Theory]

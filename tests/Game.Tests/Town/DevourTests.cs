@@ -101,7 +101,7 @@ public class DevourTests
     }
 
     [Fact]
-    public void Six_video_bonuses_switch_the_video_button_off_until_a_devour_or_the_next_showing()
+    public void Six_video_bonuses_switch_the_video_button_off_until_a_devour_or_the_next_day()
     {
         using var f = new ForgeFixture();
         var devour = Prepared(f, ForgeFixture.Gear(8));
@@ -130,9 +130,94 @@ public class DevourTests
         Assert.False(devour.AddAD.Interactable);
         f.Close(UIType.UITunShi);
         f.OpenDevour();
-        Assert.True(devour.AddAD.Interactable);
-        // The rate itself was kept: 5% plus six bonuses of 2.5.
+        // Showing the panel again the same day does not start the count again.
+        Assert.False(devour.AddAD.Interactable);
+        devour.AddCallBack(true);
         Assert.Equal("Transfer rate: 20%", devour.Prob.Value);
+
+        // The next local day it does; the rate itself was kept: 5% plus six bonuses of 2.5.
+        f.Close(UIType.UITunShi);
+        f.Host.Clock.Advance(TimeSpan.FromDays(1));
+        f.OpenDevour();
+        Assert.True(devour.AddAD.Interactable);
+        Assert.Equal("Transfer rate: 20%", devour.Prob.Value);
+    }
+
+    [Fact]
+    public void Reopening_the_panel_never_lets_videos_raise_the_rate_past_six_bonuses_or_100_percent()
+    {
+        using var f = new ForgeFixture();
+        var target = ForgeFixture.Gear(Artifact);
+        var materials = new[] { ForgeFixture.Gear(5, atk: 12), ForgeFixture.Gear(5, atk: 12) };
+        f.Player.Weaponss.Add(target);
+        f.Player.Weaponss.AddRange(materials);
+
+        // The player watches videos until the button is off, closes the panel, opens it again, and so on.
+        var watched = 0;
+        for (var showing = 0; showing < 4; showing++)
+        {
+            var devour = f.OpenDevour();
+            devour.Bonus = () => UITunShi.BonusMax;
+            while (devour.AddAD.Interactable)
+            {
+                f.Town.Tap(UIType.UITunShi, UITunShi.AddADKey);
+                ((Action<bool>)f.Town.LastTip(5)[1])(true);
+                f.Host.Step();
+                watched++;
+            }
+            f.Town.Tap(UIType.UITunShi, UITunShi.CloseKey);
+            f.Host.AdvanceSeconds(0.3);
+        }
+        Assert.Equal(UITunShi.MaxVideoBonuses, watched);
+
+        var panel = f.OpenDevour();
+        panel.ChangeSelectZB(target);
+        foreach (var m in materials) panel.AddToCailiao(m, panel.MyWuQiList[panel.myWuQiListZhuangbei.IndexOf(m)]);
+        f.Town.Tap(UIType.UITunShi, UITunShi.ActionBtnKey);
+        // 5% + 6 x 6% = 41% of attack 24.
+        Assert.Equal(9, f.Town.Client.SQTunShi[Artifact.ToString()].Atk);
+    }
+
+    [Fact]
+    public void The_rate_stops_at_100_percent_and_the_bonus_buttons_go_off_there()
+    {
+        using var f = new ForgeFixture();
+        f.Player.Gold = 100_000_000;
+        var target = ForgeFixture.Gear(Artifact);
+        var material = ForgeFixture.Gear(5, atk: 24);
+        f.Player.Weaponss.AddRange(new[] { target, material });
+        var gold = f.Player.Gold;
+        UITunShi devour = null!;
+        for (var showing = 0; showing < 4; showing++)
+        {
+            devour = f.OpenDevour();
+            devour.Bonus = () => UITunShi.BonusMax;
+            for (var i = 0; i < UITunShi.MaxGoldBonuses && devour.AddGold.Interactable; i++) devour.AddGoldBtnDown(true);
+            if (showing < 3) f.Close(UIType.UITunShi);
+        }
+        Assert.Equal("Transfer rate: 100%", devour.Prob.Value);
+        Assert.Equal(1f, Prefs.GetFloat(SaveKeys.TSProb));
+        Assert.False(devour.AddGold.Interactable);
+        Assert.False(devour.AddAD.Interactable);
+        // 16 payments reach 100 % (5 % + 16 x 6 % = 101 %, held at 100); no gold is taken for nothing.
+        Assert.Equal(gold - 16 * UITunShi.GoldBonusPrice, f.Player.Gold);
+        devour.AddGoldBtnDown(true);
+        devour.AddCallBack(true);
+        Assert.Equal(gold - 16 * UITunShi.GoldBonusPrice, f.Player.Gold);
+
+        devour.ChangeSelectZB(target);
+        devour.AddToCailiao(material, devour.MyWuQiList[0]);
+        Assert.Equal(24, devour.newts.Atk);
+    }
+
+    [Fact]
+    public void A_rate_stored_above_100_percent_reads_as_100()
+    {
+        using var f = new ForgeFixture();
+        Prefs.SetFloat(SaveKeys.TSProb, 1.85f);
+        var devour = f.OpenDevour();
+        Assert.Equal("Transfer rate: 100%", devour.Prob.Value);
+        Assert.False(devour.AddAD.Interactable);
     }
 
     [Theory]
@@ -156,7 +241,7 @@ public class DevourTests
 
         f.Town.Tap(UIType.UITunShi, UITunShi.AddGoldKey);
         var question = f.Town.LastTip(1);
-        Assert.Equal("Spend 100000 gold to raise the transfer rate?", question[2]);
+        Assert.Equal("Spend 100,000 gold to raise the transfer rate?", question[2]);
         ((Action<bool>)question[1])(false);
         Assert.Equal(100_001, f.Player.Gold);
         ((Action<bool>)question[1])(true);

@@ -133,19 +133,26 @@ public class EquipTests : IDisposable
         Assert.Same(weapon, ListIcon(weapon).zb);
     }
 
-    [Fact]
-    public void Taking_off_lowers_the_maxima_and_leaves_the_current_values()
+    [Theory]
+    [InlineData(true)]   // taken off
+    [InlineData(false)]  // swapped for a piece that gives less
+    public void A_piece_that_comes_off_brings_the_current_values_down_to_the_lower_maxima(bool takeOff)
     {
-        var armour = ZhuangBeiMgr.Instance.GetAll().Values.First(z => z.Seat == 3 && z.HP > 0);
-        _f.Player.equipment.Clothes = armour;
-        _f.Player.HP = _f.Player.HPMax;
-        var (hp, max) = (_f.Player.HP, _f.Player.HPMax);
+        var armours = ZhuangBeiMgr.Instance.GetAll().Values.Where(z => z.Seat == 3 && !EquipmentStats.IsArtifact(z.Id)).OrderBy(z => z.HP).ToList();
+        var (strong, weak) = (armours[^1], armours[0]);
+        Assert.True(strong.HP > weak.HP);
+        _f.Player.equipment.Clothes = strong;
+        if (!takeOff) _f.Player.Weaponss.Add(weak);
+        (_f.Player.HP, _f.Player.SP) = (_f.Player.HPMax, 3);
+        var max = _f.Player.HPMax;
         _f.Open(UIType.UIZhuangBei);
 
-        Panel.ZBLZB[3]!.GetComponent<DragHandler>()!.DoubleClick();
+        if (takeOff) Panel.ZBLZB[3]!.GetComponent<DragHandler>()!.DoubleClick();
+        else DragTo(ListIcon(weak).GameObject, SlotCentre(3));
 
-        Assert.Equal(max - armour.HP, _f.Player.HPMax);
-        Assert.Equal(hp, _f.Player.HP);
+        Assert.Equal(max - strong.HP + (takeOff ? 0 : weak.HP), _f.Player.HPMax);
+        Assert.Equal(_f.Player.HPMax, _f.Player.HP);
+        Assert.Equal(3, _f.Player.SP); // below its maximum: left as it was
     }
 
     [Fact]

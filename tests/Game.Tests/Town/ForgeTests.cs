@@ -6,7 +6,7 @@ namespace DelveDeck.Game.Tests.Town;
 
 public class ForgeTests
 {
-    // Recipe 0 makes the runed copper greatsword (worth 600: price 300) from 5 copper ore (20), 4 of part
+    // Recipe 0 makes the runed copper greatsword (its price: half what the piece is worth) from 5 copper ore (20), 4 of part
     // 40, a primer (35) and a trophy (50); recipes 1 and 2 have other chances; recipe 3 makes a blade
     // worth 999 from one ore.
     private static readonly Dictionary<string, string> Tables = new()
@@ -28,6 +28,9 @@ public class ForgeTests
     }
 
     private static Forging Recipe(long id) => ForgingMgr.Instance.Get(id)!;
+
+    /// <summary>What recipe <paramref name="id"/> costs in gold: half of what its piece is worth in the equipment table.</summary>
+    private static int PriceOf(long id) => ZhuangBeiMgr.Instance.Get(Recipe(id).ZhuangBeiID)!.Gold / 2;
 
     [Theory]
     // recipe, videos watched, the roll, forged?
@@ -63,13 +66,13 @@ public class ForgeTests
     }
 
     [Fact]
-    public void Forging_takes_the_materials_and_gold_at_once_and_rolls_when_the_bar_is_full()
+    public void Forging_takes_the_materials_and_gold_and_rolls_at_once_and_the_bar_tells_the_result_when_full()
     {
         using var f = new ForgeFixture(Tables);
         var forge = f.OpenForge();
         GiveMaterials(f, Recipe(0));
         f.Player.Items["20"] = 7; // two ore more than needed
-        f.Player.Gold = 300;      // exactly the price
+        f.Player.Gold = PriceOf(0); // exactly the price
         forge.ChangeSelectZB(0);
         Assert.True(forge.ActionBtn.Interactable);
         var rolls = 0;
@@ -85,12 +88,17 @@ public class ForgeTests
         Assert.True(forge.Loading.ActiveSelf);
         Assert.False(forge.ActionBtn.Interactable);
 
+        // The outcome is decided (and the product given) when the price is paid; the bar only shows it.
+        Assert.Equal(1, rolls);
+        Assert.Contains(ZhuangBeiMgr.Instance.Get(Recipe(0).ZhuangBeiID)!, f.Player.Weaponss);
+        var told = f.Messages.Count();
         f.Host.AdvanceSeconds(1.5);
         Assert.InRange(forge.LoadImg.FillAmount, 0.45f, 0.55f);
-        Assert.Equal(0, rolls);
+        Assert.Equal(told, f.Messages.Count());
 
         f.Host.AdvanceSeconds(1.55);
         Assert.Equal(1, rolls);
+        Assert.Equal(told + 1, f.Messages.Count());
         Assert.False(forge.Loading.ActiveSelf);
         // After the attempt the panel shows what is left: 2 of the 5 ore, and no gold for another try.
         Assert.Equal("2/5", forge.Cailiaos[0].Transform.GetChild(1).GameObject.GetComponent<Text>()!.Value);
@@ -107,7 +115,7 @@ public class ForgeTests
         var forge = f.OpenForge();
         GiveMaterials(f, Recipe(0));
         f.Player.Items["20"] += oreShort;
-        f.Player.Gold = 300 + goldShort;
+        f.Player.Gold = PriceOf(0) + goldShort;
         forge.ChangeSelectZB(0);
 
         Assert.Equal(oreShort == 0 && goldShort == 0, forge.ActionBtn.Interactable);
@@ -126,7 +134,7 @@ public class ForgeTests
         using var f = new ForgeFixture(tables);
         var forge = f.OpenForge();
         f.Player.Items["20"] = held;
-        f.Player.Gold = 1000;
+        f.Player.Gold = PriceOf(0);
         forge.ChangeSelectZB(0);
 
         Assert.Equal(enabled, forge.ActionBtn.Interactable);
@@ -168,15 +176,16 @@ public class ForgeTests
     }
 
     [Fact]
-    public void The_video_bonus_survives_closing_and_only_an_attempt_uses_it()
+    public void The_video_bonus_shows_at_once_survives_closing_and_only_an_attempt_uses_it()
     {
         using var f = new ForgeFixture(Tables);
         var forge = f.OpenForge();
         f.Town.Tap(UIType.UIDuanZhao, UIDuanZhao.AddADKey);
         Assert.Same(forge.AddAction, f.Town.LastTip(5)[1]); // the video request carries the answer's receiver
         forge.AddAction(true);
-        Assert.Equal("Success chance: 30%", forge.Prob.Value); // shown at the next selection
+        Assert.Equal("Success chance: 40%", forge.Prob.Value); // shown at once
         forge.AddAction(false); // a video that did not count
+        Assert.Equal("Success chance: 40%", forge.Prob.Value);
 
         f.Close(UIType.UIDuanZhao);
         var again = f.OpenForge();

@@ -76,7 +76,7 @@ public class TaskBoardTests
     public void An_accepted_task_leaves_the_board_and_is_followed_then_claimed_on_the_task_list()
     {
         using var f = InTown(5);
-        RedDotMgr.Ins.IsTaskGroupNew = true; // the mark of a group that has just opened
+        Assert.True(RedDotMgr.Ins.IsTaskGroupNew); // the board has never been looked at
         OpenBoard(f);
         var row = Rows(f, UIType.UIXuanShang).Single(r => r.Name == "2");
         f.Host.Tap(row.Transform.Path + "/Accept");

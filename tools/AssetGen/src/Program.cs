@@ -15,6 +15,7 @@ public static class Program
         ("tables", "sprites the tables name: item, equipment, monster, card pictures (Weaponss, Boss, Cards)", TableSprites.Build),
         ("ui", "UI kit: 9-slice frames, buttons, tabs, slider, bars, logo (UI)", UiKit.Build),
         ("maps", "level backgrounds m1-m12, town, title (Map)", MapArt.Build),
+        ("appicon", "the application icon: the window's (Icon), the Windows .ico and the macOS .icns", AppIcon.Build),
         ("sfx", "sound effects (MC)", AssetGen.Audio.Effects.Build),
         ("music", "looping music Home and Game (MC)", AssetGen.Audio.Songs.Build),
         ("font", "the game font, subset to the texts it can show (Fonts)", AssetGen.Font.FontBuilder.Build),

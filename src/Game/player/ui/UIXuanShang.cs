@@ -75,7 +75,7 @@ public sealed class UIXuanShang : Behaviour
     /// <summary>The new-bounties mark is seen; the board closes.</summary>
     public void OnClose()
     {
-        RedDotMgr.Ins.IsTaskGroupNew = false;
+        PlayerMarks.SeeTaskGroups();
         GlobalComponent.Ins.OnRemoveUI(UIType.UIXuanShang);
     }
 }

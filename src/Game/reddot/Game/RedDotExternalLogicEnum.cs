@@ -7,4 +7,8 @@ public enum RedDotExternalLogicEnum
     Task = 4,
     TaskGroup = 5,
     Map = 6,
+    Idle = 7,
+    Treasure = 8,
+    Mine = 9,
+    CheckIn = 10,
 }

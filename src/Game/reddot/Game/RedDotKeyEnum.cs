@@ -21,6 +21,18 @@ public enum RedDotKeyEnum
     /// <summary>Anything new behind the bottom bar's buttons (attributes, tasks).</summary>
     BottomBar = 4,
 
-    /// <summary>Anything new in the town menu (task groups, maps): the return-to-town button shows it in the dungeon.</summary>
+    /// <summary>Anything waiting in the town menu: the return-to-town button shows it in the dungeon.</summary>
     TownMenu = 5,
+
+    /// <summary>Idle training is over and its experience waits to be claimed.</summary>
+    Idle = 6,
+
+    /// <summary>A treasure hunt is over and its haul waits to be claimed.</summary>
+    Treasure = 7,
+
+    /// <summary>The mine has gold to collect.</summary>
+    Mine = 8,
+
+    /// <summary>Today's check-in is open.</summary>
+    CheckIn = 9,
 }

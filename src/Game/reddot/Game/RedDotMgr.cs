@@ -3,18 +3,36 @@ using DelveDeck.Engine;
 namespace DelveDeck.Game;
 
 /// <summary>
-/// The game's four notifications as flags. Each write reports a data change of the flag's red-dot key,
-/// so the marks on the buttons follow. The flags live in memory only: every run starts with no marks.
+/// The game's notifications. Each one is lit by a rule the game gives it (<see cref="SetRule"/>): a
+/// question asked of the saved state and the clock, such as "are there points to spend?", never a flag
+/// that someone must remember to set and clear. The rules are asked once a frame, after the frame's own
+/// work, and a change of any answer is reported to the red-dot graph, so the marks on the buttons are
+/// true from the first frame after a start and stay true as the state changes and the wall clock runs.
 /// </summary>
 public sealed class RedDotMgr : Behaviour
 {
     /// <summary>The red-dot graph file among the game's resources.</summary>
     public const string GraphAsset = "test";
 
-    private bool _isAttributeNew;
-    private bool _isTaskOver;
-    private bool _isTaskGroupNew;
-    private bool _isMapNew;
+    /// <summary>A notification: its red-dot key, the external id of its node and the mark it shows when lit.</summary>
+    private readonly record struct Notification(RedDotKeyEnum Key, RedDotExternalLogicEnum Logic, RedDotStatus Lit);
+
+    // Things to act on show "new"; things waiting to be collected show a plain dot.
+    private static readonly Notification[] Notifications =
+    {
+        new(RedDotKeyEnum.Attribute, RedDotExternalLogicEnum.Attribute, RedDotStatus.RedDotStatusNew),
+        new(RedDotKeyEnum.Task, RedDotExternalLogicEnum.Task, RedDotStatus.RedDotStatusNew),
+        new(RedDotKeyEnum.TaskGroup, RedDotExternalLogicEnum.TaskGroup, RedDotStatus.RedDotStatusNew),
+        new(RedDotKeyEnum.Map, RedDotExternalLogicEnum.Map, RedDotStatus.RedDotStatusNew),
+        new(RedDotKeyEnum.Idle, RedDotExternalLogicEnum.Idle, RedDotStatus.RedDotStatusNormal),
+        new(RedDotKeyEnum.Treasure, RedDotExternalLogicEnum.Treasure, RedDotStatus.RedDotStatusNormal),
+        new(RedDotKeyEnum.Mine, RedDotExternalLogicEnum.Mine, RedDotStatus.RedDotStatusNormal),
+        new(RedDotKeyEnum.CheckIn, RedDotExternalLogicEnum.CheckIn, RedDotStatus.RedDotStatusNormal),
+    };
+
+    private readonly Func<bool>?[] _rules = new Func<bool>?[Notifications.Length];
+    private readonly bool[] _lit = new bool[Notifications.Length];
+    private readonly bool[] _failed = new bool[Notifications.Length];
 
     private static RedDotMgr? s_ins;
 
@@ -26,38 +44,78 @@ public sealed class RedDotMgr : Behaviour
     public static bool HasInstance => s_ins is not null;
 
     /// <summary>Attribute points are waiting to be spent.</summary>
-    public bool IsAttributeNew
+    public bool IsAttributeNew => IsLit(RedDotKeyEnum.Attribute);
+
+    /// <summary>A finished task waits to be claimed.</summary>
+    public bool IsTaskOver => IsLit(RedDotKeyEnum.Task);
+
+    /// <summary>A task group with bounties on offer has opened since the board was last looked at.</summary>
+    public bool IsTaskGroupNew => IsLit(RedDotKeyEnum.TaskGroup);
+
+    /// <summary>A map level has been unlocked since the level map was last opened.</summary>
+    public bool IsMapNew => IsLit(RedDotKeyEnum.Map);
+
+    /// <summary>Whether the notification of <paramref name="key"/> is lit now (its rule is asked, and a change reported).</summary>
+    public bool IsLit(RedDotKeyEnum key)
     {
-        get => _isAttributeNew;
-        set { _isAttributeNew = value; Report(nameof(RedDotKeyEnum.Attribute)); }
+        var i = IndexOf(key);
+        if (i < 0) return false;
+        Ask(i);
+        return _lit[i];
     }
 
-    /// <summary>A collect task is complete and waits on the task list.</summary>
-    public bool IsTaskOver
+    /// <summary>
+    /// Gives the notification of <paramref name="key"/> the rule that lights it (replacing an earlier
+    /// one) and asks it at once.
+    /// </summary>
+    public void SetRule(RedDotKeyEnum key, Func<bool> rule)
     {
-        get => _isTaskOver;
-        set { _isTaskOver = value; Report(nameof(RedDotKeyEnum.Task)); }
+        var i = IndexOf(key);
+        if (i < 0) throw new ArgumentException($"{key} is not a notification; it only groups others.", nameof(key));
+        _rules[i] = rule ?? throw new ArgumentNullException(nameof(rule));
+        _failed[i] = false;
+        Ask(i);
     }
 
-    /// <summary>A new task group has opened (bounty board, skill shop).</summary>
-    public bool IsTaskGroupNew
+    /// <summary>Asks every rule again and reports each answer that changed to the red-dot graph.</summary>
+    public void Refresh()
     {
-        get => _isTaskGroupNew;
-        set { _isTaskGroupNew = value; Report(nameof(RedDotKeyEnum.TaskGroup)); }
+        for (var i = 0; i < Notifications.Length; i++) Ask(i);
     }
 
-    /// <summary>A new map level has been unlocked.</summary>
-    public bool IsMapNew
+    // After the frame's input, updates, timers and tweens: whatever they changed shows this frame.
+    protected override void OnLateUpdate() => Refresh();
+
+    private void Ask(int i)
     {
-        get => _isMapNew;
-        set { _isMapNew = value; Report(nameof(RedDotKeyEnum.Map)); }
+        var lit = false;
+        if (_rules[i] is { } rule && !_failed[i])
+        {
+            try
+            {
+                lit = rule();
+            }
+            catch (Exception e)
+            {
+                // A rule that cannot read the state shows no mark, and says so once rather than every frame.
+                _failed[i] = true;
+                Log.Error($"The {Notifications[i].Key} mark cannot be worked out and stays off: {e}");
+            }
+        }
+        if (lit == _lit[i]) return;
+        _lit[i] = lit;
+        RedDotManager.Ins().DataChange(Notifications[i].Key.ToString());
     }
 
-    // Reported on every write, also when the value stays the same: the mark is recomputed either way.
-    private static void Report(string key) => RedDotManager.Ins().DataChange(key);
+    private static int IndexOf(RedDotKeyEnum key)
+    {
+        for (var i = 0; i < Notifications.Length; i++)
+            if (Notifications[i].Key == key) return i;
+        return -1;
+    }
 
-    // Done at creation rather than on the first frame: the start-up code changes flags (a new player)
-    // as soon as the long-lived objects exist, and the graph must be there first.
+    // Done at creation rather than on the first frame: the graph must be there before the first widget
+    // asks for its mark.
     protected override void OnCreated()
     {
         s_ins = this;
@@ -65,24 +123,18 @@ public sealed class RedDotMgr : Behaviour
         RedDotManager.Ins().AddJsonFile(GraphAsset, true);
     }
 
-    /// <summary>Feeds the four flags to the red-dot graph as the logic of their external ids.</summary>
+    /// <summary>Feeds each notification to the red-dot graph as the logic of its external id.</summary>
     public void RegVisitors()
     {
         var visitor = RedDotExternalLogicVisitor.Ins();
-        visitor.RegExternalLogic((int)RedDotExternalLogicEnum.Attribute, RedDotAttributeNew);
-        visitor.RegExternalLogic((int)RedDotExternalLogicEnum.Task, RedDotTaskOver);
-        visitor.RegExternalLogic((int)RedDotExternalLogicEnum.Map, RedDotMapNew);
-        visitor.RegExternalLogic((int)RedDotExternalLogicEnum.TaskGroup, RedDotTaskGroupNew);
-    }
-
-    public void RedDotAttributeNew(out RedDotStatus status, out int num) => FromFlag(_isAttributeNew, out status, out num);
-    public void RedDotTaskOver(out RedDotStatus status, out int num) => FromFlag(_isTaskOver, out status, out num);
-    public void RedDotTaskGroupNew(out RedDotStatus status, out int num) => FromFlag(_isTaskGroupNew, out status, out num);
-    public void RedDotMapNew(out RedDotStatus status, out int num) => FromFlag(_isMapNew, out status, out num);
-
-    private static void FromFlag(bool flag, out RedDotStatus status, out int num)
-    {
-        status = flag ? RedDotStatus.RedDotStatusNew : RedDotStatus.RedDotStatusNull;
-        num = 0;
+        for (var i = 0; i < Notifications.Length; i++)
+        {
+            var index = i;
+            visitor.RegExternalLogic((int)Notifications[i].Logic, (out RedDotStatus status, out int num) =>
+            {
+                status = _lit[index] ? Notifications[index].Lit : RedDotStatus.RedDotStatusNull;
+                num = 0;
+            });
+        }
     }
 }

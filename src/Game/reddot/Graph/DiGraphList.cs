@@ -1,9 +1,12 @@
+using DelveDeck.Engine;
+
 namespace DelveDeck.Game;
 
 /// <summary>
 /// A directed graph kept as adjacency lists. Vertices are addressed by rank (their insertion index);
-/// at most one edge runs from a vertex v to a vertex u. Refusals are written as console lines to
-/// <see cref="Diagnostics"/>, not to the game's log.
+/// at most one edge runs from a vertex v to a vertex u. Insertions, refusals and cycle paths are
+/// written as console-style lines to <see cref="Diagnostics"/>: the developer log at debug level unless
+/// replaced (they are development detail, not for the player's console).
 /// </summary>
 public class DiGraphList<Tv, Te>
 {
@@ -22,8 +25,8 @@ public class DiGraphList<Tv, Te>
     /// <summary>Number of edges.</summary>
     public int eNum { get; protected set; }
 
-    /// <summary>Where refusals and cycle paths are written; the process's standard output unless replaced.</summary>
-    public TextWriter Diagnostics { get; set; } = Console.Out;
+    /// <summary>Where insertions, refusals and cycle paths are written; the log file at debug level unless replaced.</summary>
+    public TextWriter Diagnostics { get; set; } = new LogWriter(LogLevel.Debug);
 
     // ---- vertices -----------------------------------------------------------------------
 

@@ -38,7 +38,7 @@ public sealed class FrameNode
     /// <summary>Calls back, in registration order, every widget of id <paramref name="id"/> under each key.</summary>
     public void DataChanged(List<string> keys, uint id)
     {
-        Log.Info(string.Format("DataChanged keys:{0}, id:{1}", string.Join(", ", keys), id));
+        Log.Debug(string.Format("DataChanged keys:{0}, id:{1}", string.Join(", ", keys), id));
         foreach (var key in keys)
         {
             if (!_redDotUIInfosDict.TryGetValue(key, out var list)) continue;

@@ -37,7 +37,7 @@ public sealed class RedDotUIMono : Behaviour
     protected override void OnFirstFrame()
     {
         _key = keyEnum.ToString();
-        Log.Info("RedDotUIMono Start key:" + _key);
+        Log.Debug("RedDotUIMono Start key:" + _key);
         if (img is null || numTxt is null)
             Log.Error($"RedDotUIMono of key {_key} on {GameObject.Name} has no {(img is null ? "image" : "count text")} set; its mark cannot show");
         _update = RedDotStatusUpdate;
@@ -54,7 +54,7 @@ public sealed class RedDotUIMono : Behaviour
     public void RedDotStatusUpdate()
     {
         RedDotManager.Ins().GetRedDotStatus(_key, id, out var status, out int num);
-        Log.Info(string.Format("RedDotUIMono RedDotStatusUpdate key:{0}, id:{1}, status:{2}, num:{3}", _key, id, status, num));
+        Log.Debug(string.Format("RedDotUIMono RedDotStatusUpdate key:{0}, id:{1}, status:{2}, num:{3}", _key, id, status, num));
         switch (status)
         {
             case RedDotStatus.RedDotStatusNull:
