@@ -33,6 +33,8 @@ public static class PlayBenchmark
         public int Glyphs, Pictures, Mipmaps, Pages;
         public double GlyphMs, PictureMs, MipmapMs;
         public int Gc0, Gc1, Gc2;
+        public int JitMethods;
+        public double JitMs;
         public string? SceneLoaded;
         public string? PanelsOpened;
         public bool Loading;
@@ -76,6 +78,8 @@ public static class PlayBenchmark
         {
             work.Clear();
             int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
+            var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             var t = host.RunFrame(loop, i == 0 ? 0f : GameRunner.FixedFrameTime);
             if (i == 0)
             {
@@ -91,6 +95,8 @@ public static class PlayBenchmark
                 Glyphs = work.Glyphs, GlyphMs = work.GlyphMs, Pictures = work.PicturesUploaded, PictureMs = work.PictureMs,
                 Mipmaps = work.MipmapBuilds, MipmapMs = work.MipmapMs, Pages = work.PagesOpened,
                 Gc0 = GC.CollectionCount(0) - gc0, Gc1 = GC.CollectionCount(1) - gc1, Gc2 = GC.CollectionCount(2) - gc2,
+                JitMethods = (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods),
+                JitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds,
             };
             if (SceneManager.ActiveScene != scene)
             {
@@ -196,6 +202,7 @@ public static class PlayBenchmark
         if (f.Glyphs > 0) parts.Add(string.Create(c, $"{f.Glyphs} new glyphs {f.GlyphMs:0.0} ms"));
         if (f.Mipmaps > 0) parts.Add(string.Create(c, $"{f.Mipmaps} page mipmap builds {f.MipmapMs:0.0} ms"));
         if (f.Pages > 0) parts.Add(string.Create(c, $"{f.Pages} atlas pages opened"));
+        if (f.JitMethods > 0) parts.Add(string.Create(c, $"{f.JitMethods} methods compiled {f.JitMs:0.0} ms"));
         if (f.Gc0 + f.Gc1 + f.Gc2 > 0) parts.Add(f.Gc2 > 0 ? "gc gen2" : f.Gc1 > 0 ? "gc gen1" : "gc gen0");
         sb.Append(" — ").Append(parts.Count > 0 ? string.Join("; ", parts) : "nothing of note");
         return sb.ToString();
