@@ -24,6 +24,12 @@ public static class PlayBenchmark
     private const double MemorySampleAt = 60; // game seconds: "after a minute of play"
     private const double LevelPatienceSeconds = 3600;
 
+    /// <summary>
+    /// A folder to photograph the run in: the title, the town, a level and a fight, each a second after it
+    /// first shows, so the pictures of two builds can be compared (same seed, same steps, same frames).
+    /// </summary>
+    public const string ShotsVariable = "DELVEDECK_BENCH_SHOTS";
+
     /// <summary>What one frame cost and what happened in it.</summary>
     private struct FrameNote
     {
@@ -73,10 +79,12 @@ public static class PlayBenchmark
         var wall = Stopwatch.StartNew();
 
         using var bot = new AutoplayBot(seed, run => o.WriteLine(run.Describe()));
+        var shots = Environment.GetEnvironmentVariable(ShotsVariable) is { Length: > 0 } folder ? new Shots(folder) : null;
         var limit = LevelPatienceSeconds * Levels;
         for (var i = 0; bot.LevelsPlayed < Levels && bot.Failure is null; i++)
         {
             work.Clear();
+            shots?.BeforeFrame(host, i);
             int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
             var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
@@ -161,6 +169,34 @@ public static class PlayBenchmark
         o.WriteLine("slowest frames (total = engine + draw + present):");
         foreach (var f in slowest) o.WriteLine("  " + Describe(f));
         return GameRunner.ExitOk;
+    }
+
+    /// <summary>Photographs each kind of screen once, a second (60 frames) after it first shows.</summary>
+    private sealed class Shots(string folder)
+    {
+        private readonly Dictionary<string, int> _due = new(StringComparer.Ordinal);
+
+        public void BeforeFrame(DesktopHost host, int frame)
+        {
+            var screen = frame == 0 ? "title" : Screen();
+            if (screen is not null && !_due.ContainsKey(screen)) _due[screen] = frame == 0 ? 0 : frame + 60;
+            foreach (var (name, due) in _due)
+            {
+                if (due != frame) continue;
+                Directory.CreateDirectory(folder);
+                host.Renderer.CaptureNextFrame(Path.Combine(folder, name + ".png"));
+            }
+        }
+
+        private static string? Screen()
+        {
+            if (GlobalComponent.Ins is not { IsDestroyed: false } ui) return null;
+            if (ui.UIObjs.TryGetValue(UIType.UITips, out var tips) && tips.GetComponent<UITips>() is { IsLoading: true }) return null;
+            if (SceneManager.ActiveScene == GameScenes.Main && ui.UIObjs.ContainsKey(UIType.UIMain)) return "town";
+            if (SceneManager.ActiveScene != GameScenes.Game) return null;
+            var level = GameObject.Find("/" + GameScene.RootName)?.GetComponent<GameMgr>();
+            return level is null ? null : level.IsBoss ? "fight" : "level";
+        }
     }
 
     // The panels shown now that were not shown in the last frame, named; null when none opened.

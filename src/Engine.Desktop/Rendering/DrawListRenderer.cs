@@ -85,16 +85,19 @@ public sealed class DrawListRenderer : IDisposable
         if (_pages.WhiteTexture != 0) (_whiteTexture, _whiteUv) = (_pages.WhiteTexture, _pages.WhiteUv);
         else (_whiteTexture, _whiteUv) = (Rlgl.GetTextureIdDefault(), new Vector2(0.5f, 0.5f));
 
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         Rlgl.DisableBackfaceCulling(); // mirrored sprites (negative scale) flip the winding
         _canvasClip = ToScreenClip(new RectF(0, 0, viewport.CanvasSize.X, viewport.CanvasSize.Y));
         _clips.Clear();
         _canvasClips.Clear();
+        var start = DrawingStart(items, out var canvasColour);
+        Clear(canvasColour);
         ApplyClip(_canvasClip);
 
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var c = ref items[i];
+            // Before the start only the clips are followed, so those open at the start are in place.
+            if (i < start && c.Kind is not (DrawKind.PushClip or DrawKind.PopClip)) continue;
             switch (c.Kind)
             {
                 case DrawKind.Quad: DrawQuad(in c); break;
@@ -115,6 +118,116 @@ public sealed class DrawListRenderer : IDisposable
             }
         }
         Raylib.EndScissorMode();
+    }
+
+    // ---- drawing less ------------------------------------------------------------------------
+
+    /// <summary>
+    /// Where drawing begins. Nothing before the last command that hides the whole canvas (a quad over all
+    /// of it, fully opaque, not cut by a clip) would show, so it is not drawn. A plain colour there, and
+    /// plain veils over the whole canvas right after it (a camera's backdrop, a dimming layer), are not
+    /// drawn as quads either: the canvas is cleared to the colour they make together, which costs a
+    /// fraction of blending them over every pixel. <paramref name="canvasColour"/> is that colour, or
+    /// null when the start is a picture that covers the canvas by itself.
+    /// </summary>
+    private int DrawingStart(ReadOnlySpan<DrawCommand> items, out EngineColor? canvasColour)
+    {
+        // Which open clips leave part of the canvas out, as bits of a stack (deeper than 64: assume all do).
+        ulong cutting = 0;
+        var depth = 0;
+        var canvas = _viewport.CanvasSize;
+        var start = -1;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var c = ref items[i];
+            switch (c.Kind)
+            {
+                case DrawKind.PushClip:
+                    var cuts = c.Clip.X > 0 || c.Clip.Y > 0 || c.Clip.XMax < canvas.X || c.Clip.YMax < canvas.Y;
+                    if (depth < 64 && cuts) cutting |= 1UL << depth;
+                    else if (depth < 64) cutting &= ~(1UL << depth);
+                    depth++;
+                    break;
+                case DrawKind.PopClip:
+                    if (depth > 0) depth--;
+                    break;
+                case DrawKind.Quad:
+                    var clipped = depth > 64 || (depth > 0 && (cutting & ((1UL << depth) - 1)) != 0);
+                    if (!clipped && ToByte(c.Color.A) == 255 && CoversCanvas(in c) &&
+                        (c.Texture is null || _textures.Resolve(c.Texture) is { Id: not 0, Opaque: true }))
+                        start = i;
+                    break;
+            }
+        }
+
+        EngineColor? colour = EngineColor.Black; // with no cover, the canvas starts black
+        if (start >= 0)
+        {
+            colour = items[start].Texture is null ? items[start].Color : null;
+            if (colour is not null) start++;
+        }
+        else start = 0;
+        // Plain veils over the whole canvas that follow are mixed into the clear colour.
+        while (colour is { } under && start < items.Length && items[start] is { Kind: DrawKind.Quad, Texture: null } veil &&
+               CoversCanvas(in veil) && !InsideClip(items, start))
+        {
+            var a = Math.Clamp(veil.Color.A, 0f, 1f);
+            colour = new EngineColor(under.R + (veil.Color.R - under.R) * a, under.G + (veil.Color.G - under.G) * a,
+                under.B + (veil.Color.B - under.B) * a, 1f);
+            start++;
+        }
+        canvasColour = colour;
+        return start;
+    }
+
+    // True when a clip is open at <paramref name="index"/> (more pushes than pops before it).
+    private static bool InsideClip(ReadOnlySpan<DrawCommand> items, int index)
+    {
+        var depth = 0;
+        for (var i = 0; i < index; i++)
+        {
+            if (items[i].Kind == DrawKind.PushClip) depth++;
+            else if (items[i].Kind == DrawKind.PopClip && depth > 0) depth--;
+        }
+        return depth > 0;
+    }
+
+    /// <summary>True for an upright rectangle (any corner order) that contains the whole canvas.</summary>
+    private bool CoversCanvas(in DrawCommand c)
+    {
+        const float slack = 0.01f;
+        var size = _viewport.CanvasSize;
+        float x0 = MathF.Min(MathF.Min(c.P0.X, c.P1.X), MathF.Min(c.P2.X, c.P3.X));
+        float x1 = MathF.Max(MathF.Max(c.P0.X, c.P1.X), MathF.Max(c.P2.X, c.P3.X));
+        float y0 = MathF.Min(MathF.Min(c.P0.Y, c.P1.Y), MathF.Min(c.P2.Y, c.P3.Y));
+        float y1 = MathF.Max(MathF.Max(c.P0.Y, c.P1.Y), MathF.Max(c.P2.Y, c.P3.Y));
+        if (x0 > slack || y0 > slack || x1 < size.X - slack || y1 < size.Y - slack) return false;
+        // Upright: every corner of the bounds is one of the quad's corners.
+        return HasCorner(in c, x0, y0) && HasCorner(in c, x1, y0) && HasCorner(in c, x1, y1) && HasCorner(in c, x0, y1);
+    }
+
+    private static bool HasCorner(in DrawCommand c, float x, float y) =>
+        Near(c.P0, x, y) || Near(c.P1, x, y) || Near(c.P2, x, y) || Near(c.P3, x, y);
+
+    private static bool Near(Vector2 p, float x, float y) => MathF.Abs(p.X - x) < 0.01f && MathF.Abs(p.Y - y) < 0.01f;
+
+    /// <summary>
+    /// Clears the window black and the canvas to <paramref name="canvasColour"/>; in a window the canvas
+    /// fills, one clear does both.
+    /// </summary>
+    private void Clear(EngineColor? canvasColour)
+    {
+        var area = _canvasClip;
+        var fills = area.X <= 0 && area.Y <= 0 && area.X + area.Width >= Raylib.GetRenderWidth() && area.Y + area.Height >= Raylib.GetRenderHeight();
+        if (canvasColour is { } colour && fills)
+        {
+            Raylib.ClearBackground(ToBytes(colour));
+            return;
+        }
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (canvasColour is not { } inside || ToBytes(inside) is { R: 0, G: 0, B: 0 }) return;
+        ApplyClip(area); // a clear only reaches what the scissor lets through
+        Raylib.ClearBackground(ToBytes(inside));
     }
 
     // A window made small enough to need mip levels rebuilds pages without them (once: a larger window
