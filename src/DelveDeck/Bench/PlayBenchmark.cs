@@ -36,8 +36,8 @@ public static class PlayBenchmark
         public int Index;
         public double GameSeconds;
         public double Total, Cpu, Draw, ThreadCpu;
-        public int Glyphs, Pictures, Mipmaps, Pages;
-        public double GlyphMs, PictureMs, MipmapMs;
+        public int Glyphs, Pictures, Pages;
+        public double GlyphMs, PictureMs;
         public int Gc0, Gc1, Gc2;
         public int JitMethods;
         public double JitMs;
@@ -101,7 +101,7 @@ public static class PlayBenchmark
                 Index = i, GameSeconds = Time.NowPrecise, Total = t.Total, Cpu = t.Cpu,
                 Draw = host.Renderer.LastDrawMilliseconds, ThreadCpu = t.ThreadCpu,
                 Glyphs = work.Glyphs, GlyphMs = work.GlyphMs, Pictures = work.PicturesUploaded, PictureMs = work.PictureMs,
-                Mipmaps = work.MipmapBuilds, MipmapMs = work.MipmapMs, Pages = work.PagesOpened,
+                Pages = work.PagesOpened,
                 Gc0 = GC.CollectionCount(0) - gc0, Gc1 = GC.CollectionCount(1) - gc1, Gc2 = GC.CollectionCount(2) - gc2,
                 JitMethods = (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods),
                 JitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds,
@@ -165,7 +165,7 @@ public static class PlayBenchmark
         o.WriteLine(string.Create(c, $"after the first level loaded (frame {firstLevelFrame}): over 16.7 ms {over16AfterLevel}, over 33 ms {over33AfterLevel}, max {maxAfterLevel:0.0} ms"));
         o.WriteLine(string.Create(c, $"window RSS: {Mb(rssAtStart)} at the first frame, {Mb(rssAtMinute)} after {MemorySampleAt:0} s of play, {Mb(rssEnd)} at the end, peak {Mb(self.PeakWorkingSet64)}; managed heap committed {Mb(managedAtMinute)} after {MemorySampleAt:0} s"));
         o.WriteLine(string.Create(c, $"renderer since start: {host.Pages.Count} atlas pages ({host.Pages.PagesUsed:0.00} pages' area used), {host.Atlas.GlyphCount} glyphs, ") +
-                    string.Create(c, $"{work.PicturesUploadedTotal} pictures uploaded, {work.PageMipmapBuildsTotal} whole-page mipmap builds"));
+                    string.Create(c, $"{work.PicturesUploadedTotal} pictures uploaded"));
         o.WriteLine("slowest frames (total = engine + draw + present):");
         foreach (var f in slowest) o.WriteLine("  " + Describe(f));
         return GameRunner.ExitOk;
@@ -236,7 +236,6 @@ public static class PlayBenchmark
         if (f.Loading) parts.Add("loading cover");
         if (f.Pictures > 0) parts.Add(string.Create(c, $"{f.Pictures} picture loads {f.PictureMs:0.0} ms"));
         if (f.Glyphs > 0) parts.Add(string.Create(c, $"{f.Glyphs} new glyphs {f.GlyphMs:0.0} ms"));
-        if (f.Mipmaps > 0) parts.Add(string.Create(c, $"{f.Mipmaps} page mipmap builds {f.MipmapMs:0.0} ms"));
         if (f.Pages > 0) parts.Add(string.Create(c, $"{f.Pages} atlas pages opened"));
         if (f.JitMethods > 0) parts.Add(string.Create(c, $"{f.JitMethods} methods compiled {f.JitMs:0.0} ms"));
         if (f.Gc0 + f.Gc1 + f.Gc2 > 0) parts.Add(f.Gc2 > 0 ? "gc gen2" : f.Gc1 > 0 ? "gc gen1" : "gc gen0");

@@ -126,6 +126,7 @@ public sealed class AtlasPages : IDisposable
         var pixels = block.Pixels;
         if (!GlTextureCalls.Available)
         {
+            Work.PixelsWritten += (long)block.BlockWidth * block.BlockHeight;
             Rlgl.UpdateTexture(pageId, bx, by, block.BlockWidth, block.BlockHeight, PixelFormat.UncompressedR8G8B8A8, pixels);
             return;
         }
@@ -133,7 +134,7 @@ public sealed class AtlasPages : IDisposable
         if (block.Levels < _levels) block.AddLevels(_levels);
         GlTextureCalls.Bind(pageId);
         var levels = Math.Min(block.Levels, _levels);
-        for (var level = 0; level < levels; level++)
+        for (var level = 0; level < levels; level++, Work.PixelsWritten += (long)(block.BlockWidth >> level) * (block.BlockHeight >> level))
             GlTextureCalls.Write(level, bx >> level, by >> level, block.BlockWidth >> level, block.BlockHeight >> level,
                 pixels + block.LevelOffset(level));
         GlTextureCalls.Bind(0);

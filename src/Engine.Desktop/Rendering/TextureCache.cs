@@ -110,12 +110,18 @@ public sealed class TextureCache : IDisposable
             Keep(texture, GpuTexture.Unusable);
             return GpuTexture.Unusable;
         }
+        Request(texture);
+        return GpuTexture.NotReady;
+    }
+
+    // A method of its own: the closure it makes would otherwise be allocated on every call of Resolve.
+    private void Request(Texture texture)
+    {
         var levels = _pages.Levels;
         var path = texture.FilePath;
         var pending = new Pending(texture, _decoders.Run(() => Decode(path, levels)));
         texture.RendererHandle = pending;
         _pending.Add(pending);
-        return GpuTexture.NotReady;
     }
 
     /// <summary>
@@ -174,11 +180,14 @@ public sealed class TextureCache : IDisposable
         return null;
     }
 
+    // Each decoder thread reads files into a buffer of its own, grown as needed and kept.
+    [ThreadStatic] private static byte[]? _fileBuffer;
+
     // On a worker: read and decode the file, and for a small picture prepare its atlas block too.
     private static unsafe Decoded Decode(string path, int levels)
     {
         var result = new Decoded();
-        var image = Raylib.LoadImage(path);
+        var image = ReadImage(path);
         if (image.Data == null || image.Width <= 0 || image.Height <= 0)
         {
             if (image.Data != null) Raylib.UnloadImage(image);
@@ -206,6 +215,32 @@ public sealed class TextureCache : IDisposable
         result.Opaque = opaque;
         result.Image = image;
         return result;
+    }
+
+    // The file is read by the runtime (its errors carry a reason) and decoded from memory.
+    private static unsafe Image ReadImage(string path)
+    {
+        var buffer = _fileBuffer ??= new byte[256 * 1024];
+        var length = 0;
+        using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0))
+        {
+            int read;
+            while ((read = file.Read(buffer, length, buffer.Length - length)) > 0)
+            {
+                length += read;
+                if (length == buffer.Length) Array.Resize(ref buffer, buffer.Length * 2);
+            }
+        }
+        _fileBuffer = buffer;
+        var type = Path.GetExtension(path);
+        if (length == 0 || type.Length == 0) return default;
+        Span<sbyte> fileType = stackalloc sbyte[16];
+        var n = Math.Min(type.Length, fileType.Length - 1);
+        for (var i = 0; i < n; i++) fileType[i] = (sbyte)char.ToLowerInvariant(type[i]);
+        fileType[n] = 0;
+        fixed (sbyte* kind = fileType)
+        fixed (byte* data = buffer)
+            return Raylib.LoadImageFromMemory(kind, data, length);
     }
 
     private unsafe void Upload(Pending p)
@@ -281,6 +316,14 @@ public sealed class TextureCache : IDisposable
         return new GpuTexture(id, 0, 0, 1, 1, opaque);
     }
 
+    private static void Free(Task<Decoded> work)
+    {
+        if (!work.IsCompletedSuccessfully) return;
+        var decoded = work.Result;
+        decoded.Block?.Release();
+        if (decoded.Block is null && decoded.Problem is null) Raylib.UnloadImage(decoded.Image);
+    }
+
     public void Dispose()
     {
         _decoders.Dispose();
@@ -288,15 +331,8 @@ public sealed class TextureCache : IDisposable
         foreach (var p in _pending)
         {
             if (ReferenceEquals(p.Texture.RendererHandle, p)) p.Texture.RendererHandle = null;
-            try
-            {
-                var decoded = p.Work.GetAwaiter().GetResult();
-                decoded.Block?.Release();
-                if (decoded.Block is null && decoded.Problem is null) Raylib.UnloadImage(decoded.Image);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-            }
+            if (p.Work.IsCompleted) Free(p.Work);
+            else p.Work.ContinueWith(Free, TaskScheduler.Default);
         }
         _pending.Clear();
         foreach (var (texture, gpu) in _loaded)
