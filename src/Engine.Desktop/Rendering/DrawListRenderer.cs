@@ -55,6 +55,15 @@ public sealed class DrawListRenderer : IDisposable
         _textures = textures;
     }
 
+    /// <summary>
+    /// Set for one frame to write that frame down (see <see cref="FrameRecording"/>); with
+    /// <see cref="DrawEverything"/> the frame is recorded as a plain renderer would send it.
+    /// </summary>
+    public FrameRecording? Recording { get; set; }
+
+    /// <summary>Draws every command as it comes, covered or not, backdrops as quads (the benchmark's plain limit).</summary>
+    public bool DrawEverything { get; set; }
+
     /// <summary>Quads sent in the last frame (for the benchmark and tests).</summary>
     public int QuadCount { get; private set; }
 
@@ -89,7 +98,8 @@ public sealed class DrawListRenderer : IDisposable
         _canvasClip = ToScreenClip(new RectF(0, 0, viewport.CanvasSize.X, viewport.CanvasSize.Y));
         _clips.Clear();
         _canvasClips.Clear();
-        var start = DrawingStart(items, out var canvasColour);
+        EngineColor? canvasColour = EngineColor.Black;
+        var start = DrawEverything ? 0 : DrawingStart(items, out canvasColour);
         Clear(canvasColour);
         ApplyClip(_canvasClip);
 
@@ -100,6 +110,7 @@ public sealed class DrawListRenderer : IDisposable
             if (i < start && c.Kind is not (DrawKind.PushClip or DrawKind.PopClip)) continue;
             switch (c.Kind)
             {
+                case DrawKind.Quad when i == start && canvasColour is null: DrawCover(in c); break;
                 case DrawKind.Quad: DrawQuad(in c); break;
                 case DrawKind.Text: DrawText(in c); break;
                 case DrawKind.PushClip:
@@ -118,6 +129,7 @@ public sealed class DrawListRenderer : IDisposable
             }
         }
         Raylib.EndScissorMode();
+        Recording?.EndScissor();
     }
 
     // ---- drawing less ------------------------------------------------------------------------
@@ -192,6 +204,19 @@ public sealed class DrawListRenderer : IDisposable
         return depth > 0;
     }
 
+    /// <summary>
+    /// The picture that hides the whole canvas, drawn without blending: it replaces every pixel anyway, and
+    /// not reading what is under it is cheaper for the driver.
+    /// </summary>
+    private void DrawCover(in DrawCommand c)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawQuad(in c);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
     /// <summary>True for an upright rectangle (any corner order) that contains the whole canvas.</summary>
     private bool CoversCanvas(in DrawCommand c)
     {
@@ -261,7 +286,11 @@ public sealed class DrawListRenderer : IDisposable
         return new ClipRect(x0, y0, Math.Max(0, (int)MathF.Round(b.X) - x0), Math.Max(0, (int)MathF.Round(b.Y) - y0));
     }
 
-    private static void ApplyClip(ClipRect r) => Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+    private void ApplyClip(ClipRect r)
+    {
+        Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+        Recording?.Scissor(r.X, r.Y, r.Width, r.Height);
+    }
 
     // ---- quads -------------------------------------------------------------------------------
 
@@ -298,6 +327,7 @@ public sealed class DrawListRenderer : IDisposable
         Vector2 p3, Vector2 uv3, Raylib_cs.Color c3)
     {
         QuadCount++;
+        Recording?.Quad(texture, [(p0, uv0, c0), (p1, uv1, c1), (p2, uv2, c2), (p3, uv3, c3)]);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c0.R, c0.G, c0.B, c0.A); Rlgl.TexCoord2f(uv0.X, uv0.Y); Rlgl.Vertex2f(p0.X, p0.Y);

@@ -85,6 +85,19 @@ public sealed class TextureCache : IDisposable
     /// <summary>Large pictures holding a texture of their own right now.</summary>
     public int OwnTextureCount => _own.Count;
 
+    /// <summary>True when GL texture <paramref name="id"/> is a large picture's own (not an atlas page), with its size.</summary>
+    public bool IsOwnTexture(uint id, out int width, out int height)
+    {
+        foreach (var (texture, gpu) in _own)
+        {
+            if (gpu.Id != id) continue;
+            (width, height) = (texture.Width, texture.Height);
+            return true;
+        }
+        width = height = 0;
+        return false;
+    }
+
     /// <summary>Milliseconds of uploading allowed per frame before the rest waits for the next frame (at least one picture goes).</summary>
     public double UploadBudgetMs { get; set; } = 3;
 
