@@ -173,7 +173,7 @@ REFERENCE = {
 }
 # How hard each map leans on that hero: the share of its HP a blow takes grows with it. Map 1's
 # ordinary monsters are made for the new hero instead (NEWCOMER).
-PRESSURE = [0.7, 0.2, 0.9, 0.95, 0.95, 0.85, 0.85, 0.9, 0.9, 0.9]
+PRESSURE = [0.7, 0.2, 0.9, 0.95, 0.95, 0.85, 0.8, 0.85, 0.95, 0.95]
 LAIR_PRESSURE = [0.8, 0.8, 1.9, 1.8, 1.8, 1.8, 1.8, 1.8, 1.8, 1.8]          # the lair's boss: the spike of its map
 NEWCOMER = (10, 10, 20)        # a new hero's attack, defence and HP: map 1's floors are made for it
 
