@@ -136,7 +136,7 @@ public static class GameRunner
         while (!stop && !host.CloseRequested && !AppServices.QuitRequested)
         {
             host.RunFrame(loop, host.RealDeltaTime);
-            trace?.AfterFrame();
+            trace?.AfterFrame(host.Window);
         }
         if (stop) Log.Info("Closing on request from the system.");
         // A quit from inside the game has saved already; closing the window has not.
