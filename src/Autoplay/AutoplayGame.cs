@@ -29,6 +29,9 @@ public sealed class AutoplayOptions
 
     /// <summary>Keep the developer log in the data folder (it grows with the run).</summary>
     public bool LogToFile { get; init; } = true;
+
+    /// <summary>The kind of player the bot plays like.</summary>
+    public AutoplayStyle Style { get; init; } = AutoplayStyle.Careful;
 }
 
 /// <summary>The figures of the run at one moment.</summary>
@@ -49,6 +52,17 @@ public sealed class AutoplayResult
     /// <summary>The longest frame of the run, and the longest while the loading cover was down (ms of real time).</summary>
     public double LongestFrameMs, LongestLoadingFrameMs;
 
+    public int SkillsBought, Forgings, CoinVideos, ArtifactsBought, Resets, InnNights;
+    public AutoplayStyle Style;
+
+    /// <summary>Every level visit, in order, and what each map came to.</summary>
+    public readonly List<LevelRun> Runs = new();
+    public readonly List<MapSummary> Maps = new();
+    public readonly List<Upgrade> Upgrades = new();
+
+    /// <summary>Gold the town's sinks took, by sink.</summary>
+    public readonly SortedDictionary<string, long> SpentOn = new(StringComparer.Ordinal);
+
     public readonly List<AutoplaySample> Samples = new();
     public string? Failure;
 
@@ -57,8 +71,11 @@ public sealed class AutoplayResult
     public string Describe()
     {
         var c = CultureInfo.InvariantCulture;
-        return string.Create(c, $"autoplay: {Levels} levels ({Cleared} cleared, {Levels - Cleared} left early), {Turns} turns, {Deaths} deaths, ")
-            + string.Create(c, $"{TownVisits} town visits, {TasksClaimed} tasks claimed, {PotionsBought} potions bought and {PotionsDrunk} drunk, {GearBought} pieces bought, {GearWorn} put on and {GearSold} sold; ")
+        var sinks = string.Join(", ", SpentOn.Select(kv => string.Create(c, $"{kv.Key} {kv.Value}")));
+        return string.Create(c, $"autoplay: {Levels} levels ({Cleared} cleared, {Levels - Cleared} left early) played {Style.ToString().ToLowerInvariant()}, {Turns} turns, {Deaths} deaths, ")
+            + string.Create(c, $"{TownVisits} town visits, {TasksClaimed} tasks claimed, {PotionsBought} potions bought and {PotionsDrunk} drunk, {GearBought} pieces bought, {GearWorn} put on and {GearSold} sold, ")
+            + string.Create(c, $"{SkillsBought} cards bought, {Forgings} forgings, {CoinVideos} videos for coins, {ArtifactsBought} artifacts bought, {Resets} resets, {InnNights} nights at the inn; ")
+            + (sinks.Length > 0 ? "gold spent on " + sinks + "; " : "")
             + string.Create(c, $"hero level {HeroLevel}, gold {Gold}, furthest level {FurthestLevel}; {GameSeconds:0} s of game time in {RealSeconds:0.0} s ")
             + string.Create(c, $"({Frames} frames, longest {LongestFrameMs:0.0} ms, longest while loading {LongestLoadingFrameMs:0.0} ms)")
             + (Failure is null ? "" : "; FAILED: " + Failure);
@@ -122,17 +139,28 @@ public static class AutoplayGame
             // Each save's player and tasks, as the store holds them once every handler has put its
             // values in: the kill runs check that the files on disk only ever hold such pairs.
             EventMgr.Register(EventName.GameSave, result, _ => Log.Info(SaveLine()));
-            using var bot = new AutoplayBot(options.Seed, run => output.WriteLine(run.Describe()));
-            var dt = options.FrameTime > 0 ? options.FrameTime : 1f / 30f;
-            var nextSample = options.SampleEvery > 0 ? 0 : int.MaxValue;
-            var limit = GameSecondsPerLevel * Math.Max(1, options.Levels);
-            while (bot.LevelsPlayed < options.Levels && bot.Failure is null)
+            // A save that does not reach the disk ends the run as failed: a run that cannot keep its
+            // progress has not played the game.
+            Prefs.Store.WriteFinished += failure =>
             {
-                if (bot.LevelsPlayed >= nextSample)
-                {
-                    result.Samples.Add(Sample(bot.LevelsPlayed));
-                    nextSample += options.SampleEvery;
-                }
+                if (failure is not null) result.Failure ??= $"the game could not be saved ({failure.Problem}: {failure.Path}: {failure.Detail})";
+            };
+            using var bot = new AutoplayBot(options.Seed, run =>
+            {
+                output.WriteLine(run.Describe());
+                result.Runs.Add(run);
+            }, options.Style);
+            var dt = options.FrameTime > 0 ? options.FrameTime : 1f / 30f;
+            // Figures are taken as the hero enters a level, the same screen each time (what the bus and
+            // the pool hold differs between a fight, the town and a dialog); the last as it enters the
+            // level after the run's last.
+            var nextSample = options.SampleEvery > 0 ? 0 : int.MaxValue;
+            var lastTaken = options.SampleEvery <= 0;
+            var entered = 0;
+            double doneAt = -1;
+            var limit = GameSecondsPerLevel * Math.Max(1, options.Levels);
+            while (bot.Failure is null && (bot.LevelsPlayed < options.Levels || !lastTaken))
+            {
                 var loading = UI.UIObjs.TryGetValue(UIType.UITips, out var tips) && tips.GetComponent<UITips>() is { IsLoading: true };
                 clock.AdvanceSeconds(dt);
                 var start = Stopwatch.GetTimestamp();
@@ -146,12 +174,25 @@ public static class AutoplayGame
                     if (loading) result.LongestLoadingFrameMs = Math.Max(result.LongestLoadingFrameMs, ms);
                 }
                 bot.Tick();
-                if (AppServices.QuitRequested) result.Failure = "the game asked to quit";
+                var done = bot.LevelsPlayed >= options.Levels;
+                if (done && doneAt < 0) doneAt = Time.NowPrecise;
+                if (bot.LevelsEntered != entered)
+                {
+                    entered = bot.LevelsEntered;
+                    if (done && !lastTaken) lastTaken = Take(result, bot);
+                    else if (!done && bot.LevelsPlayed >= nextSample)
+                    {
+                        Take(result, bot);
+                        nextSample += options.SampleEvery;
+                    }
+                }
+                // A hero that does not enter another level in time is measured where it stands.
+                if (done && !lastTaken && Time.NowPrecise - doneAt > StuckSecondsForLastSample) lastTaken = Take(result, bot);
+                if (AppServices.QuitRequested) result.Failure ??= "the game asked to quit";
                 else if (Time.NowPrecise > limit) result.Failure = $"{options.Levels} levels took more than {limit:0} s of game time: {bot.DescribeScreen()}";
                 if (result.Failure is not null) break;
             }
             result.Failure ??= bot.Failure;
-            if (options.SampleEvery > 0) result.Samples.Add(Sample(bot.LevelsPlayed));
             Collect(bot, result);
             GameBoot.Closing();
         }
@@ -171,11 +212,45 @@ public static class AutoplayGame
             }
         }
         foreach (var sample in result.Samples) output.WriteLine(sample.Describe());
+        foreach (var upgrade in result.Upgrades) output.WriteLine(upgrade.Describe());
+        SummariseMaps(result);
+        if (result.Maps.Count > 0)
+        {
+            output.WriteLine(MapSummary.Header);
+            foreach (var map in result.Maps) output.WriteLine(map.Describe());
+        }
         output.WriteLine(result.Describe());
         return result;
     }
 
     private static GlobalComponent UI => GlobalComponent.Ins;
+
+    /// <summary>Game seconds after the last level that the last figures wait for the hero to enter another.</summary>
+    private const double StuckSecondsForLastSample = 600;
+
+    private static bool Take(AutoplayResult result, AutoplayBot bot)
+    {
+        result.Samples.Add(Sample(bot.LevelsPlayed));
+        return true;
+    }
+
+    private static void SummariseMaps(AutoplayResult result)
+    {
+        // Each visit's next upgrade: the dearest thing of the next town visit that bought anything.
+        for (var i = 0; i < result.Runs.Count; i++)
+        {
+            var after = result.Upgrades.FirstOrDefault(u => u.AfterLevels >= i + 1);
+            result.Runs[i].NextUpgrade = after is null ? 0
+                : result.Upgrades.Where(u => u.TownVisit == after.TownVisit).Max(u => u.Price);
+        }
+        var byMap = new SortedDictionary<int, MapSummary>();
+        foreach (var run in result.Runs)
+        {
+            if (!byMap.TryGetValue(run.Map, out var map)) byMap[run.Map] = map = new MapSummary { Map = run.Map };
+            map.Add(run);
+        }
+        result.Maps.AddRange(byMap.Values);
+    }
 
     /// <summary>How the log names one save: <see cref="SaveLinePrefix"/> and the fingerprint of its player and tasks.</summary>
     public const string SaveLinePrefix = "Game saved: ";
@@ -192,6 +267,15 @@ public static class AutoplayGame
 
     private static void Collect(AutoplayBot bot, AutoplayResult result)
     {
+        result.Style = bot.Style;
+        result.SkillsBought = bot.SkillsBought;
+        result.Forgings = bot.Forgings;
+        result.CoinVideos = bot.CoinVideos;
+        result.ArtifactsBought = bot.ArtifactsBought;
+        result.Resets = bot.Resets;
+        result.InnNights = bot.InnNights;
+        foreach (var (what, gold) in bot.SpentOn) result.SpentOn[what] = gold;
+        result.Upgrades.AddRange(bot.Upgrades);
         result.Levels = bot.LevelsPlayed;
         result.Cleared = bot.LevelsCleared;
         result.Turns = bot.Turns;

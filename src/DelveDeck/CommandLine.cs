@@ -14,6 +14,10 @@ public sealed record LaunchOptions
     public bool Demo { get; init; }
     /// <summary>Level visits for the bot to play with no window (--autoplay).</summary>
     public int? Autoplay { get; init; }
+    /// <summary>The kind of player the bot plays like (--style).</summary>
+    public Autoplay.AutoplayStyle? Style { get; init; }
+    /// <summary>Game seconds per frame of the bot's run (--frame-time); null for the default.</summary>
+    public float? FrameTime { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
     /// <summary>A window script to play (--script), for development screenshots of any panel.</summary>
     public string? ScriptPath { get; init; }
@@ -45,6 +49,12 @@ public static class CommandLine
           --demo                  show the renderer's demo scene instead of the game
           --autoplay LEVELS       let a bot play LEVELS levels with no window and print what happened
                                   (in a fresh temporary folder unless --data-dir is given)
+          --style careful|greedy|lazy
+                                  how the bot plays: spends well and goes home when hurt (careful,
+                                  the default), never goes home until it dies (greedy), or
+                                  automatic play only and never spends (lazy)
+          --frame-time SECONDS    game time per frame of the bot's run (default 1/30; a longer frame
+                                  plays the same game in fewer steps)
           --script FILE           play a window script (taps by object path, waits, keys, typing,
                                   screenshots) in the real window, then close it; --script help lists the steps
           --verbose               show every log line on the console too (normally only warnings and
@@ -52,8 +62,12 @@ public static class CommandLine
           --help                  show this help
           --version               show the version
 
-        Keys: F11 or Alt+Enter toggles fullscreen; Esc closes the panel on top or answers a question no,
-        Enter answers it yes; in a fight 1-6 pick a card and Space switches automatic play.
+        Keys: F11 or Alt+Enter toggles fullscreen; Esc closes the top-most thing on screen (a video early,
+        a question "no", the panel on top), Enter answers a question yes. Without a mouse: arrows and
+        Tab/Shift+Tab move the focus ring (over a level's covers and cards too), Enter or Space press;
+        in a fight 1-6 pick a card and Space switches automatic play while the ring is hidden. In a text
+        field Ctrl+A selects all, Ctrl+V or Shift+Insert (Cmd+V on macOS) pastes. Gamepad: d-pad or left
+        stick move, A presses, B goes back, Start opens the settings.
         """;
 
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
@@ -145,6 +159,22 @@ public static class CommandLine
                     options = options with { Autoplay = levels };
                     break;
                 }
+                case "--style":
+                {
+                    if (!Value(out var text) || !Enum.TryParse<Autoplay.AutoplayStyle>(text, ignoreCase: true, out var style) ||
+                        !Enum.IsDefined(style) || !text.All(char.IsLetter))
+                        return Fail($"--style needs careful, greedy or lazy{(text.Length == 0 ? "" : $", not '{text}'")}", out error);
+                    options = options with { Style = style };
+                    break;
+                }
+                case "--frame-time":
+                {
+                    if (!Value(out var text) || !float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var frame) ||
+                        !(frame >= 0.001f && frame <= 0.5f))
+                        return Fail($"--frame-time needs game seconds per frame between 0.001 and 0.5{(text.Length == 0 ? "" : $", not '{text}'")}", out error);
+                    options = options with { FrameTime = frame };
+                    break;
+                }
                 case "--script":
                 {
                     if (!Value(out var file) || file.Trim().Length == 0)
@@ -170,6 +200,8 @@ public static class CommandLine
             return Fail("--after only applies together with --screenshot FILE.png", out error);
         if (options.Bench && options.ScreenshotPath is not null)
             return Fail("--bench and --screenshot cannot be used together", out error);
+        if ((options.Style is not null || options.FrameTime is not null) && options.Autoplay is null)
+            return Fail("--style and --frame-time only apply together with --autoplay LEVELS", out error);
         if (options.ScriptPath is not null && (options.Bench || options.Demo || options.ScreenshotPath is not null))
             return Fail("--script plays the game in the window; it cannot be used with --bench, --demo or --screenshot", out error);
         if (options.Autoplay is not null && (options.ScriptPath is not null || options.Bench || options.Demo || options.ScreenshotPath is not null || options.WindowSize is not null))

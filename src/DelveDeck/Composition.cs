@@ -55,4 +55,7 @@ public static class Composition
     {
         if (_gameStarted) GameBoot.Closing();
     }
+
+    /// <summary>The player closed the window: true when the game has saved (or had nothing to save) and may end.</summary>
+    public static bool MayClose() => !_gameStarted || GameBoot.MayClose();
 }

@@ -133,14 +133,21 @@ public static class GameRunner
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         var trace = UiTrace.FromEnvironment();
 
-        while (!stop && !host.CloseRequested && !AppServices.QuitRequested)
+        var closedBySaving = false;
+        while (!stop && !AppServices.QuitRequested)
         {
+            // Closing the window saves; when that save fails the game asks first and keeps running.
+            if (host.CloseRequested && Composition.MayClose())
+            {
+                closedBySaving = true;
+                break;
+            }
             host.RunFrame(loop, host.RealDeltaTime);
             trace?.AfterFrame(host.Window);
         }
         if (stop) Log.Info("Closing on request from the system.");
-        // A quit from inside the game has saved already; closing the window has not.
-        if (!AppServices.QuitRequested) Composition.Closing();
+        // A quit from inside the game has saved already, and so has a close of the window.
+        if (!AppServices.QuitRequested && !closedBySaving) Composition.Closing();
     }
 
     private static bool TryReadScript(string path, out List<ScriptStep> steps)

@@ -6,7 +6,7 @@ namespace DelveDeck.Benchmarks;
 /// <summary>
 /// Engine frame benchmark: steps headless frames of a scene shaped like a busy dungeon level and prints
 /// the time per frame (mean, p50, p99, max) and the bytes allocated per steady frame.
-/// <code>dotnet run -c Release --project tests/Benchmarks -- [--frames N] [--warmup N]</code>
+/// <code>dotnet run -c Release --project tests/Benchmarks -- [--frames N] [--warmup N]</code>; <c>-- --save</c> times one save of a big backpack instead.
 /// </summary>
 public static class Program
 {
@@ -20,6 +20,11 @@ public static class Program
             return 2;
         }
 
+        if (args.Contains("--save"))
+        {
+            Console.WriteLine(SaveBenchmark.Run().Describe());
+            return 0;
+        }
         Console.WriteLine(BusyLevelBenchmark.Run(frames, warmup).Describe());
         Console.WriteLine();
         Console.WriteLine(BusyLevelBenchmark.Run(frames, warmup, withUiAndDrawing: false).Describe());

@@ -88,29 +88,19 @@ def seat_stats(seat, tier, factor=1.0):
     return [int(round(w * s)) for w in SEAT_STATS[seat]]
 
 
+SHOP_TIERS = 3                  # the equipment shop sells the first 17 pieces: tiers 1-2 and part of 3
+FOUND_PRICE_SHARE = 0.15       # what the tiers only chests give are priced at (selling pays half)
+
+
 def seat_price(seat, tier):
-    return int(round(SET_PRICE[tier - 1] * SEAT_PRICE_SHARE[seat] / 5.0) * 5)
+    share = 1.0 if tier <= SHOP_TIERS else FOUND_PRICE_SHARE
+    return int(round(SET_PRICE[tier - 1] * SEAT_PRICE_SHARE[seat] * share / 5.0) * 5)
 
 
 # ------------------------------------------------------------------ the player curve
 def exp_threshold(level):
-    return int(round(60 * level ** 2.2 + 140 * level))
-
-
-def player_at(m, i):
-    """The player we design map m, level i for: level 1 + 5 per map, points spread
-    over the four attributes, wearing the previous map's gear set and the first
-    pieces the map's chests give."""
-    level = 1 + 5 * (m - 1) + 0.5 * i
-    pts = 5 * (level - 1)
-    strength, health = 10 + .35 * pts, 10 + .35 * pts
-    tenacity, magic = 10 + .15 * pts, 10 + .15 * pts
-    s = tier_scale(min(9.0, (m - 0.6) + i / 10.0))   # the best ordinary set is tier 9
-    return {
-        "level": level,
-        "A": strength + 8 * s, "D": tenacity + 7.5 * s, "H": 2 * health + 23 * s,
-        "SP": 2 * health + 6 * s, "MP": magic + 5 * s, "Mde": magic + 4 * s,
-    }
+    # the first level comes after three fights of floor 1: a new hero's points arrive while it needs them
+    return int(round(60 * level ** 2.2 + 140 * level - 100 * 0.5 ** (level - 1)))
 
 
 # ------------------------------------------------------------------ levels
@@ -120,7 +110,7 @@ def fight_levels(m, i):
         if i == 9:
             return [3, 5], 5
         lo = 1 + i // 3
-        return [lo, lo + 1], lo + 2
+        return [lo, lo + 1], lo + 1 + (i >= 3)
     if i == 9:
         lo = 4 * (m - 1) + 5
         return [lo, lo + 2], 4 * (m - 1) + 8
@@ -131,37 +121,82 @@ def fight_levels(m, i):
 def fight_count(m, i):
     if m == 1:
         return [1, 1, 1, 1, 2, 2, 2, 2, 2, 1][i]
-    return [1, 2, 2, 2, 2, 3, 3, 3, 3, 2][i]
+    return [1, 2, 2, 2, 2, 2, 3, 3, 3, 2][i]
+
+
+def springs(m, i):
+    """Refill tiles of floor i of map m. A new hero on map 1 meets them often; from map 2 they grow
+    scarce, so a level is carried by potions and rests as much as by springs."""
+    if m == 1:   # the first floor is the newcomer's: a spring every few covers, whatever the draw
+        return [28, 20, 16, 14, 13, 12, 11, 10, 9, 8][i]
+    if m == 2:
+        return 6 - i // 4
+    return 4 if m <= 5 else 3
 
 
 def grid_counts(m, i):
     """None, Shui, Cao, ShiTou, Shu, BaoXiang, XianJin, XiaoGuai, Boss; 96 in all."""
+    shui = springs(m, i)
     if i == 9:   # the boss lair: one big fight, rich chests
-        shui, cao, shitou, shu, bx, trap, xg, boss = 8, 10, 8, 5, 8, 3 + m // 2, 0, 1
+        cao, shitou, shu, bx, trap, xg, boss = 10, 8, 5, 5, 3 + m // 2, 0, 1
     else:
-        xg = 6 + m // 2 + i // 3
+        xg = 5 + m // 3 + i // 3
         trap = 1 + m // 2 + i // 4
-        shui = 10 - m // 3
-        if m == 1:   # a new hero has 20 HP and 20 SP: springs often, few fights, no traps at first
-            xg, trap, shui = 4 + i // 2, i // 3, 14 - i // 3
+        if m == 1:   # a new hero has 20 HP and 20 SP: few fights, no traps at first
+            xg, trap = 4 + i // 2, i // 3
         cao, shitou, shu, bx, boss = 8, 6, 3, 3 + i // 5, 1
     rest = 96 - (shui + cao + shitou + shu + bx + trap + xg + boss)
     return [rest, shui, cao, shitou, shu, bx, trap, xg, boss]
 
 
-INCOME_PER_LEVEL = [400, 900, 1600, 2600, 4000, 5800, 8000, 11000, 15000, 20000]
+INCOME_PER_LEVEL = [400, 700, 1100, 1600, 2300, 3200, 4400, 6000, 8000, 10500]
 TILE_GOLD_SHARE = 0.55
 
 
 # ------------------------------------------------------------------ monsters
+# The hero the monsters are made for: what the careful bot (tools/ConfigGen/curve.py) measured at the
+# first and the last floor of each map, attack / defence / HP maximum. Monsters are set against it and
+# the pressure below, so a hero behind it (lazy, or greedy without rests) meets the same monsters with
+# less.
+REFERENCE = {
+    #     first floor       lair
+    1: ((16, 14, 35), (26, 24, 73)),     # maps 1-2: the hero who only wears what he finds
+    2: ((28, 26, 84), (42, 40, 125)),
+    3: ((52, 54, 173), (65, 67, 225)),
+    4: ((67, 70, 276), (91, 93, 350)),
+    5: ((96, 95, 354), (119, 120, 437)),
+    6: ((121, 144, 433), (150, 179, 511)),
+    7: ((156, 184, 521), (181, 204, 623)),
+    8: ((196, 211, 642), (224, 213, 731)),   # maps 8-10: forged pieces, not chests, keep the hero up
+    9: ((224, 218, 748), (240, 230, 800)),
+    10: ((245, 235, 810), (260, 250, 870)),
+}
+# How hard each map leans on that hero: the share of its HP a blow takes grows with it. Map 1's
+# ordinary monsters are made for the new hero instead (NEWCOMER).
+PRESSURE = [0.7, 0.2, 0.9, 0.95, 0.95, 0.85, 0.8, 0.85, 0.95, 0.95]
+LAIR_PRESSURE = [0.8, 0.8, 1.9, 1.8, 1.8, 1.8, 1.8, 1.8, 1.8, 1.8]          # the lair's boss: the spike of its map
+NEWCOMER = (10, 10, 20)        # a new hero's attack, defence and HP: map 1's floors are made for it
+
+
+def reference(m, i):
+    (a0, d0, h0), (a9, d9, h9) = REFERENCE[m]
+    t = i / 9.0
+    return {"A": a0 + (a9 - a0) * t, "D": d0 + (d9 - d0) * t, "H": h0 + (h9 - h0) * t}
+
+
 ARCHETYPE = {
     # Fights meet up to three monsters that all act every turn, so one monster's
     # blow is small next to the player's HP; the lair's boss hits far harder.
     #          strikes, atk%H, skill%H, def%A, skill chance
-    "tank":    (2.2, 0.04, 0.06, 0.12, 10),
-    "striker": (1.6, 0.06, 0.07, 0.05, 15),
-    "caster":  (1.4, 0.03, 0.09, 0.04, 40),
-    "boss":    (6.0, 0.08, 0.11, 0.10, 30),
+    "tank":    (2.5, 0.05, 0.07, 0.12, 10),
+    "striker": (1.8, 0.08, 0.08, 0.05, 15),
+    "caster":  (1.5, 0.04, 0.10, 0.04, 40),
+    "boss":    (12.0, 0.12, 0.20, 0.10, 30),
+}
+NEWCOMER_ARCHETYPE = {   # map 1's floors against the new hero: blows of 3 or 4 of its 20 HP
+    "tank":    (2.2, 0.15, 0.15, 0.0, 10),
+    "striker": (1.6, 0.20, 0.20, 0.0, 15),
+    "caster":  (1.4, 0.15, 0.20, 0.0, 40),
 }
 
 
@@ -186,26 +221,36 @@ def build_monsters(report):
         fights.append((m, n_fights, n_monsters))
         for k, (sprite, en, cn, arch) in enumerate(MONSTERS[m - 1]):
             strikes, atk_frac, skill_frac, def_frac, rnd = ARCHETYPE[arch]
+            pressure = PRESSURE[m - 1]
             if arch == "boss":
-                p = player_at(m, 9)
+                p = reference(m, 9)
                 lv = fight_levels(m, 9)[1]
                 reward_level = 3 * m
                 share = boss_weight
+                pressure *= LAIR_PRESSURE[m - 1]
+                if m <= 2:   # the first lairs are within reach of a hero who only wears what he finds
+                    strikes = 5.0
+            elif m == 1:
+                strikes, atk_frac, skill_frac, def_frac, rnd = NEWCOMER_ARCHETYPE[arch]
+                p = dict(zip("ADH", NEWCOMER))
+                lv, pressure = 1, 1.0
+                reward_level = m
+                share = 1.0
             else:
-                p = player_at(m, 2.5)
-                lv = fight_levels(m, 3)[0][0] + 1
+                p = reference(m, 4)
+                lv = fight_levels(m, 4)[0][0] + 1
                 reward_level = m
                 share = 1.0
             base_def = int(round(def_frac * p["A"]))
             final_def = base_def + 2 * lv
             strike = max(1.0, p["A"] - final_def)
-            hp = int(round(strikes * strike / (1 + 0.1 * lv)))
-            atk = int(round((p["D"] + atk_frac * p["H"]) / (1 + 0.1 * lv)))
-            mde = int(round((p["D"] + skill_frac * p["H"]) / (1 + 0.2 * lv)))
+            hp = max(1, int(round(strikes * strike / (1 + 0.1 * lv))))
+            atk = int(round((p["D"] + pressure * atk_frac * p["H"]) / (1 + 0.1 * lv)))
+            mde = int(round((p["D"] + pressure * skill_frac * p["H"]) / (1 + 0.2 * lv)))
             exp_each = max(1, int(round(exp_budget * share / shares / reward_level)))
             gold_each = max(2, int(round(gold_budget * share / shares / reward_level)))
             if arch == "boss":
-                item, count = trophy(m), 1
+                item, count = trophy(m), 2   # one for the forge's weapon, one for its talisman
             elif arch == "striker":
                 item, count = 0, max(1, gold_each * reward_level // 2)
             else:
@@ -257,7 +302,8 @@ def build_levels():
                elixir(min(3, (m - 1) // 3))]
         shitou = [ore(m)] if m == 1 else [ore(m), ore(m - 1)]
         shu = [book(m)] if book(m) == ID_BOOK + 4 else [book(m), book(m) + 1]
-        tier = min(m, 9)
+        # the chests of maps 8-10 lag a tier behind: there the forge keeps a hero up
+        tier = m if m < 8 else m - 1
         chest = [ordinary_id(tier, s) for s in range(7)]
         if 4 <= m <= 6:
             chest.append(43 + (m - 4))   # the three rings
@@ -265,7 +311,8 @@ def build_levels():
         randoms.append({
             "Id": m,
             "GoldRams": [0, 55, 85, 97], "Gold": gold,
-            "CaoRams": [0, 40, 65, 80, 92], "Cao": cao,
+            # herb tiles mostly give the herb (a forging material); potions found are a bonus, not a supply
+            "CaoRams": [0, 20, 30, 35, 95], "Cao": cao,
             "ShiTouRams": [0] if m == 1 else [0, 70], "ShiTou": shitou,
             "ShuRams": [0] if len(shu) == 1 else [0, 85], "Shu": shu,
             "BaoXiangRams": chest_rams, "BaoXiang": chest,
@@ -303,11 +350,11 @@ def build_equipment():
             rows[id_] = equipment_row(id_, f"{noun_png}_{key}", typ, seat, seat_stats(seat, t),
                                       seat_price(seat, t), cn_p + noun_cn, f"{en_p} {noun_en}")
     # rings beside the tiers, and a badge that only gift codes hand out
-    rows[43] = equipment_row(43, "ring_vigour", 3, 5, [60, 0, 40, 0, 0, 0], 3000,
+    rows[43] = equipment_row(43, "ring_vigour", 3, 5, [60, 0, 40, 0, 0, 0], 600,
                              "活力戒指", "Ring of Vigour")
-    rows[44] = equipment_row(44, "ring_focus", 3, 5, [0, 50, 0, 0, 0, 25], 4500,
+    rows[44] = equipment_row(44, "ring_focus", 3, 5, [0, 50, 0, 0, 0, 25], 900,
                              "专注戒指", "Ring of Focus")
-    rows[45] = equipment_row(45, "ring_warding", 3, 5, [40, 0, 0, 0, 30, 0], 6500,
+    rows[45] = equipment_row(45, "ring_warding", 3, 5, [40, 0, 0, 0, 30, 0], 1300,
                              "守护指环", "Band of Warding")
     rows[46] = equipment_row(46, "badge_pathfinder", 3, 5, [30, 10, 30, 4, 4, 4], 500,
                              "开拓者徽章", "Pathfinder's Badge")
@@ -327,7 +374,7 @@ def build_equipment():
             stats = [int(round(v)) for v in (hp, mp, sp, atk, de, mde)]
             id_ = ARTIFACT_FIRST + i
             rows[id_] = equipment_row(id_, f"artifact_{theme}_{kind}", 1, 0, stats,
-                                      15 + 3 * i + 5 * (i // 9),
+                                      15 + int(round(0.03 * i * i)),   # coins: power costs ever more
                                       f"{theme_cn}之{kind_cn}", f"{kind_en} of {theme_en}")
             i += 1
     # forged masterwork: tier k's materials make a piece as strong as tier k+1, and more
@@ -338,12 +385,16 @@ def build_equipment():
                   (5, 3, "talisman", "Talisman", "护身符")]
         for piece, (seat, typ, png, noun_en, noun_cn) in enumerate(pieces):
             id_ = forged_id(k, piece)
-            price = int(round(SET_PRICE[k] * SEAT_PRICE_SHARE[seat] * 1.5 / 5.0) * 5)
+            # forging costs half the price: a few levels' income of the map it is forged for
+            price = 2 * int(round(FORGE_LEVELS[piece] * INCOME_PER_LEVEL[min(k, MAP_COUNT - 1)] / 5.0) * 5)
             rows[id_] = equipment_row(id_, f"{png}_runed_{key}", typ, seat,
                                       seat_stats(seat, k + 1, 1.2), price,
                                       f"符文{cn_p}{noun_cn}", f"Runed {en_p} {noun_en}")
     assert sorted(rows) == list(range(1, EQUIPMENT_COUNT + 1)), "equipment ids must be 1..184"
     return [rows[k] for k in sorted(rows)]
+
+
+FORGE_LEVELS = (6, 4, 3)       # greatsword, cuirass, talisman: their forging costs this many levels' income
 
 
 def build_forging():
@@ -369,8 +420,9 @@ def build_forging():
 SKILLS = [
     # id, sprite key, type, MP, SP, Act, multiplier, star level, price, EN, CN
     (1, "attack", 0, 0, 0, 0, 1.0, 0, 0, "Strike", "斩击"),
-    (2, "guard", 1, 0, 1, 0, 1.5, 0, 0, "Guard", "格挡"),
-    (3, "counter", 2, 0, 1, 0, 1.2, 0, 0, "Counter", "反击"),
+    # the basic cards cost no stamina (Spark costs magic), so a hand always holds something to play
+    (2, "guard", 1, 0, 0, 0, 1.5, 0, 0, "Guard", "格挡"),
+    (3, "counter", 2, 0, 0, 0, 1.2, 0, 0, "Counter", "反击"),
     (4, "magic", 4, 2, 0, 2, 1.0, 0, 0, "Spark", "火花"),
     (5, "heavy", 3, 0, 2, 5, 1.3, 1, 300, "Heavy Blow", "重击"),
     (6, "attack", 0, 0, 2, 0, 1.6, 1, 500, "Twin Slash", "双刃斩"),
@@ -391,11 +443,16 @@ SKILLS = [
 ]
 CARD_BACKS = ["card_bg_bronze", "card_bg_silver", "card_bg_gold"]
 
+# Each skill its own picture (a skill of the same kind would otherwise look like another):
+# id -> the card_icon_ name; the skills not named here use their sprite key.
+SKILL_ICONS = {4: "spark", 6: "twin_slash", 7: "riposte", 8: "iron_wall", 12: "cleave", 13: "last_stand",
+               14: "frost_nova", 15: "aegis", 16: "meteor", 17: "soul_binding", 18: "execution", 20: "starfall"}
+
 
 def build_skills():
     rows = []
     for (id_, icon, typ, mp, sp, act, mult, lv, price, en, cn) in SKILLS:
-        rows.append({"Id": id_, "SkillName": en, "png": f"card_icon_{icon}",
+        rows.append({"Id": id_, "SkillName": en, "png": f"card_icon_{SKILL_ICONS.get(id_, icon)}",
                      "bg": CARD_BACKS[lv // 3], "Type": typ, "MP": mp, "SP": sp,
                      "Show": icon, "Act": float(act), "ActMultiplier": float(mult), "Lv": lv,
                      "Gold": price, "Content": en, "CN": cn, "EN": en})
@@ -525,7 +582,7 @@ def balance_report(monsters, settings):
     print("\nmap  lvl  player(A/D/H)   monster  Lv  HP    ATK  DEF  hit  hits  dmg/atk  dmg/skill")
     for m in range(1, MAP_COUNT + 1):
         for i in (0, 5, 9):
-            p = player_at(m, i)
+            p = reference(m, i)
             s = [x for x in settings if x["Id"] == m * 1000 + i][0]
             mid = s["Monsters"][0]
             r = mon[mid]

@@ -54,14 +54,15 @@ TEXTS = {
     148: ("自动：开", "Auto: on"),
     145: ("换牌（免费{0}次）", "Redraw ({0} free)"),
     146: ("换牌（看视频，剩{0}次）", "Redraw (video, {0} left)"),
-    147: ("花费{0}金币返回城镇？本层的进度将会丢失。", "Return to town for {0} gold? Your progress on this level will be lost."),
+    147: ("花费{0}金币返回城镇？这场战斗的奖励拿不到了，本层下次要从头探索；已经找到的东西都会保留。",
+          "Return to town for {0} gold? You lose this fight's reward, and the level starts over next time. Everything you found so far is kept."),
     183: ("捕捉成功！它已被送往矿场干活", "Captured! It's off to work in your mine."),
     184: ("捕捉失败！把它打到30%生命以下再试试", "Capture failed! Knock it below 30% HP and try again."),
 
     # --- level end and death
     51: ("本层已探索完毕！要继续前往下一层吗？", "Level cleared! Head on to the next level?"),
     52: ("继续前进", "Next level"),
-    56: ("你倒下了……回城治疗需要支付{0}金币。", "You have fallen... Healing in town costs {0} gold."),
+    56: ("你倒下了……回城要花{0}金币，回到城镇时只剩1点生命。", "You have fallen... Going back to town costs {0} gold, and you arrive with 1 HP."),
     57: ("看视频复活", "Watch a video to revive"),
 
     # --- what an action paid or cost: the reward toast (1050 {0} experience; 1051 {0} the new level;
@@ -84,9 +85,14 @@ TEXTS = {
     1067: ("-{0}", "-{0}"),
     1068: ("{0} +{1}", "{0} +{1}"),
 
+    # --- the naming of the hero (1063 {0} characters typed, {1} the limit; 1065 {0} the limit)
+    1063: ("{0}/{1}", "{0}/{1}"),
+    1064: ("给你的英雄起个名字吧", "Your hero needs a name."),
+    1065: ("名字最多{0}个字", "Names are up to {0} characters."),
+
     # --- idle training ({0} hours bought; 63: {1}-{3} time left, {4} experience)
-    58: ("挂机修炼：每看一次视频就增加1小时修炼时间，时间结束后每小时可领取1000点经验。",
-         "Idle training: each video adds an hour. When the time is up, claim 1000 EXP for every hour."),
+    58: ("挂机修炼：每看一次视频就增加1小时修炼时间，时间结束后每小时可领取1,000点经验。",
+         "Idle training: each video adds an hour. When the time is up, claim 1,000 EXP for every hour."),
     59: ("修炼完成！{0}小时共获得{1}点经验，快来领取吧", "Training complete! {0} h earned you {1} EXP. Claim it now."),
     60: ("开始修炼", "Start training"),
     61: ("延长1小时", "Add an hour"),
@@ -321,8 +327,6 @@ TEXTS = {
           "Your hero's save could not be read. Its contents have been kept aside, but there is no backup to restore, so a new game will begin."),
     408: ("恢复备份", "Restore backup"),
     409: ("开始新游戏", "New game"),
-    410: ("存档文件已损坏，已经另外保存。游戏会从能找到的最近一份完好存档继续。详细信息记录在日志里。",
-          "The save file was damaged, so it has been set aside. The game carries on from the last good copy it could find. The details are in the log."),
     411: ("存档文件无法打开，本次游戏的进度不会被保存。请检查文件的权限，详细信息记录在日志里。",
           "The save file could not be opened, so progress in this session will not be saved. Check the file's permissions; the details are in the log."),
 
@@ -399,6 +403,66 @@ TEXTS = {
     614: ("收获", "Haul"),
     615: ("矿工", "Workers"),
 
+    # --- saving that failed (700-719): 700 {0} why, {1} the save file; 710 {0} why; 714 {0} why
+    700: ("你的进度没能保存：{0}。\n存档文件：{1}", "Your progress could not be saved: {0}.\nSave file: {1}"),
+    701: ("磁盘空间已满", "the disk is full"),
+    702: ("存档文件被设为只读", "the save file is read-only"),
+    703: ("系统不允许游戏写入存档文件夹", "the system does not let the game write to the save folder"),
+    704: ("存档文件的位置上有一个同名文件夹", "a folder has taken the save file's name"),
+    705: ("磁盘或系统报告了错误", "the disk or the system reported an error"),
+    706: ("存档是更新版本的 DelveDeck 写的，这个版本不会覆盖它", "a newer DelveDeck wrote the save, and this version never writes over it"),
+    707: ("存档在启动时无法读取，游戏不会覆盖它", "the save could not be read at start-up, and the game will not write over it"),
+    708: ("再试一次", "Try again"),
+    709: ("没能保存", "Not saved"),
+    710: ("你的进度还没有保存（{0}）。现在退出，上次保存之后的进度都会丢失。仍然退出吗？",
+          "Your progress is not saved ({0}). If you quit now, everything since the last save is lost. Quit anyway?"),
+    711: ("仍然退出", "Quit anyway"),
+    712: ("继续游戏", "Keep playing"),
+    713: ("进度已保存", "Progress saved."),
+    714: ("进度仍未保存：{0}", "Still not saved: {0}."),
+
+
+    # --- what the title tells about the saved game (720-749): 720 {0} the version that wrote the save;
+    # 724 {0} the damaged file's new name, {1} how old the backup is (730-737); 725 {0} the file's new name;
+    # 726 {0} how old the backup is; 727 {0} the parts that could not be read (740-744 joined by 728)
+    720: ("这份存档是更新版本的 DelveDeck（{0}）写的，这个版本读不了它。存档会原样保留，绝不会被覆盖。请用新版本继续你的冒险。",
+          "This save was written by a newer DelveDeck ({0}), which this version cannot read. It is kept exactly as it is and never written over. Carry on with the newer version."),
+    721: ("这份存档是更新版本的 DelveDeck 写的，这个版本读不了它。存档会原样保留，绝不会被覆盖。请用新版本继续你的冒险。",
+          "This save was written by a newer version of DelveDeck, which this version cannot read. It is kept exactly as it is and never written over. Carry on with the newer version."),
+    722: ("退出游戏", "Quit"),
+    723: ("不保存，继续玩", "Play unsaved"),
+    724: ("存档文件损坏了，已原样改名为 {0} 保留。游戏从{1}的备份继续。",
+          "The save file was damaged. It is kept as it was, renamed {0}. The game carries on from the backup made {1}."),
+    725: ("存档文件损坏了，已原样改名为 {0} 保留。没有完好的备份，所以游戏重新开始。",
+          "The save file was damaged. It is kept as it was, renamed {0}. There was no good backup, so the game starts anew."),
+    726: ("你的勇士已经从{0}的备份恢复。", "Your hero is back, as the backup made {0} kept them."),
+    727: ("存档里这些部分无法读取，已另外保留，并从空白重新开始：{0}。",
+          "These parts of your save could not be read. They are kept aside and start over empty: {0}."),
+    728: ("、", ", "),
+    730: ("刚才", "just now"),
+    731: ("1分钟前", "a minute ago"),
+    732: ("{0}分钟前", "{0} minutes ago"),
+    733: ("1小时前", "an hour ago"),
+    734: ("{0}小时前", "{0} hours ago"),
+    735: ("1天前", "a day ago"),
+    736: ("{0}天前", "{0} days ago"),
+    737: ("之前", "earlier"),
+    740: ("任务列表", "the task list"),
+    741: ("出战技能", "the chosen skills"),
+    742: ("快捷栏", "the quick slots"),
+    743: ("吞噬记录", "the devour records"),
+    744: ("捕获的怪物", "the captured monsters"),
+
+    # --- dungeon (800-899): fight speed, questions before leaving, names of found things
+    800: ("战斗速度", "Fight speed"),
+    801: ("{0}倍速", "{0}×"),
+    802: ("捕捉 生命<30%", "Capture: HP < 30%"),   # a capture card's face
+    803: ("首领", "Boss"),                                  # the mark over a boss in a fight
+    804: ("返回城镇？本层下次要从头探索，已翻开的格子会重新盖上；已经找到的东西都会保留。",
+          "Go back to town? The level starts over next time and its covers close again. Everything you found so far is kept."),
+    805: ("免费换牌用完了。看一段视频换一手新牌吗？\n（还剩{0}次）", "No free redraws left. Watch a video for a fresh hand?\n({0} left)"),
+    806: ("看视频", "Watch video"),
+    807: ("加载中……\n{0}%", "Loading…\n{0}%"),           # the loading cover's count
     # --- town polish (900-999): the guild's plain answers, number and cost looks, item actions
     # {0} = the price
     900: ("你的四项属性都还是初始的10点，重置不会返还任何属性点。仍要花费{0}金币重置吗？",
@@ -421,4 +485,42 @@ TEXTS = {
     1109: ("删除你的数据", "Deleting your data"),
     1110: ("在设置里点“删除存档”，游戏保存的一切都会被清除；你也可以直接删除上面那个文件夹。",
            "\"Delete save\" in the settings wipes everything the game keeps. You can also delete the folder above yourself."),
+
+    # --- each skill's own description in the skill shop (920 + the skill's id); the numbers are the rule's
+    # own and whole. Strong hits and magic: {0} = the skill's bonus (Act), {1} = its multiplier in percent;
+    # plain hits, guards, counters and all-out hits: {0} = the multiplier in percent (a counter: the counter
+    # multiplier every counter hits with); captures: none
+    921: ("斩击一个敌人，造成攻击力{0}%的伤害", "Strike one enemy for {0}% of your attack"),
+    922: ("稳住架势：本回合你的防御按{0}%抵挡每一次攻击", "Brace yourself: your defence counts {0}% against blows this turn"),
+    923: ("摆出反击架势：本回合每个攻击你的敌人都会受到攻击力{0}%的还击", "Strike back at every attacker this turn for {0}% of your attack"),
+    924: ("向一个敌人射出火花：(魔力+{0})×{1}%", "A spark of magic at one enemy: (magic + {0}) × {1}%"),
+    925: ("蓄力重击一个敌人：(攻击力+{0})×{1}%", "A charged blow to one enemy: (attack + {0}) × {1}%"),
+    926: ("对一个敌人快速连斩两刀，造成攻击力{0}%的伤害", "Two quick cuts at one enemy for {0}% of your attack"),
+    927: ("不耗体力的反击：本回合每个攻击你的敌人都会受到攻击力{0}%的还击", "A free counter: hit back every attacker this turn for {0}% of your attack"),
+    928: ("化身铁壁：本回合你的防御按{0}%抵挡每一次攻击", "A wall of iron: your defence counts {0}% against blows this turn"),
+    929: ("向一个敌人掷出火球：(魔力+{0})×{1}%", "Hurl a fireball at one enemy: (magic + {0}) × {1}%"),
+    930: ("用绳索缚住生命低于30%的怪物，送去矿场干活", "Bind a monster under 30% HP and send it to work in your mine"),
+    931: ("闪电在所有敌人之间跳跃，每个敌人受到(魔力+{0})×{1}%", "Lightning leaps through every enemy: (magic + {0}) × {1}% each"),
+    932: ("劈开大地般砍向一个敌人：(攻击力+{0})×{1}%", "A ground-splitting cleave at one enemy: (attack + {0}) × {1}%"),
+    933: ("孤注一掷打出一击：(魔力+法力+体力)×{0}%，之后法力和体力归零", "All-out blow: (magic + MP + SP) × {0}%; it uses up your MP and SP"),
+    934: ("冰霜在所有敌人之间炸开，每个敌人受到(魔力+{0})×{1}%", "A burst of frost hits every enemy: (magic + {0}) × {1}% each"),
+    935: ("圣光护盾：本回合你的防御按{0}%抵挡每一次攻击", "A holy shield: your defence counts {0}% against blows this turn"),
+    936: ("召唤陨石砸向一个敌人：(魔力+{0})×{1}%", "Call down a meteor on one enemy: (magic + {0}) × {1}%"),
+    937: ("禁锢生命低于30%的怪物的灵魂，法力消耗更少，送去矿场", "Bind the soul of a monster under 30% HP for less MP and send it to your mine"),
+    938: ("对一个敌人的致命一击：(攻击力+{0})×{1}%", "A finishing blow to one enemy: (attack + {0}) × {1}%"),
+    939: ("狂暴之力倾泻在一击中：(魔力+法力+体力)×{0}%，之后法力和体力归零", "Fury in one blow: (magic + MP + SP) × {0}%; it uses up your MP and SP"),
+    940: ("群星坠落在所有敌人身上，每个敌人受到(魔力+{0})×{1}%", "Stars fall on every enemy: (magic + {0}) × {1}% each"),
+
+    # --- the backpack's action bar and the sell questions that name what is sold
+    # 902: {0} = the price, {1} = the name (the shops' quantity picker fills {0} with the total)
+    902: ("以{0}金币出售{1}？", "Sell {1} for {0} gold?"),
+    903: ("点击物品，看看可以拿它做什么。", "Tap an item to see what you can do with it."),
+    904: ("装备", "Equip"),
+    905: ("卖掉一个", "Sell one"),
+    906: ("全部卖掉", "Sell all"),
+    # {0} = the price, {1} = how many, {2} = the name
+    907: ("卖掉全部{1}个{2}，换取{0}金币？", "Sell all {1} × {2} for {0} gold?"),
+    # the chosen piece's line: {0} = its name, {1} = how many are held
+    908: ("{0}（{1}个）", "{0} ({1} held)"),
+    909: ("每小时修炼可得", "Each hour of training earns"),
 }

@@ -5,8 +5,8 @@ using DelveDeck.Game;
 namespace DelveDeck;
 
 /// <summary>
-/// <c>--autoplay LEVELS</c>: the bot plays the real game with no window and prints one line per level,
-/// the figures of the run and a summary. Without <c>--data-dir</c> it plays in a fresh temporary
+/// <c>--autoplay LEVELS [--style careful|greedy|lazy]</c>: the bot plays the real game with no window
+/// and prints one line per level, the figures of the run, a summary per map and one for the run. Without <c>--data-dir</c> it plays in a fresh temporary
 /// folder, so the player's own save is never touched; with it, it plays on (and keeps) that folder's save.
 /// </summary>
 public static class AutoplayRunner
@@ -25,6 +25,8 @@ public static class AutoplayRunner
                 Levels = levels,
                 DataDirectory = options.DataDir is null ? null : DataDirectory.Resolve(options.DataDir),
                 Seed = options.Seed ?? 1,
+                Style = options.Style ?? AutoplayStyle.Careful,
+                FrameTime = options.FrameTime ?? 1f / 30f,
                 Output = new LineFlushingWriter(output),
             });
             return result.Succeeded ? GameRunner.ExitOk : GameRunner.ExitFailure;

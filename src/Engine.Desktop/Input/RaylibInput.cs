@@ -4,15 +4,37 @@ using Raylib_cs;
 namespace DelveDeck.Engine.Desktop;
 
 /// <summary>
-/// The engine's input from the mouse and keyboard. The mouse is the touch pointer, its position mapped
-/// through the letterbox onto the canvas; the wheel scrolls; typed text arrives as the characters the
-/// system produced (any script, including composed Chinese); keys are reported held, pressed and
-/// auto-repeated. F11 and Alt+Enter belong to the window (fullscreen) and never reach the game.
+/// The engine's input from the mouse, the keyboard and a gamepad. The mouse is the touch pointer, its
+/// position mapped through the letterbox onto the canvas; the wheel scrolls (both ways: a tilting wheel
+/// or a touchpad's sideways swipe scrolls sideways); typed text arrives as the characters the system
+/// produced (any script, including composed Chinese); keys are reported held, pressed and auto-repeated.
+/// The paste shortcut (Ctrl+V or Shift+Insert; Cmd+V on macOS, whose Cmd is the game's Ctrl) brings the
+/// clipboard's text. The first gamepad found gives its d-pad, left stick, A, B and Start. F11 and
+/// Alt+Enter belong to the window (fullscreen) and never reach the game. Each frame the pointer takes
+/// the shape the UI asked for on the last one (the hand over what takes a click, the I-beam over a field).
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
+    private const int MaxGamepads = 4;
+
+    private static readonly (GamepadButton Raylib, PadButton Pad)[] PadMap =
+    [
+        (GamepadButton.LeftFaceUp, PadButton.Up), (GamepadButton.LeftFaceDown, PadButton.Down),
+        (GamepadButton.LeftFaceLeft, PadButton.Left), (GamepadButton.LeftFaceRight, PadButton.Right),
+        (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.MiddleRight, PadButton.Start),
+    ];
+
+    // The shortcut modifier is Cmd on macOS and Ctrl elsewhere.
+    private static readonly (KeyboardKey, KeyboardKey) ShortcutKeys = OperatingSystem.IsMacOS()
+        ? (KeyboardKey.LeftSuper, KeyboardKey.RightSuper)
+        : (KeyboardKey.LeftControl, KeyboardKey.RightControl);
+
     private static readonly (KeyboardKey Raylib, Key Key)[] KeyMap =
     [
+        (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift),
+        (ShortcutKeys.Item1, Key.Ctrl), (ShortcutKeys.Item2, Key.Ctrl),
+        (KeyboardKey.Insert, Key.Insert), (KeyboardKey.V, Key.V),
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Space, Key.Space), (KeyboardKey.Tab, Key.Tab),
         (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
@@ -29,6 +51,7 @@ public sealed class RaylibInput : IInputSource
     private readonly DesktopWindow _window;
     private readonly KeyboardKey[] _queued = new KeyboardKey[32];
     private int _queuedCount;
+    private PointerCursor _cursor = PointerCursor.Arrow;
 
     public RaylibInput(DesktopWindow window) => _window = window;
 
@@ -48,6 +71,8 @@ public sealed class RaylibInput : IInputSource
 
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel.Y != 0) state.AddWheel(wheel.Y);
+        // The system reports a swipe to the right as negative; the engine's sideways wheel is positive to the right.
+        if (wheel.X != 0) state.AddWheelSideways(-wheel.X);
 
         for (var cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed()) AddCodepoint(state, cp);
 
@@ -80,6 +105,45 @@ public sealed class RaylibInput : IInputSource
             var key = Map(_queued[i]);
             if (key != Key.None && !(altInBurst && key == Key.Enter)) state.PressKey(key);
         }
+
+        if (state.PasteShortcutPressed) state.Paste(Raylib.GetClipboardText_());
+        PollGamepad(state);
+        ApplyCursor(UIRuntime.Current.EventSystem.Cursor);
+    }
+
+    private static void PollGamepad(InputState state)
+    {
+        var pad = -1;
+        for (var i = 0; i < MaxGamepads && pad < 0; i++)
+            if (Raylib.IsGamepadAvailable(i)) pad = i;
+        if (pad < 0)
+        {
+            foreach (var (_, button) in PadMap) state.SetPadButton(button, false);
+            state.SetPadStick(System.Numerics.Vector2.Zero);
+            return;
+        }
+        foreach (var (raylibButton, button) in PadMap)
+        {
+            // A press shorter than a frame still counts once.
+            if (Raylib.IsGamepadButtonPressed(pad, raylibButton) && !state.IsPadDown(button)) state.SetPadButton(button, true);
+            state.SetPadButton(button, Raylib.IsGamepadButtonDown(pad, raylibButton) || state.IsPadPressed(button));
+        }
+        // The pad's y axis points down; the engine's up.
+        state.SetPadStick(new System.Numerics.Vector2(
+            Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX),
+            -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
+    }
+
+    private void ApplyCursor(PointerCursor cursor)
+    {
+        if (cursor == _cursor) return;
+        _cursor = cursor;
+        Raylib.SetMouseCursor(cursor switch
+        {
+            PointerCursor.Hand => MouseCursor.PointingHand,
+            PointerCursor.IBeam => MouseCursor.IBeam,
+            _ => MouseCursor.Default,
+        });
     }
 
     private static Key Map(KeyboardKey raylibKey)

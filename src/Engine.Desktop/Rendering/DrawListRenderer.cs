@@ -333,15 +333,19 @@ public sealed class DrawListRenderer : IDisposable
 
     // ---- spotlight ---------------------------------------------------------------------------
 
-    /// <summary>Darkness over the whole canvas with a clear circle, softened over a short ring at its edge.</summary>
+    /// <summary>
+    /// Darkness over the whole canvas with a clear hole (a circle, or a rounded box when stretched),
+    /// softened over a short ring at its edge.
+    /// </summary>
     private void DrawSpotlight(in DrawCommand c)
     {
         if (c.Color.A <= 0) return;
         var dark = ToBytes(c.Color);
         var clear = dark with { A = 0 };
-        var radius = MathF.Max(0, c.Radius);
-        var feather = MathF.Max(8f, radius * 0.08f);
-        var far = _viewport.CanvasSize.Length() * 2 + radius;
+        var baseRadius = MathF.Max(0, c.Radius);
+        var stretch = c.Stretch == Vector2.Zero ? Vector2.One : c.Stretch;
+        var feather = MathF.Max(8f, baseRadius * MathF.Min(stretch.X, stretch.Y) * 0.08f);
+        var far = _viewport.CanvasSize.Length() * 2 + baseRadius * MathF.Max(stretch.X, stretch.Y);
         var v = _viewport;
         for (var k = 0; k < SpotlightSegments; k++)
         {
@@ -349,21 +353,25 @@ public sealed class DrawListRenderer : IDisposable
             var a1 = (k + 1) * MathF.Tau / SpotlightSegments;
             var d0 = new Vector2(MathF.Cos(a0), MathF.Sin(a0));
             var d1 = new Vector2(MathF.Cos(a1), MathF.Sin(a1));
+            // The hole's edge along each direction: the radius where the hole's own measure reaches 1.
+            var r0 = baseRadius > 0 ? 1f / Spotlight.HoleDistance(d0, 1f, stretch) * baseRadius : 0;
+            var r1 = baseRadius > 0 ? 1f / Spotlight.HoleDistance(d1, 1f, stretch) * baseRadius : 0;
             var white = _whiteUv; // one texel for every corner: always the full-size, opaque mip level
-            if (radius > 0)
+            if (baseRadius > 0)
             {
                 EmitQuad(_whiteTexture,
-                    v.CanvasToWindow(c.Center + d0 * radius), white, clear,
-                    v.CanvasToWindow(c.Center + d0 * (radius + feather)), white, dark,
-                    v.CanvasToWindow(c.Center + d1 * (radius + feather)), white, dark,
-                    v.CanvasToWindow(c.Center + d1 * radius), white, clear);
+                    v.CanvasToWindow(c.Center + d0 * r0), white, clear,
+                    v.CanvasToWindow(c.Center + d0 * (r0 + feather)), white, dark,
+                    v.CanvasToWindow(c.Center + d1 * (r1 + feather)), white, dark,
+                    v.CanvasToWindow(c.Center + d1 * r1), white, clear);
             }
-            var inner = radius > 0 ? radius + feather : 0;
+            var inner0 = baseRadius > 0 ? r0 + feather : 0;
+            var inner1 = baseRadius > 0 ? r1 + feather : 0;
             EmitQuad(_whiteTexture,
-                v.CanvasToWindow(c.Center + d0 * inner), white, dark,
+                v.CanvasToWindow(c.Center + d0 * inner0), white, dark,
                 v.CanvasToWindow(c.Center + d0 * far), white, dark,
                 v.CanvasToWindow(c.Center + d1 * far), white, dark,
-                v.CanvasToWindow(c.Center + d1 * inner), white, dark);
+                v.CanvasToWindow(c.Center + d1 * inner1), white, dark);
         }
     }
 

@@ -180,11 +180,45 @@ public sealed class HeadlessHost : IDisposable
         StepQueuedInput();
     }
 
-    /// <summary>Presses a key this frame and releases it on the next.</summary>
-    public void PressKey(Key key)
+    /// <summary>Presses <paramref name="key"/> while <paramref name="held"/> (Shift, Ctrl) are held, and lets all go on the next frame.</summary>
+    public void PressKey(Key key, params Key[] held)
     {
-        Input.Enqueue(s => s.SetKey(key, true));
-        Input.Enqueue(s => s.SetKey(key, false));
+        Input.Enqueue(s =>
+        {
+            foreach (var h in held) s.SetKey(h, true);
+            s.SetKey(key, true);
+        });
+        Input.Enqueue(s =>
+        {
+            s.SetKey(key, false);
+            foreach (var h in held) s.SetKey(h, false);
+        });
+        StepQueuedInput();
+    }
+
+    /// <summary>
+    /// Pastes <paramref name="text"/> as the desktop does on its paste shortcut (Ctrl+V, Shift+Insert,
+    /// Cmd+V): the clipboard's text arrives with the frame's input.
+    /// </summary>
+    public void Paste(string text)
+    {
+        Input.Enqueue(s => s.Paste(text));
+        StepQueuedInput();
+    }
+
+    /// <summary>Presses a gamepad button this frame and releases it on the next.</summary>
+    public void PressPad(PadButton button)
+    {
+        Input.Enqueue(s => s.SetPadButton(button, true));
+        Input.Enqueue(s => s.SetPadButton(button, false));
+        StepQueuedInput();
+    }
+
+    /// <summary>Holds the gamepad's left stick at <paramref name="stick"/> for <paramref name="frames"/> frames, then lets it go.</summary>
+    public void HoldStick(Vector2 stick, int frames)
+    {
+        for (var i = 0; i < frames; i++) Input.Enqueue(s => s.SetPadStick(stick));
+        Input.Enqueue(s => s.SetPadStick(Vector2.Zero));
         StepQueuedInput();
     }
 

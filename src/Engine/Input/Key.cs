@@ -25,4 +25,10 @@ public enum Key
     A,
     S,
     F11,
+    /// <summary>Either Shift key.</summary>
+    Shift,
+    /// <summary>The shortcut modifier: either Ctrl key, or Cmd on macOS.</summary>
+    Ctrl,
+    Insert,
+    V,
 }

@@ -55,10 +55,12 @@ public static class EngineRuntime
         return loop;
     }
 
-    /// <summary>Writes what is pending and closes the log: call when the game ends.</summary>
+    /// <summary>Writes what is pending, waits until it is on the disk and closes the log: call when the game ends.</summary>
     public static void Shutdown()
     {
         Prefs.Store.FlushIfDirty();
+        if (!Prefs.Store.WaitForWrites() && Prefs.Store.LastWriteFailure is { } failure)
+            Log.Error($"The game ends with progress that could not be saved ({failure.Problem}: {failure.Detail}).");
         Log.Info("Engine stopped.");
         Log.CloseFile();
     }

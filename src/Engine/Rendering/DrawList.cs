@@ -11,7 +11,7 @@ public enum DrawKind
     /// <summary>Clip everything after this to <see cref="DrawCommand.Clip"/> (intersected with any outer clip).</summary>
     PushClip,
     PopClip,
-    /// <summary>Darken the whole canvas except a circle at <see cref="DrawCommand.Center"/> of <see cref="DrawCommand.Radius"/>.</summary>
+    /// <summary>Darken the whole canvas except a hole at <see cref="DrawCommand.Center"/> of <see cref="DrawCommand.Radius"/> (stretched by <see cref="DrawCommand.Stretch"/>).</summary>
     Spotlight,
 }
 
@@ -49,6 +49,8 @@ public struct DrawCommand
     public RectF Clip;
     public Vector2 Center;
     public float Radius;
+    /// <summary>A spotlight's hole: (1, 1) a circle, else a rounded box Radius × Stretch in half-size.</summary>
+    public Vector2 Stretch;
 }
 
 /// <summary>

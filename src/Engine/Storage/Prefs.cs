@@ -12,12 +12,18 @@ public static class Prefs
     public static PrefsStore Open(string dataDirectory)
     {
         Store.FlushIfDirty();
+        Store.Close();
         Store = PrefsStore.OpenInDirectory(dataDirectory);
         return Store;
     }
 
     /// <summary>Uses <paramref name="store"/> from now on (tests).</summary>
-    public static void Use(PrefsStore store) => Store = store ?? throw new ArgumentNullException(nameof(store));
+    public static void Use(PrefsStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        if (!ReferenceEquals(store, Store)) Store.Close();
+        Store = store;
+    }
 
     public static bool HasKey(string key) => Store.HasKey(key);
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
@@ -29,8 +35,11 @@ public static class Prefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
 
-    /// <summary>Writes the store now; false when it could not (see <see cref="PrefsStore.Problems"/>).</summary>
+    /// <summary>Writes the store now; false when it could not (see <see cref="PrefsStore.LastWriteFailure"/>).</summary>
     public static bool Save() => Store.Save();
+
+    /// <summary>Asks for a write at the end of this frame, even when nothing changed (a save the player asked for).</summary>
+    public static void RequestWrite() => Store.RequestWrite();
 
     /// <summary>What went wrong with the stored files, for the game to show; empty when nothing did.</summary>
     public static IReadOnlyList<string> Problems => Store.Problems;

@@ -103,6 +103,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     public void Hide()
     {
+        var events = EventSystem.Current;
+        if (ReferenceEquals(events.OpenDropdownField, this)) events.OpenDropdownField = null;
         if (_overlay is null) return;
         if (!_overlay.IsDestroyed)
         {
@@ -123,6 +125,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         var listHeight = visible * itemHeight;
 
         _overlay = new GameObject("Dropdown List", ui: true);
+        EventSystem.Current.OpenDropdownField = this;
         _overlay.AddComponent<Canvas>().SortOrder = ListSortOrder;
 
         var blocker = new GameObject("Blocker", ui: true, parent: _overlay.Transform);

@@ -31,3 +31,26 @@ public interface IScrollHandler { void OnScroll(PointerEventData data); }
 /// handled: handlers registered later are asked first, and the first that handles the key stops it.
 /// </summary>
 public interface IKeyHandler { bool OnKey(UIKey key); }
+
+/// <summary>
+/// Pressed by the keyboard or the gamepad (Enter, Space, A while the focus ring is on it). Controls
+/// without it are pressed the way a tap presses them; an object that does something other than a tap
+/// for a key (a piece a tap only picks up, that a drag or a double-click wears) says so here.
+/// </summary>
+public interface ISubmitHandler { void OnSubmit(); }
+
+/// <summary>
+/// Says which part of the screen the keys and the gamepad move over: the game knows which panel is the
+/// top-most thing the player sees. Asked once a frame while the focus ring is in use.
+/// </summary>
+public interface IFocusScopeSource
+{
+    /// <summary>Fills <paramref name="scope"/> (already cleared) with what takes the focus now.</summary>
+    void Fill(FocusScope scope);
+
+    /// <summary>
+    /// Where the focus starts in the scope just filled, among <paramref name="candidates"/> (in reading
+    /// order); null for the first of them.
+    /// </summary>
+    GameObject? MainAction(FocusScope scope, IReadOnlyList<GameObject> candidates);
+}

@@ -23,7 +23,22 @@ public sealed class EventSystem
     private bool _hasPosition;
     private int _depth;
 
-    internal EventSystem(UIRuntime runtime) => _runtime = runtime;
+    internal EventSystem(UIRuntime runtime)
+    {
+        _runtime = runtime;
+        Navigator = new KeyNavigator(this);
+    }
+
+    /// <summary>The keyboard's and the gamepad's focus ring over the controls.</summary>
+    public KeyNavigator Navigator { get; }
+
+    internal Dropdown? OpenDropdownField;
+
+    /// <summary>The drop-down whose list is open, if any (the keys go to its list first).</summary>
+    internal Dropdown? OpenDropdown => EngineObject.IsAlive(OpenDropdownField) && OpenDropdownField!.IsExpanded ? OpenDropdownField : null;
+
+    /// <summary>The pointer's shape the UI asks for this frame: a hand over what takes a click, an I-beam over a text field.</summary>
+    public PointerCursor Cursor { get; private set; }
 
     /// <summary>The event system of the current world.</summary>
     public static EventSystem Current => UIRuntime.Current.EventSystem;
@@ -138,6 +153,9 @@ public sealed class EventSystem
         var hit = current.IsValid ? current.GameObject : null;
 
         UpdateHover(hit);
+        // The mouse in use again: the keyboard's ring steps aside.
+        if (input.PrimaryPressed || (input.PointerPresent && data.Delta.LengthSquared() > 0.25f)) Navigator.PointerUsed();
+        Cursor = CursorAt(hit, pos, input.PointerPresent);
         if (input.PrimaryPressed) Press(hit);
         if (data.IsPressed) Move();
         if (input.PrimaryReleased && data.IsPressed) Release(hit);
@@ -254,23 +272,68 @@ public sealed class EventSystem
         _clickTarget = null;
     }
 
+    /// <summary>
+    /// Typed text and pasted text go to the field being edited (or to the field under the keyboard's ring,
+    /// which starts its edit). Each key goes to that field, then to an open drop-down's list, then to the
+    /// key handlers (the last registered first), and last to the focus ring; the keys used are noted in
+    /// <see cref="UIInput.Used"/>.
+    /// </summary>
     private void ProcessKeyboard(UIInput input)
     {
-        if (input.Typed.Count == 0 && input.Keys.Count == 0) return;
+        if (input.Typed.Count == 0 && input.Keys.Count == 0 && input.Pasted is null) return;
+        if (Focused is null && (input.Typed.Count > 0 || input.Pasted is not null) && Navigator.FieldToType() is { } ringed)
+            ringed.ActivateInputField();
         var field = Focused is { } f ? FindComponent<IFocusable>(f) : null;
         if (field is not null)
+        {
             for (var i = 0; i < input.Typed.Count; i++) field.OnCharacter(input.Typed[i]);
+            if (input.Pasted is { } pasted) field.OnPaste(pasted);
+        }
         for (var k = 0; k < input.Keys.Count; k++)
         {
             var key = input.Keys[k];
-            field = Focused is { } f2 ? FindComponent<IFocusable>(f2) : null;
-            if (field is not null && field.OnKey(key)) continue;
-            for (var i = _keyHandlers.Count - 1; i >= 0; i--)
+            if (UseKey(key)) input.Used.Add(key);
+        }
+    }
+
+    private bool UseKey(UIKey key)
+    {
+        // Editing keys on the field under the ring start its edit, as typing does.
+        if (Focused is null && key is UIKey.SelectAll or UIKey.Backspace or UIKey.Delete && Navigator.FieldToType() is { } ringed)
+            ringed.ActivateInputField();
+        var field = Focused is { } f ? FindComponent<IFocusable>(f) : null;
+        if (field is not null && field.OnKey(key)) return true;
+        if (Navigator.PreKey(key)) return true;
+        for (var i = _keyHandlers.Count - 1; i >= 0; i--)
+        {
+            if (i >= _keyHandlers.Count) continue;
+            if (_keyHandlers[i].OnKey(key)) return true;
+        }
+        return Navigator.OnKey(key);
+    }
+
+    /// <summary>What the pointer should look like over <paramref name="hit"/> (or over the world at <paramref name="pos"/>).</summary>
+    private static PointerCursor CursorAt(GameObject? hit, Vector2 pos, bool present)
+    {
+        if (!present) return PointerCursor.Arrow;
+        if (hit is null) return WorldInput.HitTest(pos) is not null ? PointerCursor.Hand : PointerCursor.Arrow;
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (var i = 0; i < comps.Count; i++)
             {
-                if (i >= _keyHandlers.Count) continue;
-                if (_keyHandlers[i].OnKey(key)) break;
+                switch (comps[i])
+                {
+                    case InputField { IsActiveAndEnabled: true } field:
+                        return field.IsInteractable() && !field.ReadOnly ? PointerCursor.IBeam : PointerCursor.Arrow;
+                    case Selectable { IsActiveAndEnabled: true } s:
+                        return s.IsInteractable() ? PointerCursor.Hand : PointerCursor.Arrow;
+                    case Behaviour { IsActiveAndEnabled: true } b when b is IPointerClickHandler or ISubmitHandler or IDragHandler && b is not ScrollRect:
+                        return PointerCursor.Hand;
+                }
             }
         }
+        return PointerCursor.Arrow;
     }
 
     // ---- handler lookup and dispatch ---------------------------------------------------------------

@@ -7,6 +7,9 @@ internal interface IFocusable
     void OnBlur();
     void OnCharacter(char c);
 
+    /// <summary>Text pasted from the clipboard while the control has the focus.</summary>
+    void OnPaste(string text);
+
     /// <summary>Returns true when the key was used; unused keys go on to the key handlers.</summary>
     bool OnKey(UIKey key);
 }

@@ -13,10 +13,12 @@ public enum ContentType
 /// <summary>
 /// A one-line text box. A tap gives it the keyboard focus; typed characters are inserted at the caret
 /// (control characters are dropped, and integer fields take only digits and a leading minus), the caret
-/// moves with Left, Right, Home and End, Backspace and Delete remove a character, and Enter, Escape or
-/// a tap elsewhere end the edit. <see cref="OnValueChanged"/> follows every change;
-/// <see cref="OnEndEdit"/> reports the text when the edit ends. While the text is empty the
-/// <see cref="Placeholder"/> shows instead.
+/// moves with Left, Right, Home and End, Backspace and Delete remove a character, Ctrl+A selects the
+/// whole text (what is typed or pasted next replaces it), a paste inserts the clipboard's text trimmed
+/// and cut to the field's limit, and Enter, Escape or a tap elsewhere end the edit — Escape also goes on
+/// to whatever it closes, so a dialog with a field being edited closes in one press.
+/// <see cref="OnValueChanged"/> follows every change; <see cref="OnEndEdit"/> reports the text when the
+/// edit ends. While the text is empty the <see cref="Placeholder"/> shows instead.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
 {
@@ -27,6 +29,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
     private Text? _textComponent;
     private Graphic? _placeholder;
     private Image? _caretImage;
+    private Image? _selectionImage;
+    private bool _allSelected;
 
     public InputField()
     {
@@ -66,6 +70,12 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
 
     public float CaretWidth { get; set; } = 3f;
     public Color CaretColor { get; set; } = new(0.95f, 0.91f, 0.82f);
+
+    /// <summary>The colour laid over selected text.</summary>
+    public Color SelectionColor { get; set; } = new(0.23f, 0.48f, 0.85f, 0.45f);
+
+    /// <summary>True while the whole text is selected (Ctrl+A): the next character, paste or deletion replaces it.</summary>
+    public bool AllSelected => _allSelected && _text.Length > 0;
 
     public bool IsFocused => _focused;
 
@@ -158,6 +168,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
     {
         if (!_focused) return;
         _focused = false;
+        _allSelected = false;
         Refresh();
         OnEndEdit.Invoke(_text);
     }
@@ -196,6 +207,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
     void IFocusable.OnCharacter(char c)
     {
         if (ReadOnly || !_focused) return;
+        if (AllSelected && !char.IsLowSurrogate(c) && Accepts(c, 0)) ClearAll();
         if (char.IsLowSurrogate(c))
         {
             // The second half of a character outside the basic plane follows its first half.
@@ -206,6 +218,60 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
         var room = CharacterLimit <= 0 || _text.Length + (char.IsHighSurrogate(c) ? 2 : 1) <= CharacterLimit;
         if (!room) return;
         Insert(c.ToString(), force: false);
+    }
+
+    /// <summary>
+    /// Pasted text: surrounding white space trimmed, line breaks and other control characters dropped,
+    /// what the content type refuses left out, and no more than the limit leaves room for (never half a
+    /// character). Replaces the whole text when it is selected.
+    /// </summary>
+    void IFocusable.OnPaste(string text)
+    {
+        if (ReadOnly || !_focused) return;
+        var trimmed = text.Trim();
+        if (trimmed.Length == 0) return;
+        if (AllSelected) ClearAll();
+        var sb = new System.Text.StringBuilder(trimmed.Length);
+        var at = _caret;
+        var room = CharacterLimit > 0 ? CharacterLimit - _text.Length : int.MaxValue;
+        for (var i = 0; i < trimmed.Length && room > 0; i++)
+        {
+            var c = trimmed[i];
+            if (char.IsHighSurrogate(c))
+            {
+                if (i + 1 >= trimmed.Length || !char.IsLowSurrogate(trimmed[i + 1])) continue;
+                if (room < 2 || ContentType == ContentType.IntegerNumber) { i++; continue; }
+                sb.Append(c).Append(trimmed[i + 1]);
+                i++;
+                room -= 2;
+                continue;
+            }
+            if (char.IsLowSurrogate(c) || !AcceptsAt(c, at + sb.Length, sb)) continue;
+            sb.Append(c);
+            room--;
+        }
+        if (sb.Length == 0) return;
+        _text = _text.Insert(_caret, sb.ToString());
+        _caret += sb.Length;
+        Changed();
+    }
+
+    // Like Accepts, for a character going in after the part of a paste already taken: it lands at
+    // index at, with the rest of the text (from the caret on) after it.
+    private bool AcceptsAt(char c, int at, System.Text.StringBuilder taken)
+    {
+        if (char.IsControl(c)) return false;
+        if (ContentType != ContentType.IntegerNumber) return true;
+        var minusAfter = taken.Length == 0 && _text.AsSpan(_caret).StartsWith("-");
+        if (char.IsAsciiDigit(c)) return !(at == 0 && minusAfter);
+        return c == '-' && at == 0 && !minusAfter;
+    }
+
+    private void ClearAll()
+    {
+        _allSelected = false;
+        _text = "";
+        _caret = 0;
     }
 
     private void Insert(string s, bool force)
@@ -219,8 +285,31 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
     bool IFocusable.OnKey(UIKey key)
     {
         if (!_focused) return false;
+        if (key is UIKey.Backspace or UIKey.Delete && AllSelected && !ReadOnly)
+        {
+            ClearAll();
+            Changed();
+            return true;
+        }
+        if (key is UIKey.Left or UIKey.Right or UIKey.Home or UIKey.End && AllSelected)
+        {
+            // The selection gives way to a caret at the end the arrow points to.
+            _allSelected = false;
+            _caret = key is UIKey.Left or UIKey.Home ? 0 : _text.Length;
+            _blink = 0;
+            UpdateCaret();
+            return true;
+        }
         switch (key)
         {
+            case UIKey.SelectAll:
+                _allSelected = _text.Length > 0;
+                _caret = _text.Length;
+                _blink = 0;
+                UpdateCaret();
+                return true;
+            case UIKey.Space:
+                return true; // typed as a character; never presses what the field sits on
             case UIKey.Backspace:
                 if (!ReadOnly && _caret > 0)
                 {
@@ -253,9 +342,12 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
                 _caret = _text.Length; _blink = 0;
                 return true;
             case UIKey.Enter:
-            case UIKey.Escape:
                 EventSystem.Current.SetFocus(null);
                 return true;
+            case UIKey.Escape:
+                // The edit ends and Esc goes on: the dialog or panel closes in the same press.
+                EventSystem.Current.SetFocus(null);
+                return false;
             default:
                 return false;
         }
@@ -299,8 +391,10 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
         if (!_focused)
         {
             if (_caretImage is not null) _caretImage.Enabled = false;
+            if (_selectionImage is not null) _selectionImage.Enabled = false;
             return;
         }
+        UpdateSelection(t);
         if (_caretImage is null || _caretImage.IsDestroyed)
         {
             // Made on first focus, under the text so it moves and clips with it.
@@ -312,11 +406,36 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
             r.Pivot = new Vector2(0.5f, 1f);
         }
         _caretImage.Color = CaretColor;
-        _caretImage.Enabled = CaretVisible;
+        _caretImage.Enabled = CaretVisible && !AllSelected;
         var rect = _caretImage.RectTransform;
         var p = t.GetCaretPosition(_caret, out var height);
         rect.SizeDelta = new Vector2(CaretWidth, height);
         // The caret's anchor is the text's centre; its pivot sits on the top of the line.
         rect.AnchoredPosition = p - t.LocalRect.Center;
+    }
+
+    private void UpdateSelection(Text t)
+    {
+        if (!AllSelected)
+        {
+            if (_selectionImage is not null) _selectionImage.Enabled = false;
+            return;
+        }
+        if (_selectionImage is null || _selectionImage.IsDestroyed)
+        {
+            var go = new GameObject("Selection", ui: true, parent: t.Transform);
+            _selectionImage = go.AddComponent<Image>();
+            _selectionImage.RaycastTarget = false;
+            var r = go.RectTransform;
+            r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 0.5f);
+            r.Pivot = new Vector2(0f, 1f);
+        }
+        _selectionImage.Color = SelectionColor;
+        _selectionImage.Enabled = true;
+        var start = t.GetCaretPosition(0, out var height);
+        var end = t.GetCaretPosition(_text.Length, out _);
+        var rect = _selectionImage.RectTransform;
+        rect.SizeDelta = new Vector2(MathF.Max(CaretWidth, end.X - start.X), height);
+        rect.AnchoredPosition = start - t.LocalRect.Center;
     }
 }

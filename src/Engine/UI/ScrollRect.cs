@@ -107,6 +107,42 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         Content.AnchoredPosition = p;
     }
 
+    /// <summary>
+    /// Scrolls (at once, no inertia) just far enough that <paramref name="item"/>, a part of the content,
+    /// shows whole inside the view with a small margin — as the keyboard's focus moves down a list.
+    /// </summary>
+    public void ScrollIntoView(RectTransform item, float margin = 16)
+    {
+        if (Content is null || !item.Transform.IsChildOf(Content.Transform)) return;
+        var view = ViewRect.Rect;
+        var viewMatrix = ViewRect.LocalToWorld;
+        var m = item.LocalToWorld;
+        var r = item.Rect;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (var i = 0; i < 4; i++)
+        {
+            var corner = UIMath.Apply(m, i < 2 ? r.X : r.XMax, i % 2 == 0 ? r.Y : r.YMax);
+            if (!UIMath.TryInverse(viewMatrix, corner, out var local)) return;
+            minX = MathF.Min(minX, local.X); maxX = MathF.Max(maxX, local.X);
+            minY = MathF.Min(minY, local.Y); maxY = MathF.Max(maxY, local.Y);
+        }
+        var shift = Vector2.Zero;
+        if (Horizontal) shift.X = Shift(minX, maxX, view.X + margin, view.XMax - margin);
+        if (Vertical) shift.Y = Shift(minY, maxY, view.Y + margin, view.YMax - margin);
+        if (shift == Vector2.Zero) return;
+        var position = Content.AnchoredPosition + shift;
+        if (MovementType != MovementType.Unrestricted) position += CalculateOffset(shift);
+        _velocity = Vector2.Zero;
+        SetContentPosition(position);
+    }
+
+    // How far to move something spanning [min, max] so it lies inside [low, high] (its start first when it cannot).
+    private static float Shift(float min, float max, float low, float high)
+    {
+        if (max - min > high - low || min < low) return low - min;
+        return max > high ? high - max : 0;
+    }
+
     /// <summary>The viewport's rectangle and the content's bounds, both in the viewport's local space.</summary>
     private bool Bounds(out RectF view, out RectF content)
     {

@@ -12,7 +12,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 {
     private bool _interactable = true;
     private Graphic? _targetGraphic;
-    private bool _hovered, _pointerDown;
+    private bool _hovered, _pointerDown, _keyFocused;
     private SelectionState _shown = SelectionState.Normal;
     private bool _hasShown;
     private Color _tintFrom = Color.White, _tintTo = Color.White;
@@ -48,13 +48,23 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     public bool IsPressed => _pointerDown;
     public bool IsHovered => _hovered;
 
+    /// <summary>True while the keyboard's focus ring is on this control (it shows its hover look then).</summary>
+    public bool IsKeyFocused => _keyFocused;
+
+    internal void SetKeyFocused(bool on)
+    {
+        if (_keyFocused == on) return;
+        _keyFocused = on;
+        ShowState(instant: false);
+    }
+
     public SelectionState CurrentState
     {
         get
         {
             if (!IsInteractable()) return SelectionState.Disabled;
             if (_pointerDown) return SelectionState.Pressed;
-            return _hovered ? SelectionState.Highlighted : SelectionState.Normal;
+            return _hovered || _keyFocused ? SelectionState.Highlighted : SelectionState.Normal;
         }
     }
 

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace DelveDeck.Engine.UI;
 
-/// <summary>Keys the UI reacts to. Letters and digits arrive as typed characters instead.</summary>
+/// <summary>
+/// Keys the UI reacts to. Letters and digits arrive as typed characters instead. A gamepad arrives as
+/// keys too: its directions as the arrows, A as <see cref="Enter"/>, B as <see cref="Escape"/> and Start
+/// as <see cref="Menu"/>.
+/// </summary>
 public enum UIKey
 {
     Backspace,
@@ -14,6 +18,15 @@ public enum UIKey
     Enter,
     Escape,
     Tab,
+    Up,
+    Down,
+    Space,
+    /// <summary>Shift+Tab: the focus goes back.</summary>
+    BackTab,
+    /// <summary>Ctrl+A (Cmd+A on macOS).</summary>
+    SelectAll,
+    /// <summary>The gamepad's Start: the settings.</summary>
+    Menu,
 }
 
 /// <summary>
@@ -46,6 +59,12 @@ public sealed class UIInput
     /// <summary>Key presses this frame, including auto-repeats.</summary>
     public readonly List<UIKey> Keys = new();
 
+    /// <summary>Text pasted from the clipboard this frame, or null.</summary>
+    public string? Pasted;
+
+    /// <summary>The keys of <see cref="Keys"/> the UI used this frame (filled by the event system).</summary>
+    public readonly List<UIKey> Used = new();
+
     public void BeginFrame()
     {
         PrimaryPressed = false;
@@ -53,6 +72,8 @@ public sealed class UIInput
         Wheel = Vector2.Zero;
         Typed.Clear();
         Keys.Clear();
+        Used.Clear();
+        Pasted = null;
     }
 
     /// <summary>Sets the held state and derives the pressed and released edges from the previous one.</summary>

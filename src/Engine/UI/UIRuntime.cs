@@ -53,6 +53,7 @@ public sealed class UIRuntime
     public void Update(UIInput input, float deltaTime)
     {
         EventSystem.Process(input);
+        EventSystem.Navigator.Tick(deltaTime);
         Tick(deltaTime);
     }
 

@@ -14,7 +14,8 @@ public static class LocalizationHelper
 
     // Card type 0-7 to the shop wording and to the card-face wording (a format for the card's value).
     private static readonly long[] SkillContentIds = [102, 103, 104, 105, 106, 107, 106, 182];
-    private static readonly long[] SkillShowIds = [108, 109, 110, 108, 108, 111, 108, 182];
+    // A capture card's face says it in a few words (802): the skill shop's full sentence (182) ran off the card's plate.
+    private static readonly long[] SkillShowIds = [108, 109, 110, 108, 108, 111, 108, 802];
 
     private enum Column { None, CN, EN }
 

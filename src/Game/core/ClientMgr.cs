@@ -167,6 +167,8 @@ public sealed class ClientMgr : Behaviour
         SavedState.Write(SaveKeys.TunShi, SQTunShi);
         SavedState.Write(SaveKeys.Traps, Traps);
         SavedState.Write(SaveKeys.QuickItem, QuickItem);
+        // A save the player made tries the disk again even when nothing changed since a failed write.
+        Prefs.RequestWrite();
     }
 
     // ---- a saved game that cannot be read -------------------------------------------------------
@@ -182,6 +184,12 @@ public sealed class ClientMgr : Behaviour
         foreach (var problem in Prefs.Problems)
             SaveProblems.Report(new SaveProblem(SaveProblemKind.UnreadableStoreFile, PrefsStore.FileName, null, problem));
         ReadStoredPlayer(out _);
+        // The companions are read when the town comes up; one that cannot be read is kept aside and
+        // named on the title now, rather than silently starting empty later.
+        SavedState.TryRead<List<Skill>>(SaveKeys.SetSkills, out _);
+        SavedState.TryRead<string?[]>(SaveKeys.QuickItem, out _);
+        SavedState.TryRead<Dictionary<string, TunShi>>(SaveKeys.TunShi, out _);
+        SavedState.TryRead<List<TrapInfo>>(SaveKeys.Traps, out _);
     }
 
     // Reads the stored record. When it cannot be read, the backup's progress is kept first (the next
@@ -253,17 +261,19 @@ public sealed class ClientMgr : Behaviour
 
     /// <summary>
     /// The program is closing: save what the player has done since the last save, once a player
-    /// record exists. Nothing is written after the saved game was erased from the settings.
+    /// record exists, and wait until it is on the disk. Nothing is written after the saved game was
+    /// erased from the settings. False when the save did not reach the disk.
     /// </summary>
-    public void OnApplicationClosing()
+    public bool OnApplicationClosing()
     {
-        if (playerInfo is null || _storeErased) return;
+        if (playerInfo is null || _storeErased) return true;
         // A store with no key at all was erased (a run always has its language by the time a
         // player exists): do not write the erased player back.
-        if (Prefs.Store.Keys.Count == 0) return;
+        if (Prefs.Store.Keys.Count == 0) return true;
         EventMgr.Invoke(EventName.GameSave, NoArgs);
         // No frame ends after this one: the save is written now.
         Prefs.Store.FlushIfDirty();
+        return Prefs.Store.WaitForWrites();
     }
 
     /// <summary>

@@ -30,6 +30,7 @@ public static class GameBoot
         GameScenes.SetContent(GameScenes.Main, TownScene.Build);
         GameScenes.SetContent(GameScenes.Game, GameScene.Build);
 
+        SaveStatus.Attach();
         var global = BuildGlobalRoot();
         ConfigTables.LoadAll();
         global.AddComponent<ClientMgr>();
@@ -61,18 +62,44 @@ public static class GameBoot
     /// <summary>Whether a quit asked for by the game (the settings' quit) saves on the way out.</summary>
     internal static void SaveWhenQuitting(bool on)
     {
-        AppServices.QuitRequestedChanged -= Closing;
-        if (on) AppServices.QuitRequestedChanged += Closing;
+        AppServices.QuitRequestedChanged -= ClosingOnQuit;
+        if (on) AppServices.QuitRequestedChanged += ClosingOnQuit;
     }
 
     /// <summary>
     /// The program is about to end (the window was closed, or the game quit): saves the player's
-    /// progress since the last save. Hosts call this before they shut the engine down.
+    /// progress since the last save. Hosts call this before they shut the engine down. False when the
+    /// save did not reach the disk.
     /// </summary>
-    public static void Closing()
+    public static bool Closing() =>
+        ClientMgr.Ins is not { IsDestroyed: false } client || client.OnApplicationClosing();
+
+    private static void ClosingOnQuit() => Closing();
+
+    private const long UnsavedQuitText = 710, QuitAnywayText = 711, KeepPlayingText = 712;
+
+    /// <summary>
+    /// The player closed the window: saves, and says whether the program may end now. When the save
+    /// did not reach the disk it asks first (what is lost, and why); "Quit anyway" ends the game
+    /// through <see cref="AppServices.Quit"/>, "Keep playing" leaves it running. While the question
+    /// is open, closing again does not ask twice.
+    /// </summary>
+    public static bool MayClose()
     {
-        if (ClientMgr.Ins is { IsDestroyed: false } client) client.OnApplicationClosing();
+        if (Closing() || Prefs.Store.LastWriteFailure is not { } failure) return true;
+        if (UITips.QuestionOpen(QuitQuestion)) return false;
+        EventMgr.Invoke(EventName.UITips, 1, QuitQuestion, LocalizationHelper.GetTextFormat(UnsavedQuitText, SaveStatus.Reason(failure)),
+            LocalizationHelper.GetText(QuitAnywayText), LocalizationHelper.GetText(KeepPlayingText));
+        return false;
     }
+
+    private static readonly Action<bool> QuitQuestion = quit =>
+    {
+        if (!quit) return;
+        // The quit's own closing save is not needed again: it has just failed.
+        SaveWhenQuitting(false);
+        AppServices.Quit();
+    };
 
     /// <summary>"Global" with "UI" (a canvas whose collector names the four layer containers), "Music" and "BGMusic".</summary>
     private static GameObject BuildGlobalRoot()

@@ -21,6 +21,12 @@ public sealed class Boss : Behaviour, IWorldTapHandler
     /// <summary>Seconds from a capture to leaving the fight.</summary>
     public const float CaptureDelay = 1f;
 
+    /// <summary>How far above the monster's centre its damage numbers start, in world units.</summary>
+    public const float NumberRaise = 0.4f;
+
+    /// <summary>The word under a boss's name.</summary>
+    public const long BossText = 803;
+
     public Animator? _animator;
 
     /// <summary>Not used by the fight.</summary>
@@ -33,6 +39,13 @@ public sealed class Boss : Behaviour, IWorldTapHandler
 
     /// <summary>"Lv{0} {1}": the level and the monster's name.</summary>
     public WorldText LvName = null!;
+
+    /// <summary>The boss's mark under its name (a crown and the word "Boss"); shown only on the boss of a boss fight.</summary>
+    public GameObject? BossMark;
+    public WorldText? BossWord;
+
+    /// <summary>True for the boss of a boss fight (the first seat, at the level's boss level).</summary>
+    public bool IsBossMonster { get; private set; }
 
     /// <summary>The icon of the next act.</summary>
     public SpriteRenderer Acttypeimg = null!;
@@ -116,6 +129,15 @@ public sealed class Boss : Behaviour, IWorldTapHandler
 
     public float GetAmount() => finalHp / maxhp;
 
+    /// <summary>Marks this monster as the boss of the fight (its name in gold, a crown and the word "Boss") or as a plain monster.</summary>
+    public void MarkAsBoss(bool boss)
+    {
+        IsBossMonster = boss;
+        LvName.Color = boss ? GuaiTemplate.BossColor : GuaiTemplate.TextColor;
+        if (BossWord is not null) BossWord.Text = boss ? LocalizationHelper.GetText(BossText) : "";
+        BossMark?.SetActive(boss);
+    }
+
     // ---- the player's side ----------------------------------------------------------------------
 
     /// <summary>
@@ -154,7 +176,8 @@ public sealed class Boss : Behaviour, IWorldTapHandler
 
         var number = GameObjectPool.Allocate(BloodEffect.TemplateName).GetComponent<BloodEffect>()!;
         number.Text.Text = hitvalue.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        number.ChangeHit(Transform.Position + Vector3.UnitY);
+        // On the monster's body (its picture is about two units tall), not above its head.
+        number.ChangeHit(Transform.Position + NumberRaise * Vector3.UnitY);
     }
 
     /// <summary>Captured: it leaves the fight a second later, without counting as a kill.</summary>

@@ -62,11 +62,11 @@ public sealed class BossLook : Behaviour
         Tween.Kill(this);
         RememberRest();
         Body.LocalPosition = _rest;
-        Tween.To(() => 0f, ShakeStep, 1f, ShakeSeconds).SetEase(Ease.Linear).SetId(this);
+        Tween.To(() => 0f, ShakeStep, 1f, FightSpeed.Scaled(ShakeSeconds)).SetEase(Ease.Linear).SetId(this);
         // The picture blinks bright-to-faint and back: the renderer multiplies tints, so the resting
         // picture is already as white as a tint can make it.
         Picture.Alpha = 0.35f;
-        Tween.Fade(Picture, 1f, ShakeSeconds).SetEase(Ease.InQuad).SetId(this);
+        Tween.Fade(Picture, 1f, FightSpeed.Scaled(ShakeSeconds)).SetEase(Ease.InQuad).SetId(this);
     }
 
     /// <summary>"Attack": a lunge toward the player and back.</summary>
@@ -76,7 +76,7 @@ public sealed class BossLook : Behaviour
         RememberRest();
         Body.LocalPosition = _rest;
         Picture.Alpha = 1f;
-        Tween.LocalMoveY(Body, _rest.Y - LungeDepth, LungeSeconds / 2f).SetEase(Ease.OutQuad)
+        Tween.LocalMoveY(Body, _rest.Y - LungeDepth, FightSpeed.Scaled(LungeSeconds / 2f)).SetEase(Ease.OutQuad)
             .SetLoops(2, LoopMode.Yoyo).SetId(this);
     }
 
@@ -86,7 +86,7 @@ public sealed class BossLook : Behaviour
         Tween.Kill(this);
         RememberRest();
         Body.LocalPosition = _rest;
-        foreach (var g in Graphics) Tween.Fade(g, 0f, FadeSeconds).SetEase(Ease.InQuad).SetId(this);
+        foreach (var g in Graphics) Tween.Fade(g, 0f, FightSpeed.Scaled(FadeSeconds)).SetEase(Ease.InQuad).SetId(this);
     }
 
     private void ShakeStep(float t)

@@ -53,7 +53,8 @@ public sealed class CardItem : Behaviour, IWorldTapHandler
     /// <summary>One step toward the card's place and tilt.</summary>
     public void SetPos()
     {
-        var dt = Time.DeltaTime;
+        // Cards glide faster at a higher fight speed, as dealing does.
+        var dt = Time.DeltaTime * FightSpeed.Current;
         var t = Transform;
         Vector3 target;
         float tilt;

@@ -10,14 +10,19 @@ namespace DelveDeck.Game;
 /// </summary>
 public sealed class CardItemInfo : Behaviour
 {
-    // Where the face's texts go, in world units of the card (the card template lays them out).
-    public const float NameWidth = 1.18f, NameHeight = 0.26f;
-    public const float ShowWidth = 1.2f, ShowHeight = 0.46f;
-    public const float NameFont = 0.2f, ShowFont = 0.16f, SmallestFont = 0.1f;
-    public const float StarSpacing = 0.2f;
+    // Where the face's texts go, in world units of the card (the card template lays them out): the
+    // name strip and the power plate, less padding and the sliver of the right edge that the next card
+    // of the fan covers; a longer line wraps (a number on its own line) rather than hide under it.
+    public const float NameWidth = 1.0f, NameHeight = 0.26f;
+    public const float ShowWidth = 0.94f, ShowHeight = 0.44f;
+    // Text sizes in world units: the fight view shows 120 canvas units per world unit, so nothing on a
+    // card is below the house's 22 canvas units (11 px in the default window).
+    public const float NameFont = 0.21f, ShowFont = 0.23f, CostFont = 0.2f, SmallestFont = 0.19f;
+    public const float StarSpacing = 0.19f;
 
-    private static readonly Color SpCost = Color.Hex("#E0A030");
-    private static readonly Color MpCost = Color.Hex("#7FB0FF");
+    // Bright on the cost's dark badge: amber for SP, sky blue for MP.
+    private static readonly Color SpCost = Color.Hex("#FFC45A");
+    private static readonly Color MpCost = Color.Hex("#8FCBFF");
 
     public SpriteRenderer BG = null!;
     public WorldText SkillName = null!;
@@ -26,6 +31,9 @@ public sealed class CardItemInfo : Behaviour
     public WorldText M = null!;
 
     public SpriteRenderer Type = null!;
+
+    /// <summary>The dark badge behind the cost; hidden on a card that costs nothing.</summary>
+    public SpriteRenderer? CostBadge;
 
     /// <summary>The power line.</summary>
     public WorldText Show = null!;
@@ -53,6 +61,7 @@ public sealed class CardItemInfo : Behaviour
         BG.Sprite = SpriteOf(skill.bg);
         WorldTextFit.Fit(SkillName, LocalizationHelper.GetTextSkill(skill.Id), NameWidth, NameHeight, NameFont, SmallestFont);
 
+        M.Text = "";
         if (skill.MP > 0)
         {
             M.Text = "MP-" + skill.MP.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -63,6 +72,8 @@ public sealed class CardItemInfo : Behaviour
             M.Text = "SP-" + skill.SP.ToString(System.Globalization.CultureInfo.InvariantCulture);
             M.Color = SpCost;
         }
+
+        CostBadge?.GameObject.SetActive(M.Text.Length > 0);
 
         ActType = skill.Type;
         Type.Sprite = SpriteOf(skill.png);

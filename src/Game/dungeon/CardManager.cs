@@ -65,33 +65,73 @@ public sealed class CardManager : Behaviour
 
     public int GetCardCount() => cardList?.Count ?? 0;
 
-    /// <summary>
-    /// Room kept at each side of the view beyond half a card: the edge cards lean, and move out by up
-    /// to three steps of the spread when a card near them is selected.
-    /// </summary>
-    public const float EdgeMargin = 0.55f;
-
     /// <summary>How far below a selected card the others rest, in world units.</summary>
     public const float RestBelowSelected = 0.45f;
 
     /// <summary>
-    /// Places the fan for <paramref name="camera"/>: the circle's radius and centre such that the full hand
-    /// spans the view's width, less <paramref name="margin"/> and half a card of <paramref name="cardWidth"/>
-    /// at each side (the cards may overlap a little on a narrow view), and the resting cards lie just under the selected card's height. The scene calls this
-    /// once it has placed its camera.
+    /// Places the fan for a view <paramref name="halfViewWidth"/> wide to each side of
+    /// <paramref name="viewCentreX"/>: the largest circle on which every corner of every card (leaning
+    /// on the arc, spread apart around a selected card, or standing lifted and upright when selected)
+    /// stays <paramref name="margin"/> inside the view's sides, centred, with the resting cards just
+    /// under the selected card's height. The scene calls this for its fight view.
     /// </summary>
-    public void FitTo(Camera camera, float cardWidth, float margin = EdgeMargin)
+    public void FitTo(float halfViewWidth, float viewCentreX, Vector2 cardSize, float margin)
     {
         var slots = InitRotPos(CardMaxCount);
         if (slots.Count == 0) return;
-        var first = MathF.Cos(slots[0]);
-        var last = MathF.Cos(slots[^1]);
-        var halfView = camera.OrthographicSize * camera.Aspect;
-        var reach = Math.Max(halfView - cardWidth / 2f - margin, 0.1f);
-        size = 2f * reach / Math.Max(last - first, 1e-4f);
-        var middle = size * (first + last) / 2f;
-        var centre = camera.Transform.Position;
-        rootPos = new Vector3(centre.X - middle, CardItem.SelectedHeight - RestBelowSelected - size, 0f);
+        var reach = halfViewWidth - margin;
+        float low = 1f, high = 1000f;
+        if (Reach(slots, low, cardSize) > reach) high = low;
+        for (var i = 0; i < 60 && high - low > 1e-4f; i++)
+        {
+            var mid = (low + high) / 2f;
+            if (Reach(slots, mid, cardSize) <= reach) low = mid;
+            else high = mid;
+        }
+        size = low;
+        var middle = size * (MathF.Cos(slots[0]) + MathF.Cos(slots[^1])) / 2f;
+        rootPos = new Vector3(viewCentreX - middle, CardItem.SelectedHeight - RestBelowSelected - size, 0f);
+    }
+
+    /// <summary>
+    /// How far from the fan's middle any card corner can reach on a circle of <paramref name="radius"/>,
+    /// over every selection (none, or each card in turn) of a full hand.
+    /// </summary>
+    public static float Reach(IReadOnlyList<float> slots, float radius, Vector2 cardSize)
+    {
+        var count = slots.Count;
+        var middle = radius * (MathF.Cos(slots[0]) + MathF.Cos(slots[^1])) / 2f;
+        var centre = new Vector3(-middle, -radius, 0f);
+        var reach = 0f;
+        for (var selected = -1; selected < count; selected++)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var angle = slots[i] + SpreadOffset(selected >= 0, selected, i);
+                Vector3 at;
+                float tilt;
+                if (i == selected)
+                {
+                    at = new Vector3(centre.X + (radius + CardItem.SelectedLift) * MathF.Cos(angle), 0f, 0f);
+                    tilt = 0f;
+                }
+                else
+                {
+                    at = centre + new Vector3(radius * MathF.Cos(angle), radius * MathF.Sin(angle), 0f);
+                    tilt = CardItem.GetAngleInDegrees(centre, at);
+                }
+                reach = MathF.Max(reach, CornerReach(at.X, tilt, cardSize));
+            }
+        }
+        return reach;
+    }
+
+    // The farthest corner of a card centred at x, turned by tilt degrees, from x = 0.
+    private static float CornerReach(float x, float tilt, Vector2 cardSize)
+    {
+        var t = tilt * MathF.PI / 180f;
+        var half = cardSize.X / 2f * MathF.Abs(MathF.Cos(t)) + cardSize.Y / 2f * MathF.Abs(MathF.Sin(t));
+        return MathF.Abs(x) + half;
     }
 
     protected override void OnFirstFrame() => InitCard();

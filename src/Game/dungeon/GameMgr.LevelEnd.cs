@@ -61,7 +61,7 @@ public partial class GameMgr
         ChangeIsBoss();
         OpenPanel(UIType.UIGameOver, UILayer.High);
         GlobalComponent.Ins.PlaySound(0, "Win");
-        Invoke(SendGameOverTable, RewardDelay);
+        Invoke(SendGameOverTable, FightSpeed.Scaled(RewardDelay));
     }
 
     /// <summary>Fills the reward panel and pays the fight: gold, experience (with level-ups) and drops.</summary>

@@ -43,16 +43,16 @@ public partial class GameMgr
                 EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(49));
                 break;
             case GridType.Cao:
-                if (TryPick(rewards?.CaoRams, rewards?.Cao, roll, map, "Cao", out var herb)) FindItem(herb);
+                if (TryPick(rewards?.CaoRams, rewards?.Cao, roll, map, "Cao", out var herb)) FindItem(index, herb);
                 break;
             case GridType.ShiTou:
-                if (TryPick(rewards?.ShiTouRams, rewards?.ShiTou, roll, map, "ShiTou", out var ore)) FindItem(ore);
+                if (TryPick(rewards?.ShiTouRams, rewards?.ShiTou, roll, map, "ShiTou", out var ore)) FindItem(index, ore);
                 break;
             case GridType.Shu:
-                if (TryPick(rewards?.ShuRams, rewards?.Shu, roll, map, "Shu", out var book)) FindItem(book);
+                if (TryPick(rewards?.ShuRams, rewards?.Shu, roll, map, "Shu", out var book)) FindItem(index, book);
                 break;
             case GridType.BaoXiang:
-                OpenChest(TryPick(rewards?.BaoXiangRams, rewards?.BaoXiang, roll, map, "BaoXiang", out var equipmentId) ? equipmentId : null);
+                OpenChest(index, TryPick(rewards?.BaoXiangRams, rewards?.BaoXiang, roll, map, "BaoXiang", out var equipmentId) ? equipmentId : null);
                 break;
             case GridType.XianJin:
                 var damage = TrapDamagePerMap * map;
@@ -116,8 +116,17 @@ public partial class GameMgr
         GameTaskManager.Ins.AddTaskValue(GameTaskManager.KindGold, 0, amount);
     }
 
-    private static void FindItem(int itemId)
+    // The opened tile shows the picture of what it gave: a healing potion and a stamina tonic found on
+    // herb tiles look like themselves, not like the herb.
+    private void ShowFound(int index, string? png)
     {
+        if (string.IsNullOrEmpty(png)) return;
+        GridObjs[index]?.GetComponent<GridState>()?.ShowFound(GlobalComponent.Ins.LoadPng(ResType.Weaponss, png));
+    }
+
+    private void FindItem(int index, int itemId)
+    {
+        ShowFound(index, ItemMgr.Instance.Get(itemId)?.Png);
         var items = ClientMgr.Ins.playerInfo.Items;
         var key = itemId.ToString(CultureInfo.InvariantCulture);
         items[key] = items.TryGetValue(key, out var count) ? count + 1 : 1;
@@ -125,13 +134,14 @@ public partial class GameMgr
         GameTaskManager.Ins.AddTaskValue(GameTaskManager.KindItem, itemId, 1);
     }
 
-    private static void OpenChest(int? equipmentId)
+    private void OpenChest(int index, int? equipmentId)
     {
         if (equipmentId is { } id)
         {
             var piece = ZhuangBeiMgr.Instance.Get(id);
             if (piece is not null)
             {
+                ShowFound(index, piece.Png);
                 ClientMgr.Ins.playerInfo.Weaponss.Add(piece);
                 EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetTextAddZhuangbei(50, id));
                 return;

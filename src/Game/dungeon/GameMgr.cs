@@ -311,6 +311,7 @@ public partial class GameMgr : Behaviour
             var boss = monster.Transform.GetChild(0).GameObject.GetComponent<Boss>()!;
             var level = type == 1 && a == 0 ? setting.BossLv : Rng.Range(setting.XiaoGuaiLv[0], setting.XiaoGuaiLv[1]);
             boss.InIt(setting.Monsters[a], level, this);
+            boss.MarkAsBoss(type == 1 && a == 0);
             bosss[a] = boss;
         }
         GameOverTable();

@@ -51,12 +51,11 @@ public static class GameScene
         ("32", new Vector3(2.55f, -1.1f, 0f)),
     };
 
-    /// <summary>
-    /// The hand's fan: a circle of radius 28 whose top runs just under the selected card's height, so
-    /// the six slots spread over the view's width, centred, and a selected card rises out of the fan.
-    /// </summary>
-    public static readonly Vector3 HandCentre = new(0.78f, -33.9f, 0f);
-    public const float HandRadius = 28f;
+    /// <summary>Canvas units per world unit in the fight view.</summary>
+    public const float FightViewScale = 1920f / (2f * FightViewHalfHeight);
+
+    /// <summary>The side margin no card may cross, in world units of the fight view (the house's 48 canvas units).</summary>
+    public const float HandSideMargin = Kit.Sizes.SideMargin / FightViewScale;
 
     /// <summary>
     /// Builds the level scene (the boot makes it the "Game" scene's content); the controller lays out
@@ -108,8 +107,9 @@ public static class GameScene
     private static void SetUpHand(CardManager hand, GameMgr mgr)
     {
         hand.GameMgr = mgr;
-        hand.rootPos = HandCentre;
-        hand.size = HandRadius;
+        // The fan's circle is chosen so that the whole hand, leaning, spread or lifted, stays inside the
+        // side margins; the canvas keeps its shape in every window, so this holds at every window size.
+        hand.FitTo(FightViewHalfHeight * CanvasAspect, 0f, CardTemplate.CardSize, HandSideMargin);
     }
 
     /// <summary>Frames the grid view or the fight view.</summary>

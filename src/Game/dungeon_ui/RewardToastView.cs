@@ -114,6 +114,9 @@ public sealed class RewardToastView : Behaviour
         var inner = Width - 2 * Padding;
         var y = Padding;
         var hasHeadline = _headline.Length > 0;
+        var levelUpFirst = !hasHeadline && _levelUp is not null;
+        _banner.SetActive(_levelUp is not null);
+        if (levelUpFirst) y = PlaceBanner(y, inner);
         _headlineText.GameObject.SetActive(hasHeadline);
         if (hasHeadline)
         {
@@ -146,7 +149,7 @@ public sealed class RewardToastView : Behaviour
             rows[row].Add(i);
         }
         if (rows[^1].Count == 0) rows.RemoveAt(rows.Count - 1);
-        if (rows.Count > 0 && hasHeadline) y += RowGap;
+        if (rows.Count > 0 && (hasHeadline || levelUpFirst)) y += RowGap;
         for (var r = 0; r < rows.Count; r++)
         {
             var x = Padding + (inner - rowWidths[r]) / 2;
@@ -163,19 +166,8 @@ public sealed class RewardToastView : Behaviour
             y += CellHeight + (r < rows.Count - 1 ? RowGap : 0);
         }
 
-        _banner.SetActive(_levelUp is not null);
-        if (_levelUp is { } levelUp)
-        {
-            y += RowGap;
-            _bannerText.Value = levelUp.Text;
-            Kit.SetIcon(_bannerIcon, levelUp.Icon);
-            var textWidth = Math.Min(inner - IconSize - IconGap, TextMeasurer.Current.MeasureWidth(levelUp.Text, _bannerText.FontSize) + 4);
-            var width = IconSize + IconGap + textWidth;
-            Place(_banner.RectTransform, Padding + (inner - width) / 2, y, width, BannerHeight);
-            Place(_bannerIcon.RectTransform, 0, (BannerHeight - IconSize) / 2, IconSize, IconSize);
-            Place(_bannerText.RectTransform, IconSize + IconGap, 0, textWidth, BannerHeight);
-            y += BannerHeight;
-        }
+        // With no headline the level-up leads; otherwise it closes the toast under the gains.
+        if (!levelUpFirst && _levelUp is not null) y = PlaceBanner(y + RowGap, inner);
         y += Padding;
 
         var rt = GameObject.RectTransform;
@@ -184,6 +176,20 @@ public sealed class RewardToastView : Behaviour
         var uiRoot = Transform.Root.GameObject;
         var top = ToastSpot.Top(uiRoot, size, alsoAvoid);
         rt.AnchoredPosition = new Vector2(Canvas.ReferenceSize.X / 2, top);
+    }
+
+    // The level-up banner centred at y (from the top); returns the y under it. Nothing without a level-up.
+    private float PlaceBanner(float y, float inner)
+    {
+        if (_levelUp is not { } levelUp) return y;
+        _bannerText.Value = levelUp.Text;
+        Kit.SetIcon(_bannerIcon, levelUp.Icon);
+        var textWidth = Math.Min(inner - IconSize - IconGap, TextMeasurer.Current.MeasureWidth(levelUp.Text, _bannerText.FontSize) + 4);
+        var width = IconSize + IconGap + textWidth;
+        Place(_banner.RectTransform, Padding + (inner - width) / 2, y, width, BannerHeight);
+        Place(_bannerIcon.RectTransform, 0, (BannerHeight - IconSize) / 2, IconSize, IconSize);
+        Place(_bannerText.RectTransform, IconSize + IconGap, 0, textWidth, BannerHeight);
+        return y + BannerHeight;
     }
 
     private float CellWidth(int i)

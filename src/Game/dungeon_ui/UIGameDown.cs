@@ -69,7 +69,7 @@ public sealed class UIGameDown : DungeonPanel
         Click(UITaskBtn, () => BtnDown(UIType.UITask));
         Click(UIZhuangBeiBtn, () => BtnDown(UIType.UIZhuangBei));
         Click(UIShuXingBtn, () => BtnDown(UIType.UIShuXing));
-        Click(UIBackHome, BackMain);
+        Click(UIBackHome, AskBackMain);
         Click(UISkillBtn, () => BtnDown(UIType.UIMySkill));
         Click(QuickBtn, ShowHideQuickContent);
         foreach (var seat in quickseats)
@@ -93,7 +93,15 @@ public sealed class UIGameDown : DungeonPanel
     /// <summary>"GameDownShow" [show]: the return-to-town button shows in the dungeon only.</summary>
     public void BackHomeShow(object[] args) => UIBackHome.SetActive((bool)args[0]);
 
-    /// <summary>The free return to town from the dungeon grid.</summary>
+    private const long LeaveLevelText = 804;
+    private Action<bool>? _backMainAnswer;
+
+    /// <summary>The return button asks first, saying what leaving costs: the level starts over, what was found is kept.</summary>
+    public void AskBackMain() =>
+        EventMgr.Invoke(EventName.UITips, 1, _backMainAnswer ??= yes => { if (yes) BackMain(); },
+            LocalizationHelper.GetText(LeaveLevelText), LocalizationHelper.GetText(25), LocalizationHelper.GetText(86));
+
+    /// <summary>The free return to town from the dungeon grid (after the player said yes).</summary>
     public void BackMain()
     {
         SceneManager.LoadScene(GameScenes.Main);

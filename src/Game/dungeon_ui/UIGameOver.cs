@@ -17,6 +17,9 @@ public sealed class UIGameOver : DungeonPanel
     /// <summary>True while the line of experience and gold is still counting up to what was won.</summary>
     public bool IsCounting => _progress < 1;
 
+    /// <summary>The name under a gold drop.</summary>
+    public const long GoldText = 370;
+
     public GameObject Close = null!;
 
     /// <summary>The reward line.</summary>
@@ -94,7 +97,7 @@ public sealed class UIGameOver : DungeonPanel
         Tween.Kill(_countId);
         _progress = 0;
         ShowLine();
-        Tween.To(_readProgress!, _countTo!, 1f, CountUpSeconds).SetEase(Ease.OutQuad).SetId(_countId);
+        Tween.To(_readProgress!, _countTo!, 1f, FightSpeed.Scaled(CountUpSeconds)).SetEase(Ease.OutQuad).SetId(_countId);
     }
 
     // The line is written again only when one of its numbers has changed.
@@ -127,6 +130,9 @@ public sealed class UIGameOver : DungeonPanel
         if (image is not null && picture is not null) image.Sprite = picture;
         var text = icon.GetComponentInChildren<Text>(includeInactive: true);
         if (text is not null) text.Value = count;
+        // Each drop says what it is under its picture: the item's name, or "Gold".
+        if (icon.Transform.Find(UIGameOverTemplate.DropNameKey)?.GameObject.GetComponent<Text>() is { } name)
+            name.Value = itemid == 0 ? LocalizationHelper.GetText(GoldText) : ItemMgr.Instance?.Get(itemid) is not null ? LocalizationHelper.GetTextItem(itemid) : "";
         icon.SetActive(true);
         ItemContent.GameObject.SetActive(true);
         return icon;

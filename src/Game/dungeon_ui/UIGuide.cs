@@ -152,31 +152,45 @@ public sealed class UIGuide : DungeonPanel
         return new Vector2(local.X - r.X, local.Y - r.Y);
     }
 
-    /// <summary>Puts the light's centre on the control, and starts its radius wide enough to uncover the whole canvas.</summary>
+    /// <summary>Light kept around a control beyond its own edges, in canvas units (a wide or tall control's box).</summary>
+    public const float HolePadding = 16;
+
+    /// <summary>Light kept beyond the corners of a square control, which is lit by a circle.</summary>
+    public const float RoundPadding = 4;
+
+    /// <summary>
+    /// Puts the light on the control: a hole the control's own shape (a rounded box just larger than it,
+    /// so a wide button is lit and its neighbours stay dark), starting wide enough to uncover the whole
+    /// canvas and closing in on it.
+    /// </summary>
     public void MaskGuide(Image target)
     {
         Log.Info("镂空遮罩");
         target.RectTransform.GetWorldCorners(corners);
         var bl = WordToCanvasPos(corners[0]);
         var tl = WordToCanvasPos(corners[1]);
-        var tr = WordToCanvasPos(corners[2]);
         var br = WordToCanvasPos(corners[3]);
-        diameter = Vector2.Distance(bl, tr) / 2;
+        var size = new Vector2(MathF.Abs(br.X - bl.X), MathF.Abs(tl.Y - bl.Y));
+        var square = MathF.Max(size.X, size.Y) <= 1.1f * MathF.Min(size.X, size.Y);
+        var half = square ? new Vector2(size.Length() / 2 + RoundPadding) : size / 2 + new Vector2(HolePadding);
+        diameter = MathF.Min(half.X, half.Y);
         var c = new Vector2(bl.X + (br.X - bl.X) / 2, bl.Y + (tl.Y - bl.Y) / 2);
         material = _mask;
         material.Center = c;
+        material.Stretch = square ? Vector2.One : half / diameter;
 
         if (StepCanvas is { } stepCanvas)
         {
             stepCanvas.RectTransform.GetWorldCorners(corners);
-            foreach (var corner in corners) current = MathF.Max(current, Vector2.Distance(WordToCanvasPos(corner), c));
+            foreach (var corner in corners)
+                current = MathF.Max(current, Spotlight.HoleDistance(WordToCanvasPos(corner) - c, 1f, material.Stretch));
         }
         else
         {
             current = MathF.Max(current, IdleRadius);
         }
         material.Radius = current;
-        PointAt(c, tl.Y - bl.Y);
+        PointAt(c, tl.Y - bl.Y, half);
     }
 
     protected override void OnUpdate()
@@ -211,10 +225,13 @@ public sealed class UIGuide : DungeonPanel
         var limit = screen.Y / 2 - h / 2 - ScreenMargin;
         tipsY = Math.Clamp(tipsY, -limit, limit);
 
+        // The box grows by scale, not by size, so its text is laid out once at the box's full size and
+        // grows with it: it never spills out of a box still too small for it.
         var rt = tips.RectTransform;
         rt.AnchoredPosition = new Vector2(0, tipsY);
-        rt.SizeDelta = Vector2.Zero;
-        Tween.Size(rt, TipsSize, TipsGrowSeconds).SetEase(Ease.OutBack).SetId(_motionId);
+        rt.SizeDelta = TipsSize;
+        rt.LocalScale = new Vector3(0.01f, 0.01f, 1f); // not quite nothing: text at scale 0 would draw at full size
+        Tween.Scale(rt, 1f, TipsGrowSeconds).SetEase(Ease.OutBack).SetId(_motionId);
 
         // "Next" sits at the box's right end, on the side away from the control.
         var next = nextbtn.RectTransform;
@@ -226,15 +243,18 @@ public sealed class UIGuide : DungeonPanel
 
     private Vector2 ScreenSize() => _Panel.RectTransform.Size is { X: > 0, Y: > 0 } s ? s : Canvas.ReferenceSize;
 
-    // The ring marks where the light will close; the hand points at the control from above.
-    private void PointAt(Vector2 centre, float controlHeight)
+    // The ring marks where the light will close (round controls only: around a wide one it would ring
+    // its neighbours too); the hand points at the control from above.
+    private void PointAt(Vector2 centre, float controlHeight, Vector2 half)
     {
         Tween.Kill(_motionId);
         var screen = ScreenSize();
         var local = centre - screen / 2;
-        if (_ring is not null)
+        var roundish = MathF.Max(half.X, half.Y) <= 1.3f * MathF.Min(half.X, half.Y);
+        _ring?.GameObject.SetActive(roundish);
+        if (_ring is not null && roundish)
         {
-            var ringSize = diameter * 2 / 0.78f + 24;
+            var ringSize = MathF.Max(half.X, half.Y) * 2 / 0.78f + 24;
             _ring.AnchoredPosition = local;
             _ring.SizeDelta = new Vector2(ringSize, ringSize);
             _ring.LocalScale = Vector3.One;

@@ -42,8 +42,8 @@ public sealed class UITips : Behaviour
     /// <summary>The loading cover's bar (optional: a template without one shows the count alone).</summary>
     public const string FourBarKey = "FourBar";
 
-    /// <summary>The loading cover's count: the system's own text, a line break after the dots.</summary>
-    public const string LoadingFormat = "Loading...\n{0}%";
+    /// <summary>The loading cover's count, in the player's language: {0} the percentage, a line break before it.</summary>
+    public const long LoadingText = 807;
 
     /// <summary>The waiting message when a video is asked for too soon: {0} whole seconds still to wait.</summary>
     public const long VideoWaitText = 191;
@@ -210,9 +210,14 @@ public sealed class UITips : Behaviour
         return global.GetComponent<AdVideoShow>() ?? global.AddComponent<AdVideoShow>();
     }
 
-    /// <summary>Initialises the videos once the player has agreed; until then the consent dialog asks.</summary>
+    /// <summary>
+    /// Initialises the videos once the player has agreed; until then the consent dialog asks. A save
+    /// from a newer version hides whether the player agreed: the title's notice about it comes first,
+    /// and the dialog asks only if the player plays on (the title calls this again then).
+    /// </summary>
     public void ADInit()
     {
+        if (Prefs.Store.NewerSave is not null && !SaveStatus.PlayingUnsaved) return;
         if (Prefs.HasKey(SaveKeys.AD)) AdVideoShow.ADInit();
         else
         {
@@ -370,17 +375,41 @@ public sealed class UITips : Behaviour
         PlaySound("Close");
     }
 
+    /// <summary>Whether the two-button question is open with <paramref name="answer"/> waiting for its answer.</summary>
+    public static bool QuestionOpen(Action<bool> answer) =>
+        GlobalComponent.Ins is { } ui && ui.UIObjs.TryGetValue(UIType.UITips, out var panel)
+        && panel.GetComponent<UITips>() is { } tips && tips.Two.ActiveSelf && tips.BtnAction == answer;
+
     // ---- kind 2: the saving overlay --------------------------------------------------------------
 
-    /// <summary>Fills the saving overlay over 0.5 s (blocking taps), plays "Save", waits 1.5 s and empties it again.</summary>
+    private const long SavingText = 383, NotSavedText = 709;
+
+    /// <summary>
+    /// Fills the saving overlay over 0.5 s (blocking taps), plays "Save", waits 1.5 s and empties it
+    /// again. A save that did not reach the disk is not passed off as one: the plate says so and the
+    /// save sound stays silent (the message of what failed comes from <see cref="SaveStatus"/>).
+    /// </summary>
     public void ToThree()
     {
         var image = Three;
+        var label = image.GameObject.GetComponentInChildren<ToLocalization>(includeInactive: true);
+        if (label is not null && label.ID != SavingText)
+        {
+            label.ID = SavingText;
+            label.LoadText();
+        }
         image.RaycastTarget = true;
         Tween.To(() => image.FillAmount, v => image.FillAmount = v, 1f, 0.5f).OnComplete(() =>
         {
-            PlaySound("Save");
-            Tween.To(() => image.FillAmount, v => image.FillAmount = v, 0f, 0.5f).SetDelay(1.5f)
+            var failed = SaveStatus.Failing;
+            if (failed && label is not null)
+            {
+                label.ID = NotSavedText;
+                label.LoadText();
+            }
+            if (!failed) PlaySound("Save");
+            // A failed save lifts the curtain sooner: the message of what failed waits beneath it.
+            Tween.To(() => image.FillAmount, v => image.FillAmount = v, 0f, 0.5f).SetDelay(failed ? 0.8f : 1.5f)
                 .OnComplete(() => image.RaycastTarget = false);
         });
     }
@@ -395,7 +424,7 @@ public sealed class UITips : Behaviour
         image.RaycastTarget = true;
         IsLoading = true;
         LoadingPercent = 0;
-        _fourText.Value = TextFormat.Fill(LoadingFormat, 0);
+        _fourText.Value = LocalizationHelper.GetTextAddValue(LoadingText, 0);
         if (_fourBar is not null) _fourBar.FillAmount = 0;
         Tween.To(() => image.FillAmount, v => image.FillAmount = v, 1f, 0.5f).OnComplete(() =>
         {
@@ -441,7 +470,7 @@ public sealed class UITips : Behaviour
     {
         if (percent < LoadingPercent) return; // the count only climbs
         LoadingPercent = percent;
-        _fourText.Value = TextFormat.Fill(LoadingFormat, percent);
+        _fourText.Value = LocalizationHelper.GetTextAddValue(LoadingText, percent);
         if (_fourBar is not null) _fourBar.FillAmount = percent / 100f;
     }
 

@@ -201,6 +201,7 @@ public sealed class UIVS : DungeonPanel
 
     // ---- fresh hand -----------------------------------------------------------------------------
 
+    /// <summary>A free fresh hand while there are any; then the player is asked before a video starts.</summary>
     public void RefBtnDown()
     {
         if (RefCount > 0)
@@ -211,9 +212,14 @@ public sealed class UIVS : DungeonPanel
         }
         else
         {
-            EventMgr.Invoke(EventName.UITips, 5, CardRefAction);
+            EventMgr.Invoke(EventName.UITips, 1, _videoHandAnswer ??= yes => { if (yes) EventMgr.Invoke(EventName.UITips, 5, CardRefAction); },
+                LocalizationHelper.GetTextAddValue(VideoHandQuestion, RefCount + VideoRefreshes),
+                LocalizationHelper.GetText(WatchVideoText), LocalizationHelper.GetText(86));
         }
     }
+
+    private const long VideoHandQuestion = 805, WatchVideoText = 806;
+    private Action<bool>? _videoHandAnswer;
 
     /// <summary>The video for a fresh hand has ended: a watched one deals; after the third the button stops.</summary>
     public void CardRefCallBack(bool watched)
@@ -227,8 +233,17 @@ public sealed class UIVS : DungeonPanel
 
     // ---- return to town -------------------------------------------------------------------------
 
+    /// <summary>
+    /// Asks whether to go home for 35 gold, saying what is lost; without the gold it says so at once
+    /// instead of asking a question whose yes would be refused.
+    /// </summary>
     public void BackHomeBtnDown()
     {
+        if (Player is { } p && p.Gold < ReturnToTownGold)
+        {
+            ShowTip(LocalizationHelper.GetText(116));
+            return;
+        }
         var price = "<color=\"#00FF24\">" + ReturnToTownGold.ToString(CultureInfo.InvariantCulture) + "</color>";
         var question = TextFormat.Fill(LocalizationHelper.GetText(147), price);
         EventMgr.Invoke(EventName.UITips, 1, HuiChengAction, question, LocalizationHelper.GetText(25), LocalizationHelper.GetText(86));

@@ -76,11 +76,11 @@ public sealed class UICDKey : Behaviour
             Refuse();
             return;
         }
-        EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(RedeemedText));
         Keys.Add(redeemed);
         SavedState.Write(SaveKeys.CDKeys, Keys);
         Input.Text = "";
-        ToPlayer(record);
+        // The code is redeemed, and the toast shows what it paid.
+        RewardToast.Show(LocalizationHelper.GetText(RedeemedText), ToPlayer(record).ToArray());
     }
 
     private static void Refuse() => EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(RefusedText));
@@ -91,13 +91,19 @@ public sealed class UICDKey : Behaviour
         if (CDKeyMgr.Instance.Get(id) is { } record) ToPlayer(record);
     }
 
-    private static void ToPlayer(CDKey record)
+    // Pays the record and returns what it paid, for the reward toast.
+    private static List<Gain> ToPlayer(CDKey record)
     {
         var p = Player;
+        var paid = new List<Gain>();
         switch (record.Type)
         {
             case 0:
-                if (record.Values.Length > 0) p.Gold += record.Values[0];
+                if (record.Values.Length > 0)
+                {
+                    p.Gold += record.Values[0];
+                    paid.Add(RewardToast.Gold(record.Values[0]));
+                }
                 EventMgr.Invoke(EventName.ShowPlayerInfo);
                 break;
             case 1:
@@ -106,16 +112,21 @@ public sealed class UICDKey : Behaviour
                     var item = record.IDs[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
                     var amount = i < record.Values.Length ? record.Values[i] : 0;
                     p.Items[item] = p.Items.TryGetValue(item, out var held) ? held + amount : amount;
+                    if (amount > 0 && ItemMgr.Instance.Get(record.IDs[i]) is { } thing) paid.Add(RewardToast.Item(thing, amount));
                 }
                 break;
             case 2:
+                var pieces = new List<ZhuangBei>();
                 foreach (var id in record.IDs)
                 {
-                    if (ZhuangBeiMgr.Instance.Get(id) is { } piece) p.Weaponss.Add(piece);
+                    if (ZhuangBeiMgr.Instance.Get(id) is { } piece) pieces.Add(piece);
                     else Log.Warning($"The gift code reward {record.Id} names equipment {id}, which the table does not have.");
                 }
+                p.Weaponss.AddRange(pieces);
+                paid.AddRange(RewardToast.Equipment(pieces));
                 break;
         }
         EventMgr.Invoke(EventName.GameSave);
+        return paid;
     }
 }

@@ -179,6 +179,12 @@ public sealed class UIShenQi : Behaviour
     /// <summary>Asks the player to confirm buying <paramref name="zb"/> for its price in coins.</summary>
     public void BuyInfo(ZhuangBei zb, Sprite? picture)
     {
+        // Check before asking: a price the coins do not cover is told at once, with no question first.
+        if (Coins.Balance < zb.Gold)
+        {
+            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(NoCoinsText));
+            return;
+        }
         buyzb = zb;
         EventMgr.Invoke(EventName.UITips, 4, BuyAction, LocalizationHelper.GetText(TitleText), picture!,
             LocalizationHelper.GetTextAddValue(QuestionText, zb.Gold), LocalizationHelper.GetText(ConfirmText),
@@ -203,6 +209,8 @@ public sealed class UIShenQi : Behaviour
         Player.Weaponss.Add(zb);
         TongBi = Coins.Balance;
         ShowCoins();
+        RewardToast.Show(LocalizationHelper.GetTextFormat(RewardToast.BoughtText, LocalizationHelper.GetTextZhuangbei(zb.Id)),
+            RewardToast.Equipment(zb), RewardToast.CoinsSpent(zb.Gold));
         ShopZhuangBeiList.Remove(zb);
         MyZhuangBeiList.Add(zb);
         buyzb = null;

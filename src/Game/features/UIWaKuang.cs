@@ -127,9 +127,10 @@ public sealed class UIWaKuang : Behaviour
     {
         var now = UnixTime.GetCurrentUnixTimestampInSeconds();
         var p = ClientMgr.Ins.playerInfo;
-        p.Gold += Tally(now, out _);
+        var gold = Tally(now, out _);
+        p.Gold += gold;
         EventMgr.Invoke(EventName.ShowPlayerInfo);
-        if (currentgold > 0) RewardToast.Show(LocalizationHelper.GetText(CollectedText), RewardToast.Gold(currentgold));
+        if (gold > 0) RewardToast.Show(LocalizationHelper.GetText(CollectedText), RewardToast.Gold(gold));
         foreach (var trap in Traps)
         {
             // The count goes on from the last whole hour paid, so the part of an hour begun is paid at the

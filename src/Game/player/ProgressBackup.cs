@@ -26,8 +26,17 @@ internal static class ProgressBackup
             || !SavedState.IsReadable<PlayerInfo>(backup.GetString(SaveKeys.PlayerInfo))) return;
         foreach (var key in SaveKeys.PlayerProgress)
             if (backup.HasKey(key)) Prefs.SetString(BackupKey(key), backup.GetString(key));
+        if (StoreBackup.WrittenAt() is { } at) Prefs.SetString(WrittenAtKey, at.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
         Log.Info("The player's progress in the store's backup was kept for the player to restore.");
     }
+
+    // When the backup file that the kept copy came from was written.
+    private const string WrittenAtKey = "ProgressBackup.WrittenAt";
+
+    /// <summary>When the kept copy was saved (UTC); null when not known.</summary>
+    public static DateTimeOffset? WrittenAt =>
+        DateTimeOffset.TryParse(Prefs.GetString(WrittenAtKey), System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.AssumeUniversal, out var at) ? at : null;
 
     public static bool Available => SavedState.IsReadable<PlayerInfo>(Prefs.HasKey(BackupKey(SaveKeys.PlayerInfo))
         ? Prefs.GetString(BackupKey(SaveKeys.PlayerInfo))
@@ -44,6 +53,7 @@ internal static class ProgressBackup
             else Prefs.DeleteKey(key);
             Prefs.DeleteKey(kept);
         }
+        Prefs.DeleteKey(WrittenAtKey);
         return true;
     }
 
@@ -51,5 +61,6 @@ internal static class ProgressBackup
     public static void Discard()
     {
         foreach (var key in SaveKeys.PlayerProgress) Prefs.DeleteKey(BackupKey(key));
+        Prefs.DeleteKey(WrittenAtKey);
     }
 }

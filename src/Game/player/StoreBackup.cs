@@ -34,6 +34,20 @@ internal static class StoreBackup
         }
     }
 
+    /// <summary>When the backup file was written (UTC); null when there is none.</summary>
+    public static DateTimeOffset? WrittenAt()
+    {
+        var backup = Prefs.Store.BackupPath;
+        try
+        {
+            return backup is not null && File.Exists(backup) ? new DateTimeOffset(File.GetLastWriteTimeUtc(backup), TimeSpan.Zero) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     // The copy, and whatever the reader moved aside from it.
     private static void DeleteCopies(string copy)
     {

@@ -13,13 +13,21 @@ namespace DelveDeck.Game;
 public sealed class CardTemplate : GameTemplate
 {
     /// <summary>The card's size in world units.</summary>
-    public static readonly Vector2 CardSize = new(1.4f, 1.96f);
+    public static readonly Vector2 CardSize = new(CardWidth, CardWidth * 1.4f);
+
+    // 156 canvas units wide in the fight view: six cards side by side fit between the side margins
+    // with hardly any overlap, so no card's power line is hidden under its neighbour.
+    private const float CardWidth = 1.3f;
 
     /// <summary>Where a dealt card appears, in the hand's space, before it glides into its slot.</summary>
     public static readonly Vector3 DeckPosition = new(5f, -9f, 0f);
 
     private const string Folder = "Cards/";
-    private const float PixelsToWorld = 1.4f / 200f;
+    private const float PixelsToWorld = CardWidth / 200f;
+
+    // Where the cost badge sits on the 200 x 280 picture, and its size in world units (88 x 36 pixels).
+    private static readonly Vector2 CostAt = new(50, 72);
+    private static readonly Vector2 CostBadgeSize = new(88 * PixelsToWorld, 36 * PixelsToWorld);
 
     private static readonly Color NameColor = Color.Hex("#FFE6B0");
     private static readonly Color BodyColor = Color.Hex("#F3E9D2");
@@ -43,16 +51,20 @@ public sealed class CardTemplate : GameTemplate
         var info = root.AddComponent<CardItemInfo>();
         info.BG = bg;
 
-        var icon = Sprite(root.Transform, "Type", new Vector2(100, 124), new Vector2(0.78f, 0.78f), 1);
+        var icon = Sprite(root.Transform, "Type", new Vector2(100, 124), new Vector2(112, 112) * PixelsToWorld, 1);
         info.Type = icon;
 
         info.SkillName = Text(root.Transform, "SkillName", new Vector2(100, 33), CardItemInfo.NameFont, NameColor, WorldTextAnchor.MiddleCenter);
-        info.M = Text(root.Transform, "M", new Vector2(16, 72), 0.15f, BodyColor, WorldTextAnchor.MiddleLeft);
+        // The cost on its own dark badge over the top-left corner, big enough to read at a glance.
+        var badge = Sprite(root.Transform, "CostBadge", CostAt, CostBadgeSize, 2);
+        badge.Sprite = Resources.Load<Sprite>(Folder + "Cost");
+        info.CostBadge = badge;
+        info.M = Text(root.Transform, "M", CostAt, CardItemInfo.CostFont, BodyColor, WorldTextAnchor.MiddleCenter);
         info.M.Text = "";
         info.Show = Text(root.Transform, "Show", new Vector2(100, 231), CardItemInfo.ShowFont, BodyColor, WorldTextAnchor.MiddleCenter);
         info.Show.LineSpacing = 1.15f;
 
-        var starSize = new Vector2(0.21f, 0.21f);
+        var starSize = new Vector2(30, 30) * PixelsToWorld;
         info.Star1 = Sprite(root.Transform, "Star1", new Vector2(100, 190), starSize, 2);
         info.Star2 = Sprite(root.Transform, "Star2", new Vector2(100, 190), starSize, 2);
         info.Star3 = Sprite(root.Transform, "Star3", new Vector2(100, 190), starSize, 2);

@@ -42,7 +42,7 @@ public static class CharacterParts
         go.RectTransform.SizeDelta = new Vector2(size, size);
         var image = go.AddComponent<Image>();
         image.PreserveAspect = true;
-        var button = go.AddComponent<Button>();
+        var button = go.AddComponent<KitButton>(); // lights up under the pointer like every kit button
         button.TargetGraphic = image;
         button.Transition = Transition.ColorTint;
         button.PressScale = Kit.Motion.PressScale;
@@ -102,6 +102,8 @@ public static class CharacterParts
         grid.ConstraintCount = columns;
         grid.ChildAlignment = TextAnchor.UpperCenter;
         grid.Padding = new Padding(0, 0, 16, 16);
+        // The block of columns centred, rows filled from the left, whatever the number of cells.
+        content.GameObject.AddComponent<CentredGridBlock>();
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 
         scroll.Viewport = viewport;
@@ -111,18 +113,22 @@ public static class CharacterParts
 
     public const float SkillRowHeight = 200;
 
+    /// <summary>The name of the buy button on a skill shop row.</summary>
+    public const string BuyButtonName = "BuyBtn";
+
     /// <summary>
     /// A row of the skill shop and the skill book: a button on the row art with the card's picture (its
-    /// rank's background under its kind's icon), the description and the state or price on the right.
+    /// rank's background under its kind's icon), the description and the state or price on the right;
+    /// with <paramref name="buyTextId"/>, a buy button under the price.
     /// </summary>
-    public static GameObject SkillRowRecipe(string name, Color? statusColor = null)
+    public static GameObject SkillRowRecipe(string name, Color? statusColor = null, long buyTextId = Kit.NoText)
     {
         var go = new GameObject(name, ui: true);
         go.RectTransform.SizeDelta = new Vector2(CharacterLayout.BodyWidth, SkillRowHeight);
         var back = go.AddComponent<Image>();
         back.Sprite = Kit.Sprite(Kit.Art.Row);
         back.Type = back.Sprite is null ? ImageType.Simple : ImageType.Sliced;
-        var button = go.AddComponent<Button>();
+        var button = go.AddComponent<KitButton>(); // lights up under the pointer like every kit button
         button.TargetGraphic = back;
         button.Transition = Transition.ColorTint;
         button.PressScale = Kit.Motion.PressScale;
@@ -143,8 +149,18 @@ public static class CharacterParts
         status.GameObject.Name = "Status";
         if (statusColor is { } c) status.Color = c;
         status.At(Kit.Anchor.Right, new Vector2(-24, 0), new Vector2(200, SkillRowHeight - 32));
+        Button? buy = null;
+        if (buyTextId != Kit.NoText)
+        {
+            // The price on top, the button under it: buying reads as a button, not as a word.
+            status.At(Kit.Anchor.TopRight, new Vector2(-24, -12), new Vector2(200, 52));
+            buy = Kit.PrimaryButton(go.Transform, null, buyTextId, size: new Vector2(200, Kit.Sizes.ButtonHeight));
+            buy.GameObject.Name = BuyButtonName;
+            buy.At(Kit.Anchor.BottomRight, new Vector2(-24, 16));
+        }
 
         var row = go.AddComponent<SkillRow>();
+        row.BuyButton = buy;
         row.Description = description;
         row.Status = status;
         row.Picture = picture;

@@ -33,6 +33,13 @@ public static partial class Kit
         var value = Label(go.Transform, textKey, TextStyle.BarNumber, "");
         value.GameObject.Name = textKey ?? "Value";
         value.Wrap = false;
+        // Light on a dark outline, so the number reads on every fill colour and on the empty track.
+        value.Color = Colors.BarNumber;
+        value.ShrinkToFit = true;
+        value.MinFontSize = Sizes.BarNumberSmallest;
+        var outline = value.GameObject.AddComponent<Outline>();
+        outline.EffectColor = Colors.BarNumberOutline;
+        outline.EffectDistance = new Vector2(2, 2);
         return new KitBar(go, fill, value);
     }
 

@@ -69,6 +69,9 @@ public static partial class Kit
         public static readonly Color Gold = Color.Hex("#FFC83D");
         public static readonly Color Coins = Color.Hex("#7FD8FF");
         public static readonly Color Hp = Color.Hex("#D8383A");
+
+        /// <summary>A cost the player cannot pay now (a price, a material short).</summary>
+        public static readonly Color Warning = Color.Hex(Numbers.WarningHex);
         public static readonly Color Mp = Color.Hex("#3A7BD8");
         public static readonly Color Sp = Color.Hex("#E0A030");
         public static readonly Color Exp = Color.Hex("#8ED14F");
@@ -82,6 +85,9 @@ public static partial class Kit
         public static readonly Color TabOther = Color.Rgb(84, 41, 0);
         /// <summary>Dialogs dim what is behind them to 60 % black.</summary>
         public static readonly Color Dim = new(0, 0, 0, 0.6f);
+        /// <summary>Numbers on bars: near white, on <see cref="BarNumberOutline"/>.</summary>
+        public static readonly Color BarNumber = Color.Hex("#FFF8EC");
+        public static readonly Color BarNumberOutline = new(0.05f, 0.03f, 0.02f, 1f);
         /// <summary>The dark outline of numbers drawn over pictures.</summary>
         public static readonly Color Outline = new(0.08f, 0.05f, 0.03f, 0.9f);
 
@@ -112,6 +118,10 @@ public static partial class Kit
         public const float SideMargin = 48, EndMargin = 64;
 
         public const float Title = 96, PanelTitle = 56, Body = 40, Small = 32, BarNumber = 32, Damage = 64;
+        /// <summary>The least a text may shrink to: 11 px in the default 540 × 960 window.</summary>
+        public const float Smallest = 22;
+        /// <summary>A long number on a bar shrinks to fit, but no further than this.</summary>
+        public const float BarNumberSmallest = 26;
         public const float LineHeight = 1.3f;
 
         /// <summary>Touch size: no button is shorter.</summary>
@@ -160,6 +170,12 @@ public static partial class Kit
         public const string ButtonSecondaryPressed = "UI/ButtonSecondaryPressed";
         public const string ButtonDisabled = "UI/ButtonDisabled";
         public const string ButtonRound = "UI/ButtonRound";
+        public const string ButtonRoundHover = "UI/ButtonRoundHover";
+        public const string ButtonRoundPressed = "UI/ButtonRoundPressed";
+        /// <summary>The pale rim over a hovered control whose look is a tint (tabs, cards, rows).</summary>
+        public const string HoverRim = "UI/HoverRim";
+        /// <summary>The keyboard's and the gamepad's focus ring.</summary>
+        public const string FocusRing = "UI/FocusRing";
         public const string Tab = "UI/TabWhite";
         public const string SliderTrack = "UI/SliderTrack";
         public const string SliderFill = "UI/SliderFill";

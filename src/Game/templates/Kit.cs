@@ -406,7 +406,9 @@ public static partial class Kit
         var image = AddImage(go, Art.ButtonRound, ImageType.Simple);
         var button = go.AddComponent<KitButton>();
         button.TargetGraphic = image;
-        button.Transition = Transition.ColorTint;
+        // A lighter face with a pale rim under the pointer, a darker sunk one pressed; greyed when disabled.
+        button.Transition = Transition.SpriteSwap;
+        button.SpriteState = new SpriteState(Sprite(Art.ButtonRoundHover), Sprite(Art.ButtonRoundPressed), null);
         button.PressScale = Motion.PressScale;
         button.PressScaleDuration = Motion.PressSeconds;
         var icon = AddImage(new GameObject("Icon", ui: true, parent: go.Transform), iconPath, ImageType.Simple);

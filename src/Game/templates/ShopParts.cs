@@ -62,9 +62,11 @@ public static class ShopParts
         CharacterParts.EmptyCaption(goods.Transform, ShopPanel.EmptyKey, emptyTextId);
 
         CharacterParts.RowTemplate(root.Transform, ShopPanel.ShopItemKey, Card);
-        CharacterParts.RowTemplate(root.Transform, ShopPanel.BPItemKey, () => CharacterParts.IconCell(ShopPanel.BPItemKey));
+        // The player's goods: a cell with the gold edge of the good chosen for selling.
+        CharacterParts.RowTemplate(root.Transform, ShopPanel.BPItemKey, () => LoopListParts.MarkedCell(ShopPanel.BPItemKey));
 
-        // The floating sell button: its holder stands on its bottom edge, just above the tapped good.
+        // The floating sell button: its holder stands on its bottom edge just above the tapped good, or hangs
+        // under it when above would cover the goods' heading.
         var selling = Kit.Node(root.Transform, ShopPanel.SellingKey, "Selling");
         Kit.Place(selling.RectTransform, Kit.Anchor.BottomLeft, Vector2.Zero, new Vector2(240, Kit.Sizes.ButtonHeight));
         selling.RectTransform.Pivot = Kit.Anchor.Bottom;
@@ -84,7 +86,7 @@ public static class ShopParts
         var back = go.AddComponent<Image>();
         back.Sprite = Kit.Sprite(Kit.Art.Slot);
         back.Type = back.Sprite is null ? ImageType.Simple : ImageType.Sliced;
-        var button = go.AddComponent<Button>();
+        var button = go.AddComponent<KitButton>(); // lights up under the pointer like every kit button
         button.TargetGraphic = back;
         button.Transition = Transition.ColorTint;
         button.PressScale = Kit.Motion.PressScale;

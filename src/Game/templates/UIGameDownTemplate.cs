@@ -71,7 +71,7 @@ public sealed class UIGameDownTemplate : GameTemplate
         image.Enabled = false;
         var count = Kit.Label(mark.Transform, null, TextStyle.Small, "");
         count.FontSize = 24;
-        count.MinFontSize = 16;
+        count.MinFontSize = Kit.Sizes.Smallest;
         count.Wrap = false;
         var widget = mark.AddComponent<RedDotUIMono>();
         widget.keyEnum = key;

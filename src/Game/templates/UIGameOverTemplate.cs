@@ -11,6 +11,7 @@ namespace DelveDeck.Game;
 public sealed class UIGameOverTemplate : GameTemplate
 {
     private const float DropSize = 144;
+    private const float DropNameHeight = 86;
 
     public override string Name => UIType.UIGameOver;
 
@@ -26,8 +27,9 @@ public sealed class UIGameOverTemplate : GameTemplate
         var glow = Kit.Picture(stage.Transform, null, "Guide/Ring", new Vector2(360, 360));
         glow.Color = Kit.Colors.Gold.WithAlpha(0.35f);
 
+        // The drops sit high on the stage, leaving room for their names under them.
         var row = Kit.Node(stage.Transform, "ItemContent");
-        row.Inset(24, 24, 24, 24);
+        row.Inset(24, 24, 8, 96);
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 40;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -53,7 +55,10 @@ public sealed class UIGameOverTemplate : GameTemplate
         return root;
     }
 
-    // A drop: the picture with its count in the lower right corner.
+    /// <summary>The key of a drop's name under its picture.</summary>
+    public const string DropNameKey = "DropName";
+
+    // A drop: the picture with its count in the lower right corner and its name underneath.
     private static GameObject BuildDrop()
     {
         var go = new GameObject("ItemImg", ui: true);
@@ -66,6 +71,11 @@ public sealed class UIGameOverTemplate : GameTemplate
         count.FontSize = 48;
         count.Wrap = false;
         count.Inset(-8, -12, 0, -14);
+        var name = Kit.Label(go.Transform, null, TextStyle.Small, "", TextAnchor.UpperCenter);
+        name.GameObject.Name = DropNameKey; // found by name on each copy (a drop has no table of its own)
+        name.At(Kit.Anchor.Bottom, new Vector2(0, -DropNameHeight - 6), new Vector2(DropSize + 60, DropNameHeight));
+        name.MinFontSize = 24;
+        name.Color = Kit.Colors.BodyText;
         return go;
     }
 }

@@ -11,6 +11,7 @@ namespace DelveDeck.Game;
 /// the artifact shop and devour. The wheel itself is a dialog over that page: the six segments with
 /// their prizes (segment i centred i × 60 degrees clockwise from the top, so a turn of i × 60 degrees
 /// brings it under the pointer), the pointer, the balance, the spin button and the wheel's close button.
+/// The prizes read upright wherever the wheel turns; the first page's picture shows them too.
 /// </summary>
 public sealed class UIGouXiTongTemplate : GameTemplate
 {
@@ -18,6 +19,10 @@ public sealed class UIGouXiTongTemplate : GameTemplate
 
     private const float WheelSize = 760;
     private const float PreviewSize = 420;
+
+    // How a prize is written on the first page's small wheel: well above the 22 units that read at the
+    // default window.
+    private const float SmallPrize = 28;
 
     public override string Name => UIType.UIGouXiTong;
 
@@ -40,6 +45,8 @@ public sealed class UIGouXiTongTemplate : GameTemplate
         var small = Kit.Picture(preview.Transform, null, "Main/Wheel", new Vector2(PreviewSize, PreviewSize));
         small.GameObject.Name = "Wheel";
         small.At(Kit.Anchor.Top, new Vector2(0, -36));
+        // The same prizes as on the wheel, smaller.
+        for (var i = 0; i < UIGouXiTong.PrizeLabels.Length; i++) Segment(small.Transform, i, PreviewSize);
         // Toasts keep clear of the pointer and the prize it points at.
         KeepClear.On(Kit.Picture(preview.Transform, null, "Main/WheelPointer", new Vector2(64, 92)).At(Kit.Anchor.Top, new Vector2(0, -4)).GameObject,
             below: PreviewSize * 0.3f);
@@ -86,7 +93,8 @@ public sealed class UIGouXiTongTemplate : GameTemplate
 
         var stand = Kit.Node(body, null, "Stand").At(Kit.Anchor.Top, new Vector2(0, -150), new Vector2(WheelSize, WheelSize));
         var wheel = Kit.Picture(stand.Transform, UIGouXiTong.RotateObjKey, "Main/Wheel", new Vector2(WheelSize, WheelSize));
-        for (var i = 0; i < UIGouXiTong.PrizeLabels.Length; i++) Segment(wheel.Transform, i);
+        var upright = wheel.GameObject.AddComponent<KeepUpright>();
+        for (var i = 0; i < UIGouXiTong.PrizeLabels.Length; i++) upright.Labels.Add(Segment(wheel.Transform, i, WheelSize).Transform);
         KeepClear.On(Kit.Picture(stand.Transform, null, "Main/WheelPointer", new Vector2(96, 138)).At(Kit.Anchor.Top, new Vector2(0, 56)).GameObject,
             below: WheelSize * 0.3f);
 
@@ -102,22 +110,24 @@ public sealed class UIGouXiTongTemplate : GameTemplate
         return (dialog.Root, close);
     }
 
-    // The prize of segment i, written along the segment's middle and turning with the wheel.
-    private static void Segment(Transform wheel, int i)
+    // The prize of segment i on a wheel of <paramref name="size"/>: an icon over its amount or name, at the
+    // segment's middle, upright (the wheel's own labels are kept upright by KeepUpright as it turns).
+    private static GameObject Segment(Transform wheel, int i, float size)
     {
+        var scale = size / WheelSize;
         var angle = i * 60f;
-        var radius = WheelSize * 0.30f;
+        var radius = size * 0.30f;
         var rad = angle * MathF.PI / 180f;
         var label = new GameObject("Segment" + i, ui: true, parent: wheel);
-        Kit.Place(label.RectTransform, Kit.Anchor.Center, new Vector2(radius * MathF.Sin(rad), radius * MathF.Cos(rad)), new Vector2(210, 190));
-        label.Transform.LocalAngleZ = -angle; // clockwise by the segment's angle: its top faces the rim
+        Kit.Place(label.RectTransform, Kit.Anchor.Center, new Vector2(radius * MathF.Sin(rad), radius * MathF.Cos(rad)),
+            new Vector2(210 * scale, 170 * scale));
 
         string icon;
         Text text;
         if (i < UIGouXiTong.GoldPrizes.Length)
         {
             icon = "Main/Gold";
-            text = Kit.Label(label.Transform, null, TextStyle.Body, UIGouXiTong.GoldPrizes[i].ToString(CultureInfo.InvariantCulture));
+            text = Kit.Label(label.Transform, null, TextStyle.Body, Numbers.Grouped(UIGouXiTong.GoldPrizes[i]));
             text.Color = Kit.Colors.Gold;
         }
         else if (i == UIGouXiTong.ArtifactSegment)
@@ -134,11 +144,20 @@ public sealed class UIGouXiTongTemplate : GameTemplate
         }
         text.GameObject.Name = "Prize";
         text.Wrap = false;
-        text.FontSize = 44;
-        text.At(Kit.Anchor.Bottom, Vector2.Zero, new Vector2(210, 64));
+        // A thin dark edge: a thick one filled the strokes of the Chinese words.
         var outline = text.GameObject.AddComponent<Outline>();
         outline.EffectColor = Kit.Colors.Outline;
-        outline.EffectDistance = new Vector2(3, 3);
-        Kit.Picture(label.Transform, null, icon, new Vector2(96, 96)).At(Kit.Anchor.Top, new Vector2(0, -8));
+        outline.EffectDistance = new Vector2(1.5f, 1.5f);
+        if (scale < 0.7f)
+        {
+            // The first page's small picture: the words alone, as large as the segment allows.
+            text.FontSize = SmallPrize;
+            text.At(Kit.Anchor.Center, Vector2.Zero, new Vector2(210 * scale, 60 * scale));
+            return label;
+        }
+        text.FontSize = 40;
+        text.At(Kit.Anchor.Bottom, Vector2.Zero, new Vector2(210 * scale, 60 * scale));
+        Kit.Picture(label.Transform, null, icon, new Vector2(88 * scale, 88 * scale)).At(Kit.Anchor.Top, Vector2.Zero);
+        return label;
     }
 }

@@ -5,8 +5,9 @@ using DelveDeck.Engine.UI;
 namespace DelveDeck.Game;
 
 /// <summary>
-/// Idle training: the emblem, the bar of the period that has passed, the state text (what a video buys,
-/// the time left, the experience waiting) and the one button.
+/// Idle training, in the treasure hunt's layout: the emblem beside the state text (what a video buys, the
+/// time left, the experience waiting), the bar of the period that has passed, what an hour of training is
+/// worth, and the one button.
 /// </summary>
 public sealed class UIGuaJiTemplate : GameTemplate
 {
@@ -15,21 +16,19 @@ public sealed class UIGuaJiTemplate : GameTemplate
     public override GameObject Build()
     {
         var root = Kit.PanelRoot(Name, dim: true);
-        var frame = FeatureParts.Frame(root, 322, new Vector2(FeatureParts.SmallWidth, 1080), WallTimerPanel.CloseKey, Vector2.Zero);
-        var body = frame.Body.Transform;
-        var width = FeatureParts.SmallWidth - 2 * Kit.Sizes.FramePadding;
+        var area = TimerPanelLayout.Build(root, 322, "Main/IconIdle", 909, "Main/IconExp");
 
-        FeatureParts.Emblem(body, "Main/IconIdle", new Vector2(0, -8));
-        FeatureParts.WaitBar(body, WallTimerPanel.ProgressKey, width - 96).Root.At(Kit.Anchor.Top, new Vector2(0, -252));
+        // An hour's worth: the experience icon over "1,000 EXP".
+        var worth = Kit.Node(area, null, "HourWorth").At(Kit.Anchor.Center, new Vector2(0, 40), new Vector2(600, 320));
+        Kit.Picture(worth.Transform, null, "Main/IconExp", new Vector2(160, 160)).At(Kit.Anchor.Top, Vector2.Zero);
+        var amount = Kit.Label(worth.Transform, null, TextStyle.PanelTitle, Numbers.Grouped(UIGuaJi.ExpPerHour), TextAnchor.MiddleRight);
+        amount.GameObject.Name = "Amount";
+        amount.Color = Kit.Colors.Exp;
+        amount.At(Kit.Anchor.Bottom, new Vector2(-150, 40), new Vector2(280, 80));
+        var unit = Kit.Label(worth.Transform, null, TextStyle.PanelTitle, 371, TextAnchor.MiddleLeft);
+        unit.Color = Kit.Colors.Exp;
+        unit.At(Kit.Anchor.Bottom, new Vector2(150, 40), new Vector2(280, 80));
 
-        var state = FeatureParts.Box(body, "State", new Vector2(0, -332), new Vector2(width, 380));
-        FeatureParts.Paragraph(state.Transform, WallTimerPanel.ContentKey, Kit.NoText, Kit.Colors.BodyText).Inset(36, 36, 24, 24);
-
-        var button = Kit.PrimaryButton(body, WallTimerPanel.BtnKey, Kit.NoText, "Main/IconVideo", new Vector2(600, 128))
-            .At(Kit.Anchor.Bottom, new Vector2(0, 8));
-        FeatureParts.ClaimIcon(button, "Main/IconExp");
-
-        root.AddComponent<PanelOpenTween>().ScaleTarget = frame.Transform;
         root.AddComponent<UIGuaJi>();
         return root;
     }

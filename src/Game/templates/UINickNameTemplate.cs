@@ -21,6 +21,17 @@ public sealed class UINickNameTemplate : GameTemplate
         Kit.Input(frame.Body, UINickName.InputKey, 414, size: new Vector2(720, Kit.Sizes.InputHeight))
             .At(Kit.Anchor.Center, new Vector2(0, 10));
 
+        // Under the field: why the name cannot be taken (or that it is full) on the left, the count on the right.
+        var hint = Kit.Label(frame.Body, UINickName.HintKey, TextStyle.Small, "", TextAnchor.MiddleLeft)
+            .At(Kit.Anchor.Center, new Vector2(-90, -92), new Vector2(540, 48));
+        hint.Wrap = false;
+        hint.ShrinkToFit = true;
+        hint.MinFontSize = Kit.Sizes.Smallest;
+        var count = Kit.Label(frame.Body, UINickName.CountKey, TextStyle.Small, "", TextAnchor.MiddleRight)
+            .At(Kit.Anchor.Center, new Vector2(270, -92), new Vector2(180, 48));
+        count.Wrap = false;
+        count.Color = Kit.Colors.SecondaryText;
+
         Kit.PrimaryButton(frame.Body, UINickName.YesKey, 25, "Main/IconCheck", new Vector2(400, Kit.Sizes.ButtonHeight))
             .At(Kit.Anchor.Bottom, Vector2.Zero);
 

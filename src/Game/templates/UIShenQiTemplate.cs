@@ -58,16 +58,18 @@ public sealed class UIShenQiTemplate : GameTemplate
         back.Sprite = Kit.Sprite(Kit.Art.Slot);
         back.Type = back.Sprite is null ? ImageType.Simple : ImageType.Sliced;
         Kit.SetRarity(back, Rarity.Artifact);
-        var button = go.AddComponent<Button>();
+        var button = go.AddComponent<KitButton>(); // lights up under the pointer like every kit button
         button.TargetGraphic = back;
         button.Transition = Transition.ColorTint;
         button.PressScale = Kit.Motion.PressScale;
         button.PressScaleDuration = Kit.Motion.PressSeconds;
         go.AddComponent<HoverTip>();
 
+        // Two lines at the small size, as the other shops' cards: a long name wraps, never shrinks.
         var name = Kit.Label(go.Transform, null, TextStyle.Small, "", TextAnchor.MiddleCenter);
         name.GameObject.Name = "Name";
-        name.At(Kit.Anchor.Top, new Vector2(0, -130), new Vector2(size.X - 24, 64));
+        name.LineSpacing = 1.15f;
+        name.At(Kit.Anchor.Top, new Vector2(0, -118), new Vector2(size.X - 24, 78));
 
         var price = Kit.Label(go.Transform, null, TextStyle.Small, "", TextAnchor.MiddleLeft);
         price.GameObject.Name = "Price";
@@ -75,9 +77,9 @@ public sealed class UIShenQiTemplate : GameTemplate
         price.Wrap = false;
         price.At(Kit.Anchor.Bottom, new Vector2(40, 14), new Vector2(108, 40));
 
-        var icon = Kit.Picture(go.Transform, null, null, new Vector2(112, 112));
+        var icon = Kit.Picture(go.Transform, null, null, new Vector2(104, 104));
         icon.GameObject.Name = UIShenQi.IconName;
-        icon.At(Kit.Anchor.Top, new Vector2(0, -14));
+        icon.At(Kit.Anchor.Top, new Vector2(0, -12));
         Kit.Picture(go.Transform, null, "Main/TongBi", new Vector2(40, 40)).At(Kit.Anchor.Bottom, new Vector2(-42, 14));
         return go;
     }

@@ -20,8 +20,8 @@ public sealed class UISkillTemplate : GameTemplate
         list.Content.GameObject.Name = UISkill.ContentKey;
         CharacterParts.EmptyCaption(body, UISkill.EmptyKey, 528);
 
-        // The price over the buy word, in gold.
-        CharacterParts.RowTemplate(root.Transform, UISkill.SkillKey, () => CharacterParts.SkillRowRecipe(UISkill.SkillKey, Kit.Colors.Gold));
+        // The price in gold over its buy button.
+        CharacterParts.RowTemplate(root.Transform, UISkill.SkillKey, () => CharacterParts.SkillRowRecipe(UISkill.SkillKey, Kit.Colors.Gold, buyTextId: 114));
 
         root.AddComponent<PanelOpenTween>().ScaleTarget = frame.Transform;
         root.AddComponent<UISkill>();

@@ -71,6 +71,8 @@ public sealed class UIStartTemplate : GameTemplate
         Kit.PrimaryButton(notice.Body, UIStart.RestoreKey, 408, size: buttons).At(Kit.Anchor.BottomLeft, Vector2.Zero);
         Kit.SecondaryButton(notice.Body, UIStart.NewGameKey, 409, size: buttons).At(Kit.Anchor.BottomRight, Vector2.Zero);
         Kit.PrimaryButton(notice.Body, UIStart.NoticeOkKey, 25, size: buttons).At(Kit.Anchor.Bottom, Vector2.Zero);
+        Kit.PrimaryButton(notice.Body, UIStart.QuitKey, 722, size: buttons).At(Kit.Anchor.BottomLeft, Vector2.Zero);
+        Kit.SecondaryButton(notice.Body, UIStart.PlayUnsavedKey, 723, size: buttons).At(Kit.Anchor.BottomRight, Vector2.Zero);
         var open = notice.Root.AddComponent<PanelOpenTween>();
         open.ScaleTarget = notice.Panel.Transform;
         notice.Root.SetActive(false);

@@ -76,7 +76,7 @@ public sealed class UITipsTemplate : GameTemplate
         var content = Kit.Node(four.Transform, null, "Content");
         content.Inset(0, 0, 0, 0);
         content.AddComponent<FillFade>().Source = four;
-        var text = Kit.Label(content.Transform, null, TextStyle.PanelTitle, string.Format(UITips.LoadingFormat, 0))
+        var text = Kit.Label(content.Transform, null, TextStyle.PanelTitle, "")
             .At(Kit.Anchor.Center, new Vector2(0, -150), new Vector2(520, 180));
         text.Color = Kit.Colors.TitleText;
         var shadow = text.GameObject.AddComponent<Shadow>();

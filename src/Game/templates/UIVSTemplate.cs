@@ -53,7 +53,7 @@ public sealed class UIVSTemplate : GameTemplate
         {
             Tween.KillTarget(flash);
             flash.Alpha = 1;
-            Tween.Fade(flash, 0, HitFlashSeconds).SetEase(Ease.OutQuad);
+            Tween.Fade(flash, 0, FightSpeed.Scaled(HitFlashSeconds)).SetEase(Ease.OutQuad);
         });
         animator.AddTransition(null, "Hit", trigger: "Hit");
     }
@@ -73,11 +73,16 @@ public sealed class UIVSTemplate : GameTemplate
         return go;
     }
 
+    private const float ClockTop = Kit.Sizes.EndMargin + UIGameTopTemplate.Height + 20, ClockHeight = 80;
+
+    /// <summary>The canvas height of the fight clock's lower edge: nothing of the fight floats above it.</summary>
+    public const float ClockBottomY = Kit.Sizes.Height - ClockTop - ClockHeight;
+
     // The fight clock on a plate just under the top bar.
     private static void Clock(Transform parent)
     {
         var plate = Kit.Node(parent, null, "ClockPlate")
-            .At(Kit.Anchor.Top, new Vector2(0, -(Kit.Sizes.EndMargin + UIGameTopTemplate.Height + 20)), new Vector2(232, 80));
+            .At(Kit.Anchor.Top, new Vector2(0, -ClockTop), new Vector2(232, ClockHeight));
         var image = plate.AddComponent<Image>();
         image.Sprite = Kit.Sprite(Kit.Art.PanelInner);
         image.Type = ImageType.Sliced;

@@ -8,9 +8,10 @@ namespace DelveDeck.Game;
 /// <summary>
 /// A piece of equipment's icon on the equipment panel, in a list row or in its slot. Dragged onto its
 /// own slot (close enough to its centre) it is worn; a worn icon dragged anywhere and let go is taken
-/// off. A double-click does what a drop on the slot would do.
+/// off. A double-click does what a drop on the slot would do, and so does a press of the keyboard or the
+/// gamepad while the focus ring is on the icon.
 /// </summary>
-public sealed class DragHandler : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
+public sealed class DragHandler : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler, ISubmitHandler
 {
     /// <summary>Two clicks closer together than this (seconds) are a double-click.</summary>
     public const double DoubleClickSeconds = 0.4;
@@ -99,6 +100,8 @@ public sealed class DragHandler : Behaviour, IBeginDragHandler, IDragHandler, IE
         _lastClick = double.NegativeInfinity;
         DoubleClick();
     }
+
+    void ISubmitHandler.OnSubmit() => DoubleClick();
 
     /// <summary>A double-click: a listed piece goes onto its slot (when it has one), a worn piece comes off.</summary>
     public void DoubleClick()

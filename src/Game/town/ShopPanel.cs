@@ -146,10 +146,13 @@ public abstract class ShopPanel : Behaviour
         obj.GetComponent<Image>()!.Sprite = sprite;
         CountOf(obj).Value = count;
         obj.GetComponent<HoverTip>()?.Set(Tip, tip.Title, tip.Body);
+        MarkChosen(obj, false);
         obj.GetComponent<Button>()!.OnClick.AddListener(() =>
         {
-            // The sell button takes the tip's place over the good.
+            // The sell button takes the tip's place over the good, and the good is edged as the chosen one.
             Tip?.HideNow();
+            if (tpzzbslobj is { IsDestroyed: false } before) MarkChosen(before, false);
+            MarkChosen(obj, true);
             ShowSellingAt(obj);
             tpslsp = obj.GetComponent<Image>()!.Sprite;
             tpzzbslobj = obj;
@@ -175,17 +178,39 @@ public abstract class ShopPanel : Behaviour
 
     protected void UpdateEmpty() => _empty?.SetActive(MyWuQiList.Count == 0);
 
-    // The sell button stands just above the tapped good, kept on the screen.
+    private static void MarkChosen(GameObject row, bool chosen) =>
+        row.Transform.Find(UIDuanZhao.SelectedName)?.GameObject.SetActive(chosen);
+
+    // The sell button stands just above the tapped good, kept on the screen. Where that would reach over
+    // the top of the goods' list (and the heading above it), it hangs under the good instead.
     private void ShowSellingAt(GameObject row)
     {
         Selling.SetActive(true);
         Selling.Transform.SetAsLastSibling();
         Span<Vector3> corners = stackalloc Vector3[4];
         row.RectTransform.GetWorldCorners(corners);
-        var top = new Vector2((corners[1].X + corners[2].X) / 2, corners[1].Y);
-        var half = Selling.RectTransform.Size.X / 2;
-        var x = Math.Clamp(top.X, half + 16, Kit.Sizes.Width - half - 16);
-        Selling.Transform.Position = new Vector3(x, top.Y + 8, Selling.Transform.Position.Z);
+        var x = (corners[1].X + corners[2].X) / 2;
+        var rowTop = corners[1].Y;
+        var rowBottom = corners[0].Y;
+        var size = Selling.RectTransform.Size;
+        var half = size.X / 2;
+        x = Math.Clamp(x, half + 16, Kit.Sizes.Width - half - 16);
+        var listTop = float.MaxValue;
+        if (scrollRect is not null)
+        {
+            scrollRect.ViewRect.GetWorldCorners(corners);
+            listTop = corners[1].Y;
+        }
+        var y = rowTop + 8 + size.Y <= listTop ? rowTop + 8 : rowBottom - 8 - size.Y;
+        Selling.Transform.Position = new Vector3(x, y, Selling.Transform.Position.Z);
+    }
+
+    /// <summary>Where the floating sell button stands now, in canvas units (its lower and upper edges).</summary>
+    public (float Bottom, float Top) SellingSpan()
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        Selling.RectTransform.GetWorldCorners(corners);
+        return (corners[0].Y, corners[1].Y);
     }
 
     /// <summary>The goods scrolled: an up or down movement hides the sell button (it would float off its good).</summary>

@@ -13,6 +13,9 @@ public sealed class SkillRow : Behaviour
     public Image CardBack = null!;
     public Button Button = null!;
 
+    /// <summary>The shop's buy button, on shop rows only.</summary>
+    public Button? BuyButton;
+
     /// <summary>Shows a skill's card: its rank's background and its kind's icon.</summary>
     public void Show(Skill skill, string description, string status)
     {

@@ -16,6 +16,31 @@ public static class SkillText
     /// </summary>
     public static string Describe(Skill skill, string wording) => Describe(skill, wording, Strength(skill));
 
+    /// <summary>
+    /// The skill shop's line for a skill: its name, its cost and its own description, with the rule's
+    /// numbers written whole (the bonus, and the multiplier in percent). A skill without a description of
+    /// its own reads its kind's wording.
+    /// </summary>
+    public static string ShopDescription(Skill skill)
+    {
+        if (!OwnDescriptions.Contains(skill.Id)) return Describe(skill, LocalizationHelper.GetTextSkillContentType(skill.Type));
+        var percent = (int)Math.Round((decimal)(skill.Type == 2 ? FightRules.CounterMultiplier(skill.ActMultiplier) : skill.ActMultiplier) * 100m);
+        var bonus = (int)Math.Round((decimal)skill.Act);
+        // Strong hits and magic name the bonus and the multiplier; the others only the multiplier; captures neither.
+        var wording = skill.Type switch
+        {
+            3 or 4 or 5 => LocalizationHelper.GetTextFormat(OwnDescriptionBase + skill.Id, bonus, percent),
+            7 => LocalizationHelper.GetText(OwnDescriptionBase + skill.Id),
+            _ => LocalizationHelper.GetTextAddValue(OwnDescriptionBase + skill.Id, percent),
+        };
+        var cost = Cost(skill);
+        return LocalizationHelper.GetTextSkill(skill.Id) + "\n" + (cost.Length > 0 ? cost + " " : "") + wording;
+    }
+
+    // The skills with a description of their own: text 920 + the skill's id.
+    private const long OwnDescriptionBase = 920;
+    private static readonly HashSet<long> OwnDescriptions = new(Enumerable.Range(1, 20).Select(i => (long)i));
+
     /// <summary>The same description with <paramref name="value"/> in place of "{0}".</summary>
     public static string Describe(Skill skill, string wording, string value)
     {

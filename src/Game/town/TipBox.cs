@@ -7,7 +7,7 @@ namespace DelveDeck.Game;
 /// <summary>
 /// The small box that names the thing under the mouse and lists what it does. One per panel, drawn over
 /// everything and never in the way of a tap; it sits above the hovered icon, or below it near the top
-/// of the screen, and always inside the screen.
+/// of the screen or where it would hide a title or a close button, and always inside the screen.
 /// </summary>
 public sealed class TipBox : Behaviour
 {
@@ -45,9 +45,16 @@ public sealed class TipBox : Behaviour
         var screen = Kit.Sizes.Screen;
         var half = CharacterParts.TipBoxWidth / 2;
         var x = Math.Clamp(centreX, half + Margin, screen.X - half - Margin);
-        var above = top + Gap + height <= screen.Y - Margin;
+        var belowTop = Math.Max(bottom - Gap, height + Margin);
+        var fitsAbove = top + Gap + height <= screen.Y - Margin;
+        // Above the icon when it fits there, unless it would hide a title, a close button or the bars
+        // and below it would not.
+        var root = Transform.Root.GameObject;
+        var aboveClear = fitsAbove && ToastSpot.IsClear(root, new RectF(x - half, top + Gap, 2 * half, height));
+        var belowClear = ToastSpot.IsClear(root, new RectF(x - half, belowTop - height, 2 * half, height));
+        var above = aboveClear || (fitsAbove && !belowClear);
         rt.Pivot = new Vector2(0.5f, above ? 0 : 1);
-        rt.AnchoredPosition = new Vector2(x, above ? top + Gap : Math.Max(bottom - Gap, height + Margin));
+        rt.AnchoredPosition = new Vector2(x, above ? top + Gap : belowTop);
         Transform.SetAsLastSibling();
         GameObject.SetActive(true);
     }

@@ -224,7 +224,7 @@ public sealed class UIDuanZhao : Behaviour
             }
             var text = slot.Transform.GetChild(1).GameObject.GetComponent<Text>()!;
             text.Value = held + "/" + need;
-            text.Color = held >= need ? Kit.Colors.BodyText : Kit.Colors.Hp;
+            text.Color = held >= need ? Kit.Colors.BodyText : Kit.Colors.Warning; // a material short is a cost not covered
             // A material named twice must be held for both amounts together.
             if (held < NeededInAll(recipe, itemId)) affordable = false;
         }

@@ -5,7 +5,7 @@ namespace DelveDeck.Game;
 
 /// <summary>
 /// The settings: the sound-effect and music volumes (heard at once, stored on closing), the language,
-/// where the saves are kept, the credits, and the button that erases every saved thing and ends the game.
+/// the fight speed (stored at once, and a fight under way takes it at once), where the saves are kept, the credits, and the button that erases every saved thing and ends the game.
 /// </summary>
 public sealed class UISetting : Behaviour
 {
@@ -16,6 +16,11 @@ public sealed class UISetting : Behaviour
     public const string DelKey = "Del";
     public const string LanguageKey = "Language";
     public const string SavePathKey = "SavePath";
+
+    /// <summary>The collector key of the fight speed's button for <paramref name="speed"/> (1 to 3).</summary>
+    public static string SpeedKey(int speed) => "Speed" + speed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private const long SpeedText = 801;
 
     private const long SavePathText = 404;
     private const long DeleteQuestionText = 198;
@@ -33,6 +38,7 @@ public sealed class UISetting : Behaviour
 
     private Slider _mc = null!, _bgmc = null!;
     private Text _savePath = null!;
+    private readonly Button[] _speeds = new Button[FightClock.FastestSpeed];
 
     protected override void OnCreated()
     {
@@ -45,6 +51,12 @@ public sealed class UISetting : Behaviour
         panel.Find<Button>(CloseKey).OnClick.AddListener(OnClose);
         panel.Find<Button>(CloseCornerKey).OnClick.AddListener(OnClose);
         panel.Find<Button>(DelKey).OnClick.AddListener(OnDel);
+        for (var i = 0; i < _speeds.Length; i++)
+        {
+            var speed = i + 1;
+            _speeds[i] = panel.Find<Button>(SpeedKey(speed));
+            _speeds[i].OnClick.AddListener(() => ChooseFightSpeed(speed));
+        }
 
         if (Prefs.HasKey(SaveKeys.Music))
         {
@@ -60,7 +72,11 @@ public sealed class UISetting : Behaviour
         }
         SetMcValue();
         DelAction = DelCallBack;
-        EventMgr.Register(EventName.LocalizationEvent, this, _ => ShowSavePath());
+        EventMgr.Register(EventName.LocalizationEvent, this, _ =>
+        {
+            ShowSavePath();
+            ShowFightSpeed();
+        });
     }
 
     protected override void OnDestroyed() => EventMgr.Deregister(this);
@@ -68,6 +84,7 @@ public sealed class UISetting : Behaviour
     protected override void OnEnabled()
     {
         ShowSavePath();
+        ShowFightSpeed();
         // The sliders catch up once the panel has settled on its layer.
         Invoke(SetMcValue, 0.1f);
     }
@@ -103,6 +120,24 @@ public sealed class UISetting : Behaviour
         // chosen here, so it is kept here.
         if (ClientMgr.Ins.gamecourse != GameCourse.Start) Prefs.SetInt(SaveKeys.Language, ClientMgr.Ins.LocalizationType);
         GlobalComponent.Ins.OnRemoveUI(UIType.UISetting);
+    }
+
+    /// <summary>Chooses the fight speed (1x to 3x): stored at once, lit at once.</summary>
+    public void ChooseFightSpeed(int speed)
+    {
+        FightSpeed.Set(speed);
+        ShowFightSpeed();
+    }
+
+    private void ShowFightSpeed()
+    {
+        var current = FightSpeed.Current;
+        for (var i = 0; i < _speeds.Length; i++)
+        {
+            var tab = _speeds[i];
+            if (tab is KitButton { Label: { } label }) label.Value = LocalizationHelper.GetTextAddValue(SpeedText, i + 1);
+            Kit.SetTab(tab, i + 1 == current);
+        }
     }
 
     /// <summary>Asks before erasing everything.</summary>

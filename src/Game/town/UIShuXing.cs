@@ -5,8 +5,9 @@ namespace DelveDeck.Game;
 
 /// <summary>
 /// The attribute panel: the four attributes, the points left to spend, plus and minus controls that
-/// share the points out provisionally, and a confirm button that makes the share permanent. Closing
-/// without confirming drops the provisional share; closing clears the attribute red dot.
+/// share the points out provisionally (a plus works only while a point is left, a minus only on points
+/// shared out), a preview of the hero's values with the share, and a confirm button that makes the share
+/// permanent. Closing without confirming drops the provisional share; closing clears the attribute red dot.
 /// </summary>
 public sealed class UIShuXing : Behaviour
 {
@@ -33,7 +34,11 @@ public sealed class UIShuXing : Behaviour
     /// <summary>Points left after the provisional share.</summary>
     public int ResidueValue;
 
+    /// <summary>The colour of a value that the provisional share changes, until it is confirmed.</summary>
+    public const string PreviewHex = "#FFC83D";
+
     private Text? _labels;
+    private readonly Button?[] _plus = new Button?[4], _minus = new Button?[4];
 
     protected override void OnCreated()
     {
@@ -51,6 +56,12 @@ public sealed class UIShuXing : Behaviour
         MValue = go.Find<Text>(MValueKey);
         Residue = go.Find<Text>(ResidueKey);
         _labels = go.Get<GameObject>(LabelsKey)?.GetComponent<Text>();
+        string[] keys = { StrengthKey, HealthKey, TenacityKey, MagicKey };
+        for (var i = 0; i < keys.Length; i++)
+        {
+            _plus[i] = go.Get<GameObject>(keys[i] + "Plus")?.GetComponent<Button>();
+            _minus[i] = go.Get<GameObject>(keys[i] + "Minus")?.GetComponent<Button>();
+        }
         Close.OnClick.AddListener(OnClose);
         Sure.OnClick.AddListener(OnSureBtnDown);
     }
@@ -85,8 +96,23 @@ public sealed class UIShuXing : Behaviour
         ChangeShuxingShow();
     }
 
-    /// <summary>The derived values before the provisional share, as the equipment panel splits them.</summary>
-    public void ChangeShuxingShow() => ShuXingShow.Value = TextFormat.Fill(ShowFormat, UIZhuangBei.StatValues());
+    /// <summary>
+    /// The derived values as the equipment panel splits them, with the provisional share previewed: a part
+    /// it would raise shows its new number in the preview colour until the share is confirmed or undone.
+    /// </summary>
+    public void ChangeShuxingShow()
+    {
+        var values = UIZhuangBei.StatValues();
+        // Pairs of (attribute part, bonus mark) in the order HP, MP, SP, attack, magic, defence.
+        int[] raise = { 2 * TempHealth, TempMagic, 2 * TempHealth, TempStrength, TempMagic, TempTenacity };
+        for (var line = 0; line < raise.Length; line++)
+        {
+            if (raise[line] <= 0) continue;
+            var part = (int)values[2 * line] + raise[line];
+            values[2 * line] = "<color=\"" + PreviewHex + "\">" + Numbers.Grouped(part) + "</color>";
+        }
+        ShuXingShow.Value = TextFormat.Fill(ShowFormat, values);
+    }
 
     /// <summary>Shows the provisional share and the points it leaves.</summary>
     public void ChangeValue()
@@ -96,6 +122,14 @@ public sealed class UIShuXing : Behaviour
         TValue.Value = Pending(TempTenacity);
         MValue.Value = Pending(TempMagic);
         Residue.Value = ResidueValue.ToString();
+        int[] pending = { TempStrength, TempHealth, TempTenacity, TempMagic };
+        for (var i = 0; i < pending.Length; i++)
+        {
+            // A control that can do nothing now looks it: plus with no point left, minus with none shared out.
+            if (_plus[i] is { } plus) plus.Interactable = ResidueValue > 0;
+            if (_minus[i] is { } minus) minus.Interactable = pending[i] > 0;
+        }
+        ChangeShuxingShow();
     }
 
     private static string Pending(int value) => value.ToString();

@@ -68,9 +68,9 @@ public sealed class UISkill : Behaviour
             obj.SetActive(true);
             obj.Name = sk.Id.ToString();
             var row = obj.GetComponent<SkillRow>()!;
-            row.Show(sk, SkillText.Describe(sk, LocalizationHelper.GetTextSkillContentType(sk.Type)),
-                Numbers.Cost(sk.Gold, Player.Gold) + "\n" + LocalizationHelper.GetText(114));
+            row.Show(sk, SkillText.ShopDescription(sk), PriceLine(row, sk));
             row.Button.OnClick.AddListener(() => GetBuySkill(sk, obj));
+            row.BuyButton?.OnClick.AddListener(() => GetBuySkill(sk, obj));
             skillitems.Add(obj);
         }
         UpdateEmpty();
@@ -78,9 +78,31 @@ public sealed class UISkill : Behaviour
 
     private void UpdateEmpty() => _empty?.SetActive(skillitems.Count == 0);
 
+    // The price (in the warning colour while the gold does not cover it) alone when the row has its buy
+    // button, over the buy word when it has none.
+    private static string PriceLine(SkillRow row, Skill skill)
+    {
+        var price = Numbers.Cost(skill.Gold, Player.Gold);
+        return row.BuyButton is null ? price + "\n" + LocalizationHelper.GetText(114) : price;
+    }
+
+    // After a purchase the gold is less: the prices the rest of the rows show follow it.
+    private void ShowPrices()
+    {
+        foreach (var obj in skillitems)
+            if (obj.GetComponent<SkillRow>() is { } row && long.TryParse(obj.Name, out var id) && SkillMgr.Instance.Get(id) is { } skill)
+                row.Status.Value = PriceLine(row, skill);
+    }
+
     /// <summary>Asks whether to buy <paramref name="_sk"/> for its price.</summary>
     public void GetBuySkill(Skill _sk, GameObject obj)
     {
+        // Check before asking: a price the gold does not cover is told at once, with no question first.
+        if (Player.Gold < _sk.Gold)
+        {
+            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(116));
+            return;
+        }
         buyskill = _sk;
         var picture = obj.GetComponent<SkillRow>()?.Picture.Sprite;
         var question = LocalizationHelper.GetTextAddValue(115, _sk.Gold) + LocalizationHelper.GetTextSkill(_sk.Id);
@@ -110,6 +132,7 @@ public sealed class UISkill : Behaviour
             }
             buyskill = null;
             UpdateEmpty();
+            ShowPrices();
             return;
         }
         Log.Info("金额不足");

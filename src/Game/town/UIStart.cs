@@ -24,12 +24,22 @@ public sealed class UIStart : Behaviour
     public const string RestoreKey = "RestoreBtn";
     public const string NewGameKey = "NewGameBtn";
     public const string NoticeOkKey = "NoticeOkBtn";
+    public const string QuitKey = "QuitBtn";
+    public const string PlayUnsavedKey = "PlayUnsavedBtn";
 
     private const long VersionText = 402;
     private const long RecordUnreadableText = 406;
     private const long RecordUnreadableNoBackupText = 407;
-    private const long StoreFileDamagedText = 410;
     private const long StoreFileUnopenedText = 411;
+    private const long NewerSaveText = 720, NewerSaveNoVersionText = 721;
+    private const long RestoredFromBackupText = 724, StartedAnewText = 725, RecordRestoredText = 726;
+    private const long PartsSetAsideText = 727, ListSeparatorText = 728;
+
+    /// <summary>The companions of the player record the notice names when they could not be read, with their names.</summary>
+    private static readonly (string Key, long Name)[] Parts =
+    {
+        (SaveKeys.GameTask, 740), (SaveKeys.SetSkills, 741), (SaveKeys.QuickItem, 742), (SaveKeys.TunShi, 743), (SaveKeys.Traps, 744),
+    };
     private const string LogoTweenId = "UIStart.Logo";
 
     private Dropdown _language = null!;
@@ -37,7 +47,12 @@ public sealed class UIStart : Behaviour
     private Transform _logo = null!;
     private GameObject _notice = null!;
     private Text _noticeText = null!;
-    private GameObject _restore = null!, _newGame = null!, _noticeOk = null!;
+    private GameObject _restore = null!, _newGame = null!, _noticeOk = null!, _quit = null!, _playUnsaved = null!;
+
+    // What the notice has already been answered about in this run.
+    private bool _newerAcknowledged;
+    private DateTimeOffset? _restoredBackupAt;
+    private bool _restored;
 
     protected override void OnCreated()
     {
@@ -57,6 +72,10 @@ public sealed class UIStart : Behaviour
         _restore.GetComponent<Button>()!.OnClick.AddListener(OnRestoreBackup);
         _newGame.GetComponent<Button>()!.OnClick.AddListener(OnNewGame);
         _noticeOk.GetComponent<Button>()!.OnClick.AddListener(OnNoticeOk);
+        _quit = panel.FindPart(QuitKey);
+        _playUnsaved = panel.FindPart(PlayUnsavedKey);
+        _quit.GetComponent<Button>()!.OnClick.AddListener(OnQuit);
+        _playUnsaved.GetComponent<Button>()!.OnClick.AddListener(OnPlayUnsaved);
 
         // The stored language, or at a first launch the system's, before anything shows a word (the
         // consent dialog of the tips panel included).
@@ -115,38 +134,86 @@ public sealed class UIStart : Behaviour
         typeof(UIStart).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
         ?? typeof(UIStart).Assembly.GetName().Version?.ToString(3) ?? "";
 
-    // ---- a saved game that cannot be read -----------------------------------------------------
+    // ---- what the title tells about the saved game -------------------------------------------------
 
-    /// <summary>What the notice tells the player now, or null when the saved game had no problem.</summary>
-    private static long? NoticeText(out bool offersBackup)
+    private enum NoticeChoice { Ok, RestoreOrNewGame, NewGameOnly, QuitOrPlayUnsaved }
+
+    /// <summary>What the notice tells the player now, or null when the saved game had nothing to tell.</summary>
+    private string? NoticeText(out NoticeChoice choice)
     {
-        offersBackup = false;
-        if (ClientMgr.Ins.PlayerRecordUnreadable)
+        choice = NoticeChoice.Ok;
+        var parts = new List<string>(2);
+        var store = Prefs.Store;
+        if (store.NewerSave is { } newer && !_newerAcknowledged)
         {
-            offersBackup = ClientMgr.Ins.CanRestoreBackup();
-            return offersBackup ? RecordUnreadableText : RecordUnreadableNoBackupText;
+            parts.Add(newer.Version is { } version
+                ? LocalizationHelper.GetTextFormat(NewerSaveText, version)
+                : LocalizationHelper.GetText(NewerSaveNoVersionText));
+            choice = NoticeChoice.QuitOrPlayUnsaved;
         }
-        if (SaveProblems.For(PrefsStore.FileName) is { Kind: SaveProblemKind.UnreadableStoreFile })
-            // A damaged file was moved aside; one that could not even be opened stays and blocks saving.
-            return Prefs.Store.QuarantinedFiles.Count > 0 ? StoreFileDamagedText : StoreFileUnopenedText;
-        return null;
+        else if (ClientMgr.Ins.PlayerRecordUnreadable)
+        {
+            var offersBackup = ClientMgr.Ins.CanRestoreBackup();
+            parts.Add(LocalizationHelper.GetText(offersBackup ? RecordUnreadableText : RecordUnreadableNoBackupText));
+            choice = offersBackup ? NoticeChoice.RestoreOrNewGame : NoticeChoice.NewGameOnly;
+        }
+        else if (_restored)
+        {
+            parts.Add(LocalizationHelper.GetTextFormat(RecordRestoredText, SaveAge.Describe(_restoredBackupAt)));
+        }
+        else if (SaveProblems.For(PrefsStore.FileName) is { Kind: SaveProblemKind.UnreadableStoreFile })
+        {
+            var movedAs = store.QuarantinedFiles.Count > 0 ? Path.GetFileName(store.QuarantinedFiles[0]) : "";
+            parts.Add(store.Loaded switch
+            {
+                StoreLoad.RestoredFromBackup => LocalizationHelper.GetTextFormat(RestoredFromBackupText, movedAs, SaveAge.Describe(store.RestoredBackupWrittenAt)),
+                StoreLoad.StartedFresh => LocalizationHelper.GetTextFormat(StartedAnewText, movedAs),
+                // A file that could not be opened at all stays where it is and blocks saving.
+                _ => LocalizationHelper.GetText(StoreFileUnopenedText),
+            });
+        }
+        if (choice == NoticeChoice.Ok || choice == NoticeChoice.RestoreOrNewGame || choice == NoticeChoice.NewGameOnly)
+        {
+            var setAside = PartsSetAside();
+            if (setAside is not null) parts.Add(setAside);
+        }
+        return parts.Count == 0 ? null : string.Join("\n\n", parts);
+    }
+
+    // The companions that could not be read this run, named in the chosen language.
+    private static string? PartsSetAside()
+    {
+        List<string>? names = null;
+        foreach (var (key, name) in Parts)
+            if (SaveProblems.For(key) is { Kind: SaveProblemKind.UnreadableRecord })
+                (names ??= new List<string>()).Add(LocalizationHelper.GetText(name));
+        return names is null
+            ? null
+            : LocalizationHelper.GetTextFormat(PartsSetAsideText, string.Join(LocalizationHelper.GetText(ListSeparatorText), names));
     }
 
     private void ShowSaveNotice()
     {
-        var text = NoticeText(out var offersBackup);
+        var text = NoticeText(out var choice);
         _notice.SetActive(text is not null);
-        if (text is not { } id) return;
-        _noticeText.Value = LocalizationHelper.GetText(id);
-        var aboutRecord = ClientMgr.Ins.PlayerRecordUnreadable;
-        _restore.SetActive(offersBackup);
-        _newGame.SetActive(aboutRecord);
-        _noticeOk.SetActive(!aboutRecord);
+        if (text is null) return;
+        _noticeText.Value = text;
+        _restore.SetActive(choice == NoticeChoice.RestoreOrNewGame);
+        _newGame.SetActive(choice is NoticeChoice.RestoreOrNewGame or NoticeChoice.NewGameOnly);
+        _noticeOk.SetActive(choice == NoticeChoice.Ok);
+        _quit.SetActive(choice == NoticeChoice.QuitOrPlayUnsaved);
+        _playUnsaved.SetActive(choice == NoticeChoice.QuitOrPlayUnsaved);
     }
 
     public void OnRestoreBackup()
     {
-        if (!ClientMgr.Ins.RestoreBackup()) Log.Warning("The backup could not be restored; the player can still begin a new game.");
+        var backupAt = ProgressBackup.WrittenAt;
+        if (ClientMgr.Ins.RestoreBackup())
+        {
+            _restored = true;
+            _restoredBackupAt = backupAt;
+        }
+        else Log.Warning("The backup could not be restored; the player can still begin a new game.");
         ShowSaveNotice();
     }
 
@@ -158,7 +225,22 @@ public sealed class UIStart : Behaviour
 
     public void OnNoticeOk()
     {
+        _restored = false;
         SaveProblems.Settle(PrefsStore.FileName);
+        foreach (var (key, _) in Parts) SaveProblems.Settle(key);
         ShowSaveNotice();
     }
+
+    /// <summary>The save belongs to a newer version: the player leaves to play it there.</summary>
+    public void OnQuit() => AppServices.Quit();
+
+    /// <summary>The save belongs to a newer version: the player plays on here anyway, and nothing is saved.</summary>
+    public void OnPlayUnsaved()
+    {
+        _newerAcknowledged = true;
+        SaveStatus.PlayingUnsaved = true;
+        ShowSaveNotice();
+        if (GlobalComponent.Ins.UIObjs.TryGetValue(UIType.UITips, out var tips)) tips.GetComponent<UITips>()?.ADInit();
+    }
+
 }

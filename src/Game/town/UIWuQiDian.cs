@@ -78,6 +78,12 @@ public sealed class UIWuQiDian : ShopPanel
 
     public void BuyInfo(ZhuangBei zb, Sprite? sp)
     {
+        // Check before asking: a price the gold does not cover is told at once, with no question first.
+        if (Player.Gold < zb.Gold)
+        {
+            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(116));
+            return;
+        }
         buyzb = zb;
         var question = LocalizationHelper.GetTextAddValue(115, zb.Gold) + LocalizationHelper.GetTextZhuangbei(zb.Id);
         EventMgr.Invoke(EventName.UITips, 4, BuyAction, LocalizationHelper.GetText(114), sp!, question,
@@ -104,8 +110,10 @@ public sealed class UIWuQiDian : ShopPanel
     {
         Selling.SetActive(false);
         if (tpzzbsl is not { } piece) return;
+        // The question names the piece, as the buy question does.
         EventMgr.Invoke(EventName.UITips, 4, SellingAction, LocalizationHelper.GetText(113), tpslsp!,
-            LocalizationHelper.GetTextAddValue(117, piece.Gold / 2), LocalizationHelper.GetText(25), LocalizationHelper.GetText(86));
+            LocalizationHelper.GetTextFormat(902, piece.Gold / 2, LocalizationHelper.GetTextZhuangbei(piece.Id)),
+            LocalizationHelper.GetText(25), LocalizationHelper.GetText(86));
     }
 
     /// <summary>Sells the chosen piece: one entry of the owned list, even when several are alike.</summary>

@@ -104,7 +104,9 @@ public sealed class UIZhaHuoDian : ShopPanel
         var held = HeldItems.Count(Player, HeldItems.Key(item.Id));
         if (held <= 0) return;
         Sellingvalue = 0;
-        EventMgr.Invoke(EventName.UITips, 6, SellingAction, LocalizationHelper.GetText(113), tpslsp!, LocalizationHelper.GetText(117),
+        // The question names the item, as the buy question does; the picker fills in the total as "{0}".
+        var question = LocalizationHelper.GetTextFormat(902, "{0}", LocalizationHelper.GetTextItem(item.Id));
+        EventMgr.Invoke(EventName.UITips, 6, SellingAction, LocalizationHelper.GetText(113), tpslsp!, question,
             item.Gold / 2, LocalizationHelper.GetText(25), LocalizationHelper.GetText(86), SellingValueAction, held);
     }
 

@@ -61,6 +61,12 @@ public sealed class UIZhuangBei : Behaviour
     private readonly Color[] _slotTints = new Color[Equipment.SeatCount];
     private int _readySeat = -1;
 
+    /// <summary>The lit frame of the ready slot, drawn over the dragged icon so the piece never hides it.</summary>
+    private Image? _readyFrame;
+
+    /// <summary>How far the lit frame reaches past the slot, in canvas units.</summary>
+    public const float ReadyFrameMargin = 6;
+
     /// <summary>How far from a slot's centre (in world units) a piece of <paramref name="seat"/> may be let go to be worn.</summary>
     public static float DropDistance(int seat) => seat == 3 ? 0.51f : 0.5f;
 
@@ -224,10 +230,47 @@ public sealed class UIZhuangBei : Behaviour
     /// </summary>
     public void MarkReadySlot(int seat)
     {
-        if (seat == _readySeat) return;
+        if (seat == _readySeat)
+        {
+            if (seat >= 0) ShowReadyFrame(seat); // the dragged icon may have come over it since
+            return;
+        }
         if (_readySeat >= 0 && Slots[_readySeat].GetComponent<Image>() is { } before) before.Color = _slotTints[_readySeat];
         _readySeat = seat;
         if (seat >= 0 && Slots[seat].GetComponent<Image>() is { } now) now.Color = ReadySlotTint;
+        if (seat >= 0) ShowReadyFrame(seat);
+        else if (_readyFrame is { IsDestroyed: false }) _readyFrame.GameObject.SetActive(false);
+    }
+
+    /// <summary>The lit frame of the slot that would take the piece: on the drag layer, after the dragged icon.</summary>
+    public Image? ReadyFrame => _readyFrame is { IsDestroyed: false } f && f.GameObject.ActiveSelf ? f : null;
+
+    private void ShowReadyFrame(int seat)
+    {
+        if (_dragLayer is null) return;
+        if (_readyFrame is not { IsDestroyed: false })
+        {
+            var go = new GameObject("ReadyFrame", ui: true, parent: _dragLayer);
+            _readyFrame = go.AddComponent<Image>();
+            _readyFrame.Sprite = Kit.Sprite(Kit.Art.Slot);
+            _readyFrame.Type = ImageType.Sliced;
+            _readyFrame.FillCenter = false;
+            _readyFrame.RaycastTarget = false;
+            _readyFrame.Color = ReadySlotTint;
+            var r = go.RectTransform;
+            r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0.5f, 0.5f);
+        }
+        var frame = _readyFrame.GameObject;
+        if (!frame.ActiveSelf) frame.SetActive(true);
+        if (frame.Transform.SiblingIndex != _dragLayer.ChildCount - 1) frame.Transform.SetAsLastSibling();
+        // UI world units are canvas units: the frame covers the slot's rectangle on the canvas.
+        Span<Vector3> corners = stackalloc Vector3[4];
+        Slots[seat].RectTransform.GetWorldCorners(corners);
+        var size = new Vector2(corners[2].X - corners[0].X, corners[2].Y - corners[0].Y);
+        var scale = _dragLayer.LossyScale;
+        frame.RectTransform.SizeDelta = new Vector2(size.X / scale.X, size.Y / scale.Y) + new Vector2(2 * ReadyFrameMargin);
+        var centre = (corners[0] + corners[2]) / 2;
+        frame.Transform.Position = new Vector3(centre.X, centre.Y, frame.Transform.Position.Z);
     }
 
     /// <summary>Writes the hero's values (attributes part and the worn pieces' bonus) and redraws the bars.</summary>

@@ -38,6 +38,8 @@ public static class RewardToast
 
     public static Gain Coins(long amount) => new(GainKind.Gained, Picture(CoinsIcon), Plus(amount));
 
+    public static Gain CoinsSpent(long amount) => new(GainKind.Spent, Picture(CoinsIcon), Minus(amount));
+
     public static Gain Points(int amount) => new(GainKind.Gained, Picture(PointsIcon), LocalizationHelper.GetTextFormat(PointsText, Number(amount)));
 
     /// <summary>A gain of <paramref name="amount"/> shown beside the picture at <paramref name="iconPath"/> (an attribute, a bar).</summary>

@@ -19,20 +19,29 @@ public static class ToastSpot
     private static readonly List<KeepClear> Marks = new();
     private static readonly List<RectF> Clear = new();
 
+    /// <summary>Whether <paramref name="area"/> (canvas units) covers nothing marked <see cref="KeepClear"/> on the screen now.</summary>
+    public static bool IsClear(GameObject uiRoot, RectF area)
+    {
+        Marks.Clear();
+        uiRoot.GetComponentsInChildren(Marks);
+        foreach (var mark in Marks)
+            if (mark.Enabled && mark.Area.Overlaps(area)) return false;
+        return true;
+    }
+
     /// <summary>
     /// The top edge (canvas y, bottom-up) for a toast of <paramref name="size"/> centred across the
     /// screen; <paramref name="alsoAvoid"/> adds areas of the caller's own (another toast on show).
     /// With no free place the toast goes under the top bar's mark, where it covers the least.
     /// </summary>
-    public static float Top(GameObject uiRoot, Vector2 size, IReadOnlyList<RectF>? alsoAvoid = null, GameObject? ignore = null)
+    public static float Top(GameObject uiRoot, Vector2 size, IReadOnlyList<RectF>? alsoAvoid = null)
     {
         Marks.Clear();
         Clear.Clear();
         uiRoot.GetComponentsInChildren(Marks);
         foreach (var mark in Marks)
         {
-            if (!mark.Enabled || (ignore is not null && mark.Transform.IsChildOf(ignore.Transform))) continue;
-            Clear.Add(mark.Area);
+            if (mark.Enabled) Clear.Add(mark.Area);
         }
         if (alsoAvoid is not null) Clear.AddRange(alsoAvoid);
 

@@ -33,6 +33,7 @@ public sealed class FirstRunTests : IDisposable
     private static readonly Vector2 FirstLevelButton = new(324, 1486); // UIMap level dialog: the first level, top left
     private static readonly Vector2 RewardClose = new(540, 658);     // UIGameOver "Close"
     private static readonly Vector2 HomeButton = new(926, 144);      // UIGameDown "UIBackHome", last of the bottom bar
+    private static readonly Vector2 QuestionYes = new(738, 788);     // UITips "Btn1", the question's right button
 
     private static readonly TimeSpan Short = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan Long = TimeSpan.FromSeconds(20);
@@ -144,8 +145,11 @@ public sealed class FirstRunTests : IDisposable
         game.TapUntil("reward panel closed", RewardClose, Trace("panel closed: UIGameOver"), Short);
         game.Snap("grid-after-fight");
 
-        // Home from the bottom bar, then close the window: the game saves on the way out.
-        game.TapUntil("town menu", HomeButton, Trace("panel opened: UIMain"), Long);
+        // Home from the bottom bar (it asks first: the level starts over), then close the window: the
+        // game saves on the way out.
+        game.TapUntil("the way-home question", HomeButton, Trace("tip 1: .*"), Short);
+        game.Settle();
+        game.TapUntil("town menu", QuestionYes, Trace("panel opened: UIMain"), Long);
         game.Settle();
         game.Snap("home");
         Reached("back in town");

@@ -24,4 +24,31 @@ public class AutoplayOptionTests
         Assert.False(CommandLine.TryParse(args, out _, out var error));
         Assert.Contains("--autoplay", error);
     }
+
+    [Theory]
+    [InlineData("careful", Autoplay.AutoplayStyle.Careful)]
+    [InlineData("greedy", Autoplay.AutoplayStyle.Greedy)]
+    [InlineData("Lazy", Autoplay.AutoplayStyle.Lazy)]
+    public void Autoplay_takes_a_style_and_a_frame_time(string style, Autoplay.AutoplayStyle expected)
+    {
+        Assert.True(CommandLine.TryParse(["--autoplay", "30", "--style", style, "--frame-time", "0.25"], out var o, out var error), error);
+        Assert.Equal((30, expected, 0.25f), (o.Autoplay, o.Style, o.FrameTime));
+        Assert.True(CommandLine.TryParse(["--autoplay", "30"], out var plain, out _));
+        Assert.Equal((null, null), (plain.Style, plain.FrameTime)); // the runner plays careful at 1/30 s
+    }
+
+    [Theory]
+    [InlineData("--style", "--autoplay", "5", "--style")]
+    [InlineData("--style", "--autoplay", "5", "--style", "reckless")]
+    [InlineData("--style", "--autoplay", "5", "--style", "1")]
+    [InlineData("--style", "--style", "lazy")]                     // without --autoplay
+    [InlineData("--frame-time", "--autoplay", "5", "--frame-time", "0")]
+    [InlineData("--frame-time", "--autoplay", "5", "--frame-time", "2")]
+    [InlineData("--frame-time", "--autoplay", "5", "--frame-time", "fast")]
+    [InlineData("--frame-time", "--frame-time", "0.1")]            // without --autoplay
+    public void Style_and_frame_time_refuse_nonsense_and_need_autoplay(string named, params string[] args)
+    {
+        Assert.False(CommandLine.TryParse(args, out _, out var error));
+        Assert.Contains(named, error);
+    }
 }

@@ -31,6 +31,20 @@ public class FontCoverageTests
             "characters without a glyph: " + string.Join(", ", missing.Select(m => $"U+{m.Key:X4} '{char.ConvertFromUtf32(m.Key)}' ({m.Value})")));
     }
 
+    [Fact]
+    public void EveryHanziAPlayerCanTypeInANameIsInTheFont()
+    {
+        var font = FontFile.Load(TestFont.Path);
+        // Common in names and outside GB2312, so a subset of GB2312 alone loses them.
+        foreach (var c in "堃喆玥昇珺瑄")
+            Assert.True(font.HasGlyph(c), $"'{c}' has no glyph");
+        // The block as the source font draws it: its last sixteen code points (U+9FF0-U+9FFF, added by the
+        // newest Unicode versions) have no glyph there.
+        var missing = Enumerable.Range(0x4E00, 0x9FEF - 0x4E00 + 1).Where(cp => !font.HasGlyph(cp)).ToList();
+        Assert.True(missing.Count == 0,
+            $"{missing.Count} of the CJK Unified Ideographs have no glyph, the first U+{(missing.Count > 0 ? missing[0] : 0):X4}");
+    }
+
     private static IEnumerable<string> Strings(JsonElement e)
     {
         switch (e.ValueKind)

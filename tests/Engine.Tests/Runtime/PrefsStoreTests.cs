@@ -74,7 +74,8 @@ public sealed class PrefsStoreTests : IDisposable
     [InlineData("{\"format\":1,\"ints\":{\"n\":3}")]              // cut short
     [InlineData("{\"format\":1,\"ints\":{\"n\":\"three\"}}")]     // wrong kind of value
     [InlineData("{\"format\":1,\"ints\":{\"n\":3},\"strings\":{\"n\":\"x\"}}")] // one key twice
-    [InlineData("{\"format\":99}")]
+    [InlineData("{\"format\":0}")]                              // no format this game ever wrote
+    [InlineData("{\"format\":\"2\"}")]
     [InlineData("[1,2,3]")]
     [InlineData("\u0000\u0000\u0000")]
     public void A_damaged_file_is_moved_aside_reported_and_the_backup_used(string damaged)
@@ -132,6 +133,127 @@ public sealed class PrefsStoreTests : IDisposable
 
         Assert.Equal(4, reopened.GetInt("n"));
         Assert.Empty(reopened.Problems);
+    }
+
+    public enum Hostile { DiskFull, ReadOnlyFile, FolderInTheWay }
+
+    // Makes the next write fail the way a hostile machine would; returns what undoes it.
+    private Action Break(Hostile how)
+    {
+        switch (how)
+        {
+            case Hostile.DiskFull:
+                // Every byte written to the temp file lands on a device that is always full.
+                File.CreateSymbolicLink(MainFile + ".tmp", "/dev/full");
+                return () => File.Delete(MainFile + ".tmp");
+            case Hostile.ReadOnlyFile:
+                File.SetUnixFileMode(MainFile, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+                return () => File.SetUnixFileMode(MainFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            default:
+                var kept = MainFile + ".moved";
+                File.Move(MainFile, kept);
+                Directory.CreateDirectory(MainFile);
+                return () =>
+                {
+                    Directory.Delete(MainFile);
+                    File.Move(kept, MainFile);
+                };
+        }
+    }
+
+    [Theory]
+    [InlineData(Hostile.DiskFull, WriteProblem.DiskFull)]
+    [InlineData(Hostile.ReadOnlyFile, WriteProblem.FileReadOnly)]
+    [InlineData(Hostile.FolderInTheWay, WriteProblem.FolderInTheWay)]
+    public void A_write_that_fails_says_why_changes_no_file_and_is_tried_again_at_the_next_save(Hostile how, WriteProblem expected)
+    {
+        var store = PrefsStore.OpenInDirectory(_dir);
+        store.SetInt("n", 1);
+        Assert.True(store.Save());
+        store.SetInt("n", 2);
+        Assert.True(store.Save());
+        var mainBefore = File.ReadAllBytes(MainFile);
+        var backupBefore = File.ReadAllBytes(BackupFile);
+        var told = new List<SaveFailure?>();
+        store.WriteFinished += told.Add;
+        var repair = Break(how);
+
+        store.SetInt("n", 3);
+        Assert.False(store.Save());
+
+        var failure = Assert.Single(told);
+        Assert.NotNull(failure);
+        Assert.Equal(expected, failure!.Problem);
+        Assert.Equal(MainFile, failure.Path);
+        Assert.Same(failure, store.LastWriteFailure);
+        Assert.True(store.IsDirty);
+        Assert.False(File.Exists(MainFile + ".tmp") || Directory.Exists(MainFile + ".tmp"));
+        if (how != Hostile.FolderInTheWay) Assert.Equal(mainBefore, File.ReadAllBytes(MainFile));
+        Assert.Equal(backupBefore, File.ReadAllBytes(BackupFile));
+
+        // Unchanged, the end of a frame does not hammer the disk again; a save asked for does.
+        repair();
+        store.FlushIfDirty();
+        Assert.Single(told);
+        store.RequestWrite();
+        store.FlushIfDirty();
+        Assert.Equal(2, told.Count);
+        Assert.Null(told[1]);
+        Assert.Null(store.LastWriteFailure);
+        Assert.False(store.IsDirty);
+        Assert.Equal(3, PrefsStore.Open(MainFile).GetInt("n"));
+    }
+
+    [Fact]
+    public void A_temp_file_left_by_a_killed_write_is_removed_when_the_store_opens()
+    {
+        var store = PrefsStore.OpenInDirectory(_dir);
+        store.SetInt("n", 1);
+        store.Save();
+        File.WriteAllText(MainFile + ".tmp", "{\"format\":1,\"ints\":{\"n\":");
+
+        var reopened = PrefsStore.OpenInDirectory(_dir);
+
+        Assert.False(File.Exists(MainFile + ".tmp"));
+        Assert.Equal(1, reopened.GetInt("n"));
+        Assert.Empty(reopened.Problems);
+    }
+
+    [Theory]
+    [InlineData("{\"format\":2,\"version\":\"0.9.1\",\"players\":[{\"n\":1}]}", "0.9.1")]
+    [InlineData("{\"format\":7,\"ints\":{\"n\":5}}", null)]
+    public void A_save_from_a_newer_version_is_left_exactly_where_it_is_and_never_written_over(string newer, string? version)
+    {
+        File.WriteAllText(MainFile, newer);
+        File.WriteAllText(BackupFile, "{\"format\":1,\"ints\":{\"n\":1}}");
+        var stamp = File.GetLastWriteTimeUtc(MainFile);
+
+        var store = PrefsStore.OpenInDirectory(_dir);
+
+        Assert.Equal(StoreLoad.NewerKept, store.Loaded);
+        Assert.Equal(new NewerSave(MainFile, version), store.NewerSave);
+        Assert.False(store.HasKey("n")); // neither the newer file's values nor the older backup's
+        Assert.Empty(store.QuarantinedFiles);
+        store.SetInt("n", 9);
+        Assert.False(store.Save());
+        Assert.Equal(WriteProblem.NewerFileKept, store.LastWriteFailure!.Problem);
+        Assert.Equal(newer, File.ReadAllText(MainFile));
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(MainFile));
+        Assert.Equal("{\"format\":1,\"ints\":{\"n\":1}}", File.ReadAllText(BackupFile));
+        Assert.Equal(new[] { MainFile, BackupFile }, Directory.GetFileSystemEntries(_dir).Order().ToArray());
+    }
+
+    [Fact]
+    public void A_file_saved_with_a_byte_order_mark_reads_as_any_other()
+    {
+        File.WriteAllText(MainFile, "{\"format\":1,\"strings\":{\"Name\":\"勇者\"}}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(0xEF, File.ReadAllBytes(MainFile)[0]);
+
+        var store = PrefsStore.OpenInDirectory(_dir);
+
+        Assert.Equal(StoreLoad.Loaded, store.Loaded);
+        Assert.Empty(store.Problems);
+        Assert.Equal("勇者", store.GetString("Name"));
     }
 
     [Fact]

@@ -242,7 +242,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void A_tap_elsewhere_ends_the_edit_and_escape_is_kept_from_the_dialog_while_editing()
+    public void A_tap_elsewhere_ends_the_edit_and_escape_ends_it_and_reaches_the_dialog_in_one_press()
     {
         var s = new UiScene();
         var field = NewField(s);
@@ -256,11 +256,17 @@ public class ControlTests
         Assert.False(field.IsFocused);
         Assert.Equal(1, ends);
 
+        // One press: the field lets go and the dialog under it closes (it used to take two).
         s.Tap(300, 550);
         s.Key(UIKey.Escape);
         Assert.False(field.IsFocused);
-        Assert.Empty(dialogKeys);
-        s.Key(UIKey.Escape);
+        Assert.Equal(2, ends);
+        Assert.Equal(new[] { UIKey.Escape }, dialogKeys);
+
+        // Enter still only ends the edit.
+        s.Tap(300, 550);
+        s.Key(UIKey.Enter);
+        Assert.False(field.IsFocused);
         Assert.Equal(new[] { UIKey.Escape }, dialogKeys);
     }
 

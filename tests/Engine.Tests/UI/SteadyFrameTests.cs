@@ -150,4 +150,43 @@ public class SteadyFrameTests(ITestOutputHelper output)
         Assert.Equal(commands, s.Draw.Count);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void The_focus_ring_on_a_busy_screen_allocates_nothing_per_frame()
+    {
+        var s = new UiScene();
+        var atlas = new Texture("atlas", "", 64, 64);
+        var layer = new GameObject("Mid", ui: true, parent: s.Root);
+        layer.RectTransform.Stretch();
+        BuildPanel(s, layer.Transform, 0, atlas);
+        s.Input.PointerPosition = new Vector2(900, 1300);
+        s.Frame();
+
+        // The keys take over: the ring shows on a button of the list and follows it every frame.
+        s.Key(UIKey.Tab);
+        s.Key(UIKey.Down);
+        s.Key(UIKey.Down);
+        var target = s.Events.Navigator.Target;
+        Assert.NotNull(target);
+        for (var i = 0; i < 60; i++)
+        {
+            s.Frame();
+            s.Render();
+        }
+        Assert.True(s.Events.Navigator.Ring.IsShown);
+
+        var allocated = SteadyAllocations.Least(() =>
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                s.Runtime.Update(s.Input, 1f / 60);
+                s.Input.BeginFrame();
+                s.Draw.Clear();
+                s.Runtime.BuildDrawList(s.Draw);
+            }
+        });
+        output.WriteLine($"allocated over 300 frames with the ring on {target!.Transform.Path} (least of the rounds): {allocated} bytes");
+        Assert.Same(target, s.Events.Navigator.Target);
+        Assert.Equal(0, allocated);
+    }
 }

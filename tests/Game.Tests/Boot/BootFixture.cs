@@ -29,7 +29,8 @@ internal sealed class BootFixture : IDisposable
     public static readonly List<string> Seen = new();
 
     /// <param name="seed">Writes to the store before the game starts (a previous run's state).</param>
-    public BootFixture(Action<PrefsStore>? seed = null)
+    /// <param name="files">Then does what it likes to the files of the data folder (given its path).</param>
+    public BootFixture(Action<PrefsStore>? seed = null, Action<string>? files = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "delvedeck-boot-" + Guid.NewGuid().ToString("N"));
         if (seed is not null)
@@ -37,6 +38,11 @@ internal sealed class BootFixture : IDisposable
             var store = PrefsStore.OpenInDirectory(DataDir);
             seed(store);
             Assert.True(store.Save());
+        }
+        if (files is not null)
+        {
+            Directory.CreateDirectory(DataDir);
+            files(DataDir);
         }
         Host = new HeadlessHost(new HeadlessOptions { DataDirectory = DataDir, AssetsRoot = ConfigSource.FindAssetsFolder() });
         Seen.Clear();

@@ -13,6 +13,7 @@ public class LocalizationHelperTests
             "{\"Id\":108,\"CN\":\"伤害 {0}\",\"EN\":\"Damage {0}\"}\n" +
             "{\"Id\":109,\"CN\":\"格挡 {0}\",\"EN\":\"Block {0}\"}\n" +
             "{\"Id\":182,\"CN\":\"捕捉\",\"EN\":\"Capture\"}\n" +
+            "{\"Id\":802,\"CN\":\"捕\",\"EN\":\"Net\"}\n" +
             "{\"Id\":3,\"CN\":\"{0}/{1} {2}\",\"EN\":\"{1} of {0}, {5} {x} {\"}\n",
         ["Item"] = "{\"Id\":1001,\"Name\":\"\",\"Png\":\"ore\",\"Type\":5,\"Value\":0,\"Gold\":6,\"CN\":\"铜矿石\",\"EN\":\"Copper Ore\"}\n",
     });
@@ -49,8 +50,8 @@ public class LocalizationHelperTests
         LocalizationHelper.LanguageSource = () => 1;
         Assert.Equal(LocalizationHelper.GetText(108), LocalizationHelper.GetTextSkillShowType(3));
         Assert.Equal("Block {0}", LocalizationHelper.GetTextSkillShowType(1));
-        Assert.Equal("Capture", LocalizationHelper.GetTextSkillShowType(7));
-        Assert.Equal("Capture", LocalizationHelper.GetTextSkillContentType(7));
+        Assert.Equal("Net", LocalizationHelper.GetTextSkillShowType(7)); // the card's face: a few words (802)
+        Assert.Equal("Capture", LocalizationHelper.GetTextSkillContentType(7)); // the shop's full sentence
         Assert.Equal("", LocalizationHelper.GetTextSkillShowType(8));
         Assert.Equal(0, LocalizationHelper.SkillContentTextId(-1));
         Assert.Equal(106, LocalizationHelper.SkillContentTextId(6));

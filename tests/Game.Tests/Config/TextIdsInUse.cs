@@ -79,7 +79,7 @@ public static class TextIdsInUse
         Plain(372, 374, 375, 376, 377, 378, 379, 380, 381, 382, 383);
         With(1, 373);
         // title screen, settings, save problems, empty task lists
-        Plain(400, 401, 403, 405, 406, 407, 408, 409, 410, 411, 412, 413, 414);
+        Plain(400, 401, 403, 405, 406, 407, 408, 409, 411, 412, 413, 414);
         With(1, 402, 404);
         // character and shops: equipment and potion tips, the seven slot names, hints, empty lists
         With(1, 500, 501, 502, 503, 504, 505);
@@ -89,13 +89,38 @@ public static class TextIdsInUse
         // timed and chance features: wheel segments, captions, hints and empty lists
         Plain(600, 601, 602, 604, 605, 606, 608, 609, 610, 611, 612, 613, 614, 615);
         With(1, 603, 607);
+        // dungeon: fight speed, the capture card's face, the boss's mark, leaving a level, a redraw by
+        // video, the loading count
+        Plain(800, 802, 803, 804, 806);
+        With(1, 801, 805, 807);
+        // saving that failed: the message, the reasons, the retry, the overlay, the closing question
+        With(2, 700);
+        Plain(701, 702, 703, 704, 705, 706, 707, 708, 709, 711, 712, 713);
+        With(1, 710, 714);
+        // what the title tells about the saved game: newer version, damaged file, backup's age, parts set aside
+        With(1, 720, 725, 726, 727, 732, 734, 736);
+        With(2, 724);
+        Plain(721, 722, 723, 728, 730, 731, 733, 735, 737, 740, 741, 742, 743, 744);
         // the reward toast: headlines, amounts, the level-up banner
         Plain(1052, 1053, 1054, 1057, 1058, 1059);
         With(1, 1050, 1051, 1055, 1056, 1060, 1061, 1062, 1066, 1067);
         With(2, 1068);
+        // the naming of the hero
+        Plain(1064);
+        With(1, 1065);
+        With(2, 1063);
         // town polish: the guild's plain answers
         With(1, 900);
         Plain(901);
+        // each skill's own description in the skill shop (920 + the skill's id): strong hits and magic {0} the
+        // bonus and {1} the multiplier in percent; plain hits, guards, counters, all-out hits {0} the percent; captures none
+        With(2, 924, 925, 929, 931, 932, 934, 936, 938, 940);
+        With(1, 921, 922, 923, 926, 927, 928, 933, 935, 939);
+        Plain(930, 937);
+        // the backpack's action bar and the sell questions that name what is sold
+        Plain(903, 904, 905, 906, 909);
+        With(2, 902, 908);
+        With(3, 907);
         // the privacy panel: the introduction, five headings and their paragraphs (1104 the folder, 1108 the seconds)
         Plain(1100, 1101, 1102, 1103, 1105, 1106, 1107, 1109, 1110);
         With(1, 1104, 1108);

@@ -27,6 +27,9 @@ public sealed class CardFaceTests : IDisposable
 
     private CardItemInfo Card(int index) => _f.Hand.cardList![index].GetComponent<CardItemInfo>()!;
 
+    // The power line as one line of words (a long one wraps on the card).
+    private string Face(int index) => Card(index).Show.Text.Replace("\n", " ");
+
     // The number the player reads on the card's power line ("Damage 70", "Block 30").
     private static int FaceNumber(CardItemInfo card)
     {
@@ -51,7 +54,7 @@ public sealed class CardFaceTests : IDisposable
         var slime = _f.Monster(0);
         if (skill.Type == 7)
         {
-            Assert.Equal(LocalizationHelper.GetText(182), card.Show.Text.Replace("\n", " "));
+            Assert.Equal(LocalizationHelper.GetText(802), card.Show.Text.Replace("\n", " "));
             return;
         }
         var face = FaceNumber(card);
@@ -81,16 +84,16 @@ public sealed class CardFaceTests : IDisposable
         _f.StartFight(1001); // slime (defence 20), rat (10), bat (0)
         _f.SetHand(101);     // Cut: 1.2 x attack 50 = 60
         _f.Host.Step();
-        Assert.Equal("Damage 40–60", Card(0).Show.Text);
+        Assert.Equal("Damage 40–60", Face(0));
 
         FightFixture.SetAct(_f.Monster(2), ActType.def); // the bat guards: defence 0 x 1.5 stays 0
         FightFixture.SetAct(_f.Monster(1), ActType.def); // the rat guards: 10 x 1.5 = 15
         _f.Host.Step();
-        Assert.Equal("Damage 40–60", Card(0).Show.Text);
+        Assert.Equal("Damage 40–60", Face(0));
         FightFixture.SetAct(_f.Monster(2), ActType.act);
         _f.Monster(2).finalDefense = 25;
         _f.Host.Step();
-        Assert.Equal("Damage 35–45", Card(0).Show.Text);
+        Assert.Equal("Damage 35–45", Face(0));
 
         var rat = _f.Monster(1);
         var before = rat.finalHp;
@@ -104,12 +107,12 @@ public sealed class CardFaceTests : IDisposable
         _f.StartFight(1000);
         _f.SetHand(101, 107); // Cut (SP 1), then Fury: 2 x (magic 30 + MP + SP) less the slime's 20
         _f.Host.Step();
-        Assert.Equal($"Damage {2 * (30 + 40 + 40) - 20}", Card(1).Show.Text);
+        Assert.Equal($"Damage {2 * (30 + 40 + 40) - 20}", Face(1));
 
         _f.Play(0, 0);
         _f.Advance(3.6); // to the player's next turn
         var fury = Card(0);
-        Assert.Equal($"Damage {2 * (30 + 40 + 39) - 20}", fury.Show.Text);
+        Assert.Equal($"Damage {2 * (30 + 40 + 39) - 20}", Face(0));
 
         var slime = _f.Monster(0);
         var before = slime.finalHp;

@@ -34,25 +34,23 @@ public class CardFanTests
         Assert.Equal(degrees, CardItem.GetAngleInDegrees(new Vector3(3, -30, 0), new Vector3(3 + x, -30 + y, 0)), 3);
 
     [Theory]
-    [InlineData(8f)]
-    [InlineData(7f)]
-    [InlineData(10f)]
-    public void The_fan_fitted_to_a_camera_spans_its_width_and_rests_under_the_selected_height(float orthographicSize)
+    [InlineData(4.5f, 0f, 0.4f)]
+    [InlineData(3.9375f, 0.5f, 0.4f)]
+    [InlineData(5.625f, 0f, 0.2f)]
+    public void The_fan_fitted_to_a_view_keeps_every_corner_inside_its_margins_and_rests_under_the_selected_height(float halfView, float centreX, float margin)
     {
         ObjectWorld.Reset();
-        var camera = new GameObject("Camera").AddComponent<Camera>();
-        camera.OrthographicSize = orthographicSize;
-        camera.Transform.Position = new Vector3(0.5f, 0f, -10f);
         var hand = new GameObject("Hand").AddComponent<CardManager>();
+        var card = new Vector2(1.4f, 1.96f);
 
-        hand.FitTo(camera, cardWidth: 1.4f);
+        hand.FitTo(halfView, centreX, card, margin);
 
-        var xs = hand.InitRotPos(6).Select(a => hand.rootPos.X + hand.size * MathF.Cos(a)).ToList();
-        var halfView = orthographicSize * camera.Aspect;
-        Assert.Equal(0.5f - halfView + 0.7f + CardManager.EdgeMargin, xs[0], 3);
-        Assert.Equal(0.5f + halfView - 0.7f - CardManager.EdgeMargin, xs[^1], 3);
-        var middle = hand.rootPos.Y + hand.size * MathF.Sin((hand.minPos + hand.maxPos) / 2f);
-        Assert.Equal(CardItem.SelectedHeight - CardManager.RestBelowSelected, middle, 3);
+        var slots = hand.InitRotPos(6);
+        var reach = CardManager.Reach(slots, hand.size, card);
+        Assert.InRange(reach, halfView - margin - 0.01f, halfView - margin); // as wide as the margins allow
+        var xs = slots.Select(a => hand.rootPos.X + hand.size * MathF.Cos(a)).ToList();
+        Assert.Equal(centreX, (xs[0] + xs[^1]) / 2f, 3); // centred
+        Assert.Equal(CardItem.SelectedHeight - CardManager.RestBelowSelected, hand.rootPos.Y + hand.size, 3);
     }
 
     [Fact]
@@ -367,11 +365,12 @@ public class CardHandTests : IDisposable
         var info = Hand.cardList![0].GetComponent<CardItemInfo>()!;
         ClientMgr.Ins.LocalizationType = 1;
 
-        info.SetCardInit(108); // "Capture a monster under 30% HP for your mine"
+        info.SetCardInit(108); // "Capture: HP < 30%"
 
         var lines = info.Show.Text.Split('\n');
         Assert.True(lines.Length > 1);
-        Assert.Equal(Tables.LocalizationMgr.Instance.Get(182)!.EN, string.Join(" ", lines));
+        Assert.Equal(Tables.LocalizationMgr.Instance.Get(802)!.EN, string.Join(" ", lines));
+        Assert.True(info.Show.FontSize >= CardItemInfo.SmallestFont);
         Assert.True(lines.Length * info.Show.FontSize * info.Show.LineSpacing <= CardItemInfo.ShowHeight + 1e-4f);
         Assert.All(lines, l => Assert.True(Engine.UI.TextMeasurer.Current.MeasureWidth(l, info.Show.FontSize) <= CardItemInfo.ShowWidth + 1e-4f));
     }

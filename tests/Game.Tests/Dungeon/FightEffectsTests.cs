@@ -14,25 +14,26 @@ public class FightEffectsTests : IDisposable
         _f.Host.World.Roots.Select(r => r.GetComponent<BloodEffect>()).Single(b => b is not null && b.IsActiveAndEnabled)!;
 
     [Fact]
-    public void A_damage_number_drifts_right_rises_for_half_a_second_falls_for_the_next_and_goes_back_to_the_pool()
+    public void A_damage_number_rises_a_little_over_its_monster_falls_back_and_goes_back_to_the_pool()
     {
         _f.StartFight(1000);
         _f.SetHand(101);
-        var over = _f.Monster(0).Transform.Position + Vector3.UnitY;
+        var on = _f.Monster(0).Transform.Position + Boss.NumberRaise * Vector3.UnitY;
 
         _f.Play(0, 0);
         var number = FlyingNumber();
         var start = FightFixture.Now;
-        Assert.Equal(over, number.Transform.Position);
+        Assert.Equal(on, number.Transform.Position);
         Assert.Equal(64f, number.Text.FontSize * Camera.Main!.CanvasUnitsPerWorldUnit, 3);
 
         _f.Host.AdvanceSeconds(0.5);
-        Assert.Equal(over.X + 2.5f, number.Transform.Position.X, 3);
-        Assert.Equal(over.Y + 2f, number.Transform.Position.Y, 3);
+        Assert.Equal(on.X + 0.175f, number.Transform.Position.X, 3);
+        Assert.Equal(on.Y + 0.5f, number.Transform.Position.Y, 3);
         Assert.Equal(0.5f, number.Text.Alpha, 2);
 
         _f.Host.AdvanceSeconds(0.5);
-        Assert.Equal(new Vector3(over.X + 5f, over.Y - 4f, over.Z), number.Transform.Position);
+        Assert.Equal(on.X + 0.35f, number.Transform.Position.X, 4);
+        Assert.Equal(on.Y - 1f, number.Transform.Position.Y, 4);
         Assert.False(number.GameObject.ActiveSelf);
         Assert.Equal(1.0, Math.Round(FightFixture.Now - start, 3));
 
@@ -41,6 +42,34 @@ public class FightEffectsTests : IDisposable
         _f.Play(0, 0);
         Assert.Same(number, FlyingNumber());
         Assert.Equal(1f, number.Text.Alpha);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_damage_number_stays_on_the_monster_it_hit_and_below_the_fight_clock(int seat)
+    {
+        _f.StartFight(1001); // three seats: the first raised in the middle, near the clock
+        _f.SetHand(101);
+        var monster = _f.Monster(seat);
+        var camera = Camera.Main!;
+        var picture = monster.Picture;
+        var centre = camera.WorldToCanvas(monster.Transform.Position);
+        var halfWidth = picture.WorldSize.X * monster.Transform.Parent!.LocalScale.X / 2f * camera.CanvasUnitsPerWorldUnit;
+
+        var before = monster.finalHp;
+        _f.Play(0, seat);
+        var number = FlyingNumber();
+        Assert.Equal(((int)(before - monster.finalHp)).ToString(), number.Text.Text); // the damage dealt
+        while (number.GameObject.ActiveSelf)
+        {
+            var at = camera.WorldToCanvas(number.Transform.Position);
+            var half = number.Text.FontSize * camera.CanvasUnitsPerWorldUnit / 2f;
+            Assert.True(at.Y + half <= UIVSTemplate.ClockBottomY, $"the number reaches {at.Y + half}, above the clock's edge {UIVSTemplate.ClockBottomY}");
+            Assert.InRange(at.X, centre.X - halfWidth, centre.X + halfWidth);
+            _f.Host.Step();
+        }
     }
 
     [Fact]

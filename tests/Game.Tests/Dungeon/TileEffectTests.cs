@@ -125,6 +125,27 @@ public class TileEffectTests
         Assert.Equal(kind == GridType.ShiTou ? 2 : 0, GameTaskManager.Ins.GetTaskCompValue(6));
     }
 
+    [Theory]
+    [InlineData(1)]  // a small healing potion, from a herb tile
+    [InlineData(11)] // a small stamina tonic, from a herb tile
+    public void An_opened_herb_tile_shows_the_picture_of_what_it_gave_not_the_herb(int item)
+    {
+        using var f = new GridHostFixture(new()
+        {
+            ["Grid"] = Grid(1000, Mix),
+            ["ItemRandom"] = Rewards(1, cao: item, chest: 2),
+        });
+        f.Enter(1000);
+
+        var index = f.OpenOne(GridType.Cao);
+        var chest = f.OpenOne(GridType.BaoXiang);
+
+        var png = Tables.ItemMgr.Instance.Get(item)!.Png;
+        Assert.Equal(png, f.Tile(index).Sp.Sprite!.Name);
+        Assert.Equal(Tables.ZhuangBeiMgr.Instance.Get(2)!.Png, f.Tile(chest).Sp.Sprite!.Name);
+        Assert.Equal("Cao", f.Tile(f.Closed(GridType.Cao).First()).Sp.Sprite!.Name); // a closed one keeps its kind
+    }
+
     [Fact]
     public void A_chest_gives_the_equipment_it_draws()
     {

@@ -48,7 +48,7 @@ public class BarsTests
 
     [Theory]
     [InlineData(1, 0)]
-    [InlineData(1, 150)]
+    [InlineData(1, 60)]
     [InlineData(2, 300)]
     [InlineData(5, 2000)]
     public void The_experience_bar_fills_toward_the_total_at_which_the_next_level_comes(int level, int exp)
@@ -72,7 +72,7 @@ public class BarsTests
 
         EventMgr.Invoke(EventName.ChangePlayerInfo, "Exp", first - 1);
         Assert.Equal("1", f.TextOf(Top, "Lv"));
-        Assert.True(f.Part(Top, "Exp").GetComponent<Image>()!.FillAmount > 0.99f);
+        Assert.Equal((first - 1f) / first, f.Part(Top, "Exp").GetComponent<Image>()!.FillAmount, 4);
 
         EventMgr.Invoke(EventName.ChangePlayerInfo, "Exp", 1);
         Assert.Equal("2", f.TextOf(Top, "Lv"));
@@ -117,7 +117,7 @@ public class BarsTests
     }
 
     [Fact]
-    public void The_return_button_shows_on_the_dungeon_grid_and_goes_home_for_free()
+    public void The_return_button_shows_on_the_dungeon_grid_and_goes_home_for_free_once_the_player_says_yes()
     {
         using var f = new DungeonUiFixture();
         f.Close(UIType.UIMain);
@@ -130,6 +130,9 @@ public class BarsTests
         f.Host.Step(); // the buttons close up around it
 
         f.Tap(Down, "UIBackHome");
+        var question = f.TipsOfKind(1).Single();
+        Assert.Equal(LocalizationHelper.GetText(804), question[2]);
+        ((Action<bool>)question[1])(true);
 
         Assert.False(home.ActiveSelf);
         Assert.True(f.IsOpen(UIType.UIMain));

@@ -72,9 +72,16 @@ public class BattleScreenTests
         }
         Assert.Empty(f.TipsOfKind(5));
 
-        // The next one asks for a video and deals nothing yet.
+        // The next one asks whether to watch a video (three are left) and deals nothing yet.
         f.Tap(VS, "RefBtn");
         Assert.Equal(free, f.FreshHands);
+        Assert.Empty(f.TipsOfKind(5));
+        var question = f.TipsOfKind(1).Single();
+        Assert.Equal(LocalizationHelper.GetTextAddValue(805, 3), question[2]);
+        Assert.Equal(LocalizationHelper.GetText(806), question[3]);
+        ((Action<bool>)question[1])(false);
+        Assert.Empty(f.TipsOfKind(5)); // no means no video
+        ((Action<bool>)question[1])(true);
         Assert.Single(f.TipsOfKind(5));
     }
 
@@ -86,10 +93,13 @@ public class BattleScreenTests
         for (var i = 0; i < 5; i++) f.Tap(VS, "RefBtn");
         Assert.Equal(5, f.FreshHands);
 
+        // Each video hand is asked for first (the video starts only on yes).
         Action<bool> Video()
         {
             var before = f.TipsOfKind(5).Count;
             f.Tap(VS, "RefBtn");
+            Assert.Equal(before, f.TipsOfKind(5).Count);
+            ((Action<bool>)f.TipsOfKind(1)[^1][1])(true);
             var requests = f.TipsOfKind(5);
             Assert.Equal(before + 1, requests.Count);
             return (Action<bool>)requests[^1][1];
@@ -124,6 +134,7 @@ public class BattleScreenTests
         for (var i = 0; i < 3; i++)
         {
             f.Tap(VS, "RefBtn");
+            ((Action<bool>)f.TipsOfKind(1)[^1][1])(true);
             ((Action<bool>)f.TipsOfKind(5)[^1][1])(true);
         }
         Assert.False(f.Part(VS, "RefBtn").GetComponent<Button>()!.Interactable);
@@ -260,14 +271,14 @@ public class BattleScreenTests
     }
 
     [Fact]
-    public void Without_35_gold_the_return_is_refused_and_the_fight_goes_on()
+    public void Without_35_gold_the_return_is_refused_at_once_and_the_fight_goes_on()
     {
         using var f = Fight();
         f.Player.Gold = 34;
 
         f.Tap(VS, "BackHomeBtn");
-        ((Action<bool>)f.TipsOfKind(1).Single()[1])(true);
 
+        Assert.Empty(f.TipsOfKind(1)); // no question whose yes would be refused
         Assert.Equal(LocalizationHelper.GetText(116), f.TipsOfKind(0).Single()[1]);
         Assert.Equal(34, f.Player.Gold);
         Assert.True(f.IsOpen(VS));

@@ -125,7 +125,8 @@ public class GuideTests
         Span<Vector3> c = stackalloc Vector3[4];
         setting.RectTransform.GetWorldCorners(c);
         var centre = new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
-        var halfDiagonal = Vector2.Distance(new Vector2(c[0].X, c[0].Y), new Vector2(c[2].X, c[2].Y)) / 2;
+        // A square control: the light closes to a circle just around its corners.
+        var halfDiagonal = Vector2.Distance(new Vector2(c[0].X, c[0].Y), new Vector2(c[2].X, c[2].Y)) / 2 + UIGuide.RoundPadding;
 
         EventMgr.Invoke(EventName.GuideEvent, 0, "settings", setting, null!);
         var light = f.Part(Guide, "Mask").GetComponent<Spotlight>()!;
@@ -141,6 +142,58 @@ public class GuideTests
         Assert.True(light.Radius - halfDiagonal < 0.02f * farthest, $"{light.Radius} after a second");
         f.Host.AdvanceSeconds(1.0);
         Assert.Equal(halfDiagonal, light.Radius, 0);
+    }
+
+    [Theory]
+    [InlineData(81, "AutoBtn")]
+    [InlineData(80, "RefBtn")]
+    [InlineData(79, "BackHomeBtn")]
+    public void The_light_closes_on_its_control_alone_and_no_neighbour_is_lit(long step, string key)
+    {
+        using var f = IntoAFight(new DungeonUiFixture(guides: true));
+        f.Host.AdvanceSeconds(1.1);
+        while (StepText(f) != LocalizationHelper.GetText(step)) Next(f);
+        f.Host.AdvanceSeconds(3);
+        var light = f.Part(Guide, "Mask").GetComponent<Spotlight>()!;
+
+        Span<Vector3> c = stackalloc Vector3[4];
+        bool Lit(Vector3 p) => Spotlight.HoleDistance(new Vector2(p.X, p.Y) - light.Center, light.Radius, light.Stretch) < 1f;
+        f.Part(UIType.UIVS, key).RectTransform.GetWorldCorners(c);
+        foreach (var corner in c) Assert.True(Lit(corner), $"a corner of {key} is dark");
+
+        var neighbours = new[] { "AutoBtn", "RefBtn", "BackHomeBtn", "ItemBtn", "0", "1", "2", "3", "4" }.Where(k => k != key);
+        foreach (var other in neighbours)
+        {
+            f.Part(UIType.UIVS, other).RectTransform.GetWorldCorners(c);
+            var middle = (c[0] + c[2]) / 2;
+            Assert.False(Lit(middle), $"{other} is lit by the step on {key}");
+        }
+    }
+
+    [Fact]
+    public void Every_guide_text_fits_inside_its_box_and_the_box_grows_with_its_text_inside()
+    {
+        using var f = new DungeonUiFixture(guides: true);
+        var target = f.Part(UIType.UIGameTop, "Setting").GetComponent<Image>()!;
+        var text = f.Part(Guide, "Tips").Transform.GetChild(0).GameObject.GetComponent<Text>()!;
+        var ids = Enumerable.Range(64, 21).Select(i => (long)i).Concat(new long[] { 157, 168, 169, 177, 190 });
+        foreach (var language in new[] { 0, 1 })
+        {
+            ClientMgr.Ins.LocalizationType = language;
+            foreach (var id in ids)
+            {
+                EventMgr.Invoke(EventName.GuideEvent, 0, LocalizationHelper.GetText(id), target, null!);
+                for (var frame = 0; frame < 100; frame += 10)
+                {
+                    var size = text.RectTransform.Rect.Size;
+                    var used = text.LineCount * text.RenderedFontSize * Kit.Sizes.LineHeight;
+                    Assert.True(used <= size.Y + 1, $"text {id} needs {used} of {size.Y} at frame {frame}");
+                    Assert.True(text.RenderedFontSize >= Kit.Sizes.Small, $"text {id} shrinks to {text.RenderedFontSize}");
+                    f.Host.Step(10);
+                }
+                Next(f);
+            }
+        }
     }
 
     [Fact]
@@ -166,7 +219,7 @@ public class GuideTests
 
         Next(f);
         f.Host.AdvanceSeconds(0.05);
-        Assert.True(tips.SizeDelta.Y < UIGuide.TipsSize.Y / 2); // it grows again from nothing
+        Assert.True(tips.LocalScale.Y < 0.5f); // it grows again from nothing
         f.Host.AdvanceSeconds(1.6);
         Assert.True(CentreY(tips) > CentreY(lower.RectTransform) + 100);
     }

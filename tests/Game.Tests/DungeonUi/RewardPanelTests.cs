@@ -43,6 +43,23 @@ public class RewardPanelTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Each_drop_is_named_under_its_picture_in_the_players_language(int language)
+    {
+        using var f = AfterAFight();
+        ClientMgr.Ins.LocalizationType = language;
+
+        EventMgr.Invoke(EventName.GameOverEvent, new[] { 0, CopperOre }, new[] { 50, 1 }, 80, 34);
+
+        string Name(GameObject drop) => drop.Transform.Find(UIGameOverTemplate.DropNameKey)!.GameObject.GetComponent<Text>()!.Value;
+        var drops = Drops(f);
+        Assert.Equal(LocalizationHelper.GetText(370), Name(drops[0]));
+        Assert.Equal(LocalizationHelper.GetTextItem(CopperOre), Name(drops[1]));
+        Assert.Equal(language == 1 ? "Copper Ore" : "铜矿石", Name(drops[1]));
+    }
+
+    [Theory]
     [InlineData(new[] { 7 }, new[] { 2 }, 10, 5, 5)]
     [InlineData(new[] { 0, 0, 0 }, new[] { 10, 20, 30 }, 0, 1, 61)]
     [InlineData(new int[0], new int[0], 15, 0, 0)]

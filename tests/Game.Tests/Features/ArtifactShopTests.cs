@@ -53,9 +53,9 @@ public sealed class ArtifactShopTests
         Assert.Equal(new long[] { 50, 47 }, Ids(shop.MyZhuangBeiList));
         // And a question asked before it was worn sells no second copy.
         f.Player.equipment.Weapon = null;
+        Prefs.SetInt(SaveKeys.TongBi, 1000);
         shop.BuyInfo(FeaturesFixture.Piece(47), null);
         f.Player.equipment.Weapon = FeaturesFixture.Piece(47);
-        Prefs.SetInt(SaveKeys.TongBi, 1000);
         f.Answer(true);
         Assert.Equal(1000, Prefs.GetInt(SaveKeys.TongBi));
         Assert.Equal(new long[] { 50 }, Ids(f.Player.Weaponss));
@@ -95,16 +95,23 @@ public sealed class ArtifactShopTests
         Prefs.SetInt(SaveKeys.TongBi, price - 1);
         var shop = OpenShop(f);
 
+        // Checked before asking: the tip at once, no confirmation.
         f.Tap(CardOf(shop, 47));
-        f.Answer(true);
         Assert.Equal(new[] { FeaturesFixture.Text(128) }, f.Messages);
+        Assert.Equal(0, f.TipCount(4));
+
+        // With the coins, a refusal changes nothing; coins spent elsewhere while asking are checked again.
+        Prefs.SetInt(SaveKeys.TongBi, price);
         f.Tap(CardOf(shop, 47));
         f.Answer(false);
+        f.Tap(CardOf(shop, 47));
+        Prefs.SetInt(SaveKeys.TongBi, price - 1);
+        f.Answer(true);
 
         Assert.Equal(price - 1, Prefs.GetInt(SaveKeys.TongBi));
         Assert.Empty(f.Player.Weaponss);
         Assert.Equal(90, shop.ShopZhuangBeiList.Count);
-        Assert.Single(f.Messages);
+        Assert.Equal(new[] { FeaturesFixture.Text(128), FeaturesFixture.Text(128) }, f.Messages);
     }
 
     [Fact]

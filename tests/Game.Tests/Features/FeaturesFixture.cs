@@ -107,9 +107,13 @@ internal sealed class FeaturesFixture : IDisposable
 
     // ---- what the panels said ----------------------------------------------------------------------
 
-    /// <summary>The one-line messages, in order (the tips panel's own waiting message left out).</summary>
+    /// <summary>
+    /// What the panels said, in order: the one-line messages and the headlines of reward toasts (the
+    /// tips panel's own waiting message left out).
+    /// </summary>
     public List<string> Messages =>
-        Tips.Where(t => t[0] is 0).Select(t => TextFormat.ToText(t[1]))
+        Tips.Where(t => t[0] is 0 || (t[0] is RewardToast.TipKind && TextFormat.ToText(t[1]).Length > 0))
+            .Select(t => TextFormat.ToText(t[1]))
             .Where(m => !m.StartsWith(Text(191)[..10], StringComparison.Ordinal)).ToList();
 
     public int TipCount(int kind) => Tips.Count(t => t[0] is int k && k == kind);

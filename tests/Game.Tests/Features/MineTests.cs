@@ -101,6 +101,9 @@ public sealed class MineTests
         f.Tap(UIType.UIWaKuang, UIWaKuang.GetGoldBtnKey);
         Assert.Equal(5 * 80, f.Player.Gold);
         Assert.Equal(FeaturesFixture.Text(189, 0), mine.GoldText.Value);
+        // The toast tells what was paid.
+        var toast = (Gain[])f.LastTip(RewardToast.TipKind)[2];
+        Assert.Equal(LocalizationHelper.GetTextFormat(RewardToast.PlusText, "400"), toast.Single().Text);
 
         // The half hour begun before the collection counts toward the next one.
         f.Host.Step(30, 60f);

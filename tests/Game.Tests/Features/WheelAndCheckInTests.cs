@@ -163,6 +163,34 @@ public sealed class WheelAndCheckInTests
         Assert.Equal(centre.X, prize.X, 1f);
     }
 
+    // A label reads upright when its top edge is level and above its bottom edge on the screen.
+    private static void AssertUpright(GameObject label)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        label.RectTransform.GetWorldCorners(c); // bottom-left, top-left, top-right, bottom-right
+        Assert.True(MathF.Abs(c[1].Y - c[2].Y) < 0.5f && c[1].Y > c[0].Y && c[2].X > c[1].X,
+            $"{label.Name} is turned: corners {c[0]} {c[1]} {c[2]} {c[3]}");
+    }
+
+    [Fact]
+    public void ThePrizesReadUprightWhileTheWheelTurnsAndWhereItStops_AndTheFirstPageShowsThem()
+    {
+        using var f = new FeaturesFixture(Coins(10));
+        var wheel = OpenWheel(f, 3, 11);
+        var preview = GlobalComponent.Ins.UIObjs[UIType.UIGouXiTong].Transform.Find("Frame/Body/WheelPreview/Wheel")!;
+        var shown = Enumerable.Range(0, 6).Select(i => preview.Find("Segment" + i + "/Prize")!.GameObject.GetComponent<Text>()!.Value).ToArray();
+        Assert.Equal(new[] { "3,000", "8,000", "16,000", "20,000", FeaturesFixture.Text(600), FeaturesFixture.Text(601) }, shown);
+
+        ShowTheWheel(f);
+        f.Tap(UIType.UIGouXiTong, UIGouXiTong.RotBtnKey);
+        for (var t = 0; t < 7; t++)
+        {
+            f.Host.AdvanceSeconds(0.9);
+            for (var i = 0; i < 6; i++) AssertUpright(wheel.rotateObj.Find("Segment" + i)!.GameObject);
+        }
+        Assert.False(wheel.Spinning);
+    }
+
     [Fact]
     public void ASpinWithNineCoinsIsRefused()
     {

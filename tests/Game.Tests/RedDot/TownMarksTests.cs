@@ -246,6 +246,25 @@ public class TownMarksTests
     }
 
     [Fact]
+    public void Asking_every_rule_each_frame_allocates_nothing()
+    {
+        var saved = NothingWaiting(p => p["Points"] = 5);
+        saved[SaveKeys.GuaJi] = Period(Now - 60, 2);
+        saved[SaveKeys.Traps] = Trap(capturedAgo: 7300, collectedAgo: 7300);
+        saved[SaveKeys.GameTask] = Task(5, complete: false, claimed: false);
+        using var f = InTown(saved);
+        var marks = RedDotMgr.Ins;
+        marks.Refresh();
+
+        var allocated = DelveDeck.Engine.Tests.SteadyAllocations.Least(() =>
+        {
+            for (var i = 0; i < 100; i++) marks.Refresh();
+        });
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_mark_put_out_by_looking_stays_out_after_a_restart()
     {
         string savedPlayer;

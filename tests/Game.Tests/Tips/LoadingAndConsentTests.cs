@@ -34,7 +34,7 @@ public class LoadingCoverTests : IDisposable
 
         Assert.True(_f.Host.RunUntil(() =>
         {
-            var percent = int.Parse(text.Value["Loading...\n".Length..^1]);
+            var percent = int.Parse(System.Text.RegularExpressions.Regex.Match(text.Value, @"(\d+)%$").Groups[1].Value);
             if (shown.Count == 0 || shown[^1] != percent) shown.Add(percent);
             return !_f.Tips.IsLoading;
         }, maxSeconds: 10));
@@ -44,7 +44,18 @@ public class LoadingCoverTests : IDisposable
         Assert.Equal(shown.OrderBy(p => p), shown);
         Assert.Equal(100, levelBuiltAt);
         Assert.Equal(GameScenes.Game, SceneManager.ActiveScene);
-        Assert.StartsWith("Loading...\n", text.Value);
+        Assert.Equal(LocalizationHelper.GetTextAddValue(UITips.LoadingText, 100), text.Value); // in the player's language
+    }
+
+    [Theory]
+    [InlineData(0, "加载中……\n0%")]
+    [InlineData(1, "Loading…\n0%")]
+    public void The_count_speaks_the_players_language(int language, string first)
+    {
+        ClientMgr.Ins.LocalizationType = language;
+        OpenMap();
+        TipsFixture.Send(3);
+        Assert.Equal(first, _f.Tips.Four.GameObject.GetComponentInChildren<Text>()!.Value);
     }
 
     [Fact]

@@ -121,6 +121,33 @@ public sealed class RewardToastTests
     }
 
     [Fact]
+    public void Buying_an_artifact_shows_the_piece_and_the_coins_paid()
+    {
+        using var f = new FeaturesFixture(store => store.SetInt(SaveKeys.TongBi, 500));
+        var shop = f.Open<UIShenQi>(UIType.UIShenQi);
+        var artifact = shop.ShopZhuangBeiList[0];
+        shop.buyzb = artifact;
+
+        shop.BuyCallBack(true);
+
+        Assert.Equal(T(1055, LocalizationHelper.GetTextZhuangbei(artifact.Id)), Toast.Headline);
+        Assert.Equal(new[] { T(1061, "1"), T(1067, RewardToast.Number(artifact.Gold)) }, GainTexts);
+    }
+
+    [Fact]
+    public void A_redeemed_gift_code_shows_what_it_paid()
+    {
+        using var f = new FeaturesFixture();
+        var panel = f.Open<UICDKey>(UIType.UICDKey);
+        panel.Input.Text = GiftCode.Mint(1, GameSettings.DefaultGiftCodeKey);
+
+        f.Tap(UIType.UICDKey, UICDKey.YesKey);
+
+        Assert.Equal(T(194), Toast.Headline);
+        Assert.Equal(new[] { T(1066, "2,000") }, GainTexts);
+    }
+
+    [Fact]
     public void Confirming_attributes_names_each_attribute_raised()
     {
         using var f = new FeaturesFixture();
@@ -281,6 +308,31 @@ public sealed class RewardToastTests
             // The prize under the pointer, below its tip.
             var prize = area with { Y = area.Y - 120, Height = area.Height + 120 };
             Assert.False(toast.Overlaps(prize), "the toast covers the wheel's pointer or the prize under it");
+        }
+    }
+
+    [Theory]
+    [InlineData(UIType.UIZhaHuoDian)]
+    [InlineData(UIType.UIWuQiDian)]
+    [InlineData(UIType.UIShenQi)]
+    public void A_hover_tip_on_any_icon_of_a_shop_leaves_its_title_and_close_button_visible(string panel)
+    {
+        using var f = new FeaturesFixture();
+        var shop = f.Open<Behaviour>(panel).GameObject;
+        f.Host.Step();
+        var icons = new List<HoverTip>();
+        shop.GetComponentsInChildren(icons);
+        Assert.NotEmpty(icons);
+        var visible = MustStayVisible().Where(v => v.What is "title" or "close button" or "top bar").ToList();
+        Assert.Contains(visible, v => v.What == "title");
+
+        foreach (var icon in icons.Where(i => i.Box is not null && i.Title.Length > 0).Take(8))
+        {
+            icon.Box!.Show(icon, icon.Title, icon.Body, icon.GameObject.RectTransform);
+            var tip = AreaOf(icon.Box.GameObject.RectTransform);
+            foreach (var (what, area) in visible)
+                Assert.False(tip.Overlaps(area), $"the tip of {icon.Title} covers the {what} of {panel}");
+            icon.Box.HideNow();
         }
     }
 

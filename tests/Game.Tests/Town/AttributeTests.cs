@@ -96,8 +96,53 @@ public class AttributeTests : IDisposable
         Assert.Equal(("0", "4"), (Panel.MValue.Value, Panel.Residue.Value));
     }
 
+    private bool Interactable(string attribute, char sign) =>
+        _f.PanelObject(UIType.UIShuXing).Find<Button>(attribute + (sign == '+' ? "Plus" : "Minus")).Interactable;
+
     [Fact]
-    public void Confirm_is_offered_only_with_points_and_the_values_show_before_the_share()
+    public void Plus_is_off_with_no_point_left_and_minus_with_none_shared_out()
+    {
+        string[] all = { UIShuXing.StrengthKey, UIShuXing.HealthKey, UIShuXing.TenacityKey, UIShuXing.MagicKey };
+        _f.Player.Points = 0;
+        _f.Open(UIType.UIShuXing);
+        Assert.All(all, a => Assert.False(Interactable(a, '+'), a));
+        Assert.All(all, a => Assert.False(Interactable(a, '-'), a));
+        _f.Tap(UIType.UIShuXing, UIShuXing.CloseKey);
+
+        _f.Player.Points = 2;
+        _f.Open(UIType.UIShuXing);
+        Assert.All(all, a => Assert.True(Interactable(a, '+'), a));
+        Presses("S+");
+        Assert.True(Interactable(UIShuXing.StrengthKey, '-'));
+        Assert.False(Interactable(UIShuXing.HealthKey, '-'));
+        Presses("T+");
+        Assert.All(all, a => Assert.False(Interactable(a, '+'), a)); // both points are shared out
+        Presses("T-");
+        Assert.All(all, a => Assert.True(Interactable(a, '+'), a));
+        Assert.False(Interactable(UIShuXing.TenacityKey, '-'));
+    }
+
+    [Fact]
+    public void The_stats_preview_the_points_not_yet_confirmed()
+    {
+        _f.Player.Points = 3;
+        _f.Player.attribute = new Attribute { Strength = 3, Health = 5, Tenacity = 2, Magic = 4 };
+        _f.Open(UIType.UIShuXing);
+        Presses("H+ S+ S+");
+
+        // HP and SP are twice Health, attack is Strength: each changed value in the preview colour.
+        static string P(int n) => $"<color=\"{UIShuXing.PreviewHex}\">{n}</color>";
+        Assert.Equal($"{P(12)}\n4\n{P(12)}\n{P(5)}\n4\n2", Panel.ShuXingShow.Value);
+
+        Presses("H- S- S-");
+        Assert.Equal("10\n4\n10\n3\n4\n2", Panel.ShuXingShow.Value);
+        Presses("M+");
+        _f.Tap(UIType.UIShuXing, UIShuXing.SureKey);
+        Assert.Equal("10\n5\n10\n3\n5\n2", Panel.ShuXingShow.Value); // confirmed: plain again
+    }
+
+    [Fact]
+    public void Confirm_is_offered_only_with_points()
     {
         _f.Player.Points = 0;
         _f.Player.attribute = new Attribute { Strength = 3, Health = 5, Tenacity = 2, Magic = 4 };
@@ -109,7 +154,6 @@ public class AttributeTests : IDisposable
         _f.Player.Points = 1;
         _f.Open(UIType.UIShuXing);
         Assert.True(Panel.Sure.Interactable);
-        Presses("H+");
         Assert.Equal("10\n4\n10\n3\n4\n2", Panel.ShuXingShow.Value);
         Assert.Equal("HP\nMP\nSP\nAttack\nMagic\nDefence",
             _f.PanelObject(UIType.UIShuXing).Find<Text>(UIShuXing.LabelsKey).Value);

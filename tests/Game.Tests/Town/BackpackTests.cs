@@ -4,7 +4,7 @@ using DelveDeck.Game.Tables;
 
 namespace DelveDeck.Game.Tests.Town;
 
-/// <summary>The backpack's tabs, drinking a potion and selling a stack.</summary>
+/// <summary>The backpack's tabs, and the actions on the chosen piece: drinking a potion, wearing gear, selling one or all.</summary>
 public class BackpackTests : IDisposable
 {
     private readonly CharacterFixture _f = new();
@@ -62,6 +62,14 @@ public class BackpackTests : IDisposable
         }
     }
 
+    private void TapAction(string key) => _f.Tap(UIType.UIBackPack, key);
+
+    private bool Shows(string key) => _f.PanelObject(UIType.UIBackPack).FindPart(key).ActiveInHierarchy;
+
+    private bool Offers(string key) => _f.PanelObject(UIType.UIBackPack).Find<Button>(key).Interactable;
+
+    private static bool Chosen(GameObject slot) => slot.Transform.Find(UIDuanZhao.SelectedName)!.GameObject.ActiveSelf;
+
     [Fact]
     public void Drinking_the_last_potion_removes_its_slot_its_stack_and_its_quick_slot()
     {
@@ -73,22 +81,26 @@ public class BackpackTests : IDisposable
         _f.Client.QuickItem = new[] { HeldItems.Key(other.Id), key, null, null, null };
         _f.Player.HP = 1;
         _f.Open(UIType.UIBackPack);
+        Assert.Equal("Tap an item to see what you can do with it.", Pack.ChosenName.Value);
+        Assert.False(Offers(UIBackPack.UseKey));
 
-        _f.Tap(Pack.MyWuQiList.Single(s => s.Name == key));
-        var ask = _f.LastTip(4);
-        Assert.Equal("Item", ask[2]);
-        Assert.Equal($"Use it to restore <color=\"#00FF24\">{potion.Value}</color> HP?", ask[4]);
-        Assert.Equal(new object[] { "Use", "Cancel" }, ask[5..]);
-        _f.Confirm(true);
+        var slot = Pack.MyWuQiList.Single(s => s.Name == key);
+        _f.Tap(slot);
+        Assert.True(Chosen(slot));
+        Assert.Equal($"{potion.EN} (1 held)", Pack.ChosenName.Value);
+        Assert.True(Offers(UIBackPack.UseKey) && Offers(UIBackPack.SellOneKey) && Offers(UIBackPack.SellAllKey));
+        TapAction(UIBackPack.UseKey);
 
+        Assert.Equal(0, _f.TipCount(4)); // drinking asks nothing
         Assert.False(_f.Player.Items.ContainsKey(key));
         Assert.DoesNotContain(Pack.MyWuQiList, s => s.Name == key);
         Assert.Equal(new[] { HeldItems.Key(other.Id), null, null, null, null }, _f.Client.QuickItem);
         Assert.Equal(Math.Min(1 + potion.Value, _f.Player.HPMax), _f.Player.HP);
+        Assert.Equal("Tap an item to see what you can do with it.", Pack.ChosenName.Value);
     }
 
     [Fact]
-    public void Drinking_one_of_several_shows_the_new_count_and_a_cancel_changes_nothing()
+    public void Drinking_one_of_several_shows_the_new_count_and_keeps_the_stack_chosen()
     {
         var potion = CharacterFixture.ItemOfType(3);
         _f.Give(potion, 3);
@@ -97,13 +109,11 @@ public class BackpackTests : IDisposable
         var slot = Pack.MyWuQiList.Single(s => s.Name == HeldItems.Key(potion.Id));
 
         _f.Tap(slot);
-        _f.Confirm(false);
-        Assert.Equal((3, 0), (_f.Held(potion), _f.Player.SP));
-
-        _f.Tap(slot);
-        _f.Confirm(true);
+        TapAction(UIBackPack.UseKey);
         Assert.Equal(2, _f.Held(potion));
         Assert.Equal("2", slot.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal($"{potion.EN} (2 held)", Pack.ChosenName.Value);
+        Assert.True(Chosen(slot));
         Assert.Equal(Math.Min(potion.Value, _f.Player.SPMax), _f.Player.SP);
     }
 
@@ -127,7 +137,7 @@ public class BackpackTests : IDisposable
         var redraws = _f.Redraws;
 
         Pack.ItemAction(Pack.MyWuQiList.Single(s => s.Name == HeldItems.Key(potion.Id)), null, potion);
-        _f.Confirm(true);
+        TapAction(UIBackPack.UseKey);
 
         Assert.Equal(expected, _f.Player.HP);
         Assert.Equal(type == 4 ? expected : hp, _f.Player.MP);
@@ -141,7 +151,7 @@ public class BackpackTests : IDisposable
     [InlineData(1, 5, 2)]
     [InlineData(2, 5, 5)]
     [InlineData(1, 1, 0)]
-    public void Selling_a_stack_of_material_names_and_pays_half_its_price_rounded_down(int count, int gold, long paid)
+    public void Selling_a_stack_of_material_names_it_and_pays_half_its_price_rounded_down(int count, int gold, long paid)
     {
         var table = CharacterFixture.ItemOfType(5);
         var material = new Item { Id = table.Id, Png = table.Png, Type = 5, Value = 0, Gold = gold };
@@ -152,8 +162,11 @@ public class BackpackTests : IDisposable
         var slot = Pack.MyWuQiList.Single(s => s.Name == HeldItems.Key(material.Id));
 
         Pack.ItemAction(slot, null, material);
+        Assert.False(Offers(UIBackPack.UseKey)); // a material cannot be used
+        TapAction(UIBackPack.SellAllKey);
         var ask = _f.LastTip(4);
-        Assert.Equal($"Sell the whole stack for <color=\"#00FF24\">{paid}</color> gold?", ask[4]);
+        Assert.Equal(table.EN, ask[2]); // the dialog is titled with the item's name
+        Assert.Equal($"Sell all {count} × {table.EN} for <color=\"#00FF24\">{paid}</color> gold?", ask[4]);
         Assert.Equal("Sell", ask[5]);
         _f.Confirm(true);
 
@@ -164,13 +177,82 @@ public class BackpackTests : IDisposable
     }
 
     [Fact]
-    public void Tapping_equipment_asks_nothing_and_the_quick_button_opens_the_quick_slots()
+    public void Selling_one_of_a_stack_pays_half_its_price_and_a_cancel_changes_nothing()
     {
-        Stock();
+        var potion = CharacterFixture.ItemOfType(1);
+        _f.Give(potion, 3);
+        _f.Player.Gold = 0;
         _f.Open(UIType.UIBackPack);
+        _f.Tap(Pack.MyWuQiList.Single(s => s.Name == HeldItems.Key(potion.Id)));
+
+        TapAction(UIBackPack.SellOneKey);
+        Assert.Equal($"Sell {potion.EN} for <color=\"#00FF24\">{potion.Gold / 2}</color> gold?", _f.LastTip(4)[4]);
+        _f.Confirm(false);
+        Assert.Equal((3, 0L), (_f.Held(potion), _f.Player.Gold));
+
+        TapAction(UIBackPack.SellOneKey);
+        _f.Confirm(true);
+        Assert.Equal((2, (long)(potion.Gold / 2)), (_f.Held(potion), _f.Player.Gold));
+    }
+
+    [Fact]
+    public void Tapping_equipment_offers_to_wear_it_or_sell_it()
+    {
+        var (weapon, armour, _, _, _) = Stock();
+        var worn = CharacterFixture.PieceForSeat(0, skip: 1);
+        _f.Player.equipment.Weapon = worn;
+        _f.Player.Gold = 0;
+        _f.Open(UIType.UIBackPack);
+
         _f.Tap(Pack.MyWuQiList[0]);
         Assert.Equal(0, _f.TipCount(4));
+        Assert.Equal(weapon.EN, Pack.ChosenName.Value);
+        Assert.True(Shows(UIBackPack.EquipKey) && Offers(UIBackPack.EquipKey));
+        Assert.False(Shows(UIBackPack.UseKey));
+        Assert.True(Offers(UIBackPack.SellOneKey));
+        Assert.False(Offers(UIBackPack.SellAllKey));
 
+        TapAction(UIBackPack.EquipKey);
+        Assert.Same(weapon, _f.Player.equipment.Weapon);
+        Assert.Contains(worn, _f.Player.Weaponss); // the weapon worn before comes back
+        Assert.DoesNotContain(weapon, _f.Player.Weaponss);
+
+        var armourSlot = Pack.MyWuQiList[_f.Player.Weaponss.IndexOf(armour)];
+        _f.Tap(armourSlot);
+        TapAction(UIBackPack.SellOneKey);
+        Assert.Equal($"Sell {armour.EN} for <color=\"#00FF24\">{armour.Gold / 2}</color> gold?", _f.LastTip(4)[4]);
+        _f.Confirm(true);
+        Assert.Equal(armour.Gold / 2, _f.Player.Gold);
+        Assert.DoesNotContain(armour, _f.Player.Weaponss);
+    }
+
+    [Fact]
+    public void A_short_row_starts_where_a_full_grid_does()
+    {
+        // Two stacks, then eight (a full row of six and two more): the first cell stands in one place.
+        var items = ItemMgr.Instance.GetAll().Values.Take(8).ToList();
+        foreach (var item in items.Take(2)) _f.Give(item, 1);
+        _f.Open(UIType.UIBackPack);
+        _f.Host.Step();
+        var few = CharacterFixture.CentreOf(Pack.MyWuQiList[0]).X;
+        _f.Tap(UIType.UIBackPack, UIBackPack.CloseKey);
+        _f.Host.AdvanceSeconds(0.2);
+
+        foreach (var item in items) _f.Give(item, 1);
+        _f.Open(UIType.UIBackPack);
+        _f.Host.Step();
+        Assert.Equal(CharacterFixture.CentreOf(Pack.MyWuQiList[0]).X, few, 0.5f);
+        // And the block of six columns is centred in its list.
+        var first = CharacterFixture.CentreOf(Pack.MyWuQiList[0]).X;
+        var sixth = CharacterFixture.CentreOf(Pack.MyWuQiList[5]).X;
+        var list = CharacterFixture.CentreOf(Pack.BPContent.GameObject).X;
+        Assert.Equal(list, (first + sixth) / 2, 1f);
+    }
+
+    [Fact]
+    public void The_quick_button_opens_the_quick_slots()
+    {
+        _f.Open(UIType.UIBackPack);
         _f.Tap(UIType.UIBackPack, UIBackPack.QuickKey);
         Assert.True(_f.IsOpen(UIType.UIQuick));
     }

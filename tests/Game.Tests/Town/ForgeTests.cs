@@ -6,7 +6,7 @@ namespace DelveDeck.Game.Tests.Town;
 
 public class ForgeTests
 {
-    // Recipe 0 makes the runed copper greatsword (worth 600: price 300) from 5 copper ore (20), 4 of part
+    // Recipe 0 makes the runed copper greatsword (its price: half what the piece is worth) from 5 copper ore (20), 4 of part
     // 40, a primer (35) and a trophy (50); recipes 1 and 2 have other chances; recipe 3 makes a blade
     // worth 999 from one ore.
     private static readonly Dictionary<string, string> Tables = new()
@@ -28,6 +28,9 @@ public class ForgeTests
     }
 
     private static Forging Recipe(long id) => ForgingMgr.Instance.Get(id)!;
+
+    /// <summary>What recipe <paramref name="id"/> costs in gold: half of what its piece is worth in the equipment table.</summary>
+    private static int PriceOf(long id) => ZhuangBeiMgr.Instance.Get(Recipe(id).ZhuangBeiID)!.Gold / 2;
 
     [Theory]
     // recipe, videos watched, the roll, forged?
@@ -69,7 +72,7 @@ public class ForgeTests
         var forge = f.OpenForge();
         GiveMaterials(f, Recipe(0));
         f.Player.Items["20"] = 7; // two ore more than needed
-        f.Player.Gold = 300;      // exactly the price
+        f.Player.Gold = PriceOf(0); // exactly the price
         forge.ChangeSelectZB(0);
         Assert.True(forge.ActionBtn.Interactable);
         var rolls = 0;
@@ -112,7 +115,7 @@ public class ForgeTests
         var forge = f.OpenForge();
         GiveMaterials(f, Recipe(0));
         f.Player.Items["20"] += oreShort;
-        f.Player.Gold = 300 + goldShort;
+        f.Player.Gold = PriceOf(0) + goldShort;
         forge.ChangeSelectZB(0);
 
         Assert.Equal(oreShort == 0 && goldShort == 0, forge.ActionBtn.Interactable);
@@ -131,7 +134,7 @@ public class ForgeTests
         using var f = new ForgeFixture(tables);
         var forge = f.OpenForge();
         f.Player.Items["20"] = held;
-        f.Player.Gold = 1000;
+        f.Player.Gold = PriceOf(0);
         forge.ChangeSelectZB(0);
 
         Assert.Equal(enabled, forge.ActionBtn.Interactable);

@@ -172,9 +172,15 @@ public class ShopTests : IDisposable
         _f.Open(UIType.UIWuQiDian);
 
         _f.Tap(Armoury.WuQiList[0]);
-        var ask = _f.LastTip(4);
-        Assert.Equal($"Buy for {piece.Gold} gold: {piece.EN}", ask[4]);
-        _f.Confirm(true);
+        if (bought)
+        {
+            Assert.Equal($"Buy for {piece.Gold} gold: {piece.EN}", _f.LastTip(4)[4]);
+            _f.Confirm(true);
+        }
+        else
+        {
+            Assert.Equal(0, _f.TipCount(4)); // checked before asking: no question, the tip at once
+        }
 
         Assert.Equal(bought ? 0 : piece.Gold - 1, _f.Player.Gold);
         Assert.Equal(bought, _f.Player.Weaponss.Contains(piece));
@@ -196,7 +202,7 @@ public class ShopTests : IDisposable
         Assert.True(Armoury.Selling.ActiveSelf);
         _f.Tap(Armoury.Selling.Transform.GetChild(0).GameObject);
         Assert.False(Armoury.Selling.ActiveSelf);
-        Assert.Equal("Sell for 50 gold?", _f.LastTip(4)[4]);
+        Assert.Equal($"Sell {ZhuangBeiMgr.Instance.Get(1)!.EN} for 50 gold?", _f.LastTip(4)[4]); // the question names the piece
         _f.Confirm(true);
 
         Assert.Equal(50, _f.Player.Gold);
@@ -217,20 +223,44 @@ public class ShopTests : IDisposable
     // ---- the floating sell button ---------------------------------------------------------------
 
     [Fact]
-    public void The_sell_button_comes_over_a_tapped_good_and_a_stock_card_hides_it()
+    public void The_sell_button_comes_by_a_tapped_good_never_over_the_goods_heading_and_a_stock_card_hides_it()
     {
-        _f.Give(CharacterFixture.ItemOfType(1), 2);
+        // Eight stacks: a first row of six and a second row of two.
+        foreach (var item in ItemMgr.Instance.GetAll().Values.Take(8)) _f.Give(item, 2);
         _f.Open(UIType.UIZhaHuoDian);
         Assert.False(Grocery.Selling.ActiveSelf);
-        var good = Grocery.MyWuQiList[0];
+        var listTop = CharacterFixture.CentreOf(Grocery.scrollRect!.ViewRect.GameObject).Y + Grocery.scrollRect.ViewRect.Size.Y / 2;
 
-        _f.Tap(good);
+        // A good of the second row: the button stands just above it.
+        var lower = Grocery.MyWuQiList[7];
+        _f.Tap(lower);
         Assert.True(Grocery.Selling.ActiveSelf);
-        var top = good.Transform.Position.Y + good.RectTransform.Size.Y / 2;
-        Assert.InRange(Grocery.Selling.Transform.Position.Y, top, top + 20);
+        var top = lower.Transform.Position.Y + lower.RectTransform.Size.Y / 2;
+        Assert.InRange(Grocery.SellingSpan().Bottom, top, top + 20);
+        Assert.True(lower.Transform.Find(UIDuanZhao.SelectedName)!.GameObject.ActiveSelf, "the chosen good is edged");
+
+        // A good of the first row: above it the button would cover "Your items"; it hangs under the good.
+        var first = Grocery.MyWuQiList[0];
+        _f.Tap(first);
+        var bottom = first.Transform.Position.Y - first.RectTransform.Size.Y / 2;
+        Assert.True(Grocery.SellingSpan().Top <= listTop, $"the button reaches {Grocery.SellingSpan().Top}, the list's top is {listTop}");
+        Assert.InRange(Grocery.SellingSpan().Top, bottom - 20, bottom);
+        Assert.False(lower.Transform.Find(UIDuanZhao.SelectedName)!.GameObject.ActiveSelf);
+        Assert.True(first.Transform.Find(UIDuanZhao.SelectedName)!.GameObject.ActiveSelf);
 
         _f.Tap(Grocery.WuQiList[0]);
         Assert.False(Grocery.Selling.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_grocerys_sell_question_names_the_item()
+    {
+        var potion = CharacterFixture.ItemOfType(1);
+        _f.Give(potion, 5);
+        _f.Open(UIType.UIZhaHuoDian);
+        _f.Tap(Grocery.MyWuQiList[0]);
+        _f.Tap(Grocery.Selling.Transform.GetChild(0).GameObject);
+        Assert.Equal($"Sell {potion.EN} for {potion.Gold / 2} gold?", _f.Dialogs.SixContent.Value);
     }
 
     [Theory]

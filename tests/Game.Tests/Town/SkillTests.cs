@@ -25,7 +25,7 @@ public class SkillTests : IDisposable
         Assert.Equal(TableIds.Where(id => id >= 5).Select(id => id.ToString()), Shop.skillitems.Select(r => r.Name));
         var first = Shop.skillitems[0];
         var skill = SkillMgr.Instance.Get(5)!;
-        Assert.Equal($"<color=\"#FF6A5A\">{skill.Gold}</color>\nBuy", Status(first)); // a new hero cannot pay it
+        Assert.Equal($"<color=\"#FF6A5A\">{skill.Gold}</color>", Status(first)); // a new hero cannot pay it
         _f.Tap(UIType.UISkill, UISkill.CloseKey);
 
         _f.Open(UIType.UIMySkill);
@@ -73,15 +73,51 @@ public class SkillTests : IDisposable
         var row = Shop.skillitems.Single(r => r.Name == "6");
 
         _f.Tap(row);
-        _f.Confirm(true);
-        Assert.Equal("Not enough gold.", _f.LastTip(0)[1]);
+        Assert.Equal("Not enough gold.", _f.LastTip(0)[1]); // checked before asking
+        Assert.Equal(0, _f.TipCount(4));
+        _f.Player.Gold = skill.Gold;
         _f.Tap(row);
         _f.Confirm(false);
+        _f.Player.Gold = skill.Gold - 1;
 
         Assert.Equal(skill.Gold - 1, _f.Player.Gold);
         Assert.DoesNotContain(_f.Player.Skills, s => s.Id == 6);
         Assert.Contains(row, Shop.skillitems);
         Assert.Equal(1, _f.TipCount(0));
+    }
+
+    [Fact]
+    public void Each_skill_reads_as_itself_in_the_shop_whole_numbers_and_its_own_picture()
+    {
+        var skills = SkillMgr.Instance.GetAll().Values.ToList();
+        var lines = skills.Select(SkillText.ShopDescription).ToList();
+        // Without the name line, no two skills say the same thing, and no number has a decimal point.
+        var wordings = lines.Select(l => l[(l.IndexOf('\n') + 1)..]).ToList();
+        Assert.Equal(wordings.Count, wordings.Distinct().Count());
+        Assert.All(lines, l => Assert.DoesNotMatch(@"\d[.,]\d", l));
+        Assert.Equal(skills.Count, skills.Select(s => s.png).Distinct().Count());
+        Assert.All(skills, s => Assert.NotNull(Resources.Load<Sprite>("Cards/" + s.png)));
+        // The heavy blow: (attack + 5) x 130 %, the rule's own numbers.
+        Assert.Equal("Heavy Blow\nSP-2 A charged blow to one enemy: (attack + 5) × 130%", SkillText.ShopDescription(SkillMgr.Instance.Get(5)!));
+    }
+
+    [Fact]
+    public void Buy_is_a_button_on_every_row_and_asks_about_its_skill()
+    {
+        var skill = SkillMgr.Instance.Get(9)!;
+        _f.Player.Gold = skill.Gold;
+        _f.Open(UIType.UISkill);
+        var row = Shop.skillitems.Single(r => r.Name == "9").GetComponent<SkillRow>()!;
+        Assert.NotNull(row.BuyButton);
+        Assert.Equal("Buy", ((KitButton)row.BuyButton!).Label!.Value);
+        Assert.Equal(Numbers.Grouped(skill.Gold), row.Status.Value);
+
+        _f.Tap(row.BuyButton.GameObject);
+        Assert.Equal($"Buy for {Numbers.Grouped(skill.Gold)} gold: {skill.EN}", _f.LastTip(4)[4]);
+        _f.Confirm(true);
+        Assert.Equal(0, _f.Player.Gold);
+        // The gold is gone: every price left shows it cannot be paid.
+        Assert.All(Shop.skillitems, r => Assert.StartsWith("<color=\"#FF6A5A\">", r.GetComponent<SkillRow>()!.Status.Value));
     }
 
     [Fact]
@@ -96,7 +132,7 @@ public class SkillTests : IDisposable
 
     [Theory]
     [InlineData(1, "Strike\nDamage 10")]     // attack 10 × 1
-    [InlineData(2, "Guard\nSP-1 Block 15")]  // defence 10 × 1.5
+    [InlineData(2, "Guard\nBlock 15")]       // defence 10 × 1.5; a basic card with no cost shows none
     [InlineData(4, "Spark\nMP-2 Damage 12")] // (2 + magic 10) × 1
     [InlineData(5, "Heavy Blow\nSP-2 Damage 19")] // (5 + attack 10) × 1.3, truncated
     public void The_book_reads_each_card_with_the_number_its_face_shows_for_the_hero(long id, string description)

@@ -104,6 +104,9 @@ public class StartTests
 
         f.Tap(UIType.UIStart, UIStart.RestoreKey);
 
+        // The notice says what happened, and how old the backup was, before it closes.
+        Assert.StartsWith("你的勇士已经从", f.TextOf(UIType.UIStart, UIStart.NoticeTextKey));
+        f.Tap(UIType.UIStart, UIStart.NoticeOkKey);
         Assert.False(f.Part(UIType.UIStart, UIStart.NoticeKey).ActiveSelf);
         f.PressStart();
         Assert.False(f.IsOpen(UIType.UISpeak));

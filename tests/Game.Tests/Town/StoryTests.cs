@@ -95,16 +95,20 @@ public class StoryTests : IDisposable
         _f.Host.AdvanceSeconds(5);
         Assert.Equal((shown, typed), (Shown, _f.Typed));
 
-        // An empty name is taken as it is.
+        // An empty name is refused: the story waits until the hero has one.
         _f.Tap(UIType.UINickName, UINickName.YesKey);
-        Assert.Equal("", _f.Player.Nickname);
+        Assert.True(_f.IsOpen(UIType.UINickName));
+        _f.Host.Step();
+        _f.Host.TypeText("Bo");
+        _f.Tap(UIType.UINickName, UINickName.YesKey);
+        Assert.Equal("Bo", _f.Player.Nickname);
 
         Assert.True(_f.Host.RunUntil(() => Shown == Lines[14], 10));
         Assert.True(_f.Host.RunUntil(() => Shown == Lines[15], 10));
         Assert.True(_f.Host.RunUntil(() => !_f.IsOpen(UIType.UISpeak), 5));
         Assert.Equal(typed + Lines[14].Length + Lines[15].Length, _f.Typed);
         _f.Host.Step();
-        Assert.Contains("\"Nickname\":\"\"", _f.StoreOnDisk().GetString("PlayerInfo"));
+        Assert.Contains("\"Nickname\":\"Bo\"", _f.StoreOnDisk().GetString("PlayerInfo"));
     }
 
     [Fact]
@@ -114,6 +118,8 @@ public class StoryTests : IDisposable
         Assert.True(_f.Host.RunUntil(() => _f.IsOpen(UIType.UINickName), 200));
         Assert.False(_f.Part(UIType.UISpeak, UISpeak.NextBtnKey).ActiveSelf);
 
+        _f.Host.Step(); // the field takes the typing from the frame after the panel opens
+        _f.Host.TypeText("Bo");
         _f.Tap(UIType.UINickName, UINickName.YesKey);
         Assert.True(_f.Host.RunUntil(() => !_f.IsOpen(UIType.UISpeak), 20));
         Assert.False(_f.IsOpen(UIType.UINickName));

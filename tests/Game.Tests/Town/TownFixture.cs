@@ -33,7 +33,8 @@ internal sealed class TownFixture : IDisposable
 
     /// <param name="seed">The store as an earlier run left it.</param>
     /// <param name="tables">Tables served from these texts instead of the game's own.</param>
-    public TownFixture(Action<PrefsStore>? seed = null, IReadOnlyDictionary<string, string>? tables = null)
+    /// <param name="files">Then does what it likes to the files of the data folder (given its path).</param>
+    public TownFixture(Action<PrefsStore>? seed = null, IReadOnlyDictionary<string, string>? tables = null, Action<string>? files = null)
     {
         // Registrations left on the bus by the objects of earlier tests' worlds would hear this test's events.
         EventMgr.eventTable.Clear();
@@ -43,7 +44,7 @@ internal sealed class TownFixture : IDisposable
         {
             store.SetInt(SaveKeys.AD, 1);
             seed?.Invoke(store);
-        });
+        }, files);
         EventMgr.Register(EventName.UITips, _listener, args =>
         {
             switch (args[0])

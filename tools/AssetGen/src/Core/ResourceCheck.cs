@@ -17,9 +17,10 @@ public static class ResourceCheck
     {
         var wanted = new List<(string Path, string Why)>();
         foreach (var t in TileNames) wanted.Add(($"Main/{t}.png", "tile sprite"));
-        foreach (var n in new[] { "金币", "TB0", "TB1", "TongBi", "ActAttack", "ActSkill", "ActDefence", "Empty" }) wanted.Add(($"Main/{n}.png", "fixed sprite"));
+        foreach (var n in new[] { "金币", "TB0", "TB1", "TongBi", "ActAttack", "ActSkill", "ActDefence", "Empty", "BossCrown" }) wanted.Add(($"Main/{n}.png", "fixed sprite"));
         foreach (var n in new[] { "redDotNormal", "redDotNew", "redDotFull" }) wanted.Add(($"Icon/RedDot/{n}.png", "red-dot mark"));
         foreach (var n in new[] { "S1", "S2", "S3" }) wanted.Add(($"Cards/{n}.png", "card star"));
+        wanted.Add(("Cards/Cost.png", "card cost badge"));
         foreach (var c in Clips) wanted.Add(($"MC/{c}.ogg", "sound clip"));
         wanted.Add((Font.FontBuilder.Output, "font"));
         wanted.Add(($"{Sprites.AppIcon.Folder}/{Sprites.AppIcon.Name}.png", "window icon"));

@@ -7,8 +7,9 @@ namespace AssetGen.Font;
 
 /// <summary>
 /// The game's one font: Noto Sans SC Medium (OFL) cut down to what the game can show: ASCII and Latin-1,
-/// general and CJK punctuation, full-width forms, all of GB2312 (symbols and the 6,763 level-1 and level-2
-/// hanzi, so typed nicknames work) and every character in the tables of assets/Config.
+/// general and CJK punctuation, kana, full-width forms, the symbols of GB2312, the whole CJK Unified
+/// Ideographs block (U+4E00-U+9FFF, so any hanzi a player types in a name shows, not only GB2312's 6,763)
+/// and every character in the tables of assets/Config.
 /// The subset is made by fontTools (Debian python3-fonttools) and kept as a TrueType file the window can load.
 /// </summary>
 public static class FontBuilder
@@ -79,6 +80,8 @@ public static class FontBuilder
         Range(0x2190, 0x2193);   // arrows
         Range(0x2460, 0x2473);   // circled numbers
         Range(0x3000, 0x303F);   // CJK punctuation
+        Range(0x3040, 0x30FF);   // kana: a name may be typed with them
+        Range(0x4E00, 0x9FFF);   // the whole CJK Unified Ideographs block: every hanzi a player can type shows
         Range(0xFF01, 0xFF5E);   // full-width forms
         foreach (var cp in Gb2312()) set.Add(cp);
         foreach (var cp in CodePoints(TableText() + FixedTexts)) set.Add(cp);

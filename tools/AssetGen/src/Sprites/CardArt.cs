@@ -18,6 +18,32 @@ public static class CardArt
         Registry.Save("Cards", "S2", Star("#FFE27A", "#C8861E"));
         Registry.Save("Cards", "S3", Star("#FF9AE0", "#A030C0"));
         Registry.Save("Cards", "CardBack", Back());
+        Registry.Save("Cards", "Cost", CostPill());
+    }
+
+    /// <summary>
+    /// The cost badge: a dark pill with a bright rim, laid over the card's top-left corner so that the
+    /// cost reads in its own colour (SP amber, MP sky blue) on any card face. 88 x 36.
+    /// </summary>
+    private static SKBitmap CostPill()
+    {
+        const int w = 88, h = 36;
+        using var s = Art.Surface(w, h);
+        var c = s.Canvas;
+        var rr = Art.RRect(2, 2, w - 4, h - 4, (h - 4) / 2f);
+        using (var shadow = Art.Fill(SKColors.Black.WithAlpha(120)))
+        {
+            shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 1.5f);
+            c.DrawRoundRect(Art.RRect(2, 3, w - 4, h - 4, (h - 4) / 2f), shadow);
+        }
+        using (var body = Art.Fill(Palette.Hex("#140C08")))
+        {
+            body.Shader = Art.Vertical(rr.Rect, Palette.Hex("#2A1C14"), Palette.Hex("#0E0806"));
+            c.DrawRoundRect(rr, body);
+        }
+        using var rim = Art.Stroke(Palette.Hex("#E8C890"), 2f);
+        c.DrawRoundRect(rr, rim);
+        return Tiles.Snapshot(s);
     }
 
     /// <summary>A card face in the body colour <paramref name="col"/> with a frame of <paramref name="frame"/>.</summary>

@@ -5,7 +5,8 @@ namespace AssetGen.Sprites;
 
 /// <summary>
 /// The "Main" folder's pictures besides the tiles: the gold coin "金币" and the coin "TongBi", the monsters'
-/// act icons, the battle stance icons "TB0"/"TB1", menu icons, the fortune wheel and the loading placeholder.
+/// act icons, the battle stance icons "TB0"/"TB1", menu icons, the boss's crown, the fortune wheel and the
+/// loading placeholder.
 /// </summary>
 public static class MainIcons
 {
@@ -17,7 +18,8 @@ public static class MainIcons
     {
         ("IconBackpack", "knapsack", null, null),
         ("IconTask", "scroll-quill", null, null),
-        ("IconBounty", "wanted-reward", null, null),
+        // A poster without words: the game-icons "wanted-reward" has English lettering on it.
+        ("IconBounty", "target-poster", null, null),
         ("IconEquip", "battle-gear", null, null),
         ("IconAttribute", "muscle-up", null, null),
         ("IconSkill", "card-play", null, null),
@@ -80,6 +82,8 @@ public static class MainIcons
         Registry.Save("Main", "Wheel", Wheel(512));
         Registry.Save("Main", "WheelPointer", WheelPointer());
         Registry.Save("Main", "Empty", Empty());
+        // The mark of a boss in a fight, over its name.
+        Registry.Save("Main", "BossCrown", MenuIcon("crown", "#FFF4B0", "#D08A1E"));
     }
 
     public static SKBitmap Coin(SKColor tone, string emblem, int size)

@@ -470,14 +470,20 @@ public static class MapArt
         }
     }
 
-    /// <summary>Torches on the walls, each a warm pool of light with a small flame.</summary>
+    /// <summary>
+    /// Torches on the walls, each a warm pool of light with a small flame: two a side, hard by the edges,
+    /// one beside the fight clock and one just over the hand, where no monster's bar, name or button lies
+    /// over them (in the fight the picture fills the screen one to one; on the grid the cells end well inside).
+    /// </summary>
     private static void Torches(SKCanvas c, Random rng)
     {
         for (var i = 0; i < 6; i++)
         {
             var left = i % 2 == 0;
-            var x = left ? W * (0.1f + (float)rng.NextDouble() * 0.08f) : W * (0.82f + (float)rng.NextDouble() * 0.08f);
-            var y = H * (0.15f + i * 0.13f);
+            var jitter = (float)rng.NextDouble(); // drawn for every place, so the rest of the picture stays as it was
+            if (i >= 4) continue;
+            var x = left ? W * (0.06f + jitter * 0.015f) : W * (0.925f + jitter * 0.015f);
+            var y = H * (i < 2 ? 0.25f : 0.6f);
             Art.Light(c, new SKPoint(x, y), 120, Palette.Hex("#FF9A2E").WithAlpha(120));
             // an iron sconce on the wall with a flame in it
             using (var iron = Art.Fill(Palette.Hex("#1A1210")))

@@ -22,13 +22,20 @@ public static class UiKit
         Save("Row", Row(256, 128), 36);
         Save("Divider", Divider(320, 24), new[] { 64, 0, 64, 0 });
 
-        foreach (var (state, scale) in new[] { ("Normal", 0f), ("Hover", 0.12f), ("Pressed", -1f) })
+        // Hover is clearly lighter, with a pale rim: the pointer (or the keys' ring) is plainly on it.
+        foreach (var (state, scale) in new[] { ("Normal", 0f), ("Hover", 0.3f), ("Pressed", -1f) })
         {
             Save("ButtonPrimary" + state, Button(Palette.ButtonPrimary, Palette.ButtonPrimaryPressed, scale), 40);
             Save("ButtonSecondary" + state, Button(Palette.ButtonSecondary, Palette.Darker(Palette.ButtonSecondary, 0.3f), scale), 40);
         }
         Save("ButtonDisabled", Button(Palette.ButtonDisabled, Palette.ButtonDisabled, 0, disabled: true), 40);
         Save("ButtonRound", RoundButton(112), null);
+        Save("ButtonRoundHover", RoundButton(112, 0.3f), null);
+        Save("ButtonRoundPressed", RoundButton(112, -0.25f), null);
+
+        // Drawn over a control: the hover rim of tinted buttons and the keyboard's focus ring.
+        Save("HoverRim", Rim(96, 22, 5, Palette.Hex("#FFE6B0"), glow: 0), 32);
+        Save("FocusRing", Rim(128, 30, 7, Palette.Hex("#FFD86A"), glow: 10), 44);
 
         Save("TabSelected", Tab(Palette.TabSelected, true), new[] { 36, 16, 36, 36 });
         Save("Tab", Tab(Palette.TabOther, false), new[] { 36, 16, 36, 36 });
@@ -253,23 +260,47 @@ public static class UiKit
             c.DrawRect(SKRect.Create(0, face.Rect.Top, w, face.Rect.Height * 0.5f), gloss);
             c.Restore();
         }
-        Art.GoldFrame(c, face, 4, disabled ? Palette.Hex("#6A625A") : Palette.PanelFrame);
+        Art.GoldFrame(c, face, light > 0 ? 5 : 4, disabled ? Palette.Hex("#6A625A") : light > 0 ? Palette.Hex("#FFE6B0") : Palette.PanelFrame);
         return Tiles.Snapshot(s);
     }
 
-    private static SKBitmap RoundButton(int size)
+    /// <summary>A rounded frame with a transparent middle (nine-sliced over a control), with an optional soft glow outside.</summary>
+    private static SKBitmap Rim(int size, float radius, float width, SKColor tone, float glow)
+    {
+        using var s = Art.Surface(size, size);
+        var c = s.Canvas;
+        var inset = width / 2 + glow + 2;
+        var rr = Art.RRect(inset, inset, size - 2 * inset, size - 2 * inset, radius);
+        if (glow > 0)
+        {
+            using var halo = Art.Stroke(tone.WithAlpha(150), width + glow);
+            halo.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, glow / 2);
+            c.DrawRoundRect(rr, halo);
+        }
+        using (var dark = Art.Stroke(SKColors.Black.WithAlpha(140), width + 3))
+            c.DrawRoundRect(rr, dark);
+        using (var edge = Art.Stroke(tone, width))
+            c.DrawRoundRect(rr, edge);
+        return Tiles.Snapshot(s);
+    }
+
+
+    private static SKBitmap RoundButton(int size, float light = 0)
     {
         using var s = Art.Surface(size, size);
         var c = s.Canvas;
         var r = size * 0.44f; var cx = size / 2f;
+        var sink = light < 0 ? 2f : 0f;
+        SKColor Tone(SKColor col) => light > 0 ? Palette.Lighter(col, light) : light < 0 ? Palette.Darker(col, -light) : col;
         using (var shadow = Art.Fill(SKColors.Black.WithAlpha(150)))
             c.DrawCircle(cx, cx + 4, r, shadow);
         using (var p = Art.Fill(Palette.ButtonSecondary))
         {
-            p.Shader = Art.Radial(new SKPoint(cx, cx - r * 0.4f), r * 1.4f, new[] { Palette.Hex("#8A6A4A"), Palette.ButtonSecondary, Palette.Hex("#2A2018") });
-            c.DrawCircle(cx, cx, r, p);
+            p.Shader = Art.Radial(new SKPoint(cx, cx - r * 0.4f + sink), r * 1.4f,
+                new[] { Tone(Palette.Hex("#8A6A4A")), Tone(Palette.ButtonSecondary), Tone(Palette.Hex("#2A2018")) });
+            c.DrawCircle(cx, cx + sink, r, p);
         }
-        Art.GoldFrame(c, new SKRoundRect(SKRect.Create(cx - r, cx - r, r * 2, r * 2), r, r), 5);
+        Art.GoldFrame(c, new SKRoundRect(SKRect.Create(cx - r, cx - r + sink, r * 2, r * 2), r, r), 5, light > 0 ? Palette.Hex("#FFE6B0") : null);
         return Tiles.Snapshot(s);
     }
 
