@@ -59,9 +59,9 @@ public sealed partial class AutoplayBot
         {
             if (Drink(down, "UIBackPackBtn", 1, 4)) return true;
             // Home only when the inn can be paid for; a hero with nothing left hopes for a spring.
-            if (Careful && p.HP < p.HPMax * 0.25 && p.Gold >= InnPrice) return Press(down, "UIBackHome");
+            if (Careful && p.HP < p.HPMax * 0.25 && p.Gold >= InnPrice) return GoHome(down);
         }
-        if (p.SP < 1) return (!Lazy && Drink(down, "UIBackPackBtn", 3, 4)) || Press(down, "UIBackHome");
+        if (p.SP < 1) return (!Lazy && Drink(down, "UIBackPackBtn", 3, 4)) || GoHome(down);
 
         var covers = new List<GridState>();
         foreach (var t in gm.GTF.Children)
@@ -85,6 +85,13 @@ public sealed partial class AutoplayBot
         }
         if (hand.Count < gm.CardManager.CardMaxCount && Now - _handSince < 0.5) return false;
         return Lazy ? FightOnAutomatic(gm, vs, hand) : FightByHand(gm, vs, hand);
+    }
+
+    /// <summary>The grid's way home (free; it asks first, and the bot says yes).</summary>
+    private bool GoHome(GameObject? down)
+    {
+        _wantHome = Press(down, "UIBackHome");
+        return _wantHome;
     }
 
     /// <summary>Automatic play on; when it stops for want of a card, a fresh hand, and home when none is left.</summary>

@@ -47,7 +47,7 @@ public sealed partial class AutoplayBot : IDisposable
     private long _lastGold = -1, _earned, _spent;
 
     // What the bot means to answer when a dialog comes up.
-    private bool _wantInn, _wantGear, _wantSell, _wantSkill, _wantArtifact, _wantReset;
+    private bool _wantHome, _wantInn, _wantGear, _wantSell, _wantSkill, _wantArtifact, _wantReset;
     private int _wantQuantity;
 
     // The gold a purchase the bot has asked for will cost, and what it is for (counted when it says yes).
@@ -254,7 +254,7 @@ public sealed partial class AutoplayBot : IDisposable
     private void ClearErrand()
     {
         _errand.Clear();
-        _wantInn = _wantGear = _wantSell = _wantSkill = _wantArtifact = _wantReset = false;
+        _wantHome = _wantInn = _wantGear = _wantSell = _wantSkill = _wantArtifact = _wantReset = false;
         _wantQuantity = 0;
         _pendingPrice = 0;
     }
@@ -357,6 +357,9 @@ public sealed partial class AutoplayBot : IDisposable
                 yes = true; // home for the price, rather than a video
             }
         }
+        // The grid's home button asks whether to leave the level: the bot pressed it to go.
+        var known = _level is { IsDestroyed: false } lv && (ReferenceEquals(asked, lv.LevelOverAction) || ReferenceEquals(asked, lv.PlayerDieAction));
+        if (_wantHome && !known && Panel(UIType.UIGameDown) is not null && CurrentLevel() is not null) yes = true;
         if (Panel(UIType.UIVS)?.GetComponent<UIVS>() is { } vs && ReferenceEquals(asked, vs.HuiChengAction))
         {
             yes = true;
@@ -380,7 +383,7 @@ public sealed partial class AutoplayBot : IDisposable
                 Paid("guild reset", UIGongHui.ResetPrice);
             }
         }
-        _wantInn = _wantReset = false;
+        _wantHome = _wantInn = _wantReset = false;
         return Press(yes ? tips.Btn1.GameObject : tips.Btn2.GameObject);
     }
 

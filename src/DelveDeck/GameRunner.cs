@@ -20,6 +20,9 @@ public static class GameRunner
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
 
+    /// <summary>Another copy of the game is running on the data folder; this one touched nothing.</summary>
+    public const int ExitFolderInUse = 3;
+
     public static int Run(LaunchOptions options)
     {
         var dataDir = DataDirectory.Resolve(options.DataDir);
@@ -32,16 +35,45 @@ public static class GameRunner
             Console.Error.WriteLine($"DelveDeck: the data folder '{dataDir}' cannot be created: {e.Message}");
             return ExitFailure;
         }
+        // One game per data folder, decided before a window opens or a file in the folder is touched.
+        if (!TryHoldDataFolder(dataDir, ProgramMessages.WantsDialog(options))) return ExitFolderInUse;
         try
         {
             return RunInWindow(options, dataDir);
         }
         catch (Exception e)
         {
-            Log.Error($"The game stopped on an error: {e}");
-            Console.Error.WriteLine($"DelveDeck stopped on an error: {e.Message} (details in {Log.FilePath ?? "the log"})");
-            return ExitFailure;
+            return Fatal(e, dataDir, options);
         }
+    }
+
+    /// <summary>Takes the data folder for this process; false (the player told) when another copy holds it.</summary>
+    public static bool TryHoldDataFolder(string dataDir, bool dialog)
+    {
+        try
+        {
+            DataFolderLock.Take(dataDir);
+            return true;
+        }
+        catch (DataFolderInUseException e)
+        {
+            ProgramMessages.Tell(ProgramMessages.Both(ProgramMessages.FolderInUseText,
+                "DelveDeck is already running on this data folder: {0}\nClose that window first, or start this one with another --data-dir.", e.Folder), dialog);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The game stopped on an error: it goes to the log (while the log is still open) and to the player
+    /// (the console, and a message dialog when nobody reads the console), and the program ends with 1.
+    /// </summary>
+    private static int Fatal(Exception e, string dataDir, LaunchOptions options)
+    {
+        Log.Error($"The game stopped on an error: {e}");
+        var log = Log.FilePath ?? Path.Combine(dataDir, Log.FileName);
+        ProgramMessages.Tell(ProgramMessages.Both(ProgramMessages.FatalText,
+            "DelveDeck ran into an error and had to stop: {0}\nThe details are in the log: {1}", e.Message, log), ProgramMessages.WantsDialog(options));
+        return ExitFailure;
     }
 
     private static int RunInWindow(LaunchOptions options, string dataDir)
@@ -111,6 +143,11 @@ public static class GameRunner
                 Play(host, loop);
                 return ExitOk;
             }
+        }
+        catch (Exception e) when (booted)
+        {
+            // Told here, before the log is closed below.
+            return Fatal(e, dataDir, options);
         }
         finally
         {

@@ -453,6 +453,13 @@ TEXTS = {
     743: ("吞噬记录", "the devour records"),
     744: ("捕获的怪物", "the captured monsters"),
 
+    # --- the program's own messages, shown before (or after) the game runs (760-769):
+    # 760 {0} what failed, {1} the log file; 761 {0} the data folder
+    760: ("DelveDeck 遇到错误，不得不停止：{0}\n详细信息在日志里：{1}",
+          "DelveDeck ran into an error and had to stop: {0}\nThe details are in the log: {1}"),
+    761: ("DelveDeck 已经在这个存档文件夹上运行了：{0}\n请先关掉那个窗口，或者用 --data-dir 换一个文件夹再启动。",
+          "DelveDeck is already running on this data folder: {0}\nClose that window first, or start this one with another --data-dir."),
+
     # --- dungeon (800-899): fight speed, questions before leaving, names of found things
     800: ("战斗速度", "Fight speed"),
     801: ("{0}倍速", "{0}×"),

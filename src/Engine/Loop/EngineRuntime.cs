@@ -37,8 +37,11 @@ public static class EngineRuntime
         EngineErrors.Clear();
         AppServices.ResetQuit();
 
-        var dataDir = DataDirectory = global::DelveDeck.Engine.DataDirectory.Resolve(options.DataDirectory);
+        var dataDir = global::DelveDeck.Engine.DataDirectory.Resolve(options.DataDirectory);
         Directory.CreateDirectory(dataDir);
+        // Before the log or the store is opened: a second process on the folder touches nothing.
+        DataFolderLock.Take(dataDir);
+        DataDirectory = dataDir;
         if (options.LogToFile) Log.OpenFile(dataDir);
         Prefs.Open(dataDir);
         foreach (var problem in Prefs.Problems) Log.Warning($"Preference store: {problem}");
@@ -55,7 +58,7 @@ public static class EngineRuntime
         return loop;
     }
 
-    /// <summary>Writes what is pending, waits until it is on the disk and closes the log: call when the game ends.</summary>
+    /// <summary>Writes what is pending, waits until it is on the disk, closes the log and lets go of the data folder: call when the game ends.</summary>
     public static void Shutdown()
     {
         Prefs.Store.FlushIfDirty();
@@ -63,5 +66,6 @@ public static class EngineRuntime
             Log.Error($"The game ends with progress that could not be saved ({failure.Problem}: {failure.Detail}).");
         Log.Info("Engine stopped.");
         Log.CloseFile();
+        DataFolderLock.Release();
     }
 }

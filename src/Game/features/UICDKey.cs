@@ -101,7 +101,7 @@ public sealed class UICDKey : Behaviour
             case 0:
                 if (record.Values.Length > 0)
                 {
-                    p.Gold += record.Values[0];
+                    p.AddGold(record.Values[0]);
                     paid.Add(RewardToast.Gold(record.Values[0]));
                 }
                 EventMgr.Invoke(EventName.ShowPlayerInfo);

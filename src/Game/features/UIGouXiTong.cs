@@ -140,9 +140,9 @@ public sealed class UIGouXiTong : Behaviour
     /// <summary>Shows whether today's check-in is done, and lets it be done once a local day.</summary>
     public void IsShowQD()
     {
-        var todayDate = CheckInDate.Today();
-        today = CheckInDate.Read() ?? DateTime.MinValue;
-        var done = today == todayDate;
+        var last = CheckInDate.Read();
+        today = last ?? DateTime.MinValue;
+        var done = !CheckInDate.IsOpenOn(CheckInDate.Today(), last);
         if (done)
         {
             Log.Info("当前时间是今天！");
@@ -160,12 +160,12 @@ public sealed class UIGouXiTong : Behaviour
     /// <summary>Today's check-in: one of six gifts, each as likely.</summary>
     public void Btn1Down()
     {
-        if (today == CheckInDate.Today()) return; // one a day, also for a tap that slipped past the disabled button
+        if (!CheckInDate.IsOpen()) return; // one a day, also for a tap that slipped past the disabled button
         var p = Player;
         switch (Roll(0, 5))
         {
             case 0:
-                p.Gold += 500;
+                p.AddGold(500);
                 EventMgr.Invoke(EventName.ShowPlayerInfo);
                 Tip(LocalizationHelper.GetTextAddValue(GoldTip, 500));
                 break;
@@ -296,7 +296,7 @@ public sealed class UIGouXiTong : Behaviour
         var p = Player;
         if (index < GoldPrizes.Length)
         {
-            p.Gold += GoldPrizes[index];
+            p.AddGold(GoldPrizes[index]);
             return new Prize(LocalizationHelper.GetTextAddValue(GoldTip, GoldPrizes[index]), true);
         }
         if (index == ArtifactSegment)
@@ -306,7 +306,7 @@ public sealed class UIGouXiTong : Behaviour
                 p.Weaponss.Add(artifact);
                 return new Prize(LocalizationHelper.GetText(ArtifactTip), false);
             }
-            p.Gold += NoArtifactGold;
+            p.AddGold(NoArtifactGold);
             return new Prize(LocalizationHelper.GetTextAddValue(NoArtifactTip, NoArtifactGold), true);
         }
         return new Prize(LocalizationHelper.GetText(NothingTip), false);

@@ -31,11 +31,10 @@ public static class TableSprites
                 File.Delete(Path.Combine(Paths.Asset("Cards"), u.Name + stale));
 
         var used = new HashSet<(string, string)>(uses.Select(u => (u.Folder, u.Name)));
-        var seed = 1;
         foreach (var u in uses.OrderBy(u => u.Folder).ThenBy(u => u.Name, StringComparer.Ordinal))
         {
             var row = manifest[(u.Folder, u.Name)];
-            using var bmp = Draw(row, seed++);
+            using var bmp = Draw(row, StableSeed(u.Folder, u.Name));
             Registry.Save(u.Folder, u.Name, bmp);
         }
         var unused = manifest.Keys.Where(k => !used.Contains(k)).ToList();
@@ -44,6 +43,21 @@ public static class TableSprites
                               string.Join(", ", unused.Select(k => $"{k.Folder}/{k.Name}")));
         Console.WriteLine($"  {uses.Count} table sprites: " +
                           string.Join(", ", uses.GroupBy(u => u.Folder).Select(g => $"{g.Key} {g.Count()}")));
+    }
+
+    /// <summary>
+    /// Each sprite's noise comes from its own name, so a row added to the tables leaves every other
+    /// picture byte for byte as it was (a running counter shifted all the names sorted after it).
+    /// </summary>
+    private static int StableSeed(string folder, string name)
+    {
+        var hash = 2166136261u;
+        foreach (var c in folder + "/" + name)
+        {
+            hash ^= c;
+            hash *= 16777619u;
+        }
+        return (int)(hash & 0x7FFFFFFF) | 1;
     }
 
     private static void Clean(string folder)
