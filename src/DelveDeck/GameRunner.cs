@@ -25,6 +25,33 @@ public static class GameRunner
 
     public static int Run(LaunchOptions options)
     {
+        // The play benchmark plays a fixed game in a folder of its own, so the player's save is never touched.
+        string? benchFolder = null;
+        if (options.BenchPlay)
+        {
+            if (options.DataDir is null)
+            {
+                benchFolder = Path.Combine(Path.GetTempPath(), "delvedeck-bench-" + Guid.NewGuid().ToString("N"));
+                options = options with { DataDir = benchFolder };
+            }
+            options = options with { Seed = options.Seed ?? PlayBenchmark.DefaultSeed };
+        }
+        try
+        {
+            return RunWithDataFolder(options);
+        }
+        finally
+        {
+            if (benchFolder is not null)
+            {
+                try { Directory.Delete(benchFolder, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+    }
+
+    private static int RunWithDataFolder(LaunchOptions options)
+    {
         var dataDir = DataDirectory.Resolve(options.DataDir);
         try
         {
@@ -100,7 +127,9 @@ public static class GameRunner
 
         var unattended = options.Bench || options.ScreenshotPath is not null || script is not null;
         var settingsPath = Path.Combine(dataDir, WindowSettings.FileName);
-        var fixedSize = options.WindowSize ?? (options.Bench ? ((int)Canvas.ReferenceSize.X, (int)Canvas.ReferenceSize.Y) : null);
+        // The still scenes fill the reference canvas; real play runs in the window a player gets by default.
+        var fixedSize = options.WindowSize ?? (options.BenchPlay ? (540, 960)
+            : options.Bench ? ((int)Canvas.ReferenceSize.X, (int)Canvas.ReferenceSize.Y) : null);
         var hostOptions = new DesktopHostOptions
         {
             FontPath = fontPath,
@@ -135,9 +164,11 @@ public static class GameRunner
                 var loop = Composition.Install(host, options);
                 booted = true;
                 Log.Info($"DelveDeck {Program.Version}, window {host.Window.Width}x{host.Window.Height}, font {Path.GetFileName(fontPath)}.");
-                if (options.Bench) return Benchmark.Run(host, loop);
+                if (options.Bench && !options.BenchPlay) return Benchmark.Run(host, loop);
                 if (script is not null) ScriptRunner.ApplyPrefs(script);
+                var bootAt = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 Composition.Boot(options);
+                if (options.BenchPlay) return PlayBenchmark.Run(host, loop, options.Seed ?? PlayBenchmark.DefaultSeed, bootAt);
                 if (script is not null) return RunScript(host, loop, scriptInput!, options.ScriptPath!, script);
                 if (options.ScreenshotPath is { } shot) return Screenshot(host, loop, shot, options.ScreenshotAfter);
                 Play(host, loop);

@@ -14,6 +14,12 @@ public sealed class EngineOptions
 
     /// <summary>Whether the developer log is also written to a file in the data directory.</summary>
     public bool LogToFile { get; init; } = true;
+
+    /// <summary>
+    /// Whether the preference store writes its file on a worker thread, so a frame never waits for the
+    /// disk (the game's own runs); off, each write finishes before the frame goes on (tests read the file at once).
+    /// </summary>
+    public bool StoreWritesInBackground { get; init; }
 }
 
 /// <summary>
@@ -43,7 +49,7 @@ public static class EngineRuntime
         DataFolderLock.Take(dataDir);
         DataDirectory = dataDir;
         if (options.LogToFile) Log.OpenFile(dataDir);
-        Prefs.Open(dataDir);
+        Prefs.Open(dataDir).WritesInBackground = options.StoreWritesInBackground;
         foreach (var problem in Prefs.Problems) Log.Warning($"Preference store: {problem}");
 
         var seed = options.Seed ?? Random.Shared.Next();

@@ -311,6 +311,15 @@ public sealed class PlayedGame : IDisposable
         return new GameRun(_process.ExitCode, _stdout.Result, _stderr.Result);
     }
 
+    /// <summary>Waits for the game to end by itself (after a quit the player chose).</summary>
+    public GameRun WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout))
+            Assert.Fail($"the game did not end within {timeout.TotalSeconds} s.\n{Log.Tail()}");
+        _process.WaitForExit();
+        return new GameRun(_process.ExitCode, _stdout.Result, _stderr.Result);
+    }
+
     // ---- waiting --------------------------------------------------------------------------------
 
     /// <summary>
