@@ -102,8 +102,7 @@ public sealed partial class LayeringTests
     // restructure have taken them away; no other may appear.
     private static readonly string[] WrongArrowsToday =
     [
-        "core → ads", "core → config", "core → dungeon", "core → dungeon_ui", "core → features", "core → player",
-        "core → reddot", "core → templates", "core → town", "core → widgets",
+        "core → config", "core → player", "core → widgets",
         "dungeon_ui → town",
         "features → town",
         "templates → ads", "templates → dungeon", "templates → dungeon_ui", "templates → features", "templates → player",
