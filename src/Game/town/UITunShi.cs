@@ -365,6 +365,17 @@ public sealed class UITunShi : Behaviour
             records[key] = new TunShi { HP = newts.HP, MP = newts.MP, SP = newts.SP, Atk = newts.Atk, Def = newts.Def, Mde = newts.Mde };
         }
 
+        // What the artifact gained and the pieces it took, for the toast.
+        var told = new List<Gain>(SlotCount + 6);
+        void Gained(Stat stat, int value) { if (value > 0) told.Add(RewardToast.Stat(stat, value)); }
+        Gained(Stat.HP, newts.HP);
+        Gained(Stat.MP, newts.MP);
+        Gained(Stat.SP, newts.SP);
+        Gained(Stat.Atk, newts.Atk);
+        Gained(Stat.Def, newts.Def);
+        Gained(Stat.Mde, newts.Mde);
+        foreach (var piece in RewardToast.Equipment(tszbs.Where(m => m is not null).Select(m => m!))) told.Add(RewardToast.Paid(piece));
+
         CurrentProb = BaseRate;
         Prefs.SetFloat(SaveKeys.TSProb, BaseRate);
         CurrentIndex = 0;
@@ -383,7 +394,7 @@ public sealed class UITunShi : Behaviour
         Loading.SetActive(false);
         ShowTarget();
 
-        EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(DoneText));
+        RewardToast.Show(LocalizationHelper.GetText(DoneText), told.ToArray());
         EventMgr.Invoke(EventName.GameSave, NoArgs);
     }
 
