@@ -94,6 +94,9 @@ TEXTS = {
     1355: ("探宝队多找了1小时", "The search party stays out an hour longer"),
     1356: ("+{0}小时", "+{0} h"),
 
+    # --- a text field refuses characters the game's font cannot show
+    1357: ("字体无法显示的字符已略去", "Characters the font can't show were left out."),
+
     # --- the naming of the hero (1063 {0} characters typed, {1} the limit; 1065 {0} the limit)
     1063: ("{0}/{1}", "{0}/{1}"),
     1064: ("给你的英雄起个名字吧", "Your hero needs a name."),

@@ -110,6 +110,8 @@ public static class TextIdsInUse
         With(2, 1068);
         // the reward toasts of the check-in, the wheel, videos, tasks and the timers
         Plain(1350, 1351, 1352, 1353, 1354, 1355);
+        // a text field refuses characters the font cannot show
+        Plain(1357);
         With(1, 1356);
         // the naming of the hero
         Plain(1064);
