@@ -211,7 +211,7 @@ public static class GameRunner
                 break;
             }
             host.RunFrame(loop, host.RealDeltaTime);
-            trace?.AfterFrame();
+            trace?.AfterFrame(host.Window);
         }
         if (stop) Log.Info("Closing on request from the system.");
         // A quit from inside the game has saved already, and so has a close of the window.
