@@ -24,13 +24,6 @@ public static class RewardToast
     public const string GoldIcon = "Main/Gold", ExpIcon = "Main/IconExp", CoinsIcon = "Main/TongBi";
     public const string PointsIcon = "Main/IconAttribute", LevelUpIcon = "Main/IconLevelUp", LuckIcon = "Main/IconLuck";
 
-    /// <summary>The pictures of the six stats, in the order of <see cref="Game.Stat"/>.</summary>
-    public static readonly string[] StatIcons =
-        { "Main/IconHP", "Main/IconMP", "Main/IconSP", "Main/IconAttack", "Main/IconDefence", "Main/IconMagic" };
-
-    /// <summary>The lines "HP +{0}" .. "Magic +{0}", in the order of <see cref="Game.Stat"/>.</summary>
-    private static readonly long[] StatTexts = { 500, 501, 502, 503, 504, 505 };
-
     /// <summary>Shows a toast: <paramref name="headline"/> (what happened) over <paramref name="gains"/>.</summary>
     public static void Show(string headline, params Gain[] gains) => EventMgr.Invoke(EventName.UITips, TipKind, headline, gains);
 
@@ -59,12 +52,8 @@ public static class RewardToast
     /// <summary>A gain told in words of its own ("Luck +3") beside the picture at <paramref name="iconPath"/>.</summary>
     public static Gain Labelled(string iconPath, string text) => new(GainKind.Gained, Picture(iconPath), text);
 
-    /// <summary>A stat raised by <paramref name="amount"/> ("Attack +3"), beside the stat's picture.</summary>
-    public static Gain Stat(Stat stat, long amount) =>
-        new(GainKind.Gained, Picture(StatIcons[(int)stat]), LocalizationHelper.GetTextFormat(StatTexts[(int)stat], Number(amount)));
-
     /// <summary>A piece of equipment by its picture and its name (a prize that names what it gave).</summary>
-    public static Gain NamedPiece(ZhuangBei piece) => new(GainKind.Gained, Weaponss(piece.Png), ItemText.Name(piece));
+    public static Gain NamedPiece(ZhuangBei piece) => new(GainKind.Gained, Weaponss(piece.Png), LocalizationHelper.GetTextZhuangbei(piece.Id));
 
     /// <summary><paramref name="count"/> of a thing with its own picture (an item, a piece of equipment, a skill).</summary>
     public static Gain Thing(Sprite? picture, int count = 1) =>
