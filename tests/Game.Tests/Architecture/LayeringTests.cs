@@ -24,7 +24,8 @@ public sealed partial class LayeringTests
         ["src/Autoplay/Autoplay.csproj"] = ["Engine", "Game"],
         ["src/DelveDeck/DelveDeck.csproj"] = ["Engine", "Engine.Desktop", "Game", "Autoplay"],
         ["tests/Engine.Tests/Engine.Tests.csproj"] = ["Engine", .. TestPackages],
-        ["tests/Game.Tests/Game.Tests.csproj"] = ["Engine", "Game", "Autoplay", "DelveDeck", .. TestPackages],
+        ["tests/Game.Tests/Game.Tests.csproj"] = ["Engine", "Game", "Autoplay", .. TestPackages],
+        ["tests/Slow.Tests/Slow.Tests.csproj"] = ["Engine", "Game", "Autoplay", "DelveDeck", .. TestPackages],
         ["tests/Desktop.Tests/Desktop.Tests.csproj"] = ["Engine", "Engine.Desktop", "Game", "DelveDeck", .. TestPackages],
         ["tests/Benchmarks/Benchmarks.csproj"] = ["Engine", "Game"],
         ["tests/RenderLimit/RenderLimit.csproj"] = ["Raylib-cs"],
@@ -63,6 +64,8 @@ public sealed partial class LayeringTests
         {
             (typeof(Engine.GameObject).Assembly, []),
             (typeof(GameMgr).Assembly, ["DelveDeck.Engine"]),
+            // The fast tests play the game headless: neither the executable nor the window is theirs.
+            (typeof(LayeringTests).Assembly, ["DelveDeck.Autoplay", "DelveDeck.Engine", "DelveDeck.Game"]),
         };
         foreach (var (assembly, allowed) in cases)
         {

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace DelveDeck.Game.Tests.Soak;
+namespace DelveDeck.Slow.Tests.Soak;
 
 /// <summary>
 /// The executable's life as a player (or a script) meets it: what it says and which exit code it ends
