@@ -5,6 +5,7 @@ using DelveDeck.Engine;
 namespace DelveDeck.Desktop.Tests;
 
 /// <summary>The shipped font against the game's own texts: every character a table can show has a glyph.</summary>
+[Collection(HeadlessGameCollection.Name)]
 public class FontCoverageTests
 {
     [Fact]

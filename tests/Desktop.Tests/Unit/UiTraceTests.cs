@@ -9,6 +9,7 @@ namespace DelveDeck.Desktop.Tests;
 /// The UI trace (DELVEDECK_TRACE_UI=1) writes down the words of every tip the game asks for: the
 /// scripts that play the real window wait for a question by its text.
 /// </summary>
+[Collection(HeadlessGameCollection.Name)]
 public sealed class UiTraceTests
 {
     [Fact]
@@ -34,7 +35,6 @@ public sealed class UiTraceTests
             ClientMgr.Ins.LocalizationType = 1;
             ClientMgr.Ins.LoadPlayerInfo();
             var ui = GlobalComponent.Ins;
-            if (!ui.UIObjs.ContainsKey(UIType.UITips)) ui.OnCreateUI(UIType.UITips, UILayer.High);
             var trace = UiTrace.FromEnvironment(_ => "1")!;
             try
             {
