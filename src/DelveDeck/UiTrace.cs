@@ -43,8 +43,15 @@ public sealed class UiTrace
     }
 
     /// <summary>The trace when the environment asks for it, else null.</summary>
-    public static UiTrace? FromEnvironment() =>
-        Environment.GetEnvironmentVariable(Variable) == "1" ? new UiTrace() : null;
+    /// <param name="variable">Reads an environment variable (the process's own when not given).</param>
+    public static UiTrace? FromEnvironment(Func<string, string?>? variable = null) =>
+        (variable ?? Environment.GetEnvironmentVariable)(Variable) == "1" ? new UiTrace() : null;
+
+    /// <summary>Stops writing down what the tips panel is asked for.</summary>
+    public void Stop()
+    {
+        EventMgr.Deregister(this);
+    }
 
     /// <summary>Compares the window, the input and what is open with the last frame and writes down the differences.</summary>
     public void AfterFrame(DesktopWindow window)
@@ -169,11 +176,36 @@ public sealed class UiTrace
         if (args.Length > 0 && args[0] is bool on) Log.Info($"{Prefix}auto play {(on ? "on" : "off")}");
     }
 
-    // "UITips" [kind, text, ...]: messages (0), questions (1) and the rest by kind, with the text when there is one.
+    // "UITips" [kind, ...]: what each kind says, with its text where the kind has one.
     private static void OnTips(object[] args)
     {
         if (args.Length == 0 || args[0] is not int kind) return;
-        var text = args.Length > 1 && args[1] is string s ? s.ReplaceLineEndings(" ") : "";
-        Log.Info($"{Prefix}tip {kind}: {text}");
+        Log.Info($"{Prefix}tip {kind}: {TipText(kind, args).ReplaceLineEndings(" ")}");
     }
+
+    /// <summary>
+    /// The words a tip puts in front of the player: a message's text [0, text]; a question's [1, answer,
+    /// text, yes, no]; a purchase's title and line [4, answer, title, picture, line, ...]; a quantity
+    /// picker's title [6, answer, title, ...]; a reward toast's headline and gains [7, headline, gains].
+    /// The saving overlay, the loading cover and a video carry none.
+    /// </summary>
+    public static string TipText(int kind, object[] args)
+    {
+        string At(int i) => i < args.Length ? TextFormat.ToText(args[i]) : "";
+        switch (kind)
+        {
+            case 0: return At(1);
+            case 1: return At(2);
+            case 4: return Joined(At(2), At(4));
+            case 6: return At(2);
+            case RewardToast.TipKind:
+                var text = At(1);
+                if (args.Length > 2 && args[2] is IEnumerable<Gain> gains)
+                    foreach (var gain in gains) text = Joined(text, gain.Text);
+                return text;
+            default: return "";
+        }
+    }
+
+    private static string Joined(string a, string b) => a.Length == 0 ? b : b.Length == 0 ? a : a + " · " + b;
 }
