@@ -3,6 +3,7 @@ using System.Text;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game;
+using DelveDeck.Game.Core;
 using DelveDeck.Game.Tables;
 
 namespace DelveDeck.Autoplay;

@@ -3,6 +3,7 @@ using System.Globalization;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game;
+using DelveDeck.Game.Core;
 
 namespace DelveDeck.Autoplay;
 

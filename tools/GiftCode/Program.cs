@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using DelveDeck.Game;
+using DelveDeck.Game.Core;
 
 namespace DelveDeck.Tools.GiftCode;
 

@@ -5,6 +5,7 @@ using DelveDeck.Engine;
 using DelveDeck.Engine.Desktop;
 using DelveDeck.Autoplay;
 using DelveDeck.Game;
+using DelveDeck.Game.Core;
 
 namespace DelveDeck;
 

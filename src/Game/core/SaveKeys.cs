@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Core;
 
 /// <summary>Every key the game keeps in the preference store.</summary>
 public static class SaveKeys

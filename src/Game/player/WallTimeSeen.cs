@@ -1,5 +1,6 @@
 using System.Globalization;
 using DelveDeck.Engine;
+using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game;
 
