@@ -4,6 +4,7 @@ using DelveDeck.Engine;
 using DelveDeck.Engine.Desktop;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game;
+using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 
 namespace DelveDeck;

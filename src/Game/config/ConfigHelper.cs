@@ -1,3 +1,5 @@
+using DelveDeck.Game.Config;
+
 namespace DelveDeck.Game.Tables;
 
 /// <summary>Turns one table line into its record.</summary>

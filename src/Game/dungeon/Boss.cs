@@ -1,5 +1,6 @@
 using System.Numerics;
 using DelveDeck.Engine;
+using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Tables;
 

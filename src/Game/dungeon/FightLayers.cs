@@ -1,3 +1,5 @@
+using DelveDeck.Game.Config;
+
 namespace DelveDeck.Game;
 
 /// <summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game;

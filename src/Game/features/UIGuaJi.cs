@@ -1,3 +1,4 @@
+using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Tables;
 

@@ -1,4 +1,5 @@
 using DelveDeck.Engine;
+using DelveDeck.Game.Config;
 
 namespace DelveDeck.Game;
 

@@ -1,5 +1,6 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game;
