@@ -2,6 +2,7 @@ using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Config;
+using DelveDeck.Game.Widgets;
 
 namespace DelveDeck.Game;
 

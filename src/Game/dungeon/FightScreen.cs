@@ -1,3 +1,5 @@
+using DelveDeck.Game.Widgets;
+
 namespace DelveDeck.Game;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
+using DelveDeck.Game.Widgets;
 
 namespace DelveDeck.Game;
 

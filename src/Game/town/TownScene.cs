@@ -1,5 +1,6 @@
 using System.Numerics;
 using DelveDeck.Engine;
+using DelveDeck.Game.Widgets;
 
 namespace DelveDeck.Game;
 

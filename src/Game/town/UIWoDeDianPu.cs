@@ -1,6 +1,7 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
+using DelveDeck.Game.Widgets;
 
 namespace DelveDeck.Game;
 

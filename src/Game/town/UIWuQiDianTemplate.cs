@@ -1,5 +1,6 @@
 using DelveDeck.Engine;
 using DelveDeck.Game.Core;
+using DelveDeck.Game.Widgets;
 
 namespace DelveDeck.Game;
 

@@ -1,7 +1,7 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Widgets;
 
 /// <summary>
 /// Lays a fixed-column grid out as every grid of the game is laid out (the recycling grids too): the

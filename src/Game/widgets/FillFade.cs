@@ -1,7 +1,7 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Widgets;
 
 /// <summary>
 /// Lets the children of a filled cover (a caption, a logo) come and go with it: the group on this object

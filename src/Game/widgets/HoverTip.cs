@@ -2,7 +2,7 @@ using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Widgets;
 
 /// <summary>
 /// On an icon: while the mouse rests on it, its panel's tip box shows the icon's name and what it does.

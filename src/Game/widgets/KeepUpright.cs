@@ -1,6 +1,6 @@
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Widgets;
 
 /// <summary>
 /// Keeps the labels on a turning picture (the fortune wheel's prizes) upright on the screen: each label

@@ -2,7 +2,7 @@ using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Game.Config;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Widgets;
 
 /// <summary>The kinds of text in the house type scale.</summary>
 public enum TextStyle

@@ -4,7 +4,7 @@ using DelveDeck.Engine.UI;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Widgets;
 
 // =====================================================================================================
 // The game's UI kit: every panel template builds its objects with these functions, so all screens share

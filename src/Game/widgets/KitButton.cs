@@ -1,7 +1,7 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Widgets;
 
 /// <summary>
 /// The kit's button: a <see cref="Button"/> whose label and icon follow its look, so a disabled button

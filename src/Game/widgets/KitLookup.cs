@@ -1,7 +1,7 @@
 using DelveDeck.Engine;
 using DelveDeck.Game.Core;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Widgets;
 
 /// <summary>
 /// Look-ups of a panel's parts by their collector key: the registered object and a component of it.

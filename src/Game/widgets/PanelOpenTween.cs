@@ -2,7 +2,7 @@ using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Widgets;
 
 /// <summary>
 /// The house motion of a panel or dialog: every time its object is shown it grows from 0.9 to full size

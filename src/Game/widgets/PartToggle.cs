@@ -1,7 +1,7 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Widgets;
 
 /// <summary>
 /// A part of a panel that one button shows and another hides (the wheel of the fortune-wheel panel), set

@@ -2,7 +2,7 @@ using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Widgets;
 
 /// <summary>
 /// The small box that names the thing under the mouse and lists what it does. One per panel, drawn over

@@ -1,7 +1,7 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Widgets;
 
 /// <summary>
 /// A rectangle shaded from <see cref="Bottom"/> to <see cref="Top"/> in thin horizontal bands (the
