@@ -1,3 +1,4 @@
+using DelveDeck.Game.RedDot;
 using DelveDeck.Game.Tables;
 
 namespace DelveDeck.Game;
