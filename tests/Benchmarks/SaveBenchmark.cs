@@ -3,6 +3,7 @@ using System.Globalization;
 using DelveDeck.Engine;
 using DelveDeck.Game;
 using DelveDeck.Game.Core;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 
 namespace DelveDeck.Benchmarks;

@@ -1,3 +1,5 @@
+using DelveDeck.Game.Player;
+
 namespace DelveDeck.Game.Tables;
 
 /// <summary>The seventeen tables, brought up together at start-up before anything reads them.</summary>

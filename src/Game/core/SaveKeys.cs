@@ -1,3 +1,5 @@
+using DelveDeck.Game.Player;
+
 namespace DelveDeck.Game.Core;
 
 /// <summary>Every key the game keeps in the preference store.</summary>

@@ -1,3 +1,5 @@
+using DelveDeck.Game.Player;
+
 namespace DelveDeck.Game.Core;
 
 /// <summary>The panel names. A panel's template, and every instance of it, carries exactly this name.</summary>

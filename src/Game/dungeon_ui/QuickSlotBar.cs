@@ -2,6 +2,7 @@ using System.Globalization;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 
 namespace DelveDeck.Game;

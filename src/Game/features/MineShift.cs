@@ -1,3 +1,4 @@
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 
 namespace DelveDeck.Game;

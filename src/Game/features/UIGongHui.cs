@@ -3,7 +3,10 @@ using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Widgets;
+// The player's attributes, not System.Attribute.
+using Attribute = DelveDeck.Game.Player.Attribute;
 
 namespace DelveDeck.Game;
 

@@ -4,7 +4,7 @@ using DelveDeck.Game.Core;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>
 /// Owns the player's data for the whole run: the player record and its companions (chosen skills,

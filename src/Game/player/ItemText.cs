@@ -2,7 +2,7 @@ using System.Text;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Tables;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>The words the town shows about an item or a piece of equipment: effect names and hover tips.</summary>
 public static class ItemText

@@ -2,7 +2,7 @@ using DelveDeck.Engine;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>
 /// Tells the player when progress did not reach the disk. The first failed write after a good one

@@ -1,7 +1,7 @@
 using DelveDeck.Engine;
 using DelveDeck.Game.Core;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>
 /// The language the game speaks from its first frame: the player's stored choice ("Language") when

@@ -1,4 +1,5 @@
 using System.Globalization;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 
 namespace DelveDeck.Game;

@@ -1,6 +1,7 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Config;
+using DelveDeck.Game.Player;
 
 namespace DelveDeck.Game;
 

@@ -40,7 +40,7 @@ public sealed class UnsavedCloseTests : IDisposable
         saved.SetString(SaveKeys.PlayerInfo, JsonHelper.ToJson(new PlayerInfo
         {
             Nickname = "Ann", Level = 3, Gold = 100, HP = 20, MP = 10, SP = 20, MapId = 1000, mainguide = true,
-            attribute = new DelveDeck.Game.Attribute { Strength = 10, Health = 10, Tenacity = 10, Magic = 10 },
+            attribute = new DelveDeck.Game.Player.Attribute { Strength = 10, Health = 10, Tenacity = 10, Magic = 10 },
         }));
         Assert.True(saved.Save());
         var file = Path.Combine(data, PrefsStore.FileName);

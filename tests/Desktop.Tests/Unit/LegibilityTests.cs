@@ -3,6 +3,7 @@ using DelveDeck.Engine;
 using DelveDeck.Engine.Desktop;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 
 namespace DelveDeck.Desktop.Tests;
@@ -179,7 +180,7 @@ public sealed class LegibilityTests
         {
             Nickname = "Ann", Level = 12, Gold = 11785, HP = 150, MP = 30, SP = 90, EXP = 14000, Points = 5, MapId = 2003,
             mainguide = true, cardguide = true, gameguide = true,
-            attribute = new Game.Attribute { Strength = 30, Health = 40, Tenacity = 20, Magic = 25 },
+            attribute = new Game.Player.Attribute { Strength = 30, Health = 40, Tenacity = 20, Magic = 25 },
         };
         ConfigTables.LoadAll();
         for (var id = 1; id <= 6; id++) p.Items[id.ToString()] = id * 2;

@@ -1,3 +1,5 @@
+using DelveDeck.Game.Player;
+
 namespace DelveDeck.Game.Tables;
 
 /// <summary>The older task table; loaded, read by nothing. Fields as in GameTaskList.</summary>

@@ -3,7 +3,7 @@ using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>
 /// The row of the bounty board and of the task list: a framed strip with the task's words at the top

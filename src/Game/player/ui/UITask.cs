@@ -5,7 +5,7 @@ using DelveDeck.Game.Core;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>
 /// The hero's task list: every accepted task not yet claimed, with its progress, or a claim button

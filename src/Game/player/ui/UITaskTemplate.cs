@@ -4,7 +4,7 @@ using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>The task list: a framed list of the accepted tasks, each row with its progress or, when done, a claim button.</summary>
 public sealed class UITaskTemplate : GameTemplate

@@ -1,7 +1,7 @@
 using DelveDeck.Engine;
 using DelveDeck.Game.Core;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>The bounty board: a framed list of the tasks on offer, each row with its reward and an accept button.</summary>
 public sealed class UIXuanShangTemplate : GameTemplate

@@ -1,3 +1,5 @@
+using DelveDeck.Game.Player;
+
 namespace DelveDeck.Game.RedDot;
 
 /// <summary>External ids of the game logic behind the notification nodes of the red-dot graph.</summary>

@@ -1,3 +1,5 @@
+using DelveDeck.Game.Player;
+
 namespace DelveDeck.Game.RedDot;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using DelveDeck.Engine;
+using DelveDeck.Game.Player;
 
 namespace DelveDeck.Game.RedDot;
 
