@@ -3,6 +3,7 @@ using System.Text;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game;
+using DelveDeck.Game.Ads;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;

@@ -4,7 +4,7 @@ using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Ads;
 
 /// <summary>
 /// The stand-in rewarded video: a full-screen dark stage with the "Sponsored" tag, a progress bar and

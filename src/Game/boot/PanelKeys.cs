@@ -1,5 +1,6 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Ads;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Ads;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;
