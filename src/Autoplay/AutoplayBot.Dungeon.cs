@@ -2,6 +2,7 @@ using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game;
 using DelveDeck.Game.Core;
+using DelveDeck.Game.Dungeon;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 

@@ -5,6 +5,7 @@ using DelveDeck.Engine.UI;
 using DelveDeck.Game;
 using DelveDeck.Game.Ads;
 using DelveDeck.Game.Core;
+using DelveDeck.Game.Dungeon;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 

@@ -6,6 +6,7 @@ using DelveDeck.Engine.Desktop;
 using DelveDeck.Autoplay;
 using DelveDeck.Game;
 using DelveDeck.Game.Core;
+using DelveDeck.Game.Dungeon;
 
 namespace DelveDeck;
 

@@ -1,3 +1,5 @@
+using DelveDeck.Game.Dungeon;
+
 namespace DelveDeck.Game.Core;
 
 /// <summary>The sprite folders among the game's resources; each folder is named like its value.</summary>

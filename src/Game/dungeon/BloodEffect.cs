@@ -2,7 +2,7 @@ using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Game.Core;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// The floating damage number: it drifts sideways, rises and falls while it fades, then goes back

@@ -5,7 +5,7 @@ using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// A monster in a fight, boss or not: its numbers for this fight, the act it shows in advance, and

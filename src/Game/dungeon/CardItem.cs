@@ -2,7 +2,7 @@ using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Game.Core;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// Where one card of the hand belongs and how it gets there: a place on the fan's circle, leaning

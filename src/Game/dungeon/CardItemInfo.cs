@@ -5,7 +5,7 @@ using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// A card's skill and its face: background, name, cost, type icon, the power line and up to three

@@ -2,7 +2,7 @@ using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Game.Core;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// "CardItem": one card of the hand. The background (200 x 280 pixels: name strip at the top, the

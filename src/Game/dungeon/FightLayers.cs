@@ -1,6 +1,6 @@
 using DelveDeck.Game.Config;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// World sorting layers of the fight view: the backgrounds stay at 0, monsters stand over them, the

@@ -1,6 +1,6 @@
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// The few canvas measures the fight's world shares with the battle screen over it: the top bar and

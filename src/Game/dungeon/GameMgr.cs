@@ -4,7 +4,7 @@ using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// The controller of a dungeon level, one object of the "Game" scene. It lays out the level's 96

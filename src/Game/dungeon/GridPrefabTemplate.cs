@@ -2,7 +2,7 @@ using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Game.Core;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// "GridPrefab": one cell's picture with a tap box, used both for a content tile and for the cover

@@ -2,7 +2,7 @@ using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Game.Core;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// "Guai": a monster of a fight. The first child, "Body", carries the <see cref="Boss"/> with the

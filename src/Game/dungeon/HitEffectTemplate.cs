@@ -2,7 +2,7 @@ using DelveDeck.Engine;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>"HitEffect": the floating damage number, a world text with a <see cref="BloodEffect"/>, taken from the pool per hit.</summary>
 public sealed class HitEffectTemplate : GameTemplate

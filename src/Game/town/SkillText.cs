@@ -1,5 +1,6 @@
 using System.Globalization;
 using DelveDeck.Game.Config;
+using DelveDeck.Game.Dungeon;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 
