@@ -3,6 +3,7 @@ using DelveDeck.Engine.UI;
 using DelveDeck.Game;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Dungeon;
+using DelveDeck.Game.DungeonUI;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 

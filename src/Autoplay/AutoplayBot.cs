@@ -6,6 +6,7 @@ using DelveDeck.Game;
 using DelveDeck.Game.Ads;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Dungeon;
+using DelveDeck.Game.DungeonUI;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 

@@ -4,6 +4,7 @@ using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game;
 using DelveDeck.Game.Core;
+using DelveDeck.Game.DungeonUI;
 using DelveDeck.Game.Player;
 
 namespace DelveDeck.Autoplay;

@@ -6,6 +6,7 @@ using DelveDeck.Engine.UI;
 using DelveDeck.Game;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
+using DelveDeck.Game.DungeonUI;
 using DelveDeck.Game.Widgets;
 
 namespace DelveDeck;

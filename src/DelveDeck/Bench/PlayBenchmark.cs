@@ -7,6 +7,7 @@ using DelveDeck.Autoplay;
 using DelveDeck.Game;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Dungeon;
+using DelveDeck.Game.DungeonUI;
 
 namespace DelveDeck;
 

@@ -4,6 +4,7 @@ using DelveDeck.Game.Ads;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Dungeon;
+using DelveDeck.Game.DungeonUI;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.RedDot;
 using DelveDeck.Game.Tables;

@@ -3,6 +3,7 @@ using DelveDeck.Engine.UI;
 using DelveDeck.Game.Ads;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Dungeon;
+using DelveDeck.Game.DungeonUI;
 using DelveDeck.Game.Widgets;
 
 namespace DelveDeck.Game;

@@ -1,3 +1,5 @@
+using DelveDeck.Game.DungeonUI;
+
 namespace DelveDeck.Game.Core;
 
 /// <summary>

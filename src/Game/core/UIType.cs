@@ -1,3 +1,4 @@
+using DelveDeck.Game.DungeonUI;
 using DelveDeck.Game.Player;
 
 namespace DelveDeck.Game.Core;

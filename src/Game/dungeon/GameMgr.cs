@@ -1,6 +1,7 @@
 using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Game.Core;
+using DelveDeck.Game.DungeonUI;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 

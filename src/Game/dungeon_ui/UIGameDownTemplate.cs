@@ -6,7 +6,7 @@ using DelveDeck.Game.Player;
 using DelveDeck.Game.RedDot;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.DungeonUI;
 
 /// <summary>
 /// The bottom bar: a gold-framed strip along the bottom with the round buttons to attributes, skills,

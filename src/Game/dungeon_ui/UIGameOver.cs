@@ -7,7 +7,7 @@ using DelveDeck.Game.Dungeon;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.DungeonUI;
 
 /// <summary>
 /// The reward panel after a won fight: one icon per monster's drop with its count, and the line of

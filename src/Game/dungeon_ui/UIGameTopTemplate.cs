@@ -5,7 +5,7 @@ using DelveDeck.Game.Core;
 using DelveDeck.Game.Dungeon;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.DungeonUI;
 
 /// <summary>
 /// The top bar: a gold-framed strip across the top of the screen. First row: the level badge, the

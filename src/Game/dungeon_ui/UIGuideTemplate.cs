@@ -4,7 +4,7 @@ using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.DungeonUI;
 
 /// <summary>
 /// The guide: over everything, a dark mask with a circle of light, a pulsing golden ring where the light

@@ -5,7 +5,7 @@ using DelveDeck.Game.Core;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.DungeonUI;
 
 /// <summary>
 /// The level map: a full screen over the dark stone with the framed list of maps, one row per map

@@ -6,7 +6,7 @@ using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.DungeonUI;
 
 /// <summary>
 /// The battle screen over a fight: the fight's clock, the stance icon, the red flash when a monster's

@@ -6,7 +6,7 @@ using DelveDeck.Game.Dungeon;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.DungeonUI;
 
 /// <summary>
 /// The battle screen: over the fight view, below the top bar the clock on a small plate; at the left

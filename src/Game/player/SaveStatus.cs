@@ -1,6 +1,7 @@
 using DelveDeck.Engine;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
+using DelveDeck.Game.DungeonUI;
 
 namespace DelveDeck.Game.Player;
 

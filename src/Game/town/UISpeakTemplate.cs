@@ -2,6 +2,7 @@ using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
+using DelveDeck.Game.DungeonUI;
 using DelveDeck.Game.Widgets;
 
 namespace DelveDeck.Game;
