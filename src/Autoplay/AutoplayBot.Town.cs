@@ -7,6 +7,7 @@ using DelveDeck.Game.Dungeon;
 using DelveDeck.Game.DungeonUI;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
+using DelveDeck.Game.Town;
 
 namespace DelveDeck.Autoplay;
 

@@ -5,6 +5,7 @@ using DelveDeck.Game.Core;
 using DelveDeck.Game.Dungeon;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
+using DelveDeck.Game.Town;
 
 namespace DelveDeck.Autoplay;
 

@@ -3,6 +3,7 @@ using DelveDeck.Engine.UI;
 using DelveDeck.Engine;
 using DelveDeck.Game;
 using DelveDeck.Game.Core;
+using DelveDeck.Game.Town;
 
 namespace DelveDeck;
 

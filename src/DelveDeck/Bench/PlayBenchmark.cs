@@ -8,6 +8,7 @@ using DelveDeck.Game;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Dungeon;
 using DelveDeck.Game.DungeonUI;
+using DelveDeck.Game.Town;
 
 namespace DelveDeck;
 

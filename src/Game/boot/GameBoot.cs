@@ -8,6 +8,7 @@ using DelveDeck.Game.DungeonUI;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.RedDot;
 using DelveDeck.Game.Tables;
+using DelveDeck.Game.Town;
 
 namespace DelveDeck.Game;
 

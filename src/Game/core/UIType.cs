@@ -1,5 +1,6 @@
 using DelveDeck.Game.DungeonUI;
 using DelveDeck.Game.Player;
+using DelveDeck.Game.Town;
 
 namespace DelveDeck.Game.Core;
 

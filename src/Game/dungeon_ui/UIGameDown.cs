@@ -4,6 +4,7 @@ using DelveDeck.Engine.UI;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;
+using DelveDeck.Game.Town;
 using DelveDeck.Game.Widgets;
 
 namespace DelveDeck.Game.DungeonUI;

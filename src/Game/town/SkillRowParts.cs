@@ -3,7 +3,7 @@ using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>The row both skill panels copy (the skill shop and the skill book), built from the kit.</summary>
 public static class SkillRowParts

@@ -4,7 +4,7 @@ using DelveDeck.Game.Dungeon;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>How a skill reads in the skill shop and the skill book: its name, its cost and what it does.</summary>
 public static class SkillText

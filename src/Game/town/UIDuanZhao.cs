@@ -8,7 +8,7 @@ using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>
 /// The forge: pick a recipe from the list of every recipe, see what it makes, the materials it needs

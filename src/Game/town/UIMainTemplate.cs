@@ -5,7 +5,7 @@ using DelveDeck.Game.Core;
 using DelveDeck.Game.RedDot;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>
 /// The town menu over the evening town: twelve feature tiles in four columns, the inn and the gift

@@ -4,7 +4,7 @@ using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>The skill book: a hint over the list of owned skills, each with its deck state.</summary>
 public sealed class UIMySkillTemplate : GameTemplate

@@ -4,7 +4,7 @@ using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>The naming of the hero: the question, the name field and the confirm button in a small framed dialog.</summary>
 public sealed class UINickNameTemplate : GameTemplate

@@ -6,7 +6,7 @@ using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>The quick slots: a line of five numbered slots over the grid of held potions.</summary>
 public sealed class UIQuickTemplate : GameTemplate

@@ -7,7 +7,7 @@ using DelveDeck.Game.DungeonUI;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>
 /// The settings: the sound-effect and music volumes (heard at once, stored on closing), the language,

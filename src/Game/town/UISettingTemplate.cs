@@ -5,7 +5,7 @@ using DelveDeck.Game.Core;
 using DelveDeck.Game.Dungeon;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>
 /// The settings: the two volume sliders, the language and the fight speed, each under its icon and name;

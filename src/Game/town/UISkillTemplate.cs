@@ -3,7 +3,7 @@ using DelveDeck.Engine;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>The skill shop: a list of the skills for sale, each with its price.</summary>
 public sealed class UISkillTemplate : GameTemplate

@@ -5,7 +5,7 @@ using DelveDeck.Game.Core;
 using DelveDeck.Game.DungeonUI;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>
 /// The opening story: the town darkened almost to night, a framed story box in the middle where the

@@ -8,7 +8,7 @@ using DelveDeck.Game.DungeonUI;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>
 /// The title screen: start, settings and the language. It opens the tips panel that serves the whole

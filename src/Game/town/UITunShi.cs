@@ -8,7 +8,7 @@ using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>
 /// Devour: an artifact absorbs up to four pieces of ordinary equipment. The materials' stats are summed

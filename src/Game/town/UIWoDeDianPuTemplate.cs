@@ -4,7 +4,7 @@ using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>The player's own shop, not open yet: its sign, a word of explanation and the close button.</summary>
 public sealed class UIWoDeDianPuTemplate : GameTemplate

@@ -2,7 +2,7 @@ using DelveDeck.Engine;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>The equipment shop: gear for sale under four tabs, the player's unworn gear to sell.</summary>
 public sealed class UIWuQiDianTemplate : GameTemplate

@@ -2,7 +2,7 @@ using DelveDeck.Engine;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>The grocery: potions and tonics for sale, the player's items to sell.</summary>
 public sealed class UIZhaHuoDianTemplate : GameTemplate

@@ -7,7 +7,7 @@ using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>
 /// The equipment panel: seven slots around the hero, the owned pieces below under four tabs, and the
