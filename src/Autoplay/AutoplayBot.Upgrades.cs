@@ -3,6 +3,7 @@ using DelveDeck.Engine;
 using DelveDeck.Game;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Dungeon;
+using DelveDeck.Game.Features;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Town;

@@ -7,6 +7,7 @@ using DelveDeck.Game.Ads;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Dungeon;
 using DelveDeck.Game.DungeonUI;
+using DelveDeck.Game.Features;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Town;

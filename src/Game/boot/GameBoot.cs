@@ -5,6 +5,7 @@ using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Dungeon;
 using DelveDeck.Game.DungeonUI;
+using DelveDeck.Game.Features;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.RedDot;
 using DelveDeck.Game.Tables;

@@ -4,6 +4,7 @@ using DelveDeck.Game.Ads;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Dungeon;
 using DelveDeck.Game.DungeonUI;
+using DelveDeck.Game.Features;
 using DelveDeck.Game.Town;
 using DelveDeck.Game.Widgets;
 

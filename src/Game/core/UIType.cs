@@ -1,4 +1,5 @@
 using DelveDeck.Game.DungeonUI;
+using DelveDeck.Game.Features;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Town;
 

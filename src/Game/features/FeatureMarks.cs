@@ -4,7 +4,7 @@ using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.RedDot;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// What the town's timed features have waiting, read from their stored keys and the clock: idle

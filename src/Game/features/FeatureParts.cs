@@ -3,7 +3,7 @@ using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// Pieces of the idle, treasure, mine, wheel, artifact shop, guild, notice and gift-code templates: the

@@ -3,7 +3,7 @@ using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// The one layout of the two wall-clock panels, idle training and the treasure hunt: a full frame with

@@ -7,7 +7,7 @@ using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// Gift codes: the player types a code, the panel decrypts it with the configured key and, when it names

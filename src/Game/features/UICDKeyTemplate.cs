@@ -4,7 +4,7 @@ using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>Gift codes: the emblem, a line on what a code does, the code field and the redeem button.</summary>
 public sealed class UICDKeyTemplate : GameTemplate

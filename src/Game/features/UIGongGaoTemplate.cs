@@ -4,7 +4,7 @@ using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>The notice board: the emblem and the town's notice on a sunk sheet, and the close button.</summary>
 public sealed class UIGongGaoTemplate : GameTemplate

@@ -9,7 +9,7 @@ using DelveDeck.Game.Widgets;
 // The player's attributes, not System.Attribute.
 using Attribute = DelveDeck.Game.Player.Attribute;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// The guild: for 40000 gold it sets the four attributes back to their starting 10 each and gives back

@@ -6,7 +6,7 @@ using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// The guild: the emblem, what the attribute reset does, the four attributes as they are now with the

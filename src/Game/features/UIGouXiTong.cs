@@ -8,7 +8,7 @@ using DelveDeck.Game.Tables;
 using DelveDeck.Game.Town;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// The fortune wheel and the daily check-in, around the coins: a check-in once per local calendar day

@@ -6,7 +6,7 @@ using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// The fortune wheel and the daily check-in. The first page: coins and luck, the coin-for-a-video

@@ -2,7 +2,7 @@ using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// Idle training: every rewarded video adds an hour to a wall-clock period and 1000 experience to its

@@ -5,7 +5,7 @@ using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// Idle training, in the treasure hunt's layout: the emblem beside the state text (what a video buys, the

@@ -4,7 +4,7 @@ using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// The artifact shop: the coin balance over a recycling grid of the artifacts for sale (picture, name and

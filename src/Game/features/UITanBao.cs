@@ -6,7 +6,7 @@ using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// Treasure hunt: every rewarded video sends the search party out for one more hour of wall-clock time.

@@ -4,7 +4,7 @@ using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// Treasure hunt, in the layout it shares with idle training: the emblem beside the state text, the bar of

@@ -8,7 +8,7 @@ using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// The mine: monsters captured in battle work here for as many hours as their level, producing gold every

@@ -4,7 +4,7 @@ using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// The mine: the emblem, the gold ready and the collect button at the top; under them the captured

@@ -7,7 +7,7 @@ using DelveDeck.Game.DungeonUI;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// What the idle training and the treasure hunt share: a period on the wall clock that rewarded videos

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Game.Config;
+using DelveDeck.Game.Features;
 
 namespace DelveDeck.Game.Widgets;
 
