@@ -3,6 +3,7 @@ using System.Globalization;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game;
+using DelveDeck.Game.Boot;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.DungeonUI;
 using DelveDeck.Game.Player;

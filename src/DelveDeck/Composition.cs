@@ -2,6 +2,7 @@ using DelveDeck.Engine.Desktop;
 using DelveDeck.Engine.UI;
 using DelveDeck.Engine;
 using DelveDeck.Game;
+using DelveDeck.Game.Boot;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Town;
 

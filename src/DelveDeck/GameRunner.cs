@@ -3,6 +3,7 @@ using DelveDeck.Engine.Desktop;
 using DelveDeck.Engine.UI;
 using DelveDeck.Engine;
 using DelveDeck.Game;
+using DelveDeck.Game.Boot;
 
 namespace DelveDeck;
 

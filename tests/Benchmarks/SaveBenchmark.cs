@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using DelveDeck.Engine;
 using DelveDeck.Game;
+using DelveDeck.Game.Boot;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;

@@ -1,6 +1,7 @@
 using DelveDeck.Autoplay;
 using DelveDeck.Engine;
 using DelveDeck.Game;
+using DelveDeck.Game.Boot;
 
 namespace DelveDeck;
 

@@ -11,7 +11,7 @@ using DelveDeck.Game.RedDot;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Town;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Boot;
 
 /// <summary>
 /// Brings the game up, in an order that matters because each step reads the ones before it: the

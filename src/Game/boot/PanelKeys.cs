@@ -8,7 +8,7 @@ using DelveDeck.Game.Features;
 using DelveDeck.Game.Town;
 using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Boot;
 
 /// <summary>
 /// The keyboard's (and the gamepad's) way through the screens. One question decides every key: what is

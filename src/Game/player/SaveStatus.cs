@@ -1,4 +1,5 @@
 using DelveDeck.Engine;
+using DelveDeck.Game.Boot;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.DungeonUI;
