@@ -1,4 +1,3 @@
-using DelveDeck.Game.DungeonUI;
 
 namespace DelveDeck.Game.Core;
 

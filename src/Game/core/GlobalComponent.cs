@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
-using DelveDeck.Game.Town;
 
 namespace DelveDeck.Game.Core;
 

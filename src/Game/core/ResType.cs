@@ -1,4 +1,3 @@
-using DelveDeck.Game.Dungeon;
 
 namespace DelveDeck.Game.Core;
 

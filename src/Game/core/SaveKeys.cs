@@ -1,5 +1,3 @@
-using DelveDeck.Game.Dungeon;
-using DelveDeck.Game.Player;
 
 namespace DelveDeck.Game.Core;
 

@@ -1,7 +1,3 @@
-using DelveDeck.Game.DungeonUI;
-using DelveDeck.Game.Features;
-using DelveDeck.Game.Player;
-using DelveDeck.Game.Town;
 
 namespace DelveDeck.Game.Core;
 

@@ -2,10 +2,8 @@ using System.Globalization;
 using DelveDeck.Engine;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
-using DelveDeck.Game.DungeonUI;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
-using DelveDeck.Game.Town;
 
 namespace DelveDeck.Game.Dungeon;
 

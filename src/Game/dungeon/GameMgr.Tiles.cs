@@ -2,7 +2,6 @@ using System.Globalization;
 using DelveDeck.Engine;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
-using DelveDeck.Game.DungeonUI;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 

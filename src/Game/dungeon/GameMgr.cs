@@ -1,7 +1,6 @@
 using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Game.Core;
-using DelveDeck.Game.DungeonUI;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 

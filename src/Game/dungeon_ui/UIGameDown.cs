@@ -4,7 +4,6 @@ using DelveDeck.Engine.UI;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;
-using DelveDeck.Game.Town;
 using DelveDeck.Game.Widgets;
 
 namespace DelveDeck.Game.DungeonUI;

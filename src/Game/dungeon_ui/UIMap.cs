@@ -5,7 +5,6 @@ using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
-using DelveDeck.Game.Town;
 using DelveDeck.Game.Widgets;
 
 namespace DelveDeck.Game.DungeonUI;

@@ -6,7 +6,6 @@ using DelveDeck.Game.Ads;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;
-using DelveDeck.Game.Town;
 using DelveDeck.Game.Widgets;
 
 namespace DelveDeck.Game.DungeonUI;

@@ -2,7 +2,6 @@ using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
-using DelveDeck.Game.Features;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Widgets;
 

@@ -1,9 +1,7 @@
 using DelveDeck.Engine;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
-using DelveDeck.Game.DungeonUI;
 using DelveDeck.Game.Tables;
-using DelveDeck.Game.Town;
 using DelveDeck.Game.Widgets;
 
 namespace DelveDeck.Game.Player;

@@ -1,8 +1,6 @@
 using DelveDeck.Engine;
-using DelveDeck.Game.Boot;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
-using DelveDeck.Game.DungeonUI;
 
 namespace DelveDeck.Game.Player;
 
@@ -10,7 +8,7 @@ namespace DelveDeck.Game.Player;
 /// Tells the player when progress did not reach the disk. The first failed write after a good one
 /// opens a question that says what failed and where, with "Try again"; further failures while the
 /// trouble lasts show a one-line message, and the first write that succeeds again says the progress
-/// is saved. The closing of the program asks before it throws unsaved progress away (<see cref="GameBoot.MayClose"/>).
+/// is saved. The closing of the program asks before it throws unsaved progress away (<see cref="Boot.GameBoot.MayClose"/>).
 /// </summary>
 public static class SaveStatus
 {

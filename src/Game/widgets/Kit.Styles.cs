@@ -1,7 +1,6 @@
 using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Game.Config;
-using DelveDeck.Game.Features;
 
 namespace DelveDeck.Game.Widgets;
 

@@ -1,9 +1,6 @@
 using DelveDeck.Engine;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
-using DelveDeck.Game.DungeonUI;
-using DelveDeck.Game.Features;
-using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 
 namespace DelveDeck.Game.Widgets;

@@ -1,4 +1,3 @@
-using DelveDeck.Game.Player;
 
 namespace DelveDeck.Game.RedDot;
 

@@ -1,5 +1,4 @@
 using DelveDeck.Engine;
-using DelveDeck.Game.Player;
 
 namespace DelveDeck.Game.RedDot;
 
