@@ -1,6 +1,5 @@
 using System.Numerics;
 using DelveDeck.Engine;
-using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Dungeon;
 

@@ -1,5 +1,3 @@
-using DelveDeck.Game.Config;
-
 namespace DelveDeck.Game.Dungeon;
 
 /// <summary>

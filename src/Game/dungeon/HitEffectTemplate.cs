@@ -1,5 +1,4 @@
 using DelveDeck.Engine;
-using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Dungeon;

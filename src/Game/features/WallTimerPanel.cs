@@ -3,7 +3,6 @@ using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
-using DelveDeck.Game.DungeonUI;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Widgets;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
-using DelveDeck.Game.RedDot;
 using DelveDeck.Game.Widgets;
 
 namespace DelveDeck.Game.Town;

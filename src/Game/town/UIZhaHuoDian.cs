@@ -1,7 +1,6 @@
 using DelveDeck.Engine;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
-using DelveDeck.Game.DungeonUI;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Widgets;

@@ -1,6 +1,5 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
-using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Widgets;
 
