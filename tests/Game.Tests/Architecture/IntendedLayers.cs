@@ -22,4 +22,26 @@ internal static class IntendedLayers
         ["config"],
         ["core"],
     ];
+
+    /// <summary>
+    /// The namespace of each folder: the folder's name in the namespace's own spelling. The table
+    /// records (config/Tables) keep DelveDeck.Game.Tables, since two classes are named GameTask.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, string> Namespaces = new Dictionary<string, string>
+    {
+        ["boot"] = "DelveDeck.Game.Boot",
+        ["features"] = "DelveDeck.Game.Features",
+        ["town"] = "DelveDeck.Game.Town",
+        ["dungeon_ui"] = "DelveDeck.Game.DungeonUI",
+        ["dungeon"] = "DelveDeck.Game.Dungeon",
+        ["ads"] = "DelveDeck.Game.Ads",
+        ["player"] = "DelveDeck.Game.Player",
+        ["reddot"] = "DelveDeck.Game.RedDot",
+        ["widgets"] = "DelveDeck.Game.Widgets",
+        ["config"] = "DelveDeck.Game.Config",
+        ["core"] = "DelveDeck.Game.Core",
+    };
+
+    public const string TablesFolder = "config/Tables";
+    public const string TablesNamespace = "DelveDeck.Game.Tables";
 }

@@ -99,4 +99,27 @@ public sealed partial class LayeringTests
         var wrong = graph.AgainstLayers(IntendedLayers.Game);
         Assert.Empty(wrong.Select(a => $"{a.From} → {a.To} ({a.Why}): {FolderGraph.Pairs(a.Pairs, 12)}"));
     }
+
+    [Fact]
+    public void Each_folder_of_the_game_is_its_own_namespace()
+    {
+        var sources = FolderGraph.Of(typeof(GameMgr).Assembly).Sources;
+        Assert.Equal(IntendedLayers.Game.SelectMany(l => l).Order(StringComparer.Ordinal), IntendedLayers.Namespaces.Keys.Order(StringComparer.Ordinal));
+        var wrong = new List<string>();
+        foreach (var file in sources.Files)
+        {
+            var relative = Path.GetRelativePath(sources.Root, file).Replace('\\', '/');
+            var expected = relative.StartsWith(IntendedLayers.TablesFolder + "/", StringComparison.Ordinal)
+                ? IntendedLayers.TablesNamespace
+                : IntendedLayers.Namespaces.GetValueOrDefault(sources.FolderOfFile(file), "(a folder in no layer)");
+            var declared = NamespaceLine().Matches(SourceText.WithoutCommentsAndStrings(File.ReadAllText(file))).Select(m => m.Groups[1].Value);
+            wrong.AddRange(declared.Where(n => n != expected).Select(n => $"{relative}: {n}, not {expected}"));
+        }
+        Assert.Empty(wrong);
+        // And the compiled types agree: none is left in the bare DelveDeck.Game.
+        Assert.Empty(typeof(GameMgr).Assembly.GetTypes().Where(t => t.Namespace == "DelveDeck.Game" && !t.Name.StartsWith('<')).Select(t => t.FullName));
+    }
+
+    [GeneratedRegex(@"(?m)^\s*namespace\s+([\w.]+)")]
+    private static partial Regex NamespaceLine();
 }
