@@ -2,7 +2,7 @@
 """Measures the game's curve with the autoplay bots and checks it against the design targets.
 
     python3 tools/ConfigGen/curve.py run    [--seeds 1-10] [--styles careful,greedy,lazy]
-                                            [--levels 130] [--jobs 4] [--out DIR]
+                                            [--levels 170] [--jobs 4] [--out DIR]
     python3 tools/ConfigGen/curve.py report [--out DIR] [--markdown]
     python3 tools/ConfigGen/curve.py plot   [--out DIR] [--png docs/curve.png]
 
@@ -245,7 +245,7 @@ def lair_table(runs, style, markdown):
 
 
 def gear(r):
-    """A hero's fighting strength at a visit's end: what it deals (attack) times what it lasts (HP over the blows its defence lets through)."""
+    """A rough score of a hero's fighting strength at a visit's end: what it deals (attack) times what it lasts (HP, over 1 000 less its defence)."""
     return r["atk"] * r["hpmax"] / max(1, 1000 - r["def"]) if r.get("atk") else 0
 
 
@@ -448,7 +448,7 @@ def cmd_plot(a):
     index = {lv: i for i, lv in enumerate(levels)}
     W, H = 1200, 760
     cv = Canvas(W, H)
-    panels = [("lowest HP in a visit, % of the maximum (mean over seeds)", "hp", 0, 100, 60),
+    panels = [("lowest HP in a visit, % of the maximum (mean over seeds, large dots the lairs)", "hp", 0, 100, 60),
               ("gold held at the end of a visit (mean over seeds, log scale)", "held", 0, 0, 410)]
     import math
     for title, key, lo, hi, top in panels:
@@ -486,7 +486,8 @@ def cmd_plot(a):
                 y = round(ypos(v))
                 if prev and i == prev[0] + 1:
                     cv.line(prev[1], prev[2], x, y, COLOURS[style])
-                cv.rect(x - 2, y - 2, x + 3, y + 3, COLOURS[style])
+                r = 4 if levels[i] % 1000 == 9 else 2   # the lairs stand out
+                cv.rect(x - r, y - r, x + r + 1, y + r + 1, COLOURS[style])
                 prev = (i, x, y)
     lx = 100
     for style in STYLES:     # legend
@@ -504,7 +505,7 @@ def main():
     p.add_argument("command", choices=["run", "report", "plot"])
     p.add_argument("--seeds", default="1-10")
     p.add_argument("--styles", default=",".join(STYLES))
-    p.add_argument("--levels", type=int, default=130)
+    p.add_argument("--levels", type=int, default=170)   # a careful run needs up to about 155 visits to clear map 10
     p.add_argument("--jobs", type=int, default=4)
     p.add_argument("--frame-time", type=float, default=0.25)
     p.add_argument("--out", default=os.path.join(tempfile.gettempdir(), "delvedeck-curve"))
