@@ -20,7 +20,37 @@ public static class GameRunner
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
 
+    /// <summary>Another copy of the game is running on the data folder; this one touched nothing.</summary>
+    public const int ExitFolderInUse = 3;
+
     public static int Run(LaunchOptions options)
+    {
+        // The play benchmark plays a fixed game in a folder of its own, so the player's save is never touched.
+        string? benchFolder = null;
+        if (options.BenchPlay)
+        {
+            if (options.DataDir is null)
+            {
+                benchFolder = Path.Combine(Path.GetTempPath(), "delvedeck-bench-" + Guid.NewGuid().ToString("N"));
+                options = options with { DataDir = benchFolder };
+            }
+            options = options with { Seed = options.Seed ?? PlayBenchmark.DefaultSeed };
+        }
+        try
+        {
+            return RunWithDataFolder(options);
+        }
+        finally
+        {
+            if (benchFolder is not null)
+            {
+                try { Directory.Delete(benchFolder, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+    }
+
+    private static int RunWithDataFolder(LaunchOptions options)
     {
         var dataDir = DataDirectory.Resolve(options.DataDir);
         try
@@ -32,16 +62,45 @@ public static class GameRunner
             Console.Error.WriteLine($"DelveDeck: the data folder '{dataDir}' cannot be created: {e.Message}");
             return ExitFailure;
         }
+        // One game per data folder, decided before a window opens or a file in the folder is touched.
+        if (!TryHoldDataFolder(dataDir, ProgramMessages.WantsDialog(options))) return ExitFolderInUse;
         try
         {
             return RunInWindow(options, dataDir);
         }
         catch (Exception e)
         {
-            Log.Error($"The game stopped on an error: {e}");
-            Console.Error.WriteLine($"DelveDeck stopped on an error: {e.Message} (details in {Log.FilePath ?? "the log"})");
-            return ExitFailure;
+            return Fatal(e, dataDir, options);
         }
+    }
+
+    /// <summary>Takes the data folder for this process; false (the player told) when another copy holds it.</summary>
+    public static bool TryHoldDataFolder(string dataDir, bool dialog)
+    {
+        try
+        {
+            DataFolderLock.Take(dataDir);
+            return true;
+        }
+        catch (DataFolderInUseException e)
+        {
+            ProgramMessages.Tell(ProgramMessages.Both(ProgramMessages.FolderInUseText,
+                "DelveDeck is already running on this data folder: {0}\nClose that window first, or start this one with another --data-dir.", e.Folder), dialog);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The game stopped on an error: it goes to the log (while the log is still open) and to the player
+    /// (the console, and a message dialog when nobody reads the console), and the program ends with 1.
+    /// </summary>
+    private static int Fatal(Exception e, string dataDir, LaunchOptions options)
+    {
+        Log.Error($"The game stopped on an error: {e}");
+        var log = Log.FilePath ?? Path.Combine(dataDir, Log.FileName);
+        ProgramMessages.Tell(ProgramMessages.Both(ProgramMessages.FatalText,
+            "DelveDeck ran into an error and had to stop: {0}\nThe details are in the log: {1}", e.Message, log), ProgramMessages.WantsDialog(options));
+        return ExitFailure;
     }
 
     private static int RunInWindow(LaunchOptions options, string dataDir)
@@ -68,7 +127,9 @@ public static class GameRunner
 
         var unattended = options.Bench || options.ScreenshotPath is not null || script is not null;
         var settingsPath = Path.Combine(dataDir, WindowSettings.FileName);
-        var fixedSize = options.WindowSize ?? (options.Bench ? ((int)Canvas.ReferenceSize.X, (int)Canvas.ReferenceSize.Y) : null);
+        // The still scenes fill the reference canvas; real play runs in the window a player gets by default.
+        var fixedSize = options.WindowSize ?? (options.BenchPlay ? (540, 960)
+            : options.Bench ? ((int)Canvas.ReferenceSize.X, (int)Canvas.ReferenceSize.Y) : null);
         var hostOptions = new DesktopHostOptions
         {
             FontPath = fontPath,
@@ -103,14 +164,21 @@ public static class GameRunner
                 var loop = Composition.Install(host, options);
                 booted = true;
                 Log.Info($"DelveDeck {Program.Version}, window {host.Window.Width}x{host.Window.Height}, font {Path.GetFileName(fontPath)}.");
-                if (options.Bench) return Benchmark.Run(host, loop);
+                if (options.Bench && !options.BenchPlay) return Benchmark.Run(host, loop);
                 if (script is not null) ScriptRunner.ApplyPrefs(script);
+                var bootAt = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 Composition.Boot(options);
+                if (options.BenchPlay) return PlayBenchmark.Run(host, loop, options.Seed ?? PlayBenchmark.DefaultSeed, bootAt);
                 if (script is not null) return RunScript(host, loop, scriptInput!, options.ScriptPath!, script);
                 if (options.ScreenshotPath is { } shot) return Screenshot(host, loop, shot, options.ScreenshotAfter);
                 Play(host, loop);
                 return ExitOk;
             }
+        }
+        catch (Exception e) when (booted)
+        {
+            // Told here, before the log is closed below.
+            return Fatal(e, dataDir, options);
         }
         finally
         {
@@ -143,7 +211,7 @@ public static class GameRunner
                 break;
             }
             host.RunFrame(loop, host.RealDeltaTime);
-            trace?.AfterFrame();
+            trace?.AfterFrame(host.Window);
         }
         if (stop) Log.Info("Closing on request from the system.");
         // A quit from inside the game has saved already, and so has a close of the window.

@@ -22,7 +22,9 @@ public static class Program
 
         if (args.Contains("--save"))
         {
-            Console.WriteLine(SaveBenchmark.Run().Describe());
+            Console.WriteLine(SaveBenchmark.Run(background: false).Describe());
+            Console.WriteLine();
+            Console.WriteLine(SaveBenchmark.Run(background: true).Describe());
             return 0;
         }
         Console.WriteLine(BusyLevelBenchmark.Run(frames, warmup).Describe());

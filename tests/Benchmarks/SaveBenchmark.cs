@@ -16,20 +16,22 @@ public static class SaveBenchmark
 {
     public const int Pieces = 10_000;
 
-    public sealed record Result(int Pieces, int Saves, long FileBytes, double MeanMs, double P50Ms, double MaxMs, double MeanToDiskMs)
+    public sealed record Result(string Writes, int Pieces, int Saves, long FileBytes, double HandlersMs, double MeanMs, double P50Ms, double MaxMs, double MeanToDiskMs)
     {
         public string Describe() => string.Create(CultureInfo.InvariantCulture,
             $"""
-            scene            one save of a hero with {Pieces} pieces in the backpack ({FileBytes / 1024.0:0} KiB on disk)
+            scene            one save of a hero with {Pieces} pieces in the backpack ({FileBytes / 1024.0:0} KiB on disk), file written {Writes}
             saves measured   {Saves}
             main thread      mean {MeanMs:0.00} ms   p50 {P50Ms:0.00} ms   max {MaxMs:0.00} ms   (the save's frame: handlers and the store's end-of-frame work)
+              of which       the handlers' records {HandlersMs:0.00} ms
             until on disk    mean {MeanToDiskMs:0.00} ms
             """);
     }
 
-    public static Result Run(int saves = 40, int warmup = 5)
+    public static Result Run(bool background, int saves = 40, int warmup = 5)
     {
         using var host = new HeadlessHost(new HeadlessOptions { Seed = 1, AssetsRoot = FindAssets() });
+        Prefs.Store.WritesInBackground = background;
         GameBoot.Start();
         host.Step();
         ClientMgr.Ins.LoadPlayerInfo();
@@ -38,23 +40,27 @@ public static class SaveBenchmark
         for (var i = 0; i < Pieces; i++) backpack.Add(gear.Get(1 + i % 45)!);
 
         var mainMs = new List<double>();
+        var handlerMs = new List<double>();
         var diskMs = new List<double>();
         for (var round = 0; round < warmup + saves; round++)
         {
             ClientMgr.Ins.playerInfo.Gold++; // every save has something new to write
             var start = Stopwatch.GetTimestamp();
             EventMgr.Invoke(EventName.GameSave);
+            var handlers = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             Prefs.Store.FlushIfDirty();
             var onMainThread = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             Prefs.Store.WaitForWrites();
             var toDisk = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (round < warmup) continue;
             mainMs.Add(onMainThread);
+            handlerMs.Add(handlers);
             diskMs.Add(toDisk);
         }
         var sorted = mainMs.OrderBy(x => x).ToArray();
         var bytes = new FileInfo(Path.Combine(host.DataDirectory, PrefsStore.FileName)).Length;
-        return new Result(Pieces, saves, bytes, mainMs.Average(), BenchResult.Percentile(sorted, 0.5), sorted[^1], diskMs.Average());
+        return new Result(background ? "on a worker" : "on the main thread", Pieces, saves, bytes, handlerMs.Average(), mainMs.Average(),
+            BenchResult.Percentile(sorted, 0.5), sorted[^1], diskMs.Average());
     }
 
     private static string FindAssets()

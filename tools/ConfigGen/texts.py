@@ -85,6 +85,18 @@ TEXTS = {
     1067: ("-{0}", "-{0}"),
     1068: ("{0} +{1}", "{0} +{1}"),
 
+    # --- reward toasts of the check-in, the wheel, videos, tasks and the timers (1356 {0} hours)
+    1350: ("今日礼物", "Today's gift"),
+    1351: ("转盘奖励", "Wheel prize"),
+    1352: ("感谢观看！", "Thanks for watching!"),
+    1353: ("任务完成，奖励已领取", "Task complete: reward claimed"),
+    1354: ("修炼时间增加了1小时", "One more hour of training"),
+    1355: ("探宝队多找了1小时", "The search party stays out an hour longer"),
+    1356: ("+{0}小时", "+{0} h"),
+
+    # --- a text field refuses characters the game's font cannot show
+    1357: ("字体无法显示的字符已略去", "Characters the font can't show were left out."),
+
     # --- the naming of the hero (1063 {0} characters typed, {1} the limit; 1065 {0} the limit)
     1063: ("{0}/{1}", "{0}/{1}"),
     1064: ("给你的英雄起个名字吧", "Your hero needs a name."),
@@ -452,6 +464,13 @@ TEXTS = {
     742: ("快捷栏", "the quick slots"),
     743: ("吞噬记录", "the devour records"),
     744: ("捕获的怪物", "the captured monsters"),
+
+    # --- the program's own messages, shown before (or after) the game runs (760-769):
+    # 760 {0} what failed, {1} the log file; 761 {0} the data folder
+    760: ("DelveDeck 遇到错误，不得不停止：{0}\n详细信息在日志里：{1}",
+          "DelveDeck ran into an error and had to stop: {0}\nThe details are in the log: {1}"),
+    761: ("DelveDeck 已经在这个存档文件夹上运行了：{0}\n请先关掉那个窗口，或者用 --data-dir 换一个文件夹再启动。",
+          "DelveDeck is already running on this data folder: {0}\nClose that window first, or start this one with another --data-dir."),
 
     # --- dungeon (800-899): fight speed, questions before leaving, names of found things
     800: ("战斗速度", "Fight speed"),

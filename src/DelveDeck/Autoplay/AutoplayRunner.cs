@@ -18,12 +18,19 @@ public static class AutoplayRunner
         // Lines the game writes to the console itself (the red-dot graph's) go to standard error, so
         // standard output holds the report alone.
         Console.SetOut(Console.Error);
+        var dataDir = options.DataDir is null ? null : DataDirectory.Resolve(options.DataDir);
         try
         {
+            // Two runs on one folder would overwrite each other's save: the second one stops at once.
+            if (dataDir is not null)
+            {
+                Directory.CreateDirectory(dataDir);
+                if (!GameRunner.TryHoldDataFolder(dataDir, dialog: false)) return GameRunner.ExitFolderInUse;
+            }
             var result = AutoplayGame.Run(new AutoplayOptions
             {
                 Levels = levels,
-                DataDirectory = options.DataDir is null ? null : DataDirectory.Resolve(options.DataDir),
+                DataDirectory = dataDir,
                 Seed = options.Seed ?? 1,
                 Style = options.Style ?? AutoplayStyle.Careful,
                 FrameTime = options.FrameTime ?? 1f / 30f,

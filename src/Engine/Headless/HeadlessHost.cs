@@ -81,6 +81,26 @@ public sealed class HeadlessHost : IDisposable
             StandardSystems.Install();
             _installedSystems = true;
         }
+        KnowTheFont(options.AssetsRoot);
+    }
+
+    private UI.HeadlessTextMeasurer? _measurer;
+
+    // With the assets' font at hand, texts tell the characters it cannot show as the window does (the
+    // widths stay the headless ones, so layouts do not depend on the font file).
+    private void KnowTheFont(string? assetsRoot)
+    {
+        if (assetsRoot is null || UI.TextMeasurer.Current is not UI.HeadlessTextMeasurer { KnowsTheFont: false }) return;
+        if (UI.FontCharacterMap.FontFileIn(Path.Combine(assetsRoot, UI.FontCharacterMap.FolderName)) is not { } font) return;
+        try
+        {
+            _measurer = new UI.HeadlessTextMeasurer(UI.FontCharacterMap.Load(font));
+            UI.TextMeasurer.Current = _measurer;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentOutOfRangeException or IndexOutOfRangeException)
+        {
+            Log.Warning($"The font {font} cannot be read ({e.Message}); every character counts as shown.");
+        }
     }
 
     public EngineLoop Loop { get; }
@@ -262,6 +282,7 @@ public sealed class HeadlessHost : IDisposable
         _disposed = true;
         EngineRuntime.Shutdown();
         if (_installedSystems) StandardSystems.Uninstall();
+        if (_measurer is not null && ReferenceEquals(UI.TextMeasurer.Current, _measurer)) UI.TextMeasurer.Current = UI.HeadlessTextMeasurer.Instance;
         _log.Dispose();
         Log.WriteToStderr = _oldStderr;
         EngineErrors.Rethrow = false;

@@ -14,6 +14,12 @@ public sealed class EngineOptions
 
     /// <summary>Whether the developer log is also written to a file in the data directory.</summary>
     public bool LogToFile { get; init; } = true;
+
+    /// <summary>
+    /// Whether the preference store writes its file on a worker thread, so a frame never waits for the
+    /// disk (the game's own runs); off, each write finishes before the frame goes on (tests read the file at once).
+    /// </summary>
+    public bool StoreWritesInBackground { get; init; }
 }
 
 /// <summary>
@@ -37,10 +43,13 @@ public static class EngineRuntime
         EngineErrors.Clear();
         AppServices.ResetQuit();
 
-        var dataDir = DataDirectory = global::DelveDeck.Engine.DataDirectory.Resolve(options.DataDirectory);
+        var dataDir = global::DelveDeck.Engine.DataDirectory.Resolve(options.DataDirectory);
         Directory.CreateDirectory(dataDir);
+        // Before the log or the store is opened: a second process on the folder touches nothing.
+        DataFolderLock.Take(dataDir);
+        DataDirectory = dataDir;
         if (options.LogToFile) Log.OpenFile(dataDir);
-        Prefs.Open(dataDir);
+        Prefs.Open(dataDir).WritesInBackground = options.StoreWritesInBackground;
         foreach (var problem in Prefs.Problems) Log.Warning($"Preference store: {problem}");
 
         var seed = options.Seed ?? Random.Shared.Next();
@@ -55,7 +64,7 @@ public static class EngineRuntime
         return loop;
     }
 
-    /// <summary>Writes what is pending, waits until it is on the disk and closes the log: call when the game ends.</summary>
+    /// <summary>Writes what is pending, waits until it is on the disk, closes the log and lets go of the data folder: call when the game ends.</summary>
     public static void Shutdown()
     {
         Prefs.Store.FlushIfDirty();
@@ -63,5 +72,6 @@ public static class EngineRuntime
             Log.Error($"The game ends with progress that could not be saved ({failure.Problem}: {failure.Detail}).");
         Log.Info("Engine stopped.");
         Log.CloseFile();
+        DataFolderLock.Release();
     }
 }

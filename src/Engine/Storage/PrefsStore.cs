@@ -16,10 +16,10 @@ namespace DelveDeck.Engine;
 /// <para>
 /// Changes are kept in memory. The frame loop writes them at the end of any frame that changed something
 /// (<see cref="FlushIfDirty"/>), so everything one frame changed reaches the disk in one write; a save
-/// that must reach the disk even when nothing changed asks with <see cref="RequestWrite"/>. The store is
-/// turned into bytes on the caller's thread; with <see cref="WritesInBackground"/> the file is written
-/// and flushed on a worker, one write at a time and in order, and <see cref="WaitForWrites"/> waits for
-/// the last one. A write that fails leaves the files as they were, is reported through
+/// that must reach the disk even when nothing changed asks with <see cref="RequestWrite"/>. A save takes
+/// a copy of the entries on the caller's thread (the values themselves never change); with
+/// <see cref="WritesInBackground"/> the copy is turned into bytes, written and flushed on a worker, one
+/// write at a time and in order, and <see cref="WaitForWrites"/> waits for the last one. A write that fails leaves the files as they were, is reported through
 /// <see cref="WriteFinished"/> on the main thread and is tried again at the next save.
 /// </para>
 /// </summary>
@@ -203,11 +203,11 @@ public sealed class PrefsStore
             Finish(new StoreWriteResult(++_generation, new SaveFailure(blocked, FilePath, "saving would replace a file the game keeps"), 0));
             return false;
         }
-        var bytes = Serialize();
+        var snapshot = Snapshot();
         IsDirty = false;
         _changedSinceSubmit = false;
         _changedSinceFailure = false;
-        _writer!.Submit(++_generation, bytes);
+        _writer!.Submit(++_generation, () => Serialize(snapshot));
         DeliverWriteResults();
         return WritesInBackground || LastWriteFailure is null;
     }
@@ -281,29 +281,35 @@ public sealed class PrefsStore
         WriteFinished?.Invoke(result.Failure);
     }
 
-    internal byte[] Serialize()
+    /// <summary>The store's bytes as the file holds them.</summary>
+    internal byte[] Serialize() => Serialize(Snapshot());
+
+    // The entries as they are at the moment of a save. The values never change once stored (strings are
+    // immutable, numbers are copied), so the copy can be turned into bytes on the worker while the game
+    // goes on changing the store.
+    private KeyValuePair<string, Entry>[] Snapshot() => _values.ToArray();
+
+    private static byte[] Serialize(KeyValuePair<string, Entry>[] entries)
     {
+        Array.Sort(entries, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
         var buffer = new ArrayBufferWriter<byte>(1024);
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = Json.Options.Encoder }))
         {
             w.WriteStartObject();
             w.WriteNumber("format", Format);
-            var keys = _values.Keys.ToArray();
-            Array.Sort(keys, StringComparer.Ordinal);
-            WriteSection(w, "ints", keys, Kind.Int);
-            WriteSection(w, "floats", keys, Kind.Float);
-            WriteSection(w, "strings", keys, Kind.String);
+            WriteSection(w, "ints", entries, Kind.Int);
+            WriteSection(w, "floats", entries, Kind.Float);
+            WriteSection(w, "strings", entries, Kind.String);
             w.WriteEndObject();
         }
         return buffer.WrittenSpan.ToArray();
     }
 
-    private void WriteSection(Utf8JsonWriter w, string name, string[] keys, Kind kind)
+    private static void WriteSection(Utf8JsonWriter w, string name, KeyValuePair<string, Entry>[] entries, Kind kind)
     {
         w.WriteStartObject(name);
-        foreach (var k in keys)
+        foreach (var (k, e) in entries)
         {
-            var e = _values[k];
             if (e.Kind != kind) continue;
             switch (kind)
             {

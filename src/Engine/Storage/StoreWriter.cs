@@ -7,16 +7,16 @@ internal readonly record struct StoreWriteResult(long Generation, SaveFailure? F
 
 /// <summary>
 /// Puts the store's bytes on the disk, either at once on the caller's thread or on a worker thread of
-/// its own. The worker writes one file at a time, in the order the bytes were handed over; bytes handed
-/// over while an earlier write is still waiting replace it (every write holds the whole store, so the
-/// newer one says all the older one would have). Results are collected for the main thread to take.
+/// its own. The worker makes and writes one file at a time, in the order the saves were handed over; a
+/// save handed over while an earlier one is still waiting replaces it (every write holds the whole store,
+/// so the newer one says all the older one would have). Results are collected for the main thread.
 /// </summary>
 internal sealed class StoreWriter
 {
     private readonly string _path;
     private readonly object _gate = new();
     private readonly Queue<StoreWriteResult> _results = new();
-    private byte[]? _pending;
+    private Func<byte[]>? _pending;
     private long _pendingGeneration;
     private bool _writing;
     private bool _stopping;
@@ -27,8 +27,8 @@ internal sealed class StoreWriter
     /// <summary>Whether writes run on the worker thread.</summary>
     public bool Background { get; set; }
 
-    /// <summary>Writes <paramref name="bytes"/> (now, or soon on the worker).</summary>
-    public void Submit(long generation, byte[] bytes)
+    /// <summary>Writes the bytes <paramref name="bytes"/> makes (now, or soon on the worker, which also makes them).</summary>
+    public void Submit(long generation, Func<byte[]> bytes)
     {
         if (!Background)
         {
@@ -92,7 +92,7 @@ internal sealed class StoreWriter
     {
         while (true)
         {
-            byte[] bytes;
+            Func<byte[]> bytes;
             long generation;
             lock (_gate)
             {
@@ -113,13 +113,13 @@ internal sealed class StoreWriter
         }
     }
 
-    private StoreWriteResult WriteFile(long generation, byte[] bytes)
+    private StoreWriteResult WriteFile(long generation, Func<byte[]> bytes)
     {
         var start = Stopwatch.GetTimestamp();
         SaveFailure? failure = null;
         try
         {
-            AtomicFile.Write(_path, bytes);
+            AtomicFile.Write(_path, bytes());
         }
         catch (AtomicWriteException e)
         {

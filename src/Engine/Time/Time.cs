@@ -1,8 +1,9 @@
 namespace DelveDeck.Engine;
 
 /// <summary>
-/// Game time of the current world (<see cref="GameClock"/>) and the wall clock (<see cref="IClock"/>).
-/// Fight pacing uses game time; timers on the wall use whole Unix seconds; the daily check-in the local date.
+/// Game time of the current world (<see cref="GameClock"/>), its monotonic real time, and the wall clock
+/// (<see cref="IClock"/>). Fight pacing uses game time; intervals (cooldowns) the monotonic real time;
+/// timers on the wall use whole Unix seconds; the daily check-in the local date.
 /// </summary>
 public static class Time
 {
@@ -21,6 +22,13 @@ public static class Time
 
     /// <summary>Real seconds since the world started.</summary>
     public static float RealtimeSinceStartup => (float)Clock.Realtime;
+
+    /// <summary>
+    /// Real seconds since the world started, at full precision: a monotonic clock, never moved by the
+    /// wall clock being set (or by daylight saving). Intervals that must hold however the player sets the
+    /// clock are measured on it.
+    /// </summary>
+    public static double Monotonic => Clock.Realtime;
 
     /// <summary>The wall clock; the system clock unless a host injects another.</summary>
     public static IClock WallClock { get; set; } = new SystemClock();

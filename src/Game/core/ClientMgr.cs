@@ -91,6 +91,7 @@ public sealed class ClientMgr : Behaviour
         {
             playerInfo = saved;
             FillMissingMembers(saved);
+            MendSavedValues(saved);
             // A negative stored amount is taken as its size.
             if (saved.Gold < 0) saved.Gold = saved.Gold == long.MinValue ? long.MaxValue : -saved.Gold;
         }
@@ -101,7 +102,8 @@ public sealed class ClientMgr : Behaviour
             CreateNewPlayer();
         }
 
-        if (SavedState.TryRead<List<Skill>>(SaveKeys.SetSkills, out var skills)) SetSkills = skills;
+        // With none of the chosen skills left, the fight deals the basic cards alone.
+        if (SavedState.TryRead<List<Skill>>(SaveKeys.SetSkills, out var skills)) SetSkills = KnownSkills(skills, "the chosen skills");
         QuickItem = SavedState.TryRead<string?[]>(SaveKeys.QuickItem, out var quick) ? FitQuickSlots(quick) : new string?[QuickSlotCount];
         if (SavedState.TryRead<Dictionary<string, TunShi>>(SaveKeys.TunShi, out var devour)) SQTunShi = devour;
         if (SavedState.TryRead<List<TrapInfo>>(SaveKeys.Traps, out var traps)) Traps = traps;
@@ -141,6 +143,43 @@ public sealed class ClientMgr : Behaviour
         p.Skills ??= new List<Skill>();
         p.Items ??= new Dictionary<string, int>();
         p.Weaponss ??= new List<ZhuangBei>();
+    }
+
+    // A saved record edited by hand (or by an older build) can hold values the rules never make; each is
+    // mended with a log line rather than stopping play later.
+    private static void MendSavedValues(PlayerInfo p)
+    {
+        var top = LevelExpConfigMgr.Instance.GetAll().Count;
+        if (p.Level > top && top > 0)
+        {
+            Log.Warning($"The saved level {p.Level} is above the top level {top}; it is read as {top}.");
+            p.Level = top;
+        }
+        else if (p.Level < 1)
+        {
+            Log.Warning($"The saved level {p.Level} is below 1; it is read as 1.");
+            p.Level = 1;
+        }
+        p.Skills = KnownSkills(p.Skills, "the skill book");
+        if (p.Skills.Count == 0)
+        {
+            Log.Warning("The saved skill book holds no skill the game knows; the four basic skills stand in.");
+            for (var id = 1; id <= 4; id++)
+                if (SkillMgr.Instance.Get(id) is { } basic) p.Skills.Add(basic);
+        }
+    }
+
+    // Skills the table knows, in their order; an empty entry or an id the table has no row for is left out.
+    private static List<Skill> KnownSkills(List<Skill> saved, string where)
+    {
+        var known = new List<Skill>(saved.Count);
+        foreach (var skill in saved)
+        {
+            if (skill is null) Log.Warning($"An empty entry in {where} is left out.");
+            else if (SkillMgr.Instance.Get(skill.Id) is null) Log.Warning($"The skill {skill.Id} in {where} is not in the Skill table; it is left out.");
+            else known.Add(skill);
+        }
+        return known;
     }
 
     // The bars always have exactly five slots, whatever length was stored.
@@ -300,7 +339,7 @@ public sealed class ClientMgr : Behaviour
             case "Hp": p.HP += (int)args[1]; break;
             case "Mp": p.MP += (int)args[1]; break;
             case "Sp": p.SP += (int)args[1]; break;
-            case "Gold": p.Gold += (int)args[1]; break;
+            case "Gold": p.AddGold((int)args[1]); break;
             case "Lv": p.Level = (int)args[1]; break;
             case "NickName": p.Nickname = (string)args[1]; break;
             case "Exp":

@@ -173,6 +173,7 @@ public sealed class CardManager : Behaviour
 
         var card = go.GetComponent<CardItem>()
             ?? throw new InvalidOperationException($"The card object \"{go.Name}\" carries no CardItem.");
+        go.Name = PlaceName(cardList.Count);
         card.Manager = this;
         card.rot = 0f;
         card.size = 0f;
@@ -229,6 +230,13 @@ public sealed class CardManager : Behaviour
         info.ShowPower(low, high);
     }
 
+    // A card is named after its place in the hand, "Card1" at the left to "Card6", so a tap by path
+    // (a script, the keyboard's focus) finds the card the player sees there.
+    private static readonly string[] PlaceNames = { "Card1", "Card2", "Card3", "Card4", "Card5", "Card6" };
+
+    /// <summary>The object name of the card at <paramref name="index"/> of the hand (0 at the left).</summary>
+    public static string PlaceName(int index) => index < PlaceNames.Length ? PlaceNames[index] : "Card" + (index + 1);
+
     /// <summary>Gives every card its place: its slot, spread apart around a selected card.</summary>
     public void RefereshCard()
     {
@@ -236,7 +244,11 @@ public sealed class CardManager : Behaviour
         if (rotPos.Count < cardList.Count) InitCard();
         var has = GetTaskIndex(out var s);
         for (var i = 0; i < cardList.Count && i < rotPos.Count; i++)
-            cardList[i].RefreshData(rootPos, rotPos[i] + SpreadOffset(has, s, i), size, i);
+        {
+            var card = cardList[i];
+            card.RefreshData(rootPos, rotPos[i] + SpreadOffset(has, s, i), size, i);
+            if (i < PlaceNames.Length && !ReferenceEquals(card.GameObject.Name, PlaceNames[i])) card.GameObject.Name = PlaceNames[i];
+        }
     }
 
     /// <summary>

@@ -69,13 +69,13 @@ public partial class GameMgr
     {
         EventMgr.Invoke(EventName.GameOverEvent, tpitemids, tpitemidcounts, exp, gold);
         var player = ClientMgr.Ins.playerInfo;
-        player.Gold += gold;
+        player.AddGold(gold);
         EventMgr.Invoke(EventName.ChangePlayerInfo, "Exp", exp);
         for (var i = 0; i < tpitemids.Length; i++)
         {
             if (tpitemids[i] == 0)
             {
-                player.Gold += tpitemidcounts[i];
+                player.AddGold(tpitemidcounts[i]);
                 continue;
             }
             var key = tpitemids[i].ToString(CultureInfo.InvariantCulture);

@@ -94,11 +94,15 @@ public sealed class UIGameDown : DungeonPanel
     public void BackHomeShow(object[] args) => UIBackHome.SetActive((bool)args[0]);
 
     private const long LeaveLevelText = 804;
+
+    /// <summary>The answer of the way-home question: yes goes home.</summary>
+    public Action<bool> BackMainAction => _backMainAnswer ??= yes => { if (yes) BackMain(); };
+
     private Action<bool>? _backMainAnswer;
 
     /// <summary>The return button asks first, saying what leaving costs: the level starts over, what was found is kept.</summary>
     public void AskBackMain() =>
-        EventMgr.Invoke(EventName.UITips, 1, _backMainAnswer ??= yes => { if (yes) BackMain(); },
+        EventMgr.Invoke(EventName.UITips, 1, BackMainAction,
             LocalizationHelper.GetText(LeaveLevelText), LocalizationHelper.GetText(25), LocalizationHelper.GetText(86));
 
     /// <summary>The free return to town from the dungeon grid (after the player said yes).</summary>

@@ -14,6 +14,9 @@ public sealed class UIGameOver : DungeonPanel
     /// <summary>How long the reward line takes to count up to its amounts.</summary>
     public const float CountUpSeconds = 0.8f;
 
+    /// <summary>True while the line of experience and gold is still counting up to what was won.</summary>
+    public bool IsCounting => _progress < 1;
+
     /// <summary>The name under a gold drop.</summary>
     public const long GoldText = 370;
 

@@ -91,8 +91,8 @@ public sealed class UITips : Behaviour
 
     public AdVideoShow AdVideoShow = null!;
 
-    /// <summary>When the last video ended, or when the panel was created (local time).</summary>
-    public DateTime lastTime;
+    /// <summary>When the last video ended, or when the panel was created: seconds of the monotonic clock (<see cref="Time.Monotonic"/>).</summary>
+    public double lastTime;
 
     /// <summary>The requester of the running video.</summary>
     public Action<bool>? ADAction;
@@ -179,7 +179,7 @@ public sealed class UITips : Behaviour
 
         AdVideoShow = FindAdVideoShow();
         ADInit();
-        lastTime = Time.LocalNow;
+        lastTime = Time.Monotonic;
     }
 
     // The panel stays open for the whole game; should it ever be hidden and shown again, it listens again.
@@ -484,14 +484,16 @@ public sealed class UITips : Behaviour
     /// </summary>
     public void ShowAD(Action<bool>? adaction, Action? refused = null)
     {
-        var since = (Time.LocalNow - lastTime).TotalSeconds;
+        // Measured on the monotonic clock: setting the wall clock back (or a change to daylight saving)
+        // must not refuse every video for an hour.
+        var since = Time.Monotonic - lastTime;
         if (since >= VideoGapSeconds)
         {
             ADAction = adaction;
             AdVideoShow.ShowVideo(result =>
             {
                 ADAction?.Invoke(result);
-                lastTime = Time.LocalNow;
+                lastTime = Time.Monotonic;
                 // A video shut before its end earns nothing, and the player is told so.
                 if (!result && AdVideoShow.ClosedEarly) RewardToast.Show(LocalizationHelper.GetText(VideoClosedEarlyText));
             });

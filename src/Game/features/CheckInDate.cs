@@ -5,7 +5,8 @@ namespace DelveDeck.Game;
 
 /// <summary>
 /// The date of the last daily check-in ("TongQianDao"): the local calendar day at 00:00:00, written as
-/// date-time text and read back. A text that does not read as a date counts as no check-in.
+/// date-time text and read back. A text that does not read as a date counts as no check-in. The check-in
+/// opens only on a later date (<see cref="IsOpen"/>).
 /// </summary>
 public static class CheckInDate
 {
@@ -29,4 +30,13 @@ public static class CheckInDate
     }
 
     public static void Store(DateTime day) => Prefs.SetString(SaveKeys.TongQianDao, Write(day));
+
+    /// <summary>
+    /// Whether today's check-in is open: never checked in, or today's local date is later than the last
+    /// check-in's. A date that is only different (the clock turned back a day, or a year) is not a new
+    /// day: turning the clock back and forth gives nothing.
+    /// </summary>
+    public static bool IsOpen() => IsOpenOn(Today(), Read());
+
+    public static bool IsOpenOn(DateTime today, DateTime? last) => last is not { } day || today.Date > day.Date;
 }

@@ -56,7 +56,7 @@ public static class FeatureMarks
             s_checkInText = text;
             s_checkInDay = text is null ? null : CheckInDate.Read();
         }
-        return s_checkInDay != CheckInDate.Today();
+        return CheckInDate.IsOpenOn(CheckInDate.Today(), s_checkInDay);
     }
 
     /// <summary>A period of the idle training or the treasure hunt as its key holds it, read once per stored text.</summary>

@@ -14,7 +14,7 @@ public sealed class UICDKey : Behaviour
 {
     public const string CloseKey = "Close", InputKey = "Input", YesKey = "Yes";
 
-    private const long RefusedText = 193, RedeemedText = 194;
+    private const long RefusedText = 193, RedeemedText = 194, NotShownText = 1357;
 
     public Button Close = null!, Yes = null!;
     public InputField Input = null!;
@@ -37,6 +37,8 @@ public sealed class UICDKey : Behaviour
         Yes = go.Find<Button>(YesKey);
         Close.OnClick.AddListener(OnClose);
         Yes.OnClick.AddListener(OnYes);
+        // A character the font cannot draw is left out of the field, and the player is told why.
+        Input.OnRefused.AddListener(_ => EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(NotShownText)));
         Keys = new List<string>();
     }
 
@@ -101,7 +103,7 @@ public sealed class UICDKey : Behaviour
             case 0:
                 if (record.Values.Length > 0)
                 {
-                    p.Gold += record.Values[0];
+                    p.AddGold(record.Values[0]);
                     paid.Add(RewardToast.Gold(record.Values[0]));
                 }
                 EventMgr.Invoke(EventName.ShowPlayerInfo);

@@ -113,8 +113,9 @@ public sealed class UIGongHui : Behaviour
         p.attribute = new Attribute { Strength = StartingValue, Health = StartingValue, Tenacity = StartingValue, Magic = StartingValue };
         p.Gold -= ResetPrice;
         p.ClampToMaxima(); // fewer attributes, lower maxima
-        EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(DoneText));
         EventMgr.Invoke(EventName.ShowPlayerInfo);
+        var told = back > 0 ? new[] { RewardToast.Points(back), RewardToast.GoldSpent(ResetPrice) } : new[] { RewardToast.GoldSpent(ResetPrice) };
+        RewardToast.Show(LocalizationHelper.GetText(DoneText), told);
         ShowAttributes();
     }
 }

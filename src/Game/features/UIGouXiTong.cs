@@ -44,6 +44,7 @@ public sealed class UIGouXiTong : Behaviour
     private const long CheckInText = 28, CoinsText = 33, LuckText = 34, DoneTipsText = 35, OpenTipsText = 36, CheckedInText = 37;
     private const long GoldTip = 38, ExpTip = 39, CoinTip = 40, PointsTip = 41, LuckTip = 42;
     private const long NoCoinsTip = 43, NothingTip = 44, NoArtifactTip = 45, ArtifactTip = 46;
+    private const long GiftHeadline = 1350, PrizeHeadline = 1351, ThanksHeadline = 1352;
 
     public Button Close = null!, Chong = null!, Btn1 = null!, Btn3 = null!, Btn4 = null!, RotBtn = null!, CloseZP = null!;
     public Text TongBiText = null!, QiYunText = null!, Tips = null!;
@@ -140,9 +141,9 @@ public sealed class UIGouXiTong : Behaviour
     /// <summary>Shows whether today's check-in is done, and lets it be done once a local day.</summary>
     public void IsShowQD()
     {
-        var todayDate = CheckInDate.Today();
-        today = CheckInDate.Read() ?? DateTime.MinValue;
-        var done = today == todayDate;
+        var last = CheckInDate.Read();
+        today = last ?? DateTime.MinValue;
+        var done = !CheckInDate.IsOpenOn(CheckInDate.Today(), last);
         if (done)
         {
             Log.Info("当前时间是今天！");
@@ -160,49 +161,52 @@ public sealed class UIGouXiTong : Behaviour
     /// <summary>Today's check-in: one of six gifts, each as likely.</summary>
     public void Btn1Down()
     {
-        if (today == CheckInDate.Today()) return; // one a day, also for a tap that slipped past the disabled button
+        if (!CheckInDate.IsOpen()) return; // one a day, also for a tap that slipped past the disabled button
         var p = Player;
+        Gain gift;
         switch (Roll(0, 5))
         {
             case 0:
-                p.Gold += 500;
+                p.AddGold(500);
                 EventMgr.Invoke(EventName.ShowPlayerInfo);
-                Tip(LocalizationHelper.GetTextAddValue(GoldTip, 500));
+                gift = RewardToast.Labelled(RewardToast.GoldIcon, LocalizationHelper.GetTextAddValue(GoldTip, 500));
                 break;
             case 1:
+                // A level the experience brings joins this toast (the player record announces it).
                 EventMgr.Invoke(EventName.ChangePlayerInfo, "Exp", 1000);
                 EventMgr.Invoke(EventName.ShowPlayerInfo);
-                Tip(LocalizationHelper.GetTextAddValue(ExpTip, 1000));
+                gift = RewardToast.Labelled(RewardToast.ExpIcon, LocalizationHelper.GetTextAddValue(ExpTip, 1000));
                 break;
             case 2:
                 TongBi = Coins.Add(1);
                 ShowCoins();
-                Tip(LocalizationHelper.GetTextAddValue(CoinTip, 1));
+                gift = RewardToast.Labelled(RewardToast.CoinsIcon, LocalizationHelper.GetTextAddValue(CoinTip, 1));
                 break;
             case 3:
-                GivePoints(3);
+                gift = GivePoints(3);
                 break;
             case 4:
                 var k = Roll(1, 5);
                 YunQi = Math.Max(0, Prefs.GetInt(SaveKeys.YunQi)) + k;
                 Prefs.SetInt(SaveKeys.YunQi, YunQi);
                 ShowLuck();
-                Tip(LocalizationHelper.GetTextAddValue(LuckTip, k));
+                gift = RewardToast.Labelled(RewardToast.LuckIcon, LocalizationHelper.GetTextAddValue(LuckTip, k));
                 break;
             default:
-                GivePoints(5);
+                gift = GivePoints(5);
                 break;
         }
+        RewardToast.Show(LocalizationHelper.GetText(GiftHeadline), gift);
         today = CheckInDate.Today();
         CheckInDate.Store(today);
         EventMgr.Invoke(EventName.GameSave);
         IsShowQD();
     }
 
-    private static void GivePoints(int points)
+    private static Gain GivePoints(int points)
     {
         Player.Points += points;
-        Tip(LocalizationHelper.GetTextAddValue(PointsTip, points));
+        return RewardToast.Labelled(RewardToast.PointsIcon, LocalizationHelper.GetTextAddValue(PointsTip, points));
     }
 
     // ---- coins from videos ------------------------------------------------------------------------
@@ -216,6 +220,8 @@ public sealed class UIGouXiTong : Behaviour
         TongBi = Coins.Add(1);
         ShowCoins();
         Prefs.Save();
+        RewardToast.Show(LocalizationHelper.GetText(ThanksHeadline),
+            RewardToast.Labelled(RewardToast.CoinsIcon, LocalizationHelper.GetTextAddValue(CoinTip, 1)));
     }
 
     // ---- the wheel --------------------------------------------------------------------------------
@@ -278,8 +284,8 @@ public sealed class UIGouXiTong : Behaviour
         if (Spinning) Tween.Kill(_spinId, complete: true);
     }
 
-    /// <summary>What a spin gave, to be told when the wheel stops: the message and whether gold changed.</summary>
-    public readonly record struct Prize(string Message, bool GoldChanged);
+    /// <summary>What a spin gave, to be told when the wheel stops: the toast's headline and gains, and whether gold changed.</summary>
+    public readonly record struct Prize(string Headline, Gain[] Gains, bool GoldChanged);
 
     /// <summary>Gives the prize of a segment at once and tells it (for a prize that is not shown by a spin).</summary>
     public void PayPrize(int index) => TellPrize(GivePrize(index));
@@ -290,32 +296,33 @@ public sealed class UIGouXiTong : Behaviour
         if (index < 0 || index >= PrizeLabels.Length)
         {
             Log.Warning($"The wheel stopped on segment {index}, which has no prize.");
-            return new Prize("", false);
+            return new Prize("", Array.Empty<Gain>(), false);
         }
         Log.Info($"{index} {PrizeLabels[index]}");
         var p = Player;
         if (index < GoldPrizes.Length)
         {
-            p.Gold += GoldPrizes[index];
-            return new Prize(LocalizationHelper.GetTextAddValue(GoldTip, GoldPrizes[index]), true);
+            p.AddGold(GoldPrizes[index]);
+            return new Prize(LocalizationHelper.GetText(PrizeHeadline),
+                new[] { RewardToast.Labelled(RewardToast.GoldIcon, LocalizationHelper.GetTextAddValue(GoldTip, GoldPrizes[index])) }, true);
         }
         if (index == ArtifactSegment)
         {
             if (GetNextSQ() is { } artifact)
             {
                 p.Weaponss.Add(artifact);
-                return new Prize(LocalizationHelper.GetText(ArtifactTip), false);
+                return new Prize(LocalizationHelper.GetText(ArtifactTip), new[] { RewardToast.NamedPiece(artifact) }, false);
             }
-            p.Gold += NoArtifactGold;
-            return new Prize(LocalizationHelper.GetTextAddValue(NoArtifactTip, NoArtifactGold), true);
+            p.AddGold(NoArtifactGold);
+            return new Prize(LocalizationHelper.GetTextAddValue(NoArtifactTip, NoArtifactGold), new[] { RewardToast.Gold(NoArtifactGold) }, true);
         }
-        return new Prize(LocalizationHelper.GetText(NothingTip), false);
+        return new Prize(LocalizationHelper.GetText(NothingTip), Array.Empty<Gain>(), false);
     }
 
     private static void TellPrize(Prize prize)
     {
         if (prize.GoldChanged) EventMgr.Invoke(EventName.ShowPlayerInfo);
-        if (prize.Message.Length > 0) Tip(prize.Message);
+        if (prize.Headline.Length > 0 || prize.Gains.Length > 0) RewardToast.Show(prize.Headline, prize.Gains);
     }
 
     /// <summary>

@@ -16,6 +16,8 @@ public sealed class UIGuaJi : WallTimerPanel
     protected override string PanelName => UIType.UIGuaJi;
     protected override string TimerKey => SaveKeys.GuaJi;
     protected override long[] ButtonTexts => Labels;
+    protected override long HourBoughtText => 1354;
+    protected override string HourIcon => "Main/IconIdle";
 
     /// <summary>The experience the period pays.</summary>
     public int RewardExp => Reward(guajitime.Value, ExpPerHour);

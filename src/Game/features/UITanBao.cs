@@ -38,6 +38,8 @@ public sealed class UITanBao : WallTimerPanel
     protected override string PanelName => UIType.UITanBao;
     protected override string TimerKey => SaveKeys.TanBao;
     protected override long[] ButtonTexts => Labels;
+    protected override long HourBoughtText => 1355;
+    protected override string HourIcon => "Main/IconTreasure";
 
     protected override void OnCreated()
     {

@@ -128,7 +128,7 @@ public sealed class UIWaKuang : Behaviour
         var now = UnixTime.GetCurrentUnixTimestampInSeconds();
         var p = ClientMgr.Ins.playerInfo;
         var gold = Tally(now, out _);
-        p.Gold += gold;
+        p.AddGold(gold);
         EventMgr.Invoke(EventName.ShowPlayerInfo);
         if (gold > 0) RewardToast.Show(LocalizationHelper.GetText(CollectedText), RewardToast.Gold(gold));
         foreach (var trap in Traps)

@@ -55,6 +55,13 @@ public abstract class WallTimerPanel : Behaviour
     /// <summary>The button's label text for each state 0, 1, 2.</summary>
     protected abstract long[] ButtonTexts { get; }
 
+    /// <summary>The headline of the toast that tells a watched video bought an hour, and the picture beside "+1 h".</summary>
+    protected abstract long HourBoughtText { get; }
+
+    protected abstract string HourIcon { get; }
+
+    private const long HoursText = 1356;
+
     protected abstract string NoPeriodText();
 
     protected abstract string ReadyText();
@@ -103,6 +110,7 @@ public abstract class WallTimerPanel : Behaviour
     public void InIt()
     {
         var now = UnixTime.GetCurrentUnixTimestampInSeconds();
+        var seen = WallTimeSeen.Observe();
         // A hand-edited or damaged record can hold a negative count; no period pays less than nothing.
         if (guajitime.Value < 0) guajitime.Value = 0;
         if (guajitime.Time == 0)
@@ -120,13 +128,14 @@ public abstract class WallTimerPanel : Behaviour
         }
         else
         {
-            // With an honest clock no more than the hours bought are ever left. More means the clock was
-            // turned back since the period was bought: the wait is capped at the hours bought, and the
-            // end moved to match, rather than making the player wait out the clock's jump.
+            // A period starts from the latest time the game has seen, so no more than the hours bought
+            // are ever left after that mark. More means a hand-edited or damaged end: it is capped at the
+            // hours bought. (A clock turned back below the mark leaves more on the countdown: the time
+            // between is time already seen, and it is not paid for twice.)
             var longest = guajitime.Value * UnixTime.SecondsPerHour;
-            if (guajitime.Time - now > longest)
+            if (guajitime.Time - seen > longest)
             {
-                guajitime.Time = now + longest;
+                guajitime.Time = seen + longest;
                 StoreTimer();
                 if (longest == 0)
                 {
@@ -209,6 +218,7 @@ public abstract class WallTimerPanel : Behaviour
         {
             StopCountdown();
             Content.Value = NoPeriodText();
+            WallTimeSeen.Observe();
             PayOut();
             Type = NoPeriod;
             Prefs.DeleteKey(TimerKey);
@@ -235,11 +245,13 @@ public abstract class WallTimerPanel : Behaviour
         }
         else
         {
-            guajitime.Time = UnixTime.GetCurrentUnixTimestampInSeconds() + UnixTime.SecondsPerHour;
+            // From the latest time seen: an hour the clock was turned back over was waited once already.
+            guajitime.Time = WallTimeSeen.Observe() + UnixTime.SecondsPerHour;
             guajitime.Value = 1;
         }
         StoreTimer();
         InIt();
+        RewardToast.Show(LocalizationHelper.GetText(HourBoughtText), RewardToast.Labelled(HourIcon, LocalizationHelper.GetTextFormat(HoursText, 1)));
     }
 
     // A bought hour is a watched video: it goes to the disk at once.

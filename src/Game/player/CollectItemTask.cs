@@ -65,7 +65,7 @@ public sealed class CollectItemTask : GameTask
         }
         IsReceived = true;
         if (row.rewardid != 0) return;
-        ClientMgr.Ins.playerInfo!.Gold += row.rewardcount;
+        ClientMgr.Ins.playerInfo!.AddGold(row.rewardcount);
         EventMgr.Invoke(EventName.ShowPlayerInfo, Array.Empty<object>());
     }
 

@@ -17,6 +17,18 @@ public sealed class PlayerInfo
     public int SP { get; set; }
     public long Gold { get; set; }
 
+    /// <summary>
+    /// Adds <paramref name="amount"/> to <see cref="Gold"/>, stopping at the ends of the 64-bit range
+    /// instead of wrapping round (a hand-edited fortune at the top must not turn into a debt).
+    /// </summary>
+    public void AddGold(long amount)
+    {
+        var sum = Gold + amount;
+        // Overflow happened exactly when both had the same sign and the sum's sign differs.
+        if (((Gold ^ sum) & (amount ^ sum)) < 0) sum = amount > 0 ? long.MaxValue : long.MinValue;
+        Gold = sum;
+    }
+
     /// <summary>Total experience gained; it only ever grows.</summary>
     public int EXP { get; set; }
 

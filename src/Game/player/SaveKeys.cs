@@ -32,6 +32,9 @@ public static class SaveKeys
     public const string TSProbIndex = "TSProbIndex";
     public const string TSProbGoldIndex = "TSProbGoldIndex";
 
+    /// <summary>The latest wall time the game has seen (Unix seconds as text), so a clock set back pays nothing twice.</summary>
+    public const string WallTimeSeen = "WallTimeSeen";
+
     /// <summary>The local day (yyyy-MM-dd) the devour's video count belongs to; a new day starts the count again.</summary>
     public const string TSProbDay = "TSProbDay";
 

@@ -327,7 +327,7 @@ public sealed class UIBackPack : Behaviour
             var price = _sellingAll ? GiveUpPrice(item) : item.Gold / 2;
             var sold = _sellingAll ? held : 1;
             TakeFromStack(item, key, held - sold);
-            player.Gold += price;
+            player.AddGold(price);
             EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
             RewardToast.Show(LocalizationHelper.GetTextFormat(RewardToast.SoldText, LocalizationHelper.GetTextItem(item.Id)),
                 RewardToast.Paid(RewardToast.Item(item, sold)), RewardToast.Gold(price));
@@ -337,7 +337,7 @@ public sealed class UIBackPack : Behaviour
             // A piece no longer owned (worn meanwhile) is not paid for.
             if (!player.Weaponss.Remove(piece)) return;
             var price = piece.Gold / 2;
-            player.Gold += price;
+            player.AddGold(price);
             DropSlot();
             EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
             RewardToast.Show(LocalizationHelper.GetTextFormat(RewardToast.SoldText, ItemText.Name(piece)),

@@ -122,7 +122,7 @@ public sealed class UIWuQiDian : ShopPanel
         if (!callback || tpzzbsl is not { } piece) return;
         // A piece that is no longer owned (worn meanwhile, or sold) is not paid for twice.
         if (!Player.Weaponss.Remove(piece)) return;
-        Player.Gold += piece.Gold / 2;
+        Player.AddGold(piece.Gold / 2);
         if (tpzzbslobj is { } row) DropGoodsRow(row);
         tpzzbsl = null;
         EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);

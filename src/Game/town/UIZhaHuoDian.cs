@@ -131,7 +131,7 @@ public sealed class UIZhaHuoDian : ShopPanel
         }
         // The unit price is halved first, then multiplied: 3 items worth 7 fetch 3 × 3.
         var price = (long)sold * (item.Gold / 2);
-        Player.Gold += price;
+        Player.AddGold(price);
         EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
         RewardToast.Show(LocalizationHelper.GetTextFormat(RewardToast.SoldText, LocalizationHelper.GetTextItem(item.Id)),
             RewardToast.Paid(RewardToast.Item(item, sold)), RewardToast.Gold(price));

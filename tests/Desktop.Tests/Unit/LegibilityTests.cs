@@ -12,6 +12,7 @@ namespace DelveDeck.Desktop.Tests;
 /// default 540 × 960 window) after shrinking to fit its box, and none is set to shrink below that. The
 /// game runs headless but measures with the shipped font, so texts shrink as they do in the window.
 /// </summary>
+[Collection(HeadlessGameCollection.Name)]
 public sealed class LegibilityTests
 {
     /// <summary>The smallest text the player must read, in canvas units.</summary>

@@ -34,6 +34,16 @@ public static class GameProcess
 
     public sealed class Running(Process process, Task<string> stdout, Task<string> stderr, string args)
     {
+        /// <summary>Ends the game at once (no closing save) and waits for it to be gone.</summary>
+        public void Kill()
+        {
+            using (process)
+            {
+                if (!process.HasExited) process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+            }
+        }
+
         public GameRun Finish()
         {
             using (process)

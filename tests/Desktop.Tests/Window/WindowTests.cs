@@ -138,6 +138,22 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void TheFirstFrameAtTheDefaultSizeCoversTheWholeWindow()
+    {
+        // No size given and none remembered: the window takes its size from the monitor, and the very
+        // first frame (the title screen) must already fill it, not a corner of the size it was created at.
+        Run("--screenshot", Shot, "--after", "0");
+        var png = Png.Load(Shot);
+        Assert.True(png.Width > 540 && png.Height > 960, $"the test display should give a window larger than the first guess, not {png.Width}x{png.Height}");
+        int halfW = png.Width / 2, halfH = png.Height / 2;
+        foreach (var (x, y, name) in new[] { (0, 0, "upper left"), (halfW, 0, "upper right"), (0, halfH, "lower left"), (halfW, halfH, "lower right") })
+        {
+            var dark = png.Count(x, y, halfW, halfH, IsDark);
+            Assert.True(dark < halfW * halfH / 4, $"the {name} quarter of the {png.Width}x{png.Height} window is {dark * 100 / (halfW * halfH)} % black");
+        }
+    }
+
+    [WindowFact]
     public void TheWindowOpensAtTheRememberedSizeAndKeepsIt()
     {
         Directory.CreateDirectory(DataDir);

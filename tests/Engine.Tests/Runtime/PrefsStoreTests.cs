@@ -257,6 +257,51 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Saves_written_on_the_worker_reach_the_disk_in_order_and_closing_waits_for_the_last()
+    {
+        var store = PrefsStore.OpenInDirectory(_dir);
+        store.WritesInBackground = true;
+        var results = new List<SaveFailure?>();
+        store.WriteFinished += results.Add;
+        var onDisk = new List<int>();
+        using var stop = new CancellationTokenSource();
+        // Another thread reads the file over and over while the saves go on.
+        var reader = Task.Run(() =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                try
+                {
+                    using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(MainFile));
+                    onDisk.Add(doc.RootElement.GetProperty("ints").GetProperty("n").GetInt32());
+                }
+                catch (Exception e) when (e is IOException or System.Text.Json.JsonException or KeyNotFoundException) { }
+            }
+        });
+        var payload = new string('x', 300_000);
+        for (var n = 1; n <= 200; n++)
+        {
+            store.SetInt("n", n);
+            store.SetString("payload", payload + n);
+            Assert.True(store.Save());
+            store.FlushIfDirty(); // the end of a frame hands over the results of writes that finished
+        }
+        store.Close();
+        stop.Cancel();
+        reader.Wait();
+
+        Assert.Equal(200, PrefsStore.Open(MainFile).GetInt("n"));
+        Assert.Equal(payload + 200, PrefsStore.Open(MainFile).GetString("payload"));
+        Assert.True(onDisk.Count > 0, "the reader never saw the file");
+        for (var i = 1; i < onDisk.Count; i++) Assert.True(onDisk[i] >= onDisk[i - 1], $"the file went back from save {onDisk[i - 1]} to {onDisk[i]}");
+        Assert.All(results, r => Assert.Null(r));
+        Assert.InRange(store.WritesFinished, 1, 200); // saves that waited behind a write are folded into the next one
+        Assert.Equal(store.WritesFinished, results.Count);
+        Assert.False(store.IsDirty);
+        Assert.False(File.Exists(MainFile + ".tmp"));
+    }
+
+    [Fact]
     public void A_kill_at_any_moment_leaves_the_old_or_the_new_state_never_a_mix()
     {
         var random = new System.Random(20250303);

@@ -190,6 +190,21 @@ public class CardHandTests : IDisposable
     }
 
     [Fact]
+    public void Each_card_is_named_after_its_place_so_a_tap_by_path_finds_it()
+    {
+        _f.StartFight(1000);
+        Assert.Equal(new[] { "Card1", "Card2", "Card3", "Card4", "Card5", "Card6" }, Hand.cardList!.Select(c => c.GameObject.Name));
+
+        var second = Hand.cardList![1];
+        _f.Host.Tap($"/{GameScene.RootName}/Card/Card2");
+        Assert.Same(second, Hand.NowSelectItem);
+
+        _f.TapMonster(0); // the second card is played; the cards after it move up a place
+        _f.Host.Step();
+        Assert.Equal(new[] { "Card1", "Card2", "Card3", "Card4", "Card5" }, Hand.cardList!.Select(c => c.GameObject.Name));
+    }
+
+    [Fact]
     public void Tapping_a_card_selects_it_and_tapping_it_again_deselects_it()
     {
         _f.StartFight(1000);

@@ -85,7 +85,7 @@ public class LevelEndTests
             if (!mgr.IsBoss) return true;
             if (!mgr.IsBossAct && mgr.CardManager.GetCardCount() > 0 && mgr.bosss.FirstOrDefault(b => b is not null) is { } target)
             {
-                f.Host.Tap($"/{GameScene.RootName}/Card/{CardManager.CardTemplateName}");
+                f.Host.Tap($"/{GameScene.RootName}/Card/{CardManager.PlaceName(0)}");
                 if (mgr.carditeminfo is not null)
                 {
                     f.Host.Tap($"/{GameScene.RootName}/BossSeat/{target.Transform.Parent!.Parent!.GameObject.Name}/{GameMgr.MonsterTemplate}/Body");

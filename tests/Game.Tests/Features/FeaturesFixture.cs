@@ -63,7 +63,7 @@ internal sealed class FeaturesFixture : IDisposable
     public long Now => Host.Clock.UtcNow.ToUnixTimeSeconds();
 
     // The tips panel refuses a video asked for within 3 s of the last one; "the last one" ends tomorrow.
-    private void NoAdCards() => Dialogs.lastTime = Time.LocalNow.AddDays(1);
+    private void NoAdCards() => Dialogs.lastTime = Time.Monotonic + 86400;
 
     // ---- panels ------------------------------------------------------------------------------
 

@@ -110,6 +110,25 @@ public sealed class SaveFailureTests
     }
 
     [Fact]
+    public void With_the_file_written_on_a_worker_a_failure_is_still_told_and_closing_waits_for_the_last_write()
+    {
+        using var f = InTown(1);
+        Prefs.Store.WritesInBackground = true;
+        var repair = FolderInTheWay(f);
+
+        f.Tap(UIType.UIMain, UIMain.LodgingKey);
+        f.Tap(UIType.UITips, UITips.Btn1Key);
+        f.Host.AdvanceSeconds(2);
+        Assert.Equal(LocalizationHelper.GetTextFormat(SaveStatus.FailedText, LocalizationHelper.GetText(SaveStatus.FolderInTheWayText), MainFile(f)),
+            f.Questions.Last().Text);
+
+        repair();
+        f.Player.Gold = 4242;
+        Assert.True(GameBoot.MayClose()); // the closing save is on the disk when this returns
+        Assert.Contains("\"Gold\":4242", f.StoreOnDisk().GetString(SaveKeys.PlayerInfo));
+    }
+
+    [Fact]
     public void Quitting_anyway_after_a_failed_save_ends_the_game()
     {
         using var f = InTown(0);

@@ -89,6 +89,28 @@ public class TipsVideoTests : IDisposable
         TipsFixture.Send(5, (Action<bool>)later.Add); // now well past three seconds
         Assert.True(Player.IsShowing);
     }
+
+    [Theory]
+    [InlineData(-3600)] // the clock set back an hour (or the end of daylight saving)
+    [InlineData(3600)]  // forward an hour
+    public void The_gap_between_videos_is_three_real_seconds_whatever_the_wall_clock_does(int clockJumpSeconds)
+    {
+        Ask();
+        _f.Host.AdvanceSeconds(5.2);
+        _f.Host.Tap(Close);
+        Assert.Equal(new[] { true }, _answers);
+
+        _f.Host.Clock.Advance(TimeSpan.FromSeconds(clockJumpSeconds));
+        _f.Host.AdvanceSeconds(1);
+        var later = new List<bool>();
+        TipsFixture.Send(5, (Action<bool>)later.Add);
+        Assert.Equal(LocalizationHelper.GetTextAddValue(UITips.VideoWaitText, 2), _f.Messages.Last());
+        Assert.False(Player.IsShowing);
+
+        _f.Host.AdvanceSeconds(2.1);
+        TipsFixture.Send(5, (Action<bool>)later.Add);
+        Assert.True(Player.IsShowing);
+    }
 }
 
 /// <summary>Videos right after the start, and the video's length from the settings: each test boots its own game.</summary>

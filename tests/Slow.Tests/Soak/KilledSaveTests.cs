@@ -2,10 +2,11 @@ using System.Diagnostics;
 using System.Security.Cryptography;
 using DelveDeck.Autoplay;
 using DelveDeck.Engine;
+using DelveDeck.Game;
 using DelveDeck.Game.Tables;
 using Xunit.Abstractions;
 
-namespace DelveDeck.Game.Tests.Soak;
+namespace DelveDeck.Slow.Tests.Soak;
 
 /// <summary>
 /// Save durability under abuse: the real executable plays (--autoplay) on one data folder and is killed

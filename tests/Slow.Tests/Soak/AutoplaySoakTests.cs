@@ -1,7 +1,7 @@
 using DelveDeck.Autoplay;
 using Xunit.Abstractions;
 
-namespace DelveDeck.Game.Tests.Soak;
+namespace DelveDeck.Slow.Tests.Soak;
 
 /// <summary>
 /// The bot plays 200 levels of the real game headless: no failure inside any frame, no stuck screen,

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace DelveDeck.Game.Tests.Soak;
+namespace DelveDeck.Slow.Tests.Soak;
 
 /// <summary>The executable's --autoplay: no window, one line per level, the figures and the summary, and the save kept where it was asked to be.</summary>
 public sealed class AutoplayExecutableTests

@@ -1,7 +1,7 @@
 using DelveDeck.Autoplay;
 using Xunit.Abstractions;
 
-namespace DelveDeck.Game.Tests.Soak;
+namespace DelveDeck.Slow.Tests.Soak;
 
 /// <summary>
 /// The shape of the game's curve over its first three maps, played by the bots on the real tables: a

@@ -1,0 +1,25 @@
+namespace DelveDeck.Game.Tests.Architecture;
+
+/// <summary>
+/// The layering the game's folders are meant to follow, top first: a folder may use the folders of
+/// the layers below its own, never one above; the two folders of the second layer (features and town)
+/// talk to each other through events only. boot, the composition of the whole (start-up order, scenes,
+/// panel keys), is used by nothing.
+/// </summary>
+internal static class IntendedLayers
+{
+    public static readonly IReadOnlyList<string[]> Game =
+    [
+        ["boot"],
+        ["features", "town"],
+        ["dungeon_ui"],
+        ["dungeon"],
+        ["ads"],
+        ["player"],
+        ["reddot"],
+        ["templates"],
+        ["widgets"],
+        ["config"],
+        ["core"],
+    ];
+}
