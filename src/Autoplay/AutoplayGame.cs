@@ -129,7 +129,7 @@ public static class AutoplayGame
         var rethrow = EngineErrors.Rethrow;
         var result = new AutoplayResult();
         var loop = EngineRuntime.Boot(
-            new EngineOptions { DataDirectory = dataDir, Seed = options.Seed, LogToFile = options.LogToFile, StoreWritesInBackground = true },
+            new EngineOptions { AppName = GameBoot.AppName, DataDirectory = dataDir, Seed = options.Seed, LogToFile = options.LogToFile, StoreWritesInBackground = true },
             new Platform { WallClock = clock });
         var installed = !EngineLoop.InputHandlers.Contains(StandardSystems.FeedUi);
         if (installed) StandardSystems.Install();
