@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using DelveDeck.Engine.Desktop;
 using DelveDeck.Engine.UI;
 using DelveDeck.Engine;
+using DelveDeck.Game;
 
 namespace DelveDeck;
 
@@ -52,7 +53,7 @@ public static class GameRunner
 
     private static int RunWithDataFolder(LaunchOptions options)
     {
-        var dataDir = DataDirectory.Resolve(options.DataDir);
+        var dataDir = DataDirectory.Resolve(GameBoot.AppName, options.DataDir);
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -97,7 +98,7 @@ public static class GameRunner
     private static int Fatal(Exception e, string dataDir, LaunchOptions options)
     {
         Log.Error($"The game stopped on an error: {e}");
-        var log = Log.FilePath ?? Path.Combine(dataDir, Log.FileName);
+        var log = Log.FilePath ?? Path.Combine(dataDir, Log.FileNameFor(GameBoot.AppName));
         ProgramMessages.Tell(ProgramMessages.Both(ProgramMessages.FatalText,
             "DelveDeck ran into an error and had to stop: {0}\nThe details are in the log: {1}", e.Message, log), ProgramMessages.WantsDialog(options));
         return ExitFailure;

@@ -8,6 +8,9 @@ public sealed class HeadlessOptions
     /// <summary>The data directory; a fresh temporary one (removed on dispose) when not given.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>The application's name: its log file and the temporary data directory are named after it.</summary>
+    public string AppName { get; init; } = "Headless";
+
     public int Seed { get; init; } = 12345;
 
     /// <summary>Where the wall clock starts (UTC).</summary>
@@ -60,7 +63,7 @@ public sealed class HeadlessHost : IDisposable
         var dataDir = options.DataDirectory;
         if (dataDir is null)
         {
-            _tempDirectory = Path.Combine(Path.GetTempPath(), "delvedeck-headless-" + Guid.NewGuid().ToString("N"));
+            _tempDirectory = Path.Combine(Path.GetTempPath(), $"{options.AppName.ToLowerInvariant()}-headless-{Guid.NewGuid():N}");
             dataDir = _tempDirectory;
         }
         Clock = new ManualClock(options.StartUtc, options.TimeZone);
@@ -73,7 +76,7 @@ public sealed class HeadlessHost : IDisposable
         _log = Log.Capture();
         EngineErrors.Rethrow = options.ThrowOnError;
         Loop = EngineRuntime.Boot(
-            new EngineOptions { DataDirectory = dataDir, Seed = options.Seed, AssetsRoot = options.AssetsRoot },
+            new EngineOptions { AppName = options.AppName, DataDirectory = dataDir, Seed = options.Seed, AssetsRoot = options.AssetsRoot },
             new Platform { Input = Input, Audio = Audio, WallClock = Clock, Browser = Browser });
         DataDirectory = EngineRuntime.DataDirectory!;
         if (options.InstallStandardSystems && !EngineLoop.InputHandlers.Contains(StandardSystems.FeedUi))

@@ -588,7 +588,7 @@ public sealed class UITips : Behaviour
     public void SevenLanguage(int language)
     {
         Prefs.SetInt(SaveKeys.Language, language);
-        if (language != ClientMgr.Ins.LocalizationType) LanguageChoice.Switch(language);
+        if (language != ClientMgr.Ins.LocalizationType) StartLanguage.Switch(language);
         ShowSevenLanguage();
     }
 

@@ -54,7 +54,7 @@ public sealed class PlayedGame : IDisposable
         _display = display;
         _shots = shots;
         Directory.CreateDirectory(shots);
-        Log = new GameLog(Path.Combine(dataDir, Engine.Log.FileName));
+        Log = new GameLog(Path.Combine(dataDir, Engine.Log.FileNameFor(GameBoot.AppName)));
 
         var psi = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "DelveDeck.dll"));

@@ -83,7 +83,7 @@ public sealed class FolderGraphTests(ITestOutputHelper output)
         Assert.Contains(typeof(GameMgr), graph.Sources.Folders.Keys);
         Assert.Equal("dungeon", graph.Sources.FolderOf(typeof(GameMgr)));
 
-        // Not a check yet (today's graph has a circle through most folders): what the restructure must move.
+        // The layering itself is checked by LayeringTests; the report shows the whole graph.
         var wrong = graph.AgainstLayers(IntendedLayers.Game);
         var report = "# The game's folders\n\n" + graph.Describe()
             + $"\n## Against the intended layering ({wrong.Count} arrows)\n\n"

@@ -75,14 +75,7 @@ public sealed partial class LayeringTests
         }
     }
 
-    // The engine is general: its code names no game. Today it still names this one in the places listed.
-    private static readonly string[] EngineNamesTheGameToday =
-    [
-        "Headless/HeadlessHost.cs",
-        "Logging/Log.cs",
-        "Storage/DataDirectory.cs",
-    ];
-
+    // The engine is general: its code names no game (the program tells it the application's name).
     [Fact]
     public void The_engine_writes_the_game_s_name_in_no_string()
     {
@@ -92,29 +85,18 @@ public sealed partial class LayeringTests
             .Where(p => StringLiteral().Matches(File.ReadAllText(p)).Any(m => m.Value.Contains("delvedeck", StringComparison.OrdinalIgnoreCase)))
             .Select(p => Path.GetRelativePath(engine, p).Replace('\\', '/'))
             .Order(StringComparer.Ordinal);
-        Assert.Equal(EngineNamesTheGameToday, naming);
+        Assert.Empty(naming);
     }
 
     [GeneratedRegex("\"(?:[^\"\\\\\\n]|\\\\.)*\"")]
     private static partial Regex StringLiteral();
 
-    // The arrows of the game's folders that still point the wrong way, until the moves of the
-    // restructure have taken them away; no other may appear.
-    private static readonly string[] WrongArrowsToday =
-    [
-        "core → ads", "core → config", "core → dungeon", "core → dungeon_ui", "core → features", "core → player",
-        "core → reddot", "core → templates", "core → town", "core → widgets",
-        "dungeon_ui → town",
-        "features → town",
-        "templates → ads", "templates → dungeon", "templates → dungeon_ui", "templates → features", "templates → player",
-        "templates → reddot", "templates → town",
-    ];
-
     [Fact]
     public void The_game_s_folders_use_only_the_layers_below_them()
     {
-        var wrong = FolderGraph.Of(typeof(GameMgr).Assembly).AgainstLayers(IntendedLayers.Game);
-        var report = string.Join("\n", wrong.Select(a => $"{a.From} → {a.To} ({a.Why}): {FolderGraph.Pairs(a.Pairs, 12)}"));
-        Assert.True(WrongArrowsToday.SequenceEqual(wrong.Select(a => $"{a.From} → {a.To}")), "the wrong arrows:\n" + report);
+        var graph = FolderGraph.Of(typeof(GameMgr).Assembly);
+        Assert.Empty(graph.Cycles());
+        var wrong = graph.AgainstLayers(IntendedLayers.Game);
+        Assert.Empty(wrong.Select(a => $"{a.From} → {a.To} ({a.Why}): {FolderGraph.Pairs(a.Pairs, 12)}"));
     }
 }

@@ -34,7 +34,7 @@ public sealed partial class LanguageSwitchTests
     private static partial Regex LatinWord();
 
     // The language list names each language in its own words, in either language.
-    private static readonly HashSet<string> OwnNames = new(LanguageChoice.LanguageNames.SelectMany(id =>
+    private static readonly HashSet<string> OwnNames = new(StartLanguage.LanguageNames.SelectMany(id =>
         new[] { LocalizationMgr.Instance.Get(id)!.CN, LocalizationMgr.Instance.Get(id)!.EN }));
 
     // Latin words that are Chinese texts' own (the game's name, the stats' short names, "Lv").

@@ -131,7 +131,7 @@ public class TaskBoardTests
         f.Tap(UIType.UITask, UITask.CloseKey);
         f.Host.Step();
 
-        LanguageChoice.Switch(0);
+        StartLanguage.Switch(0);
 
         OpenBoard(f);
         var row = Rows(f, UIType.UIXuanShang).First();

@@ -84,7 +84,7 @@ public sealed class KilledSaveTests(ITestOutputHelper output)
     /// <summary>The saves the run on <paramref name="data"/> logged (its log is replaced by the next start).</summary>
     private static void AddSavesLogged(string data, HashSet<string> saves)
     {
-        using var reader = new StreamReader(new FileStream(Path.Combine(data, Log.FileName), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+        using var reader = new StreamReader(new FileStream(Path.Combine(data, Log.FileNameFor(GameBoot.AppName)), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
         while (reader.ReadLine() is { } line)
         {
             var at = line.IndexOf(AutoplayGame.SaveLinePrefix, StringComparison.Ordinal);

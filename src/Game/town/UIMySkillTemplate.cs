@@ -25,7 +25,7 @@ public sealed class UIMySkillTemplate : GameTemplate
         var list = Kit.VerticalList(area.Transform, "List", UIMySkill.ContentKey, 20);
         list.Content.GameObject.Name = UIMySkill.ContentKey;
 
-        CharacterParts.RowTemplate(root.Transform, UIMySkill.SkillKey, () => CharacterParts.SkillRowRecipe(UIMySkill.SkillKey));
+        CharacterParts.RowTemplate(root.Transform, UIMySkill.SkillKey, () => SkillRowParts.SkillRowRecipe(UIMySkill.SkillKey));
 
         root.AddComponent<PanelOpenTween>().ScaleTarget = frame.Transform;
         root.AddComponent<UIMySkill>();

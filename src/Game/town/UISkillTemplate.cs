@@ -21,7 +21,7 @@ public sealed class UISkillTemplate : GameTemplate
         CharacterParts.EmptyCaption(body, UISkill.EmptyKey, 528);
 
         // The price in gold over its buy button.
-        CharacterParts.RowTemplate(root.Transform, UISkill.SkillKey, () => CharacterParts.SkillRowRecipe(UISkill.SkillKey, Kit.Colors.Gold, buyTextId: 114));
+        CharacterParts.RowTemplate(root.Transform, UISkill.SkillKey, () => SkillRowParts.SkillRowRecipe(UISkill.SkillKey, Kit.Colors.Gold, buyTextId: 114));
 
         root.AddComponent<PanelOpenTween>().ScaleTarget = frame.Transform;
         root.AddComponent<UISkill>();

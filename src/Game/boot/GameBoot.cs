@@ -13,6 +13,9 @@ namespace DelveDeck.Game;
 /// </summary>
 public static class GameBoot
 {
+    /// <summary>The application's name, told to the engine: the data folder and the log (DelveDeck.log) are named after it.</summary>
+    public const string AppName = "DelveDeck";
+
     public const string GlobalName = "Global";
     public const string UIName = "UI";
     public const string MusicName = "Music";

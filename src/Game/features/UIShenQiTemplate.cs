@@ -27,7 +27,7 @@ public sealed class UIShenQiTemplate : GameTemplate
         var stock = Kit.Node(body, null, "Stock");
         stock.Inset(0, 0, 92, OwnedHeight + 72);
         Kit.Inner(stock.Transform);
-        FeatureParts.LoopGrid(stock.Transform, UIShenQi.ShopGridScrollViewKey, ShopParts.CardSize, ShopParts.CardGap)
+        FeatureParts.LoopGrid(stock.Transform, UIShenQi.ShopGridScrollViewKey, CharacterLayout.ShopCardSize, CharacterLayout.ShopCardGap)
             .GameObject.Inset(16, 16, 8, 8);
         CharacterParts.EmptyCaption(stock.Transform, UIShenQi.SoldOutKey, 610);
 
@@ -51,7 +51,7 @@ public sealed class UIShenQiTemplate : GameTemplate
     // and the coin beside the price.
     private static GameObject Card()
     {
-        var size = ShopParts.CardSize;
+        var size = CharacterLayout.ShopCardSize;
         var go = new GameObject(UIShenQi.ShenQiItemKey, ui: true);
         go.RectTransform.SizeDelta = size;
         var back = go.AddComponent<Image>();

@@ -28,6 +28,10 @@ public static class CharacterLayout
     public const int GridColumns = 6;
     public const float GridGap = 14;
 
+    /// <summary>A card of a shop's stock (the two shops and the artifact shop): picture, name and price.</summary>
+    public static readonly Vector2 ShopCardSize = new(200, 250);
+    public const float ShopCardGap = 16;
+
     /// <summary>Tabs sharing the top edge of <paramref name="body"/> evenly, the first one selected.</summary>
     public static Button[] Tabs(Transform body, (string Key, long TextId)[] tabs, float top = 0)
     {

@@ -8,7 +8,7 @@ namespace DelveDeck.Game;
 // The game's UI kit: every panel template builds its objects with these functions, so all screens share
 // one palette, one type scale, one set of 9-slice frames and one set of control looks.
 //
-// How a template uses it (one class per panel in src/Game/templates/, derived from GameTemplate, which
+// How a template uses it (one class per panel, in its panel's folder beside it, derived from GameTemplate, which
 // GameBoot registers by reflection: adding the file is all it takes):
 //
 //     public sealed class UIFooTemplate : GameTemplate

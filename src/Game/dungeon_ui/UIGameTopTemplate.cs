@@ -12,7 +12,7 @@ namespace DelveDeck.Game;
 public sealed class UIGameTopTemplate : GameTemplate
 {
     /// <summary>The strip's height; the screens below it (the battle clock) start under it.</summary>
-    public const float Height = 248;
+    public const float Height = FightScreen.TopBarHeight;
 
     private const float Inner = 30;
     private const float RowTop = 24;

@@ -11,8 +11,6 @@ namespace DelveDeck.Game;
 /// </summary>
 public static class ShopParts
 {
-    public static readonly Vector2 CardSize = new(200, 250);
-    public const float CardGap = 16;
     public const int CardColumns = 4;
     private const float HeaderHeight = 64;
     private const float GoodsHeight = 310;
@@ -47,7 +45,7 @@ public static class ShopParts
         var stock = Kit.Node(body, null, "Stock");
         stock.Inset(0, 0, stockTop, GoodsHeight + GoodsHeaderHeight + 16);
         Kit.Inner(stock.Transform);
-        var stockList = CharacterParts.GridList(stock.Transform, "StockList", ShopPanel.ShopContentKey, CardColumns, CardSize, CardGap);
+        var stockList = CharacterParts.GridList(stock.Transform, "StockList", ShopPanel.ShopContentKey, CardColumns, CharacterLayout.ShopCardSize, CharacterLayout.ShopCardGap);
         stockList.Scroll.GameObject.Inset(20, 20, 8, 8);
 
         var goodsTitle = Kit.Label(body, null, TextStyle.Body, goodsTitleId, TextAnchor.MiddleLeft);
@@ -82,7 +80,7 @@ public static class ShopParts
     private static GameObject Card()
     {
         var go = new GameObject(ShopPanel.ShopItemKey, ui: true);
-        go.RectTransform.SizeDelta = CardSize;
+        go.RectTransform.SizeDelta = CharacterLayout.ShopCardSize;
         var back = go.AddComponent<Image>();
         back.Sprite = Kit.Sprite(Kit.Art.Slot);
         back.Type = back.Sprite is null ? ImageType.Simple : ImageType.Sliced;
@@ -101,8 +99,8 @@ public static class ShopParts
         var name = Kit.Label(go.Transform, null, TextStyle.Small, "", TextAnchor.MiddleCenter);
         name.GameObject.Name = "Name";
         name.LineSpacing = 1.15f;
-        name.At(Kit.Anchor.Top, new Vector2(0, -118), new Vector2(CardSize.X - 24, 78));
-        var price = CharacterParts.GoldLine(go.Transform, null, new Vector2(CardSize.X - 48, 40), "Price");
+        name.At(Kit.Anchor.Top, new Vector2(0, -118), new Vector2(CharacterLayout.ShopCardSize.X - 24, 78));
+        var price = CharacterParts.GoldLine(go.Transform, null, new Vector2(CharacterLayout.ShopCardSize.X - 48, 40), "Price");
         price.GameObject.Transform.Parent!.GameObject.At(Kit.Anchor.Bottom, new Vector2(0, 14));
         price.FontSize = Kit.Sizes.Small;
 

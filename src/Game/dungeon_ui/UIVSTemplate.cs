@@ -73,10 +73,7 @@ public sealed class UIVSTemplate : GameTemplate
         return go;
     }
 
-    private const float ClockTop = Kit.Sizes.EndMargin + UIGameTopTemplate.Height + 20, ClockHeight = 80;
-
-    /// <summary>The canvas height of the fight clock's lower edge: nothing of the fight floats above it.</summary>
-    public const float ClockBottomY = Kit.Sizes.Height - ClockTop - ClockHeight;
+    private const float ClockTop = FightScreen.ClockTop, ClockHeight = FightScreen.ClockHeight;
 
     // The fight clock on a plate just under the top bar.
     private static void Clock(Transform parent)

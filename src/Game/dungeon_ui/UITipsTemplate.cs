@@ -149,9 +149,9 @@ public sealed class UITipsTemplate : GameTemplate
         var seven = Dialog(parent, UITips.SevenKey, new Vector2(880, 860), titleKey: null);
         var language = Kit.Node(seven.Body, null, "Language").At(Kit.Anchor.Top, new Vector2(0, -8), new Vector2(680, Kit.Sizes.TabHeight));
         Kit.Picture(language.Transform, null, "Main/IconLanguage", new Vector2(80, 80)).At(Kit.Anchor.Left, Vector2.Zero);
-        Kit.Tab(language.Transform, UITips.SevenChineseKey, LanguageChoice.LanguageNames[StartLanguage.Chinese], size: LanguageTab)
+        Kit.Tab(language.Transform, UITips.SevenChineseKey, StartLanguage.LanguageNames[StartLanguage.Chinese], size: LanguageTab)
             .At(Kit.Anchor.Right, new Vector2(-LanguageTab.X - 12, 0));
-        Kit.Tab(language.Transform, UITips.SevenEnglishKey, LanguageChoice.LanguageNames[StartLanguage.English], size: LanguageTab)
+        Kit.Tab(language.Transform, UITips.SevenEnglishKey, StartLanguage.LanguageNames[StartLanguage.English], size: LanguageTab)
             .At(Kit.Anchor.Right, Vector2.Zero);
         Kit.Label(seven.Body, null, TextStyle.Body, 362).Inset(8, 8, Kit.Sizes.TabHeight + 32, 2 * Kit.Sizes.ButtonHeight + 88);
         var link = Kit.SecondaryButton(seven.Body, UITips.SevenURLKey, 365, "Main/IconInfo", new Vector2(480, Kit.Sizes.ButtonHeight))
