@@ -94,6 +94,9 @@ internal sealed class TownFixture : IDisposable
 
     public PlayerInfo Player => ClientMgr.Ins.playerInfo;
 
+    /// <summary>The tips panel (messages, questions, the loading cover).</summary>
+    public UITips Dialogs => Panel(UIType.UITips).GetComponent<UITips>()!;
+
     /// <summary>The store as the next run would read it from disk.</summary>
     public PrefsStore StoreOnDisk() => PrefsStore.OpenInDirectory(DataDir);
 
