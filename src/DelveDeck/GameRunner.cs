@@ -2,6 +2,8 @@ using System.Runtime.InteropServices;
 using DelveDeck.Engine.Desktop;
 using DelveDeck.Engine.UI;
 using DelveDeck.Engine;
+using DelveDeck.Game;
+using DelveDeck.Game.Boot;
 
 namespace DelveDeck;
 
@@ -52,7 +54,7 @@ public static class GameRunner
 
     private static int RunWithDataFolder(LaunchOptions options)
     {
-        var dataDir = DataDirectory.Resolve(options.DataDir);
+        var dataDir = DataDirectory.Resolve(GameBoot.AppName, options.DataDir);
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -97,7 +99,7 @@ public static class GameRunner
     private static int Fatal(Exception e, string dataDir, LaunchOptions options)
     {
         Log.Error($"The game stopped on an error: {e}");
-        var log = Log.FilePath ?? Path.Combine(dataDir, Log.FileName);
+        var log = Log.FilePath ?? Path.Combine(dataDir, Log.FileNameFor(GameBoot.AppName));
         ProgramMessages.Tell(ProgramMessages.Both(ProgramMessages.FatalText,
             "DelveDeck ran into an error and had to stop: {0}\nThe details are in the log: {1}", e.Message, log), ProgramMessages.WantsDialog(options));
         return ExitFailure;
@@ -211,7 +213,7 @@ public static class GameRunner
                 break;
             }
             host.RunFrame(loop, host.RealDeltaTime);
-            trace?.AfterFrame();
+            trace?.AfterFrame(host.Window);
         }
         if (stop) Log.Info("Closing on request from the system.");
         // A quit from inside the game has saved already, and so has a close of the window.

@@ -5,6 +5,10 @@ using DelveDeck.Engine;
 using DelveDeck.Engine.Desktop;
 using DelveDeck.Autoplay;
 using DelveDeck.Game;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Dungeon;
+using DelveDeck.Game.DungeonUI;
+using DelveDeck.Game.Town;
 
 namespace DelveDeck;
 

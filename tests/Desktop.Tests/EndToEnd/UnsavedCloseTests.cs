@@ -40,7 +40,7 @@ public sealed class UnsavedCloseTests : IDisposable
         saved.SetString(SaveKeys.PlayerInfo, JsonHelper.ToJson(new PlayerInfo
         {
             Nickname = "Ann", Level = 3, Gold = 100, HP = 20, MP = 10, SP = 20, MapId = 1000, mainguide = true,
-            attribute = new DelveDeck.Game.Attribute { Strength = 10, Health = 10, Tenacity = 10, Magic = 10 },
+            attribute = new DelveDeck.Game.Player.Attribute { Strength = 10, Health = 10, Tenacity = 10, Magic = 10 },
         }));
         Assert.True(saved.Save());
         var file = Path.Combine(data, PrefsStore.FileName);
@@ -49,16 +49,16 @@ public sealed class UnsavedCloseTests : IDisposable
 
         using var game = new PlayedGame(_display.Display!, home, data, Path.Combine(_root, "shots"), 7, 540, 960);
         game.WaitFor("title screen", Trace("panel opened: UIStart"), 0, TimeSpan.FromSeconds(20));
-        PlayedGame.Settle();
+        game.Settle();
         game.TapUntil("town", StartButton, Trace("panel opened: UIMain"), TimeSpan.FromSeconds(10));
-        PlayedGame.Settle();
+        game.Settle();
 
         var mark = game.Log.Count;
         X11Window.RequestClose(_display.Display!, game.Window);
         // The closing save fails: the reason, then the question (the trace names a question by its kind).
-        game.WaitFor("the question before quitting", Trace("tip 1:"), mark, TimeSpan.FromSeconds(10));
         game.WaitFor("the reason", new Regex(Regex.Escape("Saving failed (FileReadOnly)")), mark, TimeSpan.FromSeconds(10));
-        PlayedGame.Settle();
+        game.WaitFor("the question before quitting", Trace("tip 1:"), mark, TimeSpan.FromSeconds(10));
+        game.Settle(); // the question's motion, counted from its line
         game.Snap("asks-before-quitting");
         Thread.Sleep(500);
         Assert.False(game.HasExited, "the window closed with the progress unsaved, without asking");

@@ -1,6 +1,7 @@
 using DelveDeck.Engine.Desktop;
 using DelveDeck.Engine.UI;
 using DelveDeck.Engine;
+using DelveDeck.Game;
 
 namespace DelveDeck.Desktop.Tests;
 
@@ -59,7 +60,7 @@ public sealed class WindowTests : IDisposable
         foreach (var line in GraphDetail) Assert.DoesNotContain(line, run.Stdout + run.Stderr);
         Assert.DoesNotContain("\"vertexs\"", run.Stdout + run.Stderr);
 
-        var log = File.ReadAllText(Path.Combine(DataDir, Log.FileName));
+        var log = File.ReadAllText(Path.Combine(DataDir, Log.FileNameFor(GameBoot.AppName)));
         foreach (var line in GraphDetail) Assert.Matches(@"DEBUG " + System.Text.RegularExpressions.Regex.Escape(line), log);
         Assert.Contains(" INFO  ", log);
     }
@@ -182,7 +183,7 @@ public sealed class WindowTests : IDisposable
     public void WithoutASoundDeviceTheGameRunsSilentlyAndSaysSoOnce()
     {
         Run("--demo", "--screenshot", Shot, "--size", "540x960");
-        var log = File.ReadAllLines(Path.Combine(DataDir, Log.FileName));
+        var log = File.ReadAllLines(Path.Combine(DataDir, Log.FileNameFor(GameBoot.AppName)));
         var audioLines = log.Count(l => l.Contains("audio device", StringComparison.OrdinalIgnoreCase));
         Assert.Equal(1, audioLines);
     }
@@ -194,7 +195,7 @@ public sealed class WindowTests : IDisposable
         Directory.CreateDirectory(home);
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
         var run = Run("--demo", "--screenshot", Shot, "--after", "1", "--size", "540x960");
-        var log = File.ReadAllText(Path.Combine(DataDir, Log.FileName));
+        var log = File.ReadAllText(Path.Combine(DataDir, Log.FileNameFor(GameBoot.AppName)));
         Assert.DoesNotContain("ERROR", log);
         Assert.DoesNotContain("stays silent", log);
         Assert.True(File.Exists(Shot), run.ToString());

@@ -108,6 +108,11 @@ public static class TextIdsInUse
         Plain(1052, 1053, 1054, 1057, 1058, 1059);
         With(1, 1050, 1051, 1055, 1056, 1060, 1061, 1062, 1066, 1067);
         With(2, 1068);
+        // the reward toasts of the check-in, the wheel, videos, tasks and the timers
+        Plain(1350, 1351, 1352, 1353, 1354, 1355);
+        // a text field refuses characters the font cannot show
+        Plain(1357);
+        With(1, 1356);
         // the naming of the hero
         Plain(1064);
         With(1, 1065);

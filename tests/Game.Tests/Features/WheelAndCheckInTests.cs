@@ -104,7 +104,7 @@ public sealed class WheelAndCheckInTests
     [InlineData(3, 41, 3)]
     [InlineData(4, 42, 4)]
     [InlineData(5, 41, 5)]
-    public void EachCheckInGiftPaysWhatItsMessageSays(int gift, long tip, int amount)
+    public void EachCheckInGiftPaysWhatItsToastSays(int gift, long tip, int amount)
     {
         using var f = new FeaturesFixture();
         var wheel = OpenWheel(f, gift, 4);
@@ -112,7 +112,9 @@ public sealed class WheelAndCheckInTests
         var saves = f.Saves;
         f.Tap(UIType.UIGouXiTong, UIGouXiTong.Btn1Key);
 
-        Assert.Equal(new[] { FeaturesFixture.Text(tip, amount) }, f.Messages);
+        // One toast: "Today's gift" over the gift, told in its own words beside its picture.
+        Assert.Equal(new[] { FeaturesFixture.Text(1350) }, f.Messages);
+        Assert.Equal(FeaturesFixture.Text(tip, amount), ((Gain[])f.LastTip(RewardToast.TipKind)[2])[0].Text);
         Assert.Equal(gold + (gift == 0 ? 500 : 0), f.Player.Gold);
         Assert.Equal(exp + (gift == 1 ? 1000 : 0), f.Player.EXP);
         if (gift != 1) Assert.Equal(points + gift switch { 3 => 3, 5 => 5, _ => 0 }, f.Player.Points); // experience may level up
@@ -149,7 +151,8 @@ public sealed class WheelAndCheckInTests
         Assert.False(wheel.RotBtn.Interactable);
         f.Host.AdvanceSeconds(0.6);
         Assert.Equal(16000, f.Player.Gold);
-        Assert.Equal(FeaturesFixture.Text(38, 16000), f.Messages.Last());
+        Assert.Equal(FeaturesFixture.Text(1351), f.Messages.Last());
+        Assert.Equal(FeaturesFixture.Text(38, 16000), ((Gain[])f.LastTip(RewardToast.TipKind)[2]).Single().Text);
         Assert.True(wheel.RotBtn.Interactable);
         Assert.True(wheel.CloseZP.Interactable);
         Assert.Equal(saves + 1, f.Saves);
