@@ -1,7 +1,12 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Dungeon;
+using DelveDeck.Game.DungeonUI;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
+using DelveDeck.Game.Town;
 
 namespace DelveDeck.Autoplay;
 
@@ -12,6 +17,13 @@ public sealed partial class AutoplayBot
     public const int LevelsBetweenTownVisits = 3;
 
     private int _clearedAtLastVisit;
+
+    /// <summary>How often each lair (by level id) has beaten the hero: a death or a flight from its boss.</summary>
+    private readonly Dictionary<long, int> _lairLosses = new();
+
+    /// <summary>A lair has just beaten the careful hero: it plays the floor before it once more to grow before it tries again.</summary>
+    private bool _prepareForLair;
+
     private bool _wasBossAct;
     private int _handCount = -1;
     private double _handSince;
@@ -30,6 +42,23 @@ public sealed partial class AutoplayBot
         var lowHp = p.HP < p.HPMax * 0.5 && Held(1, 4) == 0;
         var lowSp = p.SP < p.SPMax * 0.5 && Held(3, 4) == 0;
         return lowHp || lowSp;
+    }
+
+    /// <summary>Times the lair of the map the hero has reached has beaten it.</summary>
+    private int LairLosses => _lairLosses.GetValueOrDefault(Player.MapId / 1000 * 1000 + 9);
+
+    /// <summary>
+    /// After a visit: a lair that beat the hero is remembered (it brings more healing next time and, when
+    /// careful, plays the floor before the lair again first); that floor played, it tries the lair again.
+    /// </summary>
+    private void AfterVisit(LevelRun run)
+    {
+        if (run.Level % 1000 == 9 && (run.Deaths > 0 || run.FightsLost > 0))
+        {
+            _lairLosses[run.Level] = _lairLosses.GetValueOrDefault(run.Level) + 1;
+            _prepareForLair = Careful;
+        }
+        else if (run.Level % 1000 == 8) _prepareForLair = false;
     }
 
     /// <summary>Counts the cards played, whoever chose them (automatic play too): a card played is the game moving on.</summary>
@@ -286,6 +315,7 @@ public sealed partial class AutoplayBot
             {
                 if (Panel(UIType.UIBackPack) is not { } bag || !Press(bag, UIBackPack.UseKey)) return false;
                 PotionsDrunk++;
+                if (_run is not null) _run.PotionsDrunk++;
                 return true;
             }),
             ("close the backpack", () => Panel(UIType.UIBackPack) is not { } bag || Press(bag, UIBackPack.CloseKey)));

@@ -2,7 +2,12 @@ using System.Globalization;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Dungeon;
+using DelveDeck.Game.DungeonUI;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
+using DelveDeck.Game.Town;
 
 namespace DelveDeck.Autoplay;
 
@@ -128,15 +133,16 @@ public sealed partial class AutoplayBot
 
     /// <summary>
     /// Potions for the next levels: healing worth three times the hero's HP and stamina worth one and a
-    /// half times its SP (a third more before a lair), bought in the largest size no bigger than half
-    /// the bar, with at most three fifths of the gold beyond the reserve.
+    /// half times its SP (a third more before a lair, and two bars of healing and one of stamina more
+    /// for each time that lair has beaten it), bought in the largest size no bigger than half the bar,
+    /// with at most three fifths of the gold beyond the reserve.
     /// </summary>
     private IEnumerable<(string, Func<bool>)> BuyPotions(GameObject main)
     {
         var p = Player;
         var budget = (long)((p.Gold - Reserve) * 0.6);
         if (budget <= 0) yield break;
-        var lair = LairNext ? 4f / 3 : 1f;
+        var lair = LairNext ? (4f + 2 * LairLosses) / 3 : 1f;
         var wants = new List<(Item Item, int Count)>();
         foreach (var (type, max, share) in new[] { (1, p.HPMax, 3f * lair), (3, p.SPMax, 1.5f * lair) })
         {
@@ -329,6 +335,8 @@ public sealed partial class AutoplayBot
         if (mapPanel.GetComponent<UIMap>() is not { } map) return false;
         if (map.istoscen) return false;
         var target = (long)Player.MapId;
+        // Beaten by the lair, the careful hero plays the floor before it again to grow first.
+        if (_prepareForLair && target % 1000 == 9) target--;
         if (!map.Level.ActiveSelf)
         {
             var number = GameMgr.MapNumberOf(target).ToString(CultureInfo.InvariantCulture);

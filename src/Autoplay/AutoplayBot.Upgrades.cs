@@ -1,14 +1,19 @@
 using System.Globalization;
 using DelveDeck.Engine;
 using DelveDeck.Game;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Dungeon;
+using DelveDeck.Game.Features;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
+using DelveDeck.Game.Town;
 
 namespace DelveDeck.Autoplay;
 
 /// <summary>
 /// What the careful hero saves for beyond potions and shop gear: forged pieces, the cards worth having,
-/// the wheel's artifacts and the guild's reset. The cheapest of them is its next upgrade, the price the
-/// report holds the gold against.
+/// the wheel's artifacts and the guild's reset. What of it only gold keeps from the hero at the end of a
+/// visit (<see cref="GoldWants"/>) is printed with the visit: what the gold was being saved for.
 /// </summary>
 public sealed partial class AutoplayBot
 {
@@ -86,6 +91,20 @@ public sealed partial class AutoplayBot
                 if (UIDuanZhao.Held(p, recipe.ItemID[k]) < recipe.ItemCount[k]) held = false;
             if (held) yield return (recipe, product);
         }
+    }
+
+    /// <summary>
+    /// What the hero would buy on its next town visit if the gold were there: the forgings whose
+    /// materials it holds, the cards and shop gear it wants, the guild's reset (nothing for a hero that
+    /// never buys).
+    /// </summary>
+    private IEnumerable<(string Thing, long Price)> GoldWants()
+    {
+        if (Lazy) yield break;
+        foreach (var (_, product) in WantedRecipes()) yield return (product.Name, UIDuanZhao.Price(product));
+        foreach (var s in WantedSkills()) yield return (s.SkillName, s.Gold);
+        foreach (var piece in WantedShopGear()) yield return (piece.Name, piece.Gold);
+        if (WantsReset()) yield return ("guild reset", UIGongHui.ResetPrice);
     }
 
     /// <summary>The guild's reset is worth its price once, from map 6, to spread the points for a grown hero.</summary>

@@ -3,7 +3,14 @@ using System.Text;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game;
+using DelveDeck.Game.Ads;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Dungeon;
+using DelveDeck.Game.DungeonUI;
+using DelveDeck.Game.Features;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
+using DelveDeck.Game.Town;
 
 namespace DelveDeck.Autoplay;
 
@@ -44,7 +51,7 @@ public sealed partial class AutoplayBot : IDisposable
     private double _rewardSeen = -1;
 
     // Gold that came in and went out since the last level line, seen frame by frame.
-    private long _lastGold = -1, _earned, _spent;
+    private long _lastGold = -1, _earned, _spent, _earnedTasks, _earnedSales;
 
     // What the bot means to answer when a dialog comes up.
     private bool _wantHome, _wantInn, _wantGear, _wantSell, _wantSkill, _wantArtifact, _wantReset;
@@ -91,6 +98,9 @@ public sealed partial class AutoplayBot : IDisposable
 
     /// <summary>Gold paid for each kind of thing: what the town's sinks took from the hero.</summary>
     public readonly Dictionary<string, long> SpentOn = new();
+
+    /// <summary>Gold that came in, by where it came from: the dungeon, claimed tasks, sold gear, the wheel, anything else.</summary>
+    public readonly Dictionary<string, long> EarnedFrom = new();
 
     /// <summary>Why the run cannot go on (stuck, or a saved game that could not be read); null while it can.</summary>
     public string? Failure { get; private set; }
@@ -174,7 +184,15 @@ public sealed partial class AutoplayBot : IDisposable
             var gold = Player.Gold;
             if (_lastGold >= 0)
             {
-                if (gold > _lastGold) _earned += gold - _lastGold;
+                if (gold > _lastGold)
+                {
+                    _earned += gold - _lastGold;
+                    var source = IncomeSource(gm);
+                    EarnedFrom.TryGetValue(source, out var sum);
+                    EarnedFrom[source] = sum + gold - _lastGold;
+                    if (source == "tasks") _earnedTasks += gold - _lastGold;
+                    if (source == "sales") _earnedSales += gold - _lastGold;
+                }
                 else _spent += _lastGold - gold;
             }
             _lastGold = gold;
@@ -205,6 +223,16 @@ public sealed partial class AutoplayBot : IDisposable
         }
     }
 
+    /// <summary>Where gold that just came in came from, by the screen it came in on.</summary>
+    private static string IncomeSource(GameMgr? level)
+    {
+        if (level is not null) return "dungeon";
+        if (Panel(UIType.UIWuQiDian) is not null) return "sales";
+        if (Panel(UIType.UITask) is not null || Panel(UIType.UIXuanShang) is not null) return "tasks";
+        if (Panel(UIType.UIGouXiTong) is not null) return "wheel";
+        return "other";
+    }
+
     private void OnFightPaid(object[] args)
     {
         if (_run is null) return;
@@ -220,12 +248,16 @@ public sealed partial class AutoplayBot : IDisposable
         run.GoldHeld = Player.Gold;
         run.GoldEarned = _earned;
         run.GoldSpent = _spent;
-        _earned = _spent = 0;
+        run.EarnedFromTasks = _earnedTasks;
+        run.EarnedFromSales = _earnedSales;
+        _earned = _spent = _earnedTasks = _earnedSales = 0;
         run.HeroLevel = Player.Level;
+        run.Wanted = GoldWants().ToList();
         var p = Player;
         run.Stats = (p.Atk, p.Def, p.Mde, p.HPMax, p.SPMax);
         run.GameSeconds = Now - _runStart;
         _run = null;
+        AfterVisit(run);
         LevelsPlayed++;
         if (outcome == LevelOutcome.Cleared) LevelsCleared++;
         _levelEnded(run);

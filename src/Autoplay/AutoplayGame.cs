@@ -3,6 +3,10 @@ using System.Globalization;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game;
+using DelveDeck.Game.Boot;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.DungeonUI;
+using DelveDeck.Game.Player;
 
 namespace DelveDeck.Autoplay;
 
@@ -63,6 +67,9 @@ public sealed class AutoplayResult
     /// <summary>Gold the town's sinks took, by sink.</summary>
     public readonly SortedDictionary<string, long> SpentOn = new(StringComparer.Ordinal);
 
+    /// <summary>Gold that came in, by source (dungeon, tasks, sales, wheel, other).</summary>
+    public readonly SortedDictionary<string, long> EarnedFrom = new(StringComparer.Ordinal);
+
     public readonly List<AutoplaySample> Samples = new();
     public string? Failure;
 
@@ -72,9 +79,11 @@ public sealed class AutoplayResult
     {
         var c = CultureInfo.InvariantCulture;
         var sinks = string.Join(", ", SpentOn.Select(kv => string.Create(c, $"{kv.Key} {kv.Value}")));
+        var sources = string.Join(", ", EarnedFrom.Select(kv => string.Create(c, $"{kv.Key} {kv.Value}")));
         return string.Create(c, $"autoplay: {Levels} levels ({Cleared} cleared, {Levels - Cleared} left early) played {Style.ToString().ToLowerInvariant()}, {Turns} turns, {Deaths} deaths, ")
             + string.Create(c, $"{TownVisits} town visits, {TasksClaimed} tasks claimed, {PotionsBought} potions bought and {PotionsDrunk} drunk, {GearBought} pieces bought, {GearWorn} put on and {GearSold} sold, ")
             + string.Create(c, $"{SkillsBought} cards bought, {Forgings} forgings, {CoinVideos} videos for coins, {ArtifactsBought} artifacts bought, {Resets} resets, {InnNights} nights at the inn; ")
+            + (sources.Length > 0 ? "gold earned from " + sources + "; " : "")
             + (sinks.Length > 0 ? "gold spent on " + sinks + "; " : "")
             + string.Create(c, $"hero level {HeroLevel}, gold {Gold}, furthest level {FurthestLevel}; {GameSeconds:0} s of game time in {RealSeconds:0.0} s ")
             + string.Create(c, $"({Frames} frames, longest {LongestFrameMs:0.0} ms, longest while loading {LongestLoadingFrameMs:0.0} ms)")
@@ -124,7 +133,7 @@ public static class AutoplayGame
         var rethrow = EngineErrors.Rethrow;
         var result = new AutoplayResult();
         var loop = EngineRuntime.Boot(
-            new EngineOptions { DataDirectory = dataDir, Seed = options.Seed, LogToFile = options.LogToFile, StoreWritesInBackground = true },
+            new EngineOptions { AppName = GameBoot.AppName, DataDirectory = dataDir, Seed = options.Seed, LogToFile = options.LogToFile, StoreWritesInBackground = true },
             new Platform { WallClock = clock });
         var installed = !EngineLoop.InputHandlers.Contains(StandardSystems.FeedUi);
         if (installed) StandardSystems.Install();
@@ -275,6 +284,7 @@ public static class AutoplayGame
         result.Resets = bot.Resets;
         result.InnNights = bot.InnNights;
         foreach (var (what, gold) in bot.SpentOn) result.SpentOn[what] = gold;
+        foreach (var (source, gold) in bot.EarnedFrom) result.EarnedFrom[source] = gold;
         result.Upgrades.AddRange(bot.Upgrades);
         result.Levels = bot.LevelsPlayed;
         result.Cleared = bot.LevelsCleared;

@@ -35,8 +35,19 @@ public sealed class LevelRun
     public long GoldEarned { get; set; }
     public long GoldSpent { get; set; }
 
+    /// <summary>Of the gold earned, what claimed tasks and sold gear brought (the rest is the dungeon's, and now and then the wheel's).</summary>
+    public long EarnedFromTasks { get; set; }
+    public long EarnedFromSales { get; set; }
+
     /// <summary>Gold held when the visit ended.</summary>
     public long GoldHeld { get; set; }
+
+    /// <summary>
+    /// What the hero wanted when the visit ended and only gold stood between it and (a forging whose
+    /// materials it held, a card, shop gear, the guild's reset), with the price of each: what its gold
+    /// was being saved for.
+    /// </summary>
+    public IReadOnlyList<(string Thing, long Price)> Wanted { get; set; } = [];
 
     /// <summary>
     /// The price of the next upgrade the hero bought after this visit (gear, a forging, a card, the
@@ -49,6 +60,9 @@ public sealed class LevelRun
     public long Experience { get; set; }
 
     public int Deaths { get; set; }
+
+    /// <summary>Potions drunk in the visit.</summary>
+    public int PotionsDrunk { get; set; }
 
     /// <summary>Fights that ended in a death or a flight to town.</summary>
     public int FightsLost { get; set; }
@@ -73,5 +87,6 @@ public sealed class LevelRun
         $"level {Number,4}  {Level,5}  {(Outcome == LevelOutcome.Cleared ? "cleared   " : "left early")}  turns {Turns,3}  fights {Fights,2}  gold {Gold,6:+#;-#;0}  exp {Experience,6:+#;-#;0}  deaths {Deaths}  ")
         + string.Create(CultureInfo.InvariantCulture,
         $"lost {FightsLost}  hp low {LowestHp * 100,3:0}%  earned {GoldEarned,7}  spent {GoldSpent,7}  held {GoldHeld,7}  hero lv {HeroLevel,2} vs {MonsterLow}-{MonsterHigh}/{BossLevel}  {GameSeconds / 60,5:0.0} min  ")
-        + string.Create(CultureInfo.InvariantCulture, $"atk {Stats.Atk} def {Stats.Def} mde {Stats.Mde} hp {Stats.HP} sp {Stats.SP}");
+        + string.Create(CultureInfo.InvariantCulture, $"atk {Stats.Atk} def {Stats.Def} mde {Stats.Mde} hp {Stats.HP} sp {Stats.SP}  drunk {PotionsDrunk}  tasks {EarnedFromTasks} sales {EarnedFromSales}")
+        + (Wanted.Count == 0 ? "" : "  wants " + string.Join(", ", Wanted.Select(w => string.Create(CultureInfo.InvariantCulture, $"{w.Thing}={w.Price}"))));
 }

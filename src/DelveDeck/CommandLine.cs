@@ -11,6 +11,8 @@ public sealed record LaunchOptions
     /// <summary>Game seconds to run before the screenshot.</summary>
     public double ScreenshotAfter { get; init; }
     public bool Bench { get; init; }
+    /// <summary>--bench play: the bot plays levels in the window and the frame times of real play are printed.</summary>
+    public bool BenchPlay { get; init; }
     public bool Demo { get; init; }
     /// <summary>Level visits for the bot to play with no window (--autoplay).</summary>
     public int? Autoplay { get; init; }
@@ -46,6 +48,8 @@ public static class CommandLine
           --after SECONDS         game time to run before the screenshot (default 0: the first frame)
           --size WIDTHxHEIGHT     open the window at this size, not remembered (e.g. 540x960)
           --bench                 run the benchmark scenes with vsync off and print frame times
+          --bench play            let the bot play a few levels in the window with vsync off and print
+                                  the frame times, the slowest frames, the first frame and memory
           --demo                  show the renderer's demo scene instead of the game
           --autoplay LEVELS       let a bot play LEVELS levels with no window and print what happened
                                   (in a fresh temporary folder unless --data-dir is given)
@@ -107,8 +111,17 @@ public static class CommandLine
                     options = options with { Version = true };
                     break;
                 case "--bench":
+                {
+                    // An optional scene name: "--bench play" times real play instead of the still scenes.
+                    if (inlineValue is not null || (i + 1 < args.Count && args[i + 1] == "play"))
+                    {
+                        Value(out var scene);
+                        if (scene != "play") return Fail($"--bench knows the scene 'play' (or none), not '{scene}'", out error);
+                        options = options with { BenchPlay = true };
+                    }
                     options = options with { Bench = true };
                     break;
+                }
                 case "--demo":
                     options = options with { Demo = true };
                     break;
@@ -192,7 +205,7 @@ public static class CommandLine
                 default:
                     return Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'", out error);
             }
-            if (inlineValue is not null && arg is "--help" or "--version" or "--bench" or "--demo" or "--verbose")
+            if (inlineValue is not null && arg is "--help" or "--version" or "--demo" or "--verbose")
                 return Fail($"{arg} takes no value", out error);
         }
 

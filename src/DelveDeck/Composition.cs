@@ -2,6 +2,9 @@ using DelveDeck.Engine.Desktop;
 using DelveDeck.Engine.UI;
 using DelveDeck.Engine;
 using DelveDeck.Game;
+using DelveDeck.Game.Boot;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Town;
 
 namespace DelveDeck;
 
@@ -21,7 +24,7 @@ public static class Composition
     /// <summary>Starts the engine on the desktop platform and returns the frame loop that drives it.</summary>
     public static EngineLoop Install(DesktopHost host, LaunchOptions options)
     {
-        var loop = EngineRuntime.Boot(new EngineOptions { DataDirectory = options.DataDir, Seed = options.Seed, StoreWritesInBackground = true }, host.Platform);
+        var loop = EngineRuntime.Boot(new EngineOptions { AppName = GameBoot.AppName, DataDirectory = options.DataDir, Seed = options.Seed, StoreWritesInBackground = true }, host.Platform);
         // Layout must measure with the font the renderer draws with, or lines would not fit what is drawn.
         TextMeasurer.Current = host.Measurer;
         WorldText.Measure = host.Measurer.Width;

@@ -1,3 +1,5 @@
+using DelveDeck.Engine.UI;
+
 namespace DelveDeck;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace DelveDeck;
 /// </summary>
 public static class FontLocator
 {
-    public const string FolderName = "Fonts";
+    public const string FolderName = FontCharacterMap.FolderName;
     public const string OverrideVariable = "DELVEDECK_FONT";
 
     public static string? Find(string? assetsRoot, out string whereLooked)
@@ -24,10 +26,6 @@ public static class FontLocator
         }
         var folder = Path.Combine(assetsRoot, FolderName);
         whereLooked = folder;
-        if (!Directory.Exists(folder)) return null;
-        return Directory.EnumerateFiles(folder)
-            .Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
-            .OrderBy(f => f, StringComparer.Ordinal)
-            .FirstOrDefault();
+        return FontCharacterMap.FontFileIn(folder);
     }
 }

@@ -2,6 +2,8 @@ using System.Runtime.InteropServices;
 using DelveDeck.Engine.Desktop;
 using DelveDeck.Engine.UI;
 using DelveDeck.Engine;
+using DelveDeck.Game;
+using DelveDeck.Game.Boot;
 
 namespace DelveDeck;
 
@@ -25,7 +27,34 @@ public static class GameRunner
 
     public static int Run(LaunchOptions options)
     {
-        var dataDir = DataDirectory.Resolve(options.DataDir);
+        // The play benchmark plays a fixed game in a folder of its own, so the player's save is never touched.
+        string? benchFolder = null;
+        if (options.BenchPlay)
+        {
+            if (options.DataDir is null)
+            {
+                benchFolder = Path.Combine(Path.GetTempPath(), "delvedeck-bench-" + Guid.NewGuid().ToString("N"));
+                options = options with { DataDir = benchFolder };
+            }
+            options = options with { Seed = options.Seed ?? PlayBenchmark.DefaultSeed };
+        }
+        try
+        {
+            return RunWithDataFolder(options);
+        }
+        finally
+        {
+            if (benchFolder is not null)
+            {
+                try { Directory.Delete(benchFolder, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+    }
+
+    private static int RunWithDataFolder(LaunchOptions options)
+    {
+        var dataDir = DataDirectory.Resolve(GameBoot.AppName, options.DataDir);
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -70,7 +99,7 @@ public static class GameRunner
     private static int Fatal(Exception e, string dataDir, LaunchOptions options)
     {
         Log.Error($"The game stopped on an error: {e}");
-        var log = Log.FilePath ?? Path.Combine(dataDir, Log.FileName);
+        var log = Log.FilePath ?? Path.Combine(dataDir, Log.FileNameFor(GameBoot.AppName));
         ProgramMessages.Tell(ProgramMessages.Both(ProgramMessages.FatalText,
             "DelveDeck ran into an error and had to stop: {0}\nThe details are in the log: {1}", e.Message, log), ProgramMessages.WantsDialog(options));
         return ExitFailure;
@@ -100,7 +129,9 @@ public static class GameRunner
 
         var unattended = options.Bench || options.ScreenshotPath is not null || script is not null;
         var settingsPath = Path.Combine(dataDir, WindowSettings.FileName);
-        var fixedSize = options.WindowSize ?? (options.Bench ? ((int)Canvas.ReferenceSize.X, (int)Canvas.ReferenceSize.Y) : null);
+        // The still scenes fill the reference canvas; real play runs in the window a player gets by default.
+        var fixedSize = options.WindowSize ?? (options.BenchPlay ? (540, 960)
+            : options.Bench ? ((int)Canvas.ReferenceSize.X, (int)Canvas.ReferenceSize.Y) : null);
         var hostOptions = new DesktopHostOptions
         {
             FontPath = fontPath,
@@ -135,9 +166,11 @@ public static class GameRunner
                 var loop = Composition.Install(host, options);
                 booted = true;
                 Log.Info($"DelveDeck {Program.Version}, window {host.Window.Width}x{host.Window.Height}, font {Path.GetFileName(fontPath)}.");
-                if (options.Bench) return Benchmark.Run(host, loop);
+                if (options.Bench && !options.BenchPlay) return Benchmark.Run(host, loop);
                 if (script is not null) ScriptRunner.ApplyPrefs(script);
+                var bootAt = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 Composition.Boot(options);
+                if (options.BenchPlay) return PlayBenchmark.Run(host, loop, options.Seed ?? PlayBenchmark.DefaultSeed, bootAt);
                 if (script is not null) return RunScript(host, loop, scriptInput!, options.ScriptPath!, script);
                 if (options.ScreenshotPath is { } shot) return Screenshot(host, loop, shot, options.ScreenshotAfter);
                 Play(host, loop);
@@ -180,7 +213,7 @@ public static class GameRunner
                 break;
             }
             host.RunFrame(loop, host.RealDeltaTime);
-            trace?.AfterFrame();
+            trace?.AfterFrame(host.Window);
         }
         if (stop) Log.Info("Closing on request from the system.");
         // A quit from inside the game has saved already, and so has a close of the window.

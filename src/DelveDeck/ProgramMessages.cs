@@ -1,5 +1,7 @@
 using DelveDeck.Engine;
 using DelveDeck.Game;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
 using DelveDeck.Game.Tables;
 
 namespace DelveDeck;

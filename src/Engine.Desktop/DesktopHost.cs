@@ -34,6 +34,7 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopHostOptions options)
     {
         _options = options;
+        FreedMemory.UseFewHeaps();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The font is checked before the window opens, so a missing font is a message, not a blank window.
         Font = FontFile.Load(options.FontPath);

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Dungeon;
 
 namespace DelveDeck.Benchmarks;
 

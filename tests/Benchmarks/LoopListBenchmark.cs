@@ -4,6 +4,7 @@ using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game;
+using DelveDeck.Game.Widgets;
 
 namespace DelveDeck.Benchmarks;
 

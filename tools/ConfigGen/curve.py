@@ -2,7 +2,7 @@
 """Measures the game's curve with the autoplay bots and checks it against the design targets.
 
     python3 tools/ConfigGen/curve.py run    [--seeds 1-10] [--styles careful,greedy,lazy]
-                                            [--levels 130] [--jobs 4] [--out DIR]
+                                            [--levels 170] [--jobs 4] [--out DIR]
     python3 tools/ConfigGen/curve.py report [--out DIR] [--markdown]
     python3 tools/ConfigGen/curve.py plot   [--out DIR] [--png docs/curve.png]
 
@@ -28,6 +28,7 @@ HERE = os.path.dirname(os.path.abspath(__file__))
 ROOT = os.path.normpath(os.path.join(HERE, "..", ".."))
 STYLES = ["careful", "greedy", "lazy"]
 MAPS = 10
+SAVING_VISITS = 10   # a thing wanted at a visit's end and bought within this many visits (a map's worth) is what the gold was saved for
 
 UPGRADE_LINE = re.compile(r"^upgrade +after level +(?P<after>\d+) +town visit +(?P<visit>\d+) +(?P<kind>.+?) {2,}(?P<thing>.+?) +(?P<price>\d+)$")
 LEVEL_LINE = re.compile(
@@ -35,7 +36,9 @@ LEVEL_LINE = re.compile(
     r" +gold +(?P<gold>[-+]?\d+) +exp +(?P<exp>[-+]?\d+) +deaths +(?P<deaths>\d+) +lost +(?P<lost>\d+)"
     r" +hp low +(?P<hp>\d+)% +earned +(?P<earned>\d+) +spent +(?P<spent>\d+) +held +(?P<held>\d+)"
     r" +hero lv +(?P<hero>\d+) vs (?P<lo>\d+)-(?P<hi>\d+)/(?P<boss>\d+) +(?P<min>[\d.]+) min"
-    r"(?: +atk (?P<atk>\d+) def (?P<def>\d+) mde (?P<mde>\d+) hp (?P<hpmax>\d+) sp (?P<spmax>\d+))?")
+    r"(?: +atk (?P<atk>\d+) def (?P<def>\d+) mde (?P<mde>\d+) hp (?P<hpmax>\d+) sp (?P<spmax>\d+))?"
+    r"(?: +drunk (?P<drunk>\d+) +tasks (?P<tasks>\d+) sales (?P<sales>\d+))?")
+WANTS = re.compile(r"  wants (?P<wants>.+)$")
 
 
 def parse_seeds(text):
@@ -88,18 +91,24 @@ def read_runs(out):
             for line in f:
                 um = UPGRADE_LINE.match(line.rstrip("\n"))
                 if um:
-                    upgrades.append((int(um["after"]), int(um["visit"]), int(um["price"])))
+                    upgrades.append((int(um["after"]), int(um["visit"]), int(um["price"]), um["thing"]))
                     continue
                 lm = LEVEL_LINE.match(line)
                 if not lm:
                     continue
                 d = {k: (v if k == "outcome" else float(v) if k == "min" else int(v or 0)) for k, v in lm.groupdict().items()}
                 d["map"] = d["level"] // 1000 % 100
+                wm = WANTS.search(line.rstrip("\n"))
+                d["wants"] = [] if not wm else [(t, int(p)) for t, p in (w.rsplit("=", 1) for w in wm["wants"].split(", "))]
                 rows.append(d)
-        # each visit's next upgrade: the dearest thing of the next town visit that bought anything
+        # each visit's next upgrade: the dearest thing of the next town visit that bought anything; and
+        # what the gold was saved for: that, or a dearer thing the hero wanted at the visit's end and
+        # bought within SAVING_VISITS visits (a card saved for while cheaper forgings are bought first)
         for i, r in enumerate(rows):
-            after = next((u for u in upgrades if u[0] >= i + 1), None)
-            r["next"] = 0 if after is None else max(u[2] for u in upgrades if u[1] == after[1])
+            later = [u for u in upgrades if u[0] >= i + 1]
+            r["next"] = 0 if not later else max(u[2] for u in later if u[1] == later[0][1])
+            saving = [p for t, p in r["wants"] if any(u[3] == t and u[0] < i + 1 + SAVING_VISITS for u in later)]
+            r["saving"] = max([r["next"]] + saving) if later else 0
         if m.group(1) == "careful":   # the careful curve ends with map 10's lair
             for i, r in enumerate(rows):
                 if r["level"] == MAPS * 1000 + 9 and r["outcome"] == "cleared":
@@ -199,6 +208,76 @@ def table(runs, style, markdown):
     return lines
 
 
+def is_lair(r):
+    return r["level"] % 1000 == 9
+
+
+def lair_table(runs, style, markdown):
+    """Per map, the lair (level 10) against the floors: deaths per visit and the lowest HP of a visit."""
+    seeds = runs.get(style, {})
+    if not seeds:
+        return []
+    head = ["map", "lair visits", "deaths/lair visit", "deaths/floor visit", "HP low lair", "HP low floor",
+            "seeds lost at lair", "lost/won gear"]
+    lines = []
+    if markdown:
+        lines.append("| " + " | ".join(head) + " |")
+        lines.append("|" + "---|" * len(head))
+    else:
+        lines.append("  ".join(f"{h:>11}" for h in head))
+    for m in range(1, MAPS + 1):
+        rows = [r for rs in seeds.values() for r in rs if r["map"] == m]
+        if not rows:
+            continue
+        lair = [r for r in rows if is_lair(r)]
+        floor = [r for r in rows if not is_lair(r)]
+        lost_seeds = sum(any(is_lair(r) and r["map"] == m and r["deaths"] > 0 for r in rs) for rs in seeds.values())
+        lost, won = lair_gear(seeds, m)
+        cells = [str(m), str(len(lair)),
+                 f"{sum(r['deaths'] for r in lair) / max(1, len(lair)):.2f}",
+                 f"{sum(r['deaths'] for r in floor) / max(1, len(floor)):.2f}",
+                 f"{mean(r['hp'] for r in lair):.0f}%" if lair else "-",
+                 f"{mean(r['hp'] for r in floor):.0f}%" if floor else "-",
+                 f"{lost_seeds} of {len(seeds)}",
+                 f"{mean(lost):.2f}/{mean(won):.2f}" if lost and won else "-"]
+        lines.append(("| " + " | ".join(cells) + " |") if markdown else "  ".join(f"{c:>11}" for c in cells))
+    return lines
+
+
+def gear(r):
+    """A rough score of a hero's fighting strength at a visit's end: what it deals (attack) times what it lasts (HP, over 1 000 less its defence)."""
+    return r["atk"] * r["hpmax"] / max(1, 1000 - r["def"]) if r.get("atk") else 0
+
+
+def lair_gear(seeds, m):
+    """The strength of the heroes that died at map m's lair and of the ones that won it, each against the map's mean."""
+    visits = [r for rs in seeds.values() for r in rs if is_lair(r) and r["map"] == m]
+    if not visits:
+        return [], []
+    scale = mean(gear(r) for r in visits) or 1
+    lost = [gear(r) / scale for r in visits if r["deaths"] > 0]
+    won = [gear(r) / scale for r in visits if r["outcome"] == "cleared"]
+    return lost, won
+
+
+FIRST_SPIKE_MAP = 3   # maps 1-2 are a newcomer's: their lairs are within reach of a hero who only wears what he finds
+SPIKE_FACTOR = 2
+
+
+def spike(seeds, m):
+    """(map, held?, what): map m's lair against its floors for one style's seeds."""
+    rows = [r for rs in seeds.values() for r in rs if r["map"] == m]
+    lair = [r for r in rows if is_lair(r)]
+    floors = [r for r in rows if not is_lair(r)]
+    if not lair or not floors:
+        return m, False, "not reached"
+    lair_rate = sum(r["deaths"] for r in lair) / len(lair)
+    floor_rate = sum(r["deaths"] for r in floors) / len(floors)
+    lair_hp, floor_hp = mean(r["hp"] for r in lair), mean(r["hp"] for r in floors)
+    ok = lair_rate >= SPIKE_FACTOR * floor_rate and lair_rate > 0 and lair_hp < floor_hp
+    return m, ok, f"{lair_rate:.2f}/{floor_rate:.2f} deaths, {lair_hp:.0f}%/{floor_hp:.0f}% HP low"
+
+
 def targets(runs):
     """(target, held?, what was measured) for each design target the bots can check."""
     out = []
@@ -215,8 +294,8 @@ def targets(runs):
         per = [sum(s["deaths"] for s in pm.values()) / 10 for pm in maps.values()]
         out.append(("careful: finishes map 10 with under 3 deaths a map", finished == len(careful) and mean(per) < 3,
                     f"{finished} of {len(careful)} finished; {mean(per):.2f} deaths a map"))
-        lair_rows = [r for rs in careful.values() for r in rs if r["level"] % 1000 == 9]
-        floor_rows = [r for rs in careful.values() for r in rs if r["level"] % 1000 != 9]
+        lair_rows = [r for rs in careful.values() for r in rs if is_lair(r)]
+        floor_rows = [r for rs in careful.values() for r in rs if not is_lair(r)]
         lair = sum(r["deaths"] for r in lair_rows) / max(1, len(lair_rows))
         floor = sum(r["deaths"] for r in floor_rows) / max(1, len(floor_rows))
         lair_hp = mean(r["hp"] for r in lair_rows)
@@ -224,15 +303,29 @@ def targets(runs):
         out.append(("careful: the lairs are the spikes (more deaths and a lower HP low per visit than the floors)",
                     lair > floor and lair_hp < floor_hp,
                     f"{lair:.2f} deaths and {lair_hp:.0f}% HP low per lair visit, {floor:.2f} and {floor_hp:.0f}% per floor visit"))
+        spikes = [spike(careful, m) for m in range(FIRST_SPIKE_MAP, MAPS + 1)]
+        out.append((f"careful: each lair of maps {FIRST_SPIKE_MAP}-{MAPS} its map's spike (at least {SPIKE_FACTOR:g}x the floors' deaths per visit, the lowest HP low)",
+                    all(ok for _, ok, _ in spikes),
+                    "; ".join(f"{m}: {what}" for m, _, what in spikes)))
+        beaten = [(seed, m) for seed, rows in careful.items() for m in range(FIRST_SPIKE_MAP, MAPS + 1)
+                  if any(is_lair(r) and r["map"] == m and r["deaths"] > 0 for r in rows)]
+        won = sum(any(is_lair(r) and r["map"] == m and r["outcome"] == "cleared" for r in careful[seed]) for seed, m in beaten)
+        greedy_lost = sum(any(is_lair(r) and r["map"] == m and r["deaths"] > 0 for r in rows)
+                          for rows in greedy.values() for m in range(FIRST_SPIKE_MAP, MAPS + 1))
+        greedy_met = sum(any(is_lair(r) and r["map"] == m for r in rows)
+                         for rows in greedy.values() for m in range(FIRST_SPIKE_MAP, MAPS + 1))
+        out.append(("careful: a lair that beat the hero is won after it prepared (the floor before played again, more healing)",
+                    won == len(beaten),
+                    f"beaten at {len(beaten)} of {len(careful) * (MAPS - FIRST_SPIKE_MAP + 1)} lairs, won {won} of those after;"
+                    f" greedy (no rest or stock before a lair) beaten at {greedy_lost} of the {greedy_met} it reached"))
         rows = [r for rs in careful.values() for r in rs if r["next"] > 0]
         below = sum(r["held"] < r["next"] for r in rows)
-        most = max((r["held"] / r["next"] for r in rows), default=0)
-        early_rows = [r for r in rows if r["map"] <= 8]
-        most_early = max((r["held"] / r["next"] for r in early_rows), default=0)
+        most, where = max(((r["held"] / r["next"], r["map"]) for r in rows), default=(0, 0))
+        saving = max((r["held"] / r["saving"] for r in rows), default=0)
         out.append(("careful: holds less than its next upgrade most of the time",
                     bool(rows) and below > len(rows) / 2, f"{100 * below / max(1, len(rows)):.0f}% of level ends"))
-        out.append(("careful: never more than 3x its next upgrade (maps 1-8)", most_early <= 3,
-                    f"at most {most_early:.2f}x on maps 1-8, {most:.2f}x overall"))
+        out.append(("careful: never more than 3x its next upgrade", most <= 3,
+                    f"at most {most:.2f}x (map {where}); against what it was saving for, at most {saving:.2f}x"))
     if greedy:
         firsts = [first_death_map(rows) for rows in greedy.values()]
         out.append(("greedy: first death on maps 2-3", all(f is not None and 2 <= f <= 3 for f in firsts),
@@ -258,6 +351,8 @@ def cmd_report(a):
         if lines:
             print(f"\n{style} ({len(runs[style])} seeds)\n")
             print("\n".join(lines))
+            print(f"\n{style}: the lairs against the floors\n")
+            print("\n".join(lair_table(runs, style, a.markdown)))
     print()
     for name, ok, what in targets(runs):
         mark = "  " if ok is None else ("ok" if ok else "NO")
@@ -353,7 +448,7 @@ def cmd_plot(a):
     index = {lv: i for i, lv in enumerate(levels)}
     W, H = 1200, 760
     cv = Canvas(W, H)
-    panels = [("lowest HP in a visit, % of the maximum (mean over seeds)", "hp", 0, 100, 60),
+    panels = [("lowest HP in a visit, % of the maximum (mean over seeds, large dots the lairs)", "hp", 0, 100, 60),
               ("gold held at the end of a visit (mean over seeds, log scale)", "held", 0, 0, 410)]
     import math
     for title, key, lo, hi, top in panels:
@@ -391,7 +486,8 @@ def cmd_plot(a):
                 y = round(ypos(v))
                 if prev and i == prev[0] + 1:
                     cv.line(prev[1], prev[2], x, y, COLOURS[style])
-                cv.rect(x - 2, y - 2, x + 3, y + 3, COLOURS[style])
+                r = 4 if levels[i] % 1000 == 9 else 2   # the lairs stand out
+                cv.rect(x - r, y - r, x + r + 1, y + r + 1, COLOURS[style])
                 prev = (i, x, y)
     lx = 100
     for style in STYLES:     # legend
@@ -409,7 +505,7 @@ def main():
     p.add_argument("command", choices=["run", "report", "plot"])
     p.add_argument("--seeds", default="1-10")
     p.add_argument("--styles", default=",".join(STYLES))
-    p.add_argument("--levels", type=int, default=130)
+    p.add_argument("--levels", type=int, default=170)   # a careful run needs up to about 155 visits to clear map 10
     p.add_argument("--jobs", type=int, default=4)
     p.add_argument("--frame-time", type=float, default=0.25)
     p.add_argument("--out", default=os.path.join(tempfile.gettempdir(), "delvedeck-curve"))

@@ -89,12 +89,24 @@ def seat_stats(seat, tier, factor=1.0):
 
 
 SHOP_TIERS = 3                  # the equipment shop sells the first 17 pieces: tiers 1-2 and part of 3
-FOUND_PRICE_SHARE = 0.15       # what the tiers only chests give are priced at (selling pays half)
+# The tiers only chests give are priced by the map they are found on: a whole set is worth this many
+# floors' income of that map, so what selling them pays (half) is the same small share of a floor's
+# gold on every map. Priced on the shop's scale instead, they outgrew the dungeon's pay: by map 10
+# selling the chests' finds paid nearly as much as the dungeon itself.
+FOUND_SET_FLOORS = 0.8
+
+
+def found_on_map(tier):
+    """The map whose chests first give ordinary tier `tier` (the chests of maps 8-10 lag a tier)."""
+    return tier if tier <= 7 else tier + 1
 
 
 def seat_price(seat, tier):
-    share = 1.0 if tier <= SHOP_TIERS else FOUND_PRICE_SHARE
-    return int(round(SET_PRICE[tier - 1] * SEAT_PRICE_SHARE[seat] * share / 5.0) * 5)
+    if tier <= SHOP_TIERS:
+        set_price = SET_PRICE[tier - 1]
+    else:
+        set_price = FOUND_SET_FLOORS * INCOME_PER_LEVEL[found_on_map(tier) - 1]
+    return int(round(set_price * SEAT_PRICE_SHARE[seat] / 5.0) * 5)
 
 
 # ------------------------------------------------------------------ the player curve
@@ -140,7 +152,8 @@ def grid_counts(m, i):
     if i == 9:   # the boss lair: one big fight, rich chests
         cao, shitou, shu, bx, trap, xg, boss = 10, 8, 5, 5, 3 + m // 2, 0, 1
     else:
-        xg = 5 + m // 3 + i // 3
+        # one fight more from floor 4; the three-monster floors 7-9 meet no more fights than floors 4-6
+        xg = 5 + m // 3 + (i >= 3)
         trap = 1 + m // 2 + i // 4
         if m == 1:   # a new hero has 20 HP and 20 SP: few fights, no traps at first
             xg, trap = 4 + i // 2, i // 3
@@ -163,18 +176,18 @@ REFERENCE = {
     1: ((16, 14, 35), (26, 24, 73)),     # maps 1-2: the hero who only wears what he finds
     2: ((28, 26, 84), (42, 40, 125)),
     3: ((52, 54, 173), (65, 67, 225)),
-    4: ((67, 70, 276), (91, 93, 350)),
+    4: ((67, 70, 276), (76, 91, 398)),
     5: ((96, 95, 354), (119, 120, 437)),
     6: ((121, 144, 433), (150, 179, 511)),
-    7: ((156, 184, 521), (181, 204, 623)),
-    8: ((196, 211, 642), (224, 213, 731)),   # maps 8-10: forged pieces, not chests, keep the hero up
+    7: ((150, 176, 496), (187, 184, 578)),
+    8: ((197, 184, 550), (224, 224, 571)),   # maps 8-10: forged pieces, not chests, keep the hero up
     9: ((224, 218, 748), (240, 230, 800)),
     10: ((245, 235, 810), (260, 250, 870)),
 }
 # How hard each map leans on that hero: the share of its HP a blow takes grows with it. Map 1's
 # ordinary monsters are made for the new hero instead (NEWCOMER).
-PRESSURE = [0.7, 0.2, 0.9, 0.95, 0.95, 0.85, 0.8, 0.85, 0.95, 0.95]
-LAIR_PRESSURE = [0.8, 0.8, 1.9, 1.8, 1.8, 1.8, 1.8, 1.8, 1.8, 1.8]          # the lair's boss: the spike of its map
+PRESSURE = [0.7, 0.2, 0.9, 0.95, 0.95, 0.85, 0.8, 0.75, 0.85, 0.95]
+LAIR_PRESSURE = [0.8, 0.8, 1.9, 1.8, 1.8, 1.8, 2.1, 2.5, 2.4, 2.3]          # the lair's boss: the spike of its map
 NEWCOMER = (10, 10, 20)        # a new hero's attack, defence and HP: map 1's floors are made for it
 
 
@@ -191,7 +204,7 @@ ARCHETYPE = {
     "tank":    (2.5, 0.05, 0.07, 0.12, 10),
     "striker": (1.8, 0.08, 0.08, 0.05, 15),
     "caster":  (1.5, 0.04, 0.10, 0.04, 40),
-    "boss":    (12.0, 0.12, 0.20, 0.10, 30),
+    "boss":    (16.0, 0.12, 0.20, 0.10, 30),
 }
 NEWCOMER_ARCHETYPE = {   # map 1's floors against the new hero: blows of 3 or 4 of its 20 HP
     "tank":    (2.2, 0.15, 0.15, 0.0, 10),
@@ -302,7 +315,7 @@ def build_levels():
                elixir(min(3, (m - 1) // 3))]
         shitou = [ore(m)] if m == 1 else [ore(m), ore(m - 1)]
         shu = [book(m)] if book(m) == ID_BOOK + 4 else [book(m), book(m) + 1]
-        # the chests of maps 8-10 lag a tier behind: there the forge keeps a hero up
+        # the chests of maps 8-10 lag a tier behind: there the forge keeps a hero up (found_on_map)
         tier = m if m < 8 else m - 1
         chest = [ordinary_id(tier, s) for s in range(7)]
         if 4 <= m <= 6:
@@ -386,7 +399,8 @@ def build_equipment():
         for piece, (seat, typ, png, noun_en, noun_cn) in enumerate(pieces):
             id_ = forged_id(k, piece)
             # forging costs half the price: a few levels' income of the map it is forged for
-            price = 2 * int(round(FORGE_LEVELS[piece] * INCOME_PER_LEVEL[min(k, MAP_COUNT - 1)] / 5.0) * 5)
+            levels = FORGE_LEVELS[piece] * (LAST_SET_DEARER if k == 9 else 1)
+            price = 2 * int(round(levels * INCOME_PER_LEVEL[min(k, MAP_COUNT - 1)] / 5.0) * 5)
             rows[id_] = equipment_row(id_, f"{png}_runed_{key}", typ, seat,
                                       seat_stats(seat, k + 1, 1.2), price,
                                       f"符文{cn_p}{noun_cn}", f"Runed {en_p} {noun_en}")
@@ -395,6 +409,10 @@ def build_equipment():
 
 
 FORGE_LEVELS = (6, 4, 3)       # greatsword, cuirass, talisman: their forging costs this many levels' income
+# The last set is the one a hero keeps: no better piece replaces it, so its price never comes back from
+# the shop's counter (every other forged piece sells, when it is replaced, for what its forging cost).
+# It costs half as many levels' income again: map 10's gold has something to go to.
+LAST_SET_DEARER = 1.5
 
 
 def build_forging():

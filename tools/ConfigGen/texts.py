@@ -85,6 +85,18 @@ TEXTS = {
     1067: ("-{0}", "-{0}"),
     1068: ("{0} +{1}", "{0} +{1}"),
 
+    # --- reward toasts of the check-in, the wheel, videos, tasks and the timers (1356 {0} hours)
+    1350: ("今日礼物", "Today's gift"),
+    1351: ("转盘奖励", "Wheel prize"),
+    1352: ("感谢观看！", "Thanks for watching!"),
+    1353: ("任务完成，奖励已领取", "Task complete: reward claimed"),
+    1354: ("修炼时间增加了1小时", "One more hour of training"),
+    1355: ("探宝队多找了1小时", "The search party stays out an hour longer"),
+    1356: ("+{0}小时", "+{0} h"),
+
+    # --- a text field refuses characters the game's font cannot show
+    1357: ("字体无法显示的字符已略去", "Characters the font can't show were left out."),
+
     # --- the naming of the hero (1063 {0} characters typed, {1} the limit; 1065 {0} the limit)
     1063: ("{0}/{1}", "{0}/{1}"),
     1064: ("给你的英雄起个名字吧", "Your hero needs a name."),
@@ -534,9 +546,6 @@ TEXTS = {
     # --- qa: purchase questions that name what is bought, as full questions ({0} the price, {1} the name)
     1300: ("花费{0}金币购买{1}？", "Buy {1} for {0} gold?"),
     1301: ("花费{0}铜币购买{1}？", "Buy {1} for {0} coins?"),
-    # --- qa: reward toasts' headlines for what the dungeon and the wheel give
+    # --- qa: the reward toast's headline for gold found in the dungeon
     1302: ("你找到了金币", "You found gold"),
-    1303: ("签到成功，今天的礼物", "Checked in: today's gift"),
-    1304: ("恭喜中奖！", "You won!"),
-    1305: ("运气", "Luck"),
 }

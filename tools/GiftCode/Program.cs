@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 using DelveDeck.Game;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Features;
 
 namespace DelveDeck.Tools.GiftCode;
 
@@ -75,8 +77,8 @@ public static class Program
             catch (UnauthorizedAccessException e) { return Error($"The key file cannot be read: {e.Message}"); }
         }
         key ??= SettingKey(assets);
-        if (!DelveDeck.Game.GiftCode.IsUsableKey(key))
-            return Error($"The key must be {DelveDeck.Game.GiftCode.KeyLength} characters (16 bytes of UTF-8).");
+        if (!DelveDeck.Game.Features.GiftCode.IsUsableKey(key))
+            return Error($"The key must be {DelveDeck.Game.Features.GiftCode.KeyLength} characters (16 bytes of UTF-8).");
 
         RewardTable table;
         try { table = RewardTable.Load(assets); }
@@ -90,7 +92,7 @@ public static class Program
             if (!any && !table.Rewards.ContainsKey(id))
                 return Error($"The CDKey table has no record {id}, so the game would refuse its code (mint it anyway with --any).");
         }
-        foreach (var id in ids) Console.WriteLine($"{id}\t{DelveDeck.Game.GiftCode.Mint(id, key!)}");
+        foreach (var id in ids) Console.WriteLine($"{id}\t{DelveDeck.Game.Features.GiftCode.Mint(id, key!)}");
 
         if (doc is not null)
         {
@@ -126,7 +128,7 @@ public static class Program
         sb.AppendLine("|---:|---|---|");
         foreach (var reward in table.Rewards.Values.OrderBy(r => r.Id))
             sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {reward.Id} | `{DelveDeck.Game.GiftCode.Mint(reward.Id, key)}` | {table.Describe(reward)} |"));
+                $"| {reward.Id} | `{DelveDeck.Game.Features.GiftCode.Mint(reward.Id, key)}` | {table.Describe(reward)} |"));
         return sb.ToString();
     }
 

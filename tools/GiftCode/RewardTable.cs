@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using DelveDeck.Game.Features;
 
 namespace DelveDeck.Tools.GiftCode;
 

@@ -1,6 +1,7 @@
 using DelveDeck.Autoplay;
 using DelveDeck.Engine;
 using DelveDeck.Game;
+using DelveDeck.Game.Boot;
 
 namespace DelveDeck;
 
@@ -18,7 +19,7 @@ public static class AutoplayRunner
         // Lines the game writes to the console itself (the red-dot graph's) go to standard error, so
         // standard output holds the report alone.
         Console.SetOut(Console.Error);
-        var dataDir = options.DataDir is null ? null : DataDirectory.Resolve(options.DataDir);
+        var dataDir = options.DataDir is null ? null : DataDirectory.Resolve(GameBoot.AppName, options.DataDir);
         try
         {
             // Two runs on one folder would overwrite each other's save: the second one stops at once.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DelveDeck.Engine.UI;
 using DelveDeck.Engine;
+using DelveDeck.Game.Dungeon;
 
 namespace DelveDeck;
 

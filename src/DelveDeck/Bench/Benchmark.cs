@@ -16,6 +16,12 @@ namespace DelveDeck;
 public static class Benchmark
 {
     public const int WarmupFrames = 120;
+
+    /// <summary>
+    /// A folder to write each scene's frame into as a plain renderer would draw it, with its textures, for
+    /// the drawing-limit program in tests/RenderLimit to replay (see its README).
+    /// </summary>
+    public const string CaptureVariable = "DELVEDECK_BENCH_CAPTURE";
     public const int MeasuredFrames = 600;
 
     private static readonly (string Name, Action Build)[] Scenes =
@@ -55,9 +61,10 @@ public static class Benchmark
             }
             var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)MeasuredFrames;
             lines.Add(string.Format(CultureInfo.InvariantCulture,
-                "{0,-11} {1,8:0.000} {2,8:0.000} {3,8:0.000} {4,8:0.000} {5,8:0.000} {6,8:0.000} {7,9:0.00} {8,9:0.00} {9,8:0} {10,6}",
+                "{0,-11} {1,8:0.000} {2,8:0.000} {3,8:0.000} {4,8:0.000} {5,8:0.000} {6,8:0.000} {7,9:0.00} {8,9:0.00} {9,9:0.00} {10,8:0} {11,6}",
                 name, P(cpu, 0.5), P(cpu, 0.99), P(wall, 0.5), P(wall, 0.99), P(draw, 0.5), P(draw, 0.99),
-                P(total, 0.5), P(total, 0.99), perFrame, host.Drawer.QuadCount));
+                total.Average(), P(total, 0.5), P(total, 0.99), perFrame, host.Drawer.QuadCount));
+            if (Environment.GetEnvironmentVariable(CaptureVariable) is { Length: > 0 } folder) Capture(host, loop, folder, name);
         }
 
         var o = Console.Out;
@@ -65,13 +72,37 @@ public static class Benchmark
                     $"{WarmupFrames} warm-up + {MeasuredFrames} measured frames per scene, {1 / GameRunner.FixedFrameTime:0} frames per game second");
         o.WriteLine(string.Format(CultureInfo.InvariantCulture, "time to first frame: {0:0} ms (process start to the first presented frame)", firstFrameMs));
         o.WriteLine($"{"scene",-11} {"cpu p50",8} {"cpu p99",8} {"wall p50",8} {"wall p99",8} {"draw p50",8} {"draw p99",8} " +
-                    $"{"frame p50",9} {"frame p99",9} {"B/frame",8} {"quads",6}");
+                    $"{"frame mean",9} {"frame p50",9} {"frame p99",9} {"B/frame",8} {"quads",6}");
         foreach (var line in lines) o.WriteLine(line);
         o.WriteLine(double.IsNaN(ThreadCpuClock.NowMilliseconds)
             ? "(ms; cpu = wall here: this system gives no thread CPU clock)"
             : "(ms; cpu = game thread CPU time of engine frame + drawing handed to the driver; wall = the same in wall time;");
         o.WriteLine(" draw = the renderer's part of wall; frame = the whole frame in wall time, presenting included)");
         return GameRunner.ExitOk;
+    }
+
+    // One more frame, drawn and written down the plain way: every command, covered or not, backdrops as
+    // quads; then the textures it used, as pictures (atlas pages at full size).
+    private static void Capture(DesktopHost host, EngineLoop loop, string folder, string scene)
+    {
+        Directory.CreateDirectory(folder);
+        var recording = new FrameRecording();
+        host.Drawer.Recording = recording;
+        host.Drawer.DrawEverything = true;
+        try
+        {
+            host.RunFrame(loop, GameRunner.FixedFrameTime);
+        }
+        finally
+        {
+            host.Drawer.Recording = null;
+            host.Drawer.DrawEverything = false;
+        }
+        var file = scene.Replace(' ', '-');
+        recording.Save(Path.Combine(folder, file + ".txt"));
+        var list = recording.SaveTextures(folder, file, host.Textures);
+        File.WriteAllLines(Path.Combine(folder, file + "-textures.txt"), list);
+        Console.Error.WriteLine($"DelveDeck: scene '{scene}' written to {folder} ({recording.Quads} quads, {list.Count} textures)");
     }
 
     private static void ClearScene()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using DelveDeck.Game.Town;
 
 namespace DelveDeck;
 

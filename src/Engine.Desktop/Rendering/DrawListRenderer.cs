@@ -18,6 +18,13 @@ public sealed class DrawListRenderer : IDisposable
     public const float LineSpacing = 1.3f;
     private const int SpotlightSegments = 72;
 
+    /// <summary>
+    /// Below this window scale (window pixels per canvas unit) pictures are drawn from mip levels. Above
+    /// it they are drawn at most about 2.5 times smaller than their size (the art is made for the canvas),
+    /// where filtering from full size alone looks the same and costs less per pixel.
+    /// </summary>
+    public const float MipmapsBelowScale = 0.4f;
+
     private readonly GlyphAtlas _atlas;
     private readonly TextureCache _textures;
     private readonly AtlasPages _pages;
@@ -48,40 +55,62 @@ public sealed class DrawListRenderer : IDisposable
         _textures = textures;
     }
 
+    /// <summary>
+    /// Set for one frame to write that frame down (see <see cref="FrameRecording"/>); with
+    /// <see cref="DrawEverything"/> the frame is recorded as a plain renderer would send it.
+    /// </summary>
+    public FrameRecording? Recording { get; set; }
+
+    /// <summary>Draws every command as it comes, covered or not, backdrops as quads (the benchmark's plain limit).</summary>
+    public bool DrawEverything { get; set; }
+
     /// <summary>Quads sent in the last frame (for the benchmark and tests).</summary>
     public int QuadCount { get; private set; }
 
-    /// <summary>Draws one frame. Call between BeginDrawing and EndDrawing; the bars around the canvas stay black.</summary>
-    public void Draw(DrawList list, CanvasViewport viewport)
+    /// <summary>
+    /// Draws one frame. Call between BeginDrawing and EndDrawing; the bars around the canvas stay black.
+    /// With <paramref name="waitForPictures"/> every picture of the frame is drawn, waiting for those still
+    /// being read; without, a picture not uploaded yet is left out of this frame.
+    /// </summary>
+    public void Draw(DrawList list, CanvasViewport viewport, bool waitForPictures = true)
     {
         _viewport = viewport;
         QuadCount = 0;
+        _textures.BeginFrame();
+        UseMipmapsFor(viewport.Scale);
         var items = list.Items;
 
-        // Upload every new character and picture first, so the atlas mipmaps are current before anything is drawn.
+        // Every new character is added and every new picture asked for before anything is drawn: the
+        // pictures' files are read on workers meanwhile, and those ready are uploaded here.
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var c = ref items[i];
-            if (c.Kind == DrawKind.Text && c.Text is not null && c.TextLength > 0) _atlas.Require(TextSpan(in c));
+            if (c.Kind == DrawKind.Text && c.Text is not null && c.TextLength > 0 && c.FontSize > 0)
+                _atlas.Require(TextSpan(in c), GlyphSize(c.FontSize * (c.Scale == 0 ? 1 : c.Scale)));
             else if (c.Kind == DrawKind.Quad && c.Texture is not null) _textures.Resolve(c.Texture);
         }
         _pages.EnsureWhite();
-        _pages.PrepareForDrawing();
+        _textures.UploadReady(waitForPictures);
         if (_pages.WhiteTexture != 0) (_whiteTexture, _whiteUv) = (_pages.WhiteTexture, _pages.WhiteUv);
         else (_whiteTexture, _whiteUv) = (Rlgl.GetTextureIdDefault(), new Vector2(0.5f, 0.5f));
 
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         Rlgl.DisableBackfaceCulling(); // mirrored sprites (negative scale) flip the winding
         _canvasClip = ToScreenClip(new RectF(0, 0, viewport.CanvasSize.X, viewport.CanvasSize.Y));
         _clips.Clear();
         _canvasClips.Clear();
+        EngineColor? canvasColour = EngineColor.Black;
+        var start = DrawEverything ? 0 : DrawingStart(items, out canvasColour);
+        Clear(canvasColour);
         ApplyClip(_canvasClip);
 
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var c = ref items[i];
+            // Before the start only the clips are followed, so those open at the start are in place.
+            if (i < start && c.Kind is not (DrawKind.PushClip or DrawKind.PopClip)) continue;
             switch (c.Kind)
             {
+                case DrawKind.Quad when i == start && canvasColour is null: DrawCover(in c); break;
                 case DrawKind.Quad: DrawQuad(in c); break;
                 case DrawKind.Text: DrawText(in c); break;
                 case DrawKind.PushClip:
@@ -100,7 +129,143 @@ public sealed class DrawListRenderer : IDisposable
             }
         }
         Raylib.EndScissorMode();
+        Recording?.EndScissor();
     }
+
+    // ---- drawing less ------------------------------------------------------------------------
+
+    /// <summary>
+    /// Where drawing begins. Nothing before the last command that hides the whole canvas (a quad over all
+    /// of it, fully opaque, not cut by a clip) would show, so it is not drawn. A plain colour there, and
+    /// plain veils over the whole canvas right after it (a camera's backdrop, a dimming layer), are not
+    /// drawn as quads either: the canvas is cleared to the colour they make together, which costs a
+    /// fraction of blending them over every pixel. <paramref name="canvasColour"/> is that colour, or
+    /// null when the start is a picture that covers the canvas by itself.
+    /// </summary>
+    private int DrawingStart(ReadOnlySpan<DrawCommand> items, out EngineColor? canvasColour)
+    {
+        // Which open clips leave part of the canvas out, as bits of a stack (deeper than 64: assume all do).
+        ulong cutting = 0;
+        var depth = 0;
+        var canvas = _viewport.CanvasSize;
+        var start = -1;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var c = ref items[i];
+            switch (c.Kind)
+            {
+                case DrawKind.PushClip:
+                    var cuts = c.Clip.X > 0 || c.Clip.Y > 0 || c.Clip.XMax < canvas.X || c.Clip.YMax < canvas.Y;
+                    if (depth < 64 && cuts) cutting |= 1UL << depth;
+                    else if (depth < 64) cutting &= ~(1UL << depth);
+                    depth++;
+                    break;
+                case DrawKind.PopClip:
+                    if (depth > 0) depth--;
+                    break;
+                case DrawKind.Quad:
+                    var clipped = depth > 64 || (depth > 0 && (cutting & ((1UL << depth) - 1)) != 0);
+                    if (!clipped && ToByte(c.Color.A) == 255 && CoversCanvas(in c) &&
+                        (c.Texture is null || _textures.Resolve(c.Texture) is { Id: not 0, Opaque: true }))
+                        start = i;
+                    break;
+            }
+        }
+
+        EngineColor? colour = EngineColor.Black; // with no cover, the canvas starts black
+        if (start >= 0)
+        {
+            colour = items[start].Texture is null ? items[start].Color : null;
+            if (colour is not null) start++;
+        }
+        else start = 0;
+        // Plain veils over the whole canvas that follow are mixed into the clear colour.
+        while (colour is { } under && start < items.Length && items[start] is { Kind: DrawKind.Quad, Texture: null } veil &&
+               CoversCanvas(in veil) && !InsideClip(items, start))
+        {
+            var a = Math.Clamp(veil.Color.A, 0f, 1f);
+            colour = new EngineColor(under.R + (veil.Color.R - under.R) * a, under.G + (veil.Color.G - under.G) * a,
+                under.B + (veil.Color.B - under.B) * a, 1f);
+            start++;
+        }
+        canvasColour = colour;
+        return start;
+    }
+
+    // True when a clip is open at <paramref name="index"/> (more pushes than pops before it).
+    private static bool InsideClip(ReadOnlySpan<DrawCommand> items, int index)
+    {
+        var depth = 0;
+        for (var i = 0; i < index; i++)
+        {
+            if (items[i].Kind == DrawKind.PushClip) depth++;
+            else if (items[i].Kind == DrawKind.PopClip && depth > 0) depth--;
+        }
+        return depth > 0;
+    }
+
+    /// <summary>
+    /// The picture that hides the whole canvas, drawn without blending: it replaces every pixel anyway, and
+    /// not reading what is under it is cheaper for the driver.
+    /// </summary>
+    private void DrawCover(in DrawCommand c)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawQuad(in c);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>True for an upright rectangle (any corner order) that contains the whole canvas.</summary>
+    private bool CoversCanvas(in DrawCommand c)
+    {
+        const float slack = 0.01f;
+        var size = _viewport.CanvasSize;
+        float x0 = MathF.Min(MathF.Min(c.P0.X, c.P1.X), MathF.Min(c.P2.X, c.P3.X));
+        float x1 = MathF.Max(MathF.Max(c.P0.X, c.P1.X), MathF.Max(c.P2.X, c.P3.X));
+        float y0 = MathF.Min(MathF.Min(c.P0.Y, c.P1.Y), MathF.Min(c.P2.Y, c.P3.Y));
+        float y1 = MathF.Max(MathF.Max(c.P0.Y, c.P1.Y), MathF.Max(c.P2.Y, c.P3.Y));
+        if (x0 > slack || y0 > slack || x1 < size.X - slack || y1 < size.Y - slack) return false;
+        // Upright: every corner of the bounds is one of the quad's corners.
+        return HasCorner(in c, x0, y0) && HasCorner(in c, x1, y0) && HasCorner(in c, x1, y1) && HasCorner(in c, x0, y1);
+    }
+
+    private static bool HasCorner(in DrawCommand c, float x, float y) =>
+        Near(c.P0, x, y) || Near(c.P1, x, y) || Near(c.P2, x, y) || Near(c.P3, x, y);
+
+    private static bool Near(Vector2 p, float x, float y) => MathF.Abs(p.X - x) < 0.01f && MathF.Abs(p.Y - y) < 0.01f;
+
+    /// <summary>
+    /// Clears the window black and the canvas to <paramref name="canvasColour"/>; in a window the canvas
+    /// fills, one clear does both.
+    /// </summary>
+    private void Clear(EngineColor? canvasColour)
+    {
+        var area = _canvasClip;
+        var fills = area.X <= 0 && area.Y <= 0 && area.X + area.Width >= Raylib.GetRenderWidth() && area.Y + area.Height >= Raylib.GetRenderHeight();
+        if (canvasColour is { } colour && fills)
+        {
+            Raylib.ClearBackground(ToBytes(colour));
+            return;
+        }
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (canvasColour is not { } inside || ToBytes(inside) is { R: 0, G: 0, B: 0 }) return;
+        ApplyClip(area); // a clear only reaches what the scissor lets through
+        Raylib.ClearBackground(ToBytes(inside));
+    }
+
+    // A window made small enough to need mip levels rebuilds pages without them (once: a larger window
+    // afterwards keeps the levels and filters from full size).
+    private void UseMipmapsFor(float scale)
+    {
+        var wanted = scale < MipmapsBelowScale && AtlasPages.MipmapsPossible;
+        if (wanted && _pages.Levels < AtlasPages.MaxLevels) _pages.Rebuild(AtlasPages.MaxLevels);
+        _pages.UseMipmaps = wanted;
+    }
+
+    /// <summary>The glyph size (see <see cref="GlyphAtlas.PixelSizes"/>) for text <paramref name="size"/> canvas units tall in this window.</summary>
+    private int GlyphSize(float size) => GlyphAtlas.SizeIndexFor(size * _viewport.Scale);
 
     private static ReadOnlySpan<char> TextSpan(in DrawCommand c)
     {
@@ -121,7 +286,11 @@ public sealed class DrawListRenderer : IDisposable
         return new ClipRect(x0, y0, Math.Max(0, (int)MathF.Round(b.X) - x0), Math.Max(0, (int)MathF.Round(b.Y) - y0));
     }
 
-    private static void ApplyClip(ClipRect r) => Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+    private void ApplyClip(ClipRect r)
+    {
+        Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+        Recording?.Scissor(r.X, r.Y, r.Width, r.Height);
+    }
 
     // ---- quads -------------------------------------------------------------------------------
 
@@ -158,6 +327,7 @@ public sealed class DrawListRenderer : IDisposable
         Vector2 p3, Vector2 uv3, Raylib_cs.Color c3)
     {
         QuadCount++;
+        Recording?.Quad(texture, [(p0, uv0, c0), (p1, uv1, c1), (p2, uv2, c2), (p3, uv3, c3)]);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c0.R, c0.G, c0.B, c0.A); Rlgl.TexCoord2f(uv0.X, uv0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
@@ -174,6 +344,7 @@ public sealed class DrawListRenderer : IDisposable
         if (c.Text is null || c.TextLength <= 0 || c.FontSize <= 0) return;
         var text = TextSpan(in c);
         var size = c.FontSize * (c.Scale == 0 ? 1 : c.Scale);
+        var glyphs = GlyphSize(size);
         var radians = c.Rotation * MathUtil.Deg2Rad;
         var axisX = new Vector2(MathF.Cos(radians), MathF.Sin(radians)); // along the line, in canvas space
         var axisDown = new Vector2(axisX.Y, -axisX.X);                    // down the lines
@@ -187,26 +358,26 @@ public sealed class DrawListRenderer : IDisposable
             {
                 var angle = k * MathF.PI / 4;
                 var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
-                DrawGlyphs(text, c.P0 + offset, size, axisX, axisDown, outline, outline);
+                DrawGlyphs(text, glyphs, c.P0 + offset, size, axisX, axisDown, outline, outline);
             }
         }
         if (c.CornerColors)
         {
             if (c.Color.A <= 0 && c.Color2.A <= 0 && c.Color3.A <= 0 && c.Color4.A <= 0) return;
-            DrawShadedGlyphs(text, c.P0, size, axisX, axisDown, c.Rotation, c.Color, c.Color2, c.Color3, c.Color4);
+            DrawShadedGlyphs(text, glyphs, c.P0, size, axisX, axisDown, c.Rotation, c.Color, c.Color2, c.Color3, c.Color4);
             return;
         }
         if (c.Color.A <= 0 && c.Color2.A <= 0) return;
         if (c.Color == c.Color2)
         {
-            DrawGlyphs(text, c.P0, size, axisX, axisDown, ToBytes(c.Color), ToBytes(c.Color));
+            DrawGlyphs(text, glyphs, c.P0, size, axisX, axisDown, ToBytes(c.Color), ToBytes(c.Color));
             return;
         }
-        DrawShadedGlyphs(text, c.P0, size, axisX, axisDown, c.Rotation, c.Color, c.Color2, c.Color, c.Color2);
+        DrawShadedGlyphs(text, glyphs, c.P0, size, axisX, axisDown, c.Rotation, c.Color, c.Color2, c.Color, c.Color2);
     }
 
     /// <summary>Glyphs in one colour, or shaded from <paramref name="top"/> to <paramref name="bottom"/> down each line.</summary>
-    private void DrawGlyphs(ReadOnlySpan<char> text, Vector2 origin, float size, Vector2 axisX, Vector2 axisDown,
+    private void DrawGlyphs(ReadOnlySpan<char> text, int glyphs, Vector2 origin, float size, Vector2 axisX, Vector2 axisDown,
         Raylib_cs.Color top, Raylib_cs.Color bottom)
     {
         // Field by field: the colour struct's Equals would box both values on every call.
@@ -216,7 +387,7 @@ public sealed class DrawListRenderer : IDisposable
         {
             var cp = TextCodepoints.Next(text, ref i);
             if (cp == '\n') { pen = 0; lineTop += size * LineSpacing; continue; }
-            if (!_atlas.TryGet(cp, out var g)) continue;
+            if (!_atlas.TryGet(cp, glyphs, out var g)) continue;
             if (g.HasBitmap)
             {
                 var x0 = pen + g.Left * size;
@@ -244,11 +415,11 @@ public sealed class DrawListRenderer : IDisposable
     /// mixed before they are rounded to bytes: corner colours clamped outside the band would bend the
     /// colours inside it.
     /// </summary>
-    private void DrawShadedGlyphs(ReadOnlySpan<char> text, Vector2 origin, float size, Vector2 axisX, Vector2 axisDown,
+    private void DrawShadedGlyphs(ReadOnlySpan<char> text, int glyphs, Vector2 origin, float size, Vector2 axisX, Vector2 axisDown,
         float rotation, EngineColor topLeft, EngineColor bottomLeft, EngineColor topRight, EngineColor bottomRight)
     {
         var across = topLeft != topRight || bottomLeft != bottomRight;
-        var width = across ? FirstLineAdvance(text) * size : 0f;
+        var width = across ? FirstLineAdvance(text, glyphs) * size : 0f;
         var perWidth = width > 0 ? 1f / width : 0f;
         var cut = rotation == 0 && _canvasClips.Count > 0;
         // The clip as offsets from the run's origin: x to the right, y down.
@@ -259,7 +430,7 @@ public sealed class DrawListRenderer : IDisposable
         {
             var cp = TextCodepoints.Next(text, ref i);
             if (cp == '\n') { pen = 0; lineTop += size * LineSpacing; continue; }
-            if (!_atlas.TryGet(cp, out var g)) continue;
+            if (!_atlas.TryGet(cp, glyphs, out var g)) continue;
             if (g.HasBitmap)
             {
                 var x0 = pen + g.Left * size;
@@ -311,14 +482,14 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     /// <summary>Advance of the text up to its first line break, in font sizes.</summary>
-    private float FirstLineAdvance(ReadOnlySpan<char> text)
+    private float FirstLineAdvance(ReadOnlySpan<char> text, int glyphs)
     {
         float advance = 0;
         for (var i = 0; i < text.Length;)
         {
             var cp = TextCodepoints.Next(text, ref i);
             if (cp == '\n') break;
-            if (_atlas.TryGet(cp, out var g)) advance += g.Advance;
+            if (_atlas.TryGet(cp, glyphs, out var g)) advance += g.Advance;
         }
         return advance;
     }

@@ -38,7 +38,8 @@ public sealed class RaylibRenderer : IRenderer
     {
         var start = Stopwatch.GetTimestamp();
         _window.BeginFrame();
-        _drawer.Draw(list, _window.Viewport);
+        // The first frame and a photographed one show every picture; the others never wait for one.
+        _drawer.Draw(list, _window.Viewport, waitForPictures: FrameCount == 0 || _screenshotPath is not null);
         Rlgl.DrawRenderBatchActive();
         LastSubmittedAt = Stopwatch.GetTimestamp();
         LastSubmittedCpuMilliseconds = ThreadCpuClock.NowMilliseconds;

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Engine.Desktop;
 
@@ -115,79 +116,16 @@ public sealed class FontFile
         return new FontFile(data, glyphOf, advances, ascender, descender, lineGap);
     }
 
-    // Uses the same subtable the rasterizer picks (the last Unicode one listed), so that "the font has this
-    // character" means exactly "the rasterizer will draw it" and never its missing-glyph box.
+    // The engine's reader, so the headless host and the window agree on what the font can show.
     private static Dictionary<int, int> ReadCmap(ReadOnlySpan<byte> cmap, string name)
     {
-        int count = BinaryPrimitives.ReadUInt16BigEndian(cmap[2..]);
-        var chosen = -1;
-        for (var i = 0; i < count; i++)
+        try
         {
-            var rec = cmap.Slice(4 + i * 8, 8);
-            int platform = BinaryPrimitives.ReadUInt16BigEndian(rec);
-            int encoding = BinaryPrimitives.ReadUInt16BigEndian(rec[2..]);
-            var offset = (int)BinaryPrimitives.ReadUInt32BigEndian(rec[4..]);
-            if (platform == 0 || (platform == 3 && (encoding == 1 || encoding == 10))) chosen = offset;
+            return FontCharacterMap.Read(cmap);
         }
-        if (chosen < 0) throw new FontFormatException($"The font '{name}' has no Unicode character map.");
-        var table = cmap[chosen..];
-        var map = new Dictionary<int, int>();
-        int format = BinaryPrimitives.ReadUInt16BigEndian(table);
-        switch (format)
+        catch (InvalidDataException e)
         {
-            case 4: ReadFormat4(table, map); break;
-            case 12: ReadFormat12(table, map, manyToOne: false); break;
-            case 13: ReadFormat12(table, map, manyToOne: true); break;
-            default: throw new FontFormatException($"The font '{name}' uses character map format {format}, which the game does not read.");
-        }
-        return map;
-    }
-
-    private static void ReadFormat12(ReadOnlySpan<byte> t, Dictionary<int, int> map, bool manyToOne)
-    {
-        var groups = BinaryPrimitives.ReadUInt32BigEndian(t[12..]);
-        for (var i = 0; i < groups; i++)
-        {
-            var grp = t.Slice(16 + i * 12, 12);
-            var start = BinaryPrimitives.ReadUInt32BigEndian(grp);
-            var end = BinaryPrimitives.ReadUInt32BigEndian(grp[4..]);
-            var glyph = BinaryPrimitives.ReadUInt32BigEndian(grp[8..]);
-            if (end > 0x10FFFF || end < start) continue;
-            for (var c = start; c <= end; c++)
-            {
-                var g = manyToOne ? glyph : glyph + (c - start);
-                if (g != 0) map[(int)c] = (int)g;
-            }
-        }
-    }
-
-    private static void ReadFormat4(ReadOnlySpan<byte> t, Dictionary<int, int> map)
-    {
-        int segX2 = BinaryPrimitives.ReadUInt16BigEndian(t[6..]);
-        var ends = t[14..];
-        var starts = t[(16 + segX2)..];
-        var deltas = t[(16 + 2 * segX2)..];
-        var rangeOffsets = t[(16 + 3 * segX2)..];
-        for (var s = 0; s < segX2 / 2; s++)
-        {
-            int end = BinaryPrimitives.ReadUInt16BigEndian(ends[(s * 2)..]);
-            int start = BinaryPrimitives.ReadUInt16BigEndian(starts[(s * 2)..]);
-            var delta = BinaryPrimitives.ReadInt16BigEndian(deltas[(s * 2)..]);
-            int rangeOffset = BinaryPrimitives.ReadUInt16BigEndian(rangeOffsets[(s * 2)..]);
-            if (end < start) continue;
-            for (var c = start; c <= end && c != 0xFFFF; c++)
-            {
-                int glyph;
-                if (rangeOffset == 0) glyph = (c + delta) & 0xFFFF;
-                else
-                {
-                    // The offset counts from the rangeOffset entry itself (the format's own definition).
-                    var at = s * 2 + rangeOffset + (c - start) * 2;
-                    glyph = BinaryPrimitives.ReadUInt16BigEndian(rangeOffsets[at..]);
-                    if (glyph != 0) glyph = (glyph + delta) & 0xFFFF;
-                }
-                if (glyph != 0) map[c] = glyph;
-            }
+            throw new FontFormatException($"The font '{name}' cannot be used: {e.Message}.");
         }
     }
 

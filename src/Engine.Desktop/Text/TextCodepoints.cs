@@ -1,3 +1,5 @@
+using DelveDeck.Engine.UI;
+
 namespace DelveDeck.Engine.Desktop;
 
 /// <summary>Walking a string by Unicode characters rather than UTF-16 units.</summary>
@@ -14,8 +16,5 @@ public static class TextCodepoints
     }
 
     /// <summary>Characters that take no room and draw nothing: controls, joiners, marks of direction and byte order.</summary>
-    public static bool IsInvisible(int codepoint) =>
-        codepoint < 0x20 || (codepoint >= 0x7F && codepoint < 0xA0) ||
-        (codepoint >= 0x200B && codepoint <= 0x200F) || (codepoint >= 0x2060 && codepoint <= 0x2064) ||
-        (codepoint >= 0xFE00 && codepoint <= 0xFE0F) || codepoint == 0xFEFF;
+    public static bool IsInvisible(int codepoint) => TextMeasurer.IsInvisible(codepoint);
 }

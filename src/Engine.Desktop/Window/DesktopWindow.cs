@@ -34,7 +34,10 @@ public sealed class DesktopWindow : IDisposable
         if (DisplayCheck.Problem(out var trial) is { } problem) throw new InvalidOperationException(problem);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        // A window whose size depends on the monitor opens hidden and is shown once it has that size, so
+        // neither the player nor the first frame ever sees it at the size it was created with.
+        var sizedLater = options.FixedSize is null;
+        if (options.Hidden || sizedLater) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
 
@@ -61,15 +64,17 @@ public sealed class DesktopWindow : IDisposable
             if (wanted.Width != start.Width || wanted.Height != start.Height)
             {
                 Raylib.SetWindowSize(wanted.Width, wanted.Height);
-                if (monitorWidth > 0 && monitorHeight > 0)
-                {
-                    var pos = Raylib.GetMonitorPosition(monitor);
-                    Raylib.SetWindowPosition((int)pos.X + (monitorWidth - wanted.Width) / 2,
-                        (int)pos.Y + Math.Max(0, (monitorHeight - wanted.Height) / 2));
-                }
+                WaitForSize(wanted.Width, wanted.Height);
+            }
+            if (monitorWidth > 0 && monitorHeight > 0)
+            {
+                var pos = Raylib.GetMonitorPosition(monitor);
+                Raylib.SetWindowPosition((int)pos.X + (monitorWidth - wanted.Width) / 2,
+                    (int)pos.Y + Math.Max(0, (monitorHeight - wanted.Height) / 2));
             }
             _windowedWidth = wanted.Width;
             _windowedHeight = wanted.Height;
+            if (!options.Hidden) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             if (wanted.Fullscreen) ToggleFullscreen();
         }
         else
@@ -78,6 +83,25 @@ public sealed class DesktopWindow : IDisposable
             _windowedHeight = start.Height;
         }
         UpdateViewport();
+    }
+
+    /// <summary>
+    /// Lets the window system's answer to a new size arrive (raylib sets up its viewport when it comes),
+    /// then swaps the still hidden window's buffers once: some drivers give the window buffers of its new
+    /// size only at a swap, and the first frame would otherwise be drawn into buffers of the old size (a
+    /// picture cut to the lower-left corner). A window system that never answers costs a quarter of a
+    /// second, after which the size is picked up whenever it comes.
+    /// </summary>
+    private static void WaitForSize(int width, int height)
+    {
+        var deadline = Environment.TickCount64 + 250;
+        while (Environment.TickCount64 < deadline)
+        {
+            Raylib.PollInputEvents();
+            if (Raylib.GetRenderWidth() == width && Raylib.GetRenderHeight() == height) break;
+            Thread.Sleep(1);
+        }
+        Raylib.SwapScreenBuffer();
     }
 
     /// <summary>

@@ -8,6 +8,9 @@ public sealed class HeadlessOptions
     /// <summary>The data directory; a fresh temporary one (removed on dispose) when not given.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>The application's name: its log file and the temporary data directory are named after it.</summary>
+    public string AppName { get; init; } = "Headless";
+
     public int Seed { get; init; } = 12345;
 
     /// <summary>Where the wall clock starts (UTC).</summary>
@@ -60,7 +63,7 @@ public sealed class HeadlessHost : IDisposable
         var dataDir = options.DataDirectory;
         if (dataDir is null)
         {
-            _tempDirectory = Path.Combine(Path.GetTempPath(), "delvedeck-headless-" + Guid.NewGuid().ToString("N"));
+            _tempDirectory = Path.Combine(Path.GetTempPath(), $"{options.AppName.ToLowerInvariant()}-headless-{Guid.NewGuid():N}");
             dataDir = _tempDirectory;
         }
         Clock = new ManualClock(options.StartUtc, options.TimeZone);
@@ -73,13 +76,33 @@ public sealed class HeadlessHost : IDisposable
         _log = Log.Capture();
         EngineErrors.Rethrow = options.ThrowOnError;
         Loop = EngineRuntime.Boot(
-            new EngineOptions { DataDirectory = dataDir, Seed = options.Seed, AssetsRoot = options.AssetsRoot },
+            new EngineOptions { AppName = options.AppName, DataDirectory = dataDir, Seed = options.Seed, AssetsRoot = options.AssetsRoot },
             new Platform { Input = Input, Audio = Audio, WallClock = Clock, Browser = Browser });
         DataDirectory = EngineRuntime.DataDirectory!;
         if (options.InstallStandardSystems && !EngineLoop.InputHandlers.Contains(StandardSystems.FeedUi))
         {
             StandardSystems.Install();
             _installedSystems = true;
+        }
+        KnowTheFont(options.AssetsRoot);
+    }
+
+    private UI.HeadlessTextMeasurer? _measurer;
+
+    // With the assets' font at hand, texts tell the characters it cannot show as the window does (the
+    // widths stay the headless ones, so layouts do not depend on the font file).
+    private void KnowTheFont(string? assetsRoot)
+    {
+        if (assetsRoot is null || UI.TextMeasurer.Current is not UI.HeadlessTextMeasurer { KnowsTheFont: false }) return;
+        if (UI.FontCharacterMap.FontFileIn(Path.Combine(assetsRoot, UI.FontCharacterMap.FolderName)) is not { } font) return;
+        try
+        {
+            _measurer = new UI.HeadlessTextMeasurer(UI.FontCharacterMap.Load(font));
+            UI.TextMeasurer.Current = _measurer;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentOutOfRangeException or IndexOutOfRangeException)
+        {
+            Log.Warning($"The font {font} cannot be read ({e.Message}); every character counts as shown.");
         }
     }
 
@@ -262,6 +285,7 @@ public sealed class HeadlessHost : IDisposable
         _disposed = true;
         EngineRuntime.Shutdown();
         if (_installedSystems) StandardSystems.Uninstall();
+        if (_measurer is not null && ReferenceEquals(UI.TextMeasurer.Current, _measurer)) UI.TextMeasurer.Current = UI.HeadlessTextMeasurer.Instance;
         _log.Dispose();
         Log.WriteToStderr = _oldStderr;
         EngineErrors.Rethrow = false;

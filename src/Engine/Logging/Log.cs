@@ -34,8 +34,11 @@ public readonly record struct LogLine(LogLevel Level, string Message, DateTimeOf
 /// </summary>
 public static class Log
 {
-    public const string FileName = "DelveDeck.log";
-    public const string PreviousFileName = "DelveDeck.previous.log";
+    /// <summary>The log file of the application <paramref name="appName"/>: "name.log".</summary>
+    public static string FileNameFor(string appName) => appName + ".log";
+
+    /// <summary>The previous run's log, kept once: "name.previous.log".</summary>
+    public static string PreviousFileNameFor(string appName) => appName + ".previous.log";
 
     private static readonly object Gate = new();
     private static StreamWriter? _file;
@@ -77,10 +80,10 @@ public static class Log
     }
 
     /// <summary>
-    /// Starts writing to <see cref="FileName"/> in <paramref name="directory"/>. The previous run's log is
-    /// kept once, as <see cref="PreviousFileName"/>.
+    /// Starts writing to the log of <paramref name="appName"/> (<see cref="FileNameFor"/>) in
+    /// <paramref name="directory"/>. The previous run's log is kept once (<see cref="PreviousFileNameFor"/>).
     /// </summary>
-    public static void OpenFile(string directory)
+    public static void OpenFile(string directory, string appName)
     {
         lock (Gate)
         {
@@ -88,8 +91,8 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(directory);
-                var path = Path.Combine(directory, FileName);
-                if (File.Exists(path)) File.Move(path, Path.Combine(directory, PreviousFileName), overwrite: true);
+                var path = Path.Combine(directory, FileNameFor(appName));
+                if (File.Exists(path)) File.Move(path, Path.Combine(directory, PreviousFileNameFor(appName)), overwrite: true);
                 var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
                 _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
                 FilePath = path;

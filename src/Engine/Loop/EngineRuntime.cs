@@ -3,6 +3,12 @@ namespace DelveDeck.Engine;
 /// <summary>What a boot can be told from outside (the command line, or a test).</summary>
 public sealed class EngineOptions
 {
+    /// <summary>
+    /// The application's name: its data directory (when none is given) and its log file are named
+    /// after it. The engine knows no game; the program says which one it runs.
+    /// </summary>
+    public required string AppName { get; init; }
+
     /// <summary>Overrides the data directory (<c>--data-dir</c>); the user's data directory otherwise.</summary>
     public string? DataDirectory { get; init; }
 
@@ -43,12 +49,12 @@ public static class EngineRuntime
         EngineErrors.Clear();
         AppServices.ResetQuit();
 
-        var dataDir = global::DelveDeck.Engine.DataDirectory.Resolve(options.DataDirectory);
+        var dataDir = global::DelveDeck.Engine.DataDirectory.Resolve(options.AppName, options.DataDirectory);
         Directory.CreateDirectory(dataDir);
         // Before the log or the store is opened: a second process on the folder touches nothing.
         DataFolderLock.Take(dataDir);
         DataDirectory = dataDir;
-        if (options.LogToFile) Log.OpenFile(dataDir);
+        if (options.LogToFile) Log.OpenFile(dataDir, options.AppName);
         Prefs.Open(dataDir).WritesInBackground = options.StoreWritesInBackground;
         foreach (var problem in Prefs.Problems) Log.Warning($"Preference store: {problem}");
 

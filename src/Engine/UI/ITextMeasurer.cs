@@ -12,6 +12,12 @@ public interface ITextMeasurer
 
     /// <summary>Height of one line box at a size, before the text's line spacing multiplies it.</summary>
     float LineHeight(float fontSize);
+
+    /// <summary>
+    /// Whether the font draws <paramref name="codepoint"/> (the invisible characters count as shown): a
+    /// character it cannot draw would vanish from the screen, so a field refuses it.
+    /// </summary>
+    bool CanShow(int codepoint) => true;
 }
 
 /// <summary>The measurer every text uses. Replacing it makes every text lay itself out again.</summary>
@@ -32,6 +38,12 @@ public static class TextMeasurer
     /// <summary>Bumped when <see cref="Current"/> changes; texts compare it to their cached layout.</summary>
     public static int Version { get; private set; }
 
+    /// <summary>Characters that take no room and draw nothing: controls, joiners, marks of direction and byte order.</summary>
+    public static bool IsInvisible(int codepoint) =>
+        codepoint < 0x20 || (codepoint >= 0x7F && codepoint < 0xA0) ||
+        (codepoint >= 0x200B && codepoint <= 0x200F) || (codepoint >= 0x2060 && codepoint <= 0x2064) ||
+        (codepoint >= 0xFE00 && codepoint <= 0xFE0F) || codepoint == 0xFEFF;
+
     /// <summary>True for characters set full-width in CJK text (ideographs, kana, hangul, full-width forms).</summary>
     public static bool IsWide(char c) =>
         c is >= '\u1100' and <= '\u115F'
@@ -45,11 +57,22 @@ public static class TextMeasurer
 
 /// <summary>
 /// Metrics without a font: Latin and other narrow characters advance half the size, CJK characters
-/// (and characters outside the basic plane) the whole size; a line box is the size itself.
+/// (and characters outside the basic plane) the whole size; a line box is the size itself. Given a
+/// font's character map it tells which characters can be shown as the window does; without one, every
+/// character can.
 /// </summary>
 public sealed class HeadlessTextMeasurer : ITextMeasurer
 {
     public static readonly HeadlessTextMeasurer Instance = new();
+
+    private readonly IReadOnlyDictionary<int, int>? _characters;
+
+    public HeadlessTextMeasurer(IReadOnlyDictionary<int, int>? characters = null) => _characters = characters;
+
+    /// <summary>True when this measurer knows a font's characters.</summary>
+    public bool KnowsTheFont => _characters is not null;
+
+    public bool CanShow(int codepoint) => _characters is null || _characters.ContainsKey(codepoint) || TextMeasurer.IsInvisible(codepoint);
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
     {

@@ -12,7 +12,8 @@ public enum ContentType
 
 /// <summary>
 /// A one-line text box. A tap gives it the keyboard focus; typed characters are inserted at the caret
-/// (control characters are dropped, and integer fields take only digits and a leading minus), the caret
+/// (control characters are dropped, integer fields take only digits and a leading minus, and a character
+/// the font cannot draw is refused and reported through <see cref="OnRefused"/>), the caret
 /// moves with Left, Right, Home and End, Backspace and Delete remove a character, Ctrl+A selects the
 /// whole text (what is typed or pasted next replaces it), a paste inserts the clipboard's text trimmed
 /// and cut to the field's limit, and Enter, Escape or a tap elsewhere end the edit — Escape also goes on
@@ -31,6 +32,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
     private Image? _caretImage;
     private Image? _selectionImage;
     private bool _allSelected;
+    private char _firstHalf;
 
     public InputField()
     {
@@ -39,6 +41,12 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
 
     public UIEvent<string> OnValueChanged { get; } = new();
     public UIEvent<string> OnEndEdit { get; } = new();
+
+    /// <summary>
+    /// Characters typed or pasted that the font cannot draw, left out of the text (they would vanish from
+    /// the screen): the field tells its owner, which says why.
+    /// </summary>
+    public UIEvent<string> OnRefused { get; } = new();
 
     /// <summary>Where the text is shown; its rich-text reading is switched off so typed "&lt;" stays visible.</summary>
     public Text? TextComponent
@@ -207,22 +215,41 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
     void IFocusable.OnCharacter(char c)
     {
         if (ReadOnly || !_focused) return;
-        if (AllSelected && !char.IsLowSurrogate(c) && Accepts(c, 0)) ClearAll();
-        if (char.IsLowSurrogate(c))
+        string typed;
+        int codepoint;
+        if (char.IsHighSurrogate(c))
         {
-            // The second half of a character outside the basic plane follows its first half.
-            if (_caret > 0 && char.IsHighSurrogate(_text[_caret - 1])) Insert(c.ToString(), force: true);
+            // A character outside the basic plane comes in two halves: it is judged whole.
+            _firstHalf = c;
             return;
         }
-        if (!Accepts(c, _caret)) return;
-        var room = CharacterLimit <= 0 || _text.Length + (char.IsHighSurrogate(c) ? 2 : 1) <= CharacterLimit;
+        if (char.IsLowSurrogate(c))
+        {
+            if (_firstHalf == '\0') return;
+            typed = new string(new[] { _firstHalf, c });
+            codepoint = char.ConvertToUtf32(_firstHalf, c);
+        }
+        else
+        {
+            typed = c.ToString();
+            codepoint = c;
+        }
+        _firstHalf = '\0';
+        if (typed.Length == 2 ? ContentType == ContentType.IntegerNumber : !Accepts(c, AllSelected ? 0 : _caret)) return;
+        if (!TextMeasurer.Current.CanShow(codepoint))
+        {
+            OnRefused.Invoke(typed);
+            return;
+        }
+        if (AllSelected) ClearAll();
+        var room = CharacterLimit <= 0 || _text.Length + typed.Length <= CharacterLimit;
         if (!room) return;
-        Insert(c.ToString(), force: false);
+        Insert(typed, force: false);
     }
 
     /// <summary>
     /// Pasted text: surrounding white space trimmed, line breaks and other control characters dropped,
-    /// what the content type refuses left out, and no more than the limit leaves room for (never half a
+    /// what the content type refuses and what the font cannot draw left out (the latter reported), and no more than the limit leaves room for (never half a
     /// character). Replaces the whole text when it is selected.
     /// </summary>
     void IFocusable.OnPaste(string text)
@@ -232,6 +259,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
         if (trimmed.Length == 0) return;
         if (AllSelected) ClearAll();
         var sb = new System.Text.StringBuilder(trimmed.Length);
+        var refused = new System.Text.StringBuilder();
         var at = _caret;
         var room = CharacterLimit > 0 ? CharacterLimit - _text.Length : int.MaxValue;
         for (var i = 0; i < trimmed.Length && room > 0; i++)
@@ -240,16 +268,29 @@ public sealed class InputField : Selectable, IPointerClickHandler, IFocusable
             if (char.IsHighSurrogate(c))
             {
                 if (i + 1 >= trimmed.Length || !char.IsLowSurrogate(trimmed[i + 1])) continue;
-                if (room < 2 || ContentType == ContentType.IntegerNumber) { i++; continue; }
+                if (ContentType == ContentType.IntegerNumber) { i++; continue; }
+                if (!TextMeasurer.Current.CanShow(char.ConvertToUtf32(c, trimmed[i + 1])))
+                {
+                    refused.Append(c).Append(trimmed[i + 1]);
+                    i++;
+                    continue;
+                }
+                if (room < 2) { i++; continue; }
                 sb.Append(c).Append(trimmed[i + 1]);
                 i++;
                 room -= 2;
                 continue;
             }
             if (char.IsLowSurrogate(c) || !AcceptsAt(c, at + sb.Length, sb)) continue;
+            if (!TextMeasurer.Current.CanShow(c))
+            {
+                refused.Append(c);
+                continue;
+            }
             sb.Append(c);
             room--;
         }
+        if (refused.Length > 0) OnRefused.Invoke(refused.ToString());
         if (sb.Length == 0) return;
         _text = _text.Insert(_caret, sb.ToString());
         _caret += sb.Length;

@@ -1,8 +1,10 @@
 using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Ads;
 
 /// <summary>
 /// The stand-in ad on the screen: a sponsor card that bobs and shines while a bar and a countdown run to

@@ -1,6 +1,7 @@
 using DelveDeck.Engine;
+using DelveDeck.Game.Core;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Ads;
 
 /// <summary>
 /// The game's one contact with the rewarded-video service: it initialises the service, shows a video

@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Ads;
 
 /// <summary>
 /// What the game needs of a rewarded-video service: initialise it with the application id and key,

@@ -1,7 +1,8 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Core;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Ads;
 
 /// <summary>
 /// The game's own rewarded-video player. It plays no network ads: a "video" is a full-screen sponsor

@@ -1,6 +1,6 @@
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Config;
 
 /// <summary>
 /// The game's two JSON entry points, used for table lines and for everything the game saves. Members

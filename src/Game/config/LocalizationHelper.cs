@@ -1,6 +1,6 @@
 using DelveDeck.Game.Tables;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Config;
 
 /// <summary>
 /// Every text the player reads, in the chosen language: localized texts by id, and the names of items,

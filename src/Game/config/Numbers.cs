@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Config;
 
 /// <summary>
 /// The one way the game writes a number for the player: whole numbers with their digits grouped in

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Config;
 
 /// <summary>
 /// Fills the numbered placeholders "{0}", "{1}", ... of a localized text. Anything else in the text,

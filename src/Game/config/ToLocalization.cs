@@ -1,7 +1,8 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Core;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Config;
 
 /// <summary>
 /// Sits on a fixed text of a panel template and shows the localized text <see cref="ID"/> in the chosen

@@ -1,7 +1,7 @@
 using System.Collections;
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Core;
 
 /// <summary>
 /// Returns its object to the instance pool <see cref="delay"/> game seconds after each time it is

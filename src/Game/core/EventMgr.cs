@@ -1,7 +1,7 @@
 using System.Buffers;
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Core;
 
 /// <summary>
 /// The game's one message channel: parts send named events with an array of boxed arguments and

@@ -1,4 +1,5 @@
-namespace DelveDeck.Game;
+
+namespace DelveDeck.Game.Core;
 
 /// <summary>
 /// The names of every event on the bus. Each constant equals its own name, so senders and

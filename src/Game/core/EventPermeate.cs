@@ -1,7 +1,7 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Core;
 
 /// <summary>
 /// Lets a press on this UI object also reach one designated object beneath it (<see cref="target"/>,

@@ -1,6 +1,6 @@
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Core;
 
 /// <summary>The pool's record of one template: its name and the template loaded under "Prefabs/" + name.</summary>
 public sealed class GOInfo

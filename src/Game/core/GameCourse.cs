@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Core;
 
 /// <summary>The phase of the game: the start screen, then the town for the rest of the run.</summary>
 public enum GameCourse

@@ -1,6 +1,6 @@
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Core;
 
 /// <summary>
 /// Instances of templates kept for reuse, one first-in-first-out queue per template name. Panels,

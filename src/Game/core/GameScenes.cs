@@ -1,6 +1,6 @@
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Core;
 
 /// <summary>
 /// The two scenes the game loads by name: "Main" (the town) and "Game" (a dungeon level). The panels

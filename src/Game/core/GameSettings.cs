@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Core;
 
 /// <summary>
 /// The game's configuration that is not code: a flat JSON object in assets/settings.json (the ad

@@ -1,6 +1,6 @@
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Core;
 
 /// <summary>
 /// A template of the game ("Prefabs/" + <see cref="Name"/>): a panel or a pooled world object, one

@@ -3,7 +3,7 @@ using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Core;
 
 /// <summary>
 /// Opens and closes the panels on the four UI layers (through the instance pool), places pooled world

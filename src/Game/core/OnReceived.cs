@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Core;
 
 /// <summary>
 /// A handler on the event bus. It receives the event's argument array (never null, possibly empty).

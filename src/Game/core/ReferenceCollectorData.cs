@@ -1,6 +1,6 @@
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Core;
 
 /// <summary>One entry of a <see cref="ReferenceCollector"/>: a key and the object it stands for.</summary>
 public sealed class ReferenceCollectorData

@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Core;
 
 /// <summary>Orders collector entries by key, code unit by code unit, so a sorted list reads the same everywhere.</summary>
 public sealed class ReferenceCollectorDataComparer : IComparer<ReferenceCollectorData>

@@ -1,4 +1,5 @@
-namespace DelveDeck.Game;
+
+namespace DelveDeck.Game.Core;
 
 /// <summary>The sprite folders among the game's resources; each folder is named like its value.</summary>
 public enum ResType

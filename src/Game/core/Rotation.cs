@@ -1,7 +1,7 @@
 using System.Numerics;
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Core;
 
 /// <summary>
 /// Spins its object every frame about its own axes by (X, Y, Z) × <see cref="Speed"/> degrees. The

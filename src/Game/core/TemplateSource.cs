@@ -1,6 +1,6 @@
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Core;
 
 /// <summary>Where the instance pool loads its templates from: the engine's resources by path.</summary>
 internal static class TemplateSource

@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Core;
 
 /// <summary>The layers panels open on, low to high; the values key <c>GlobalComponent.UILayers</c>.</summary>
 public enum UILayer

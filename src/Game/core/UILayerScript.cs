@@ -1,6 +1,6 @@
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Core;
 
 /// <summary>Marks a layer container with the layer it holds.</summary>
 public sealed class UILayerScript : Component

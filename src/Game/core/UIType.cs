@@ -1,4 +1,5 @@
-namespace DelveDeck.Game;
+
+namespace DelveDeck.Game.Core;
 
 /// <summary>The panel names. A panel's template, and every instance of it, carries exactly this name.</summary>
 public static class UIType

@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>What a monster does on its next turn; the icon over its head shows it in advance.</summary>
 public enum ActType

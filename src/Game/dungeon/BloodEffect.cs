@@ -1,7 +1,8 @@
 using System.Numerics;
 using DelveDeck.Engine;
+using DelveDeck.Game.Core;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// The floating damage number: it drifts sideways, rises and falls while it fades, then goes back
@@ -41,7 +42,7 @@ public sealed class BloodEffect : Behaviour
         // Over a monster high in the view, the whole flight is moved down until it clears the clock.
         if (Camera.Main is { } view)
         {
-            var ceiling = view.CanvasToWorld(new Vector2(0f, UIVSTemplate.ClockBottomY - CeilingGap)).Y;
+            var ceiling = view.CanvasToWorld(new Vector2(0f, FightScreen.ClockBottomY - CeilingGap)).Y;
             var top = pos.Y + height + Text.FontSize / 2f;
             if (top > ceiling) pos.Y -= top - ceiling;
         }

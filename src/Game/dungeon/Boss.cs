@@ -1,8 +1,11 @@
 using System.Numerics;
 using DelveDeck.Engine;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// A monster in a fight, boss or not: its numbers for this fight, the act it shows in advance, and
@@ -110,7 +113,15 @@ public sealed class Boss : Behaviour, IWorldTapHandler
         maxhp = finalHp;
 
         ShowHp();
+        ShowName();
+    }
+
+    /// <summary>Writes the monster's level and name (and the word "Boss" on the boss) in the player's language.</summary>
+    public void ShowName()
+    {
+        if (monster is null) return;
         LvName.Text = string.Format("Lv{0} {1}", level, LocalizationHelper.GetTextMonstar(monster.Id));
+        if (BossWord is not null) BossWord.Text = IsBossMonster ? LocalizationHelper.GetText(BossText) : "";
     }
 
     // The factors are worked in double, so a level-3 monster of 200 HP has 260 and not 259.99998.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// What the monster's animator plays: a shake and a flash on "Hit", a lunge toward the player on

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// Where one card of the hand belongs and how it gets there: a place on the fan's circle, leaning

@@ -1,8 +1,11 @@
 using System.Numerics;
 using DelveDeck.Engine;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// A card's skill and its face: background, name, cost, type icon, the power line and up to three
@@ -59,7 +62,7 @@ public sealed class CardItemInfo : Behaviour
     public void SetInfo()
     {
         BG.Sprite = SpriteOf(skill.bg);
-        WorldTextFit.Fit(SkillName, LocalizationHelper.GetTextSkill(skill.Id), NameWidth, NameHeight, NameFont, SmallestFont);
+        ShowName();
 
         M.Text = "";
         if (skill.MP > 0)
@@ -85,6 +88,13 @@ public sealed class CardItemInfo : Behaviour
         ShowPower(value, value);
         // In a hand, the face is at once brought to what the card would do on the monsters in front of it.
         GetComponent<CardItem>()?.Manager?.RefreshFace(this);
+    }
+
+    /// <summary>Writes the card's name in the player's language (its power line follows by itself, see <see cref="ShowPower"/>).</summary>
+    public void ShowName()
+    {
+        if (skill is null) return;
+        WorldTextFit.Fit(SkillName, LocalizationHelper.GetTextSkill(skill.Id), NameWidth, NameHeight, NameFont, SmallestFont);
     }
 
     /// <summary>The power number shown on the face for a card of <paramref name="type"/>, from the player's attack, defence and magic.</summary>

@@ -1,6 +1,6 @@
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// The fight's own clock. Every step of a fight (dealing, a card resolving, each monster's act, a

@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// World sorting layers of the fight view: the backgrounds stay at 0, monsters stand over them, the

@@ -1,6 +1,6 @@
 using DelveDeck.Game.Tables;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// The fight's arithmetic: what a card is worth, what a hit does, what a monster's act costs the

@@ -1,6 +1,7 @@
 using DelveDeck.Engine;
+using DelveDeck.Game.Core;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// The player's fight speed, 1x, 2x or 3x, kept with the other settings. It shortens every pause of a

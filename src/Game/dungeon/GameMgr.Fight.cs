@@ -1,7 +1,10 @@
 using DelveDeck.Engine;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 // The fight: dealing the hand, playing a card on a monster, the monsters' turn queue with its
 // pacing, and automatic play. Every step runs on game-time timers, and timers due at the same moment

@@ -1,8 +1,11 @@
 using System.Globalization;
 using DelveDeck.Engine;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 // How things end in a level: a fight (its rewards and the reward panel), the level (the next level
 // and the question whether to go on), and the player's death (home for gold, or a revive by video).

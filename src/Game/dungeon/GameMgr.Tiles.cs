@@ -1,8 +1,12 @@
 using System.Globalization;
 using DelveDeck.Engine;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
+using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 // What an opened tile gives: gold, a refill, an item, equipment, trap damage, or a fight.
 public partial class GameMgr

@@ -1,8 +1,10 @@
 using System.Numerics;
 using DelveDeck.Engine;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// The controller of a dungeon level, one object of the "Game" scene. It lays out the level's 96
@@ -128,6 +130,15 @@ public partial class GameMgr : Behaviour
 
     // ---- lifecycle ------------------------------------------------------------------------------
 
+    // The language changed (the settings can be opened over a fight): the monsters and the cards in the
+    // hand say their names in the new one at once.
+    private void ShowNamesInTheLanguage()
+    {
+        foreach (var boss in bosss) boss?.ShowName();
+        if (CardManager?.cardList is { } cards)
+            foreach (var card in cards) card.GetComponent<CardItemInfo>()?.ShowName();
+    }
+
     protected override void OnCreated()
     {
         // A level's controller leaves the bus when its scene goes. One left behind by a world that was
@@ -140,6 +151,7 @@ public partial class GameMgr : Behaviour
         EventMgr.Register(EventName.CardRefEvent, this, CardRefEventDate);
         EventMgr.Register(EventName.GameOverCloseEvent, this, GameOverCloseDate);
         EventMgr.Register(EventName.GameAutoEvent, this, GameAutoChange);
+        EventMgr.Register(EventName.LocalizationEvent, this, _ => ShowNamesInTheLanguage());
         _camera = Camera.Main;
         PlayerDieAction = PlayerDieCallBack;
         LevelOverAction = LevelOverCallBack;

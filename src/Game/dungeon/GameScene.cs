@@ -1,7 +1,8 @@
 using System.Numerics;
 using DelveDeck.Engine;
+using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// The "Game" scene, a dungeon level, built by code: the camera, and the level controller

@@ -1,6 +1,9 @@
 using DelveDeck.Engine;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Player;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// One tile of a level's grid: either a content tile (what the cell holds, never tapped) or the

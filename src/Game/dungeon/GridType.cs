@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// What lies under a cover. The names are also the tiles' picture names in the "Main" folder, and

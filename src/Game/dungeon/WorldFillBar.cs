@@ -1,7 +1,7 @@
 using System.Numerics;
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// A bar drawn in the world (a monster's HP): the fill picture is cut from the left to the fill

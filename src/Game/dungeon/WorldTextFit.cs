@@ -2,7 +2,7 @@ using System.Text;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
 /// Puts a text into a box of the world (a card's name strip or its plate) without overflowing it:

@@ -1,8 +1,9 @@
 using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.DungeonUI;
 
 /// <summary>
 /// The reward toast of the tips panel (tip kind 7, sent by <see cref="RewardToast"/>): what happened in a

@@ -1,9 +1,13 @@
 using System.Globalization;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Dungeon;
 using DelveDeck.Game.Tables;
+using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.DungeonUI;
 
 /// <summary>
 /// The reward panel after a won fight: one icon per monster's drop with its count, and the line of
@@ -13,6 +17,9 @@ public sealed class UIGameOver : DungeonPanel
 {
     /// <summary>How long the reward line takes to count up to its amounts.</summary>
     public const float CountUpSeconds = 0.8f;
+
+    /// <summary>True while the line of experience and gold is still counting up to what was won.</summary>
+    public bool IsCounting => _progress < 1;
 
     /// <summary>The name under a gold drop.</summary>
     public const long GoldText = 370;

@@ -2,8 +2,13 @@ using System.Collections;
 using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Ads;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Player;
+using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.DungeonUI;
 
 /// <summary>
 /// The game's one channel for messages and small dialogs, reached through the "UITips" event whose first
@@ -588,7 +593,7 @@ public sealed class UITips : Behaviour
     public void SevenLanguage(int language)
     {
         Prefs.SetInt(SaveKeys.Language, language);
-        if (language != ClientMgr.Ins.LocalizationType) LanguageChoice.Switch(language);
+        if (language != ClientMgr.Ins.LocalizationType) StartLanguage.Switch(language);
         ShowSevenLanguage();
     }
 

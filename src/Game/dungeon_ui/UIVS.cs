@@ -1,8 +1,12 @@
 using System.Globalization;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Player;
+using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.DungeonUI;
 
 /// <summary>
 /// The battle screen over a fight: the fight's clock, the stance icon, the red flash when a monster's
@@ -86,6 +90,7 @@ public sealed class UIVS : DungeonPanel
         On(EventName.UIVSHit, PlayerHit);
         On(EventName.QuickEvent, QuickRef);
         On(EventName.UIVSChangeAuto, UIVSChangeAutoEvent);
+        On(EventName.LocalizationEvent, _ => ShowLabels());
 
         var panel = GameObject;
         UIVSPN = panel.FindPart("VS");
@@ -128,7 +133,6 @@ public sealed class UIVS : DungeonPanel
     protected override void OnEnabled()
     {
         IsAuto = false;
-        _autoText.Value = LocalizationHelper.GetText(143);
 
         CoverControls(false);
         State.SetActive(false);
@@ -138,7 +142,7 @@ public sealed class UIVS : DungeonPanel
         ShowClock(0);
 
         RefCount = FreeRefreshes();
-        _refText.Value = LocalizationHelper.GetTextAddValue(145, RefCount);
+        ShowLabels();
         _refButton.Interactable = true;
 
         Invoke(PlayGuide, 1f);
@@ -210,6 +214,16 @@ public sealed class UIVS : DungeonPanel
         State.SetActive(true);
     }
 
+    // The two buttons' words: automatic play on or off, and the fresh hands left (free ones, then the
+    // ones a video buys). Also when the language changes over the fight.
+    private void ShowLabels()
+    {
+        _autoText.Value = LocalizationHelper.GetText(IsAuto ? 148 : 143);
+        _refText.Value = RefCount >= 0
+            ? LocalizationHelper.GetTextAddValue(145, RefCount)
+            : LocalizationHelper.GetTextAddValue(146, RefCount + VideoRefreshes);
+    }
+
     // ---- fresh hand -----------------------------------------------------------------------------
 
     /// <summary>A free fresh hand while there are any; then the player is asked before a video starts.</summary>
@@ -218,7 +232,7 @@ public sealed class UIVS : DungeonPanel
         if (RefCount > 0)
         {
             RefCount--;
-            _refText.Value = LocalizationHelper.GetTextAddValue(145, RefCount);
+            ShowLabels();
             EventMgr.Invoke(EventName.CardRefEvent, NoArgs);
         }
         else
@@ -237,7 +251,7 @@ public sealed class UIVS : DungeonPanel
     {
         if (!watched) return;
         RefCount--;
-        _refText.Value = LocalizationHelper.GetTextAddValue(146, RefCount + VideoRefreshes);
+        ShowLabels();
         EventMgr.Invoke(EventName.CardRefEvent, NoArgs);
         if (RefCount <= -VideoRefreshes) _refButton.Interactable = false;
     }
@@ -286,7 +300,7 @@ public sealed class UIVS : DungeonPanel
     public void AutoBtnDown()
     {
         IsAuto = !IsAuto;
-        _autoText.Value = LocalizationHelper.GetText(IsAuto ? 148 : 143);
+        ShowLabels();
         if (Stop.ActiveSelf) _autoButton.Interactable = IsAuto;
         EventMgr.Invoke(EventName.GameAutoEvent, IsAuto);
     }

@@ -1,7 +1,8 @@
 using System.Globalization;
 using DelveDeck.Engine;
+using DelveDeck.Game.Core;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// The date of the last daily check-in ("TongQianDao"): the local calendar day at 00:00:00, written as

@@ -1,6 +1,7 @@
 using DelveDeck.Engine;
+using DelveDeck.Game.Core;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// The coins, the second currency of the fortune wheel, the artifact shop and devour. There is one

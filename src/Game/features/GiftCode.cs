@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// Gift codes: the Base64 text (standard alphabet, "=" padding) of the AES-128 encryption, in CBC mode

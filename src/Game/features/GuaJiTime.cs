@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// A wall-clock period of the idle training and the treasure hunt, stored as JSON ("Time", "Value").

@@ -1,6 +1,7 @@
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// The mine's arithmetic for one captured monster: it works as many hours as its level from its capture,

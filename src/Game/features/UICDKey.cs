@@ -1,8 +1,12 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
+using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// Gift codes: the player types a code, the panel decrypts it with the configured key and, when it names
@@ -14,7 +18,7 @@ public sealed class UICDKey : Behaviour
 {
     public const string CloseKey = "Close", InputKey = "Input", YesKey = "Yes";
 
-    private const long RefusedText = 193, RedeemedText = 194;
+    private const long RefusedText = 193, RedeemedText = 194, NotShownText = 1357;
 
     public Button Close = null!, Yes = null!;
     public InputField Input = null!;
@@ -37,6 +41,8 @@ public sealed class UICDKey : Behaviour
         Yes = go.Find<Button>(YesKey);
         Close.OnClick.AddListener(OnClose);
         Yes.OnClick.AddListener(OnYes);
+        // A character the font cannot draw is left out of the field, and the player is told why.
+        Input.OnRefused.AddListener(_ => EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(NotShownText)));
         Keys = new List<string>();
     }
 

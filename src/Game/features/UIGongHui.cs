@@ -1,8 +1,14 @@
 using System.Globalization;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Player;
+using DelveDeck.Game.Widgets;
+// The player's attributes, not System.Attribute.
+using Attribute = DelveDeck.Game.Player.Attribute;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// The guild: for 40000 gold it sets the four attributes back to their starting 10 each and gives back
@@ -113,10 +119,9 @@ public sealed class UIGongHui : Behaviour
         p.attribute = new Attribute { Strength = StartingValue, Health = StartingValue, Tenacity = StartingValue, Magic = StartingValue };
         p.Gold -= ResetPrice;
         p.ClampToMaxima(); // fewer attributes, lower maxima
-        // A purchase: the reward toast shows the points given back and the gold paid.
-        var paid = RewardToast.GoldSpent(ResetPrice);
-        RewardToast.Show(LocalizationHelper.GetText(DoneText), back > 0 ? new[] { RewardToast.Points(back), paid } : new[] { paid });
         EventMgr.Invoke(EventName.ShowPlayerInfo);
+        var told = back > 0 ? new[] { RewardToast.Points(back), RewardToast.GoldSpent(ResetPrice) } : new[] { RewardToast.GoldSpent(ResetPrice) };
+        RewardToast.Show(LocalizationHelper.GetText(DoneText), told);
         ShowAttributes();
     }
 }

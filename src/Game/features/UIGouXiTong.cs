@@ -1,8 +1,12 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
+using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// The fortune wheel and the daily check-in, around the coins: a check-in once per local calendar day
@@ -42,10 +46,9 @@ public sealed class UIGouXiTong : Behaviour
     public static readonly string[] PrizeLabels = { "3000", "8000", "16000", "20000", "谢谢惠顾", "神器" };
 
     private const long CheckInText = 28, CoinsText = 33, LuckText = 34, DoneTipsText = 35, OpenTipsText = 36, CheckedInText = 37;
+    private const long GoldTip = 38, ExpTip = 39, CoinTip = 40, PointsTip = 41, LuckTip = 42;
     private const long NoCoinsTip = 43, NothingTip = 44, NoArtifactTip = 45, ArtifactTip = 46;
-
-    // The reward toasts' headlines: a check-in's gift, a spin's gold, and the word beside the luck gained.
-    private const long CheckInGiftText = 1303, WonText = 1304, LuckWord = 1305;
+    private const long GiftHeadline = 1350, PrizeHeadline = 1351, ThanksHeadline = 1352;
 
     public Button Close = null!, Chong = null!, Btn1 = null!, Btn3 = null!, Btn4 = null!, RotBtn = null!, CloseZP = null!;
     public Text TongBiText = null!, QiYunText = null!, Tips = null!;
@@ -164,53 +167,51 @@ public sealed class UIGouXiTong : Behaviour
     {
         if (!CheckInDate.IsOpen()) return; // one a day, also for a tap that slipped past the disabled button
         var p = Player;
+        Gain gift;
         switch (Roll(0, 5))
         {
             case 0:
                 p.AddGold(500);
                 EventMgr.Invoke(EventName.ShowPlayerInfo);
-                ShowGift(RewardToast.Gold(500));
+                gift = RewardToast.Labelled(RewardToast.GoldIcon, LocalizationHelper.GetTextAddValue(GoldTip, 500));
                 break;
             case 1:
+                // A level the experience brings joins this toast (the player record announces it).
                 EventMgr.Invoke(EventName.ChangePlayerInfo, "Exp", 1000);
                 EventMgr.Invoke(EventName.ShowPlayerInfo);
-                ShowGift(RewardToast.Exp(1000)); // a level it brings joins this toast
+                gift = RewardToast.Labelled(RewardToast.ExpIcon, LocalizationHelper.GetTextAddValue(ExpTip, 1000));
                 break;
             case 2:
                 TongBi = Coins.Add(1);
                 ShowCoins();
-                ShowGift(RewardToast.Coins(1));
+                gift = RewardToast.Labelled(RewardToast.CoinsIcon, LocalizationHelper.GetTextAddValue(CoinTip, 1));
                 break;
             case 3:
-                GivePoints(3);
+                gift = GivePoints(3);
                 break;
             case 4:
                 var k = Roll(1, 5);
                 YunQi = Math.Max(0, Prefs.GetInt(SaveKeys.YunQi)) + k;
                 Prefs.SetInt(SaveKeys.YunQi, YunQi);
                 ShowLuck();
-                ShowGift(RewardToast.Named(LuckIcon, LocalizationHelper.GetText(LuckWord), k));
+                gift = RewardToast.Labelled(RewardToast.LuckIcon, LocalizationHelper.GetTextAddValue(LuckTip, k));
                 break;
             default:
-                GivePoints(5);
+                gift = GivePoints(5);
                 break;
         }
+        RewardToast.Show(LocalizationHelper.GetText(GiftHeadline), gift);
         today = CheckInDate.Today();
         CheckInDate.Store(today);
         EventMgr.Invoke(EventName.GameSave);
         IsShowQD();
     }
 
-    private static void GivePoints(int points)
+    private static Gain GivePoints(int points)
     {
         Player.Points += points;
-        ShowGift(RewardToast.Points(points));
+        return RewardToast.Labelled(RewardToast.PointsIcon, LocalizationHelper.GetTextAddValue(PointsTip, points));
     }
-
-    private const string LuckIcon = "Main/IconLuck";
-
-    // Every check-in gift is told in the reward toast, as every other reward is.
-    private static void ShowGift(Gain gift) => RewardToast.Show(LocalizationHelper.GetText(CheckInGiftText), gift);
 
     // ---- coins from videos ------------------------------------------------------------------------
 
@@ -223,6 +224,8 @@ public sealed class UIGouXiTong : Behaviour
         TongBi = Coins.Add(1);
         ShowCoins();
         Prefs.Save();
+        RewardToast.Show(LocalizationHelper.GetText(ThanksHeadline),
+            RewardToast.Labelled(RewardToast.CoinsIcon, LocalizationHelper.GetTextAddValue(CoinTip, 1)));
     }
 
     // ---- the wheel --------------------------------------------------------------------------------
@@ -285,11 +288,8 @@ public sealed class UIGouXiTong : Behaviour
         if (Spinning) Tween.Kill(_spinId, complete: true);
     }
 
-    /// <summary>
-    /// What a spin gave, to be told when the wheel stops: the toast's headline and what was won (none:
-    /// the headline is a plain message), and whether gold changed.
-    /// </summary>
-    public readonly record struct Prize(string Message, Gain[] Won, bool GoldChanged);
+    /// <summary>What a spin gave, to be told when the wheel stops: the toast's headline and gains, and whether gold changed.</summary>
+    public readonly record struct Prize(string Headline, Gain[] Gains, bool GoldChanged);
 
     /// <summary>Gives the prize of a segment at once and tells it (for a prize that is not shown by a spin).</summary>
     public void PayPrize(int index) => TellPrize(GivePrize(index));
@@ -307,14 +307,15 @@ public sealed class UIGouXiTong : Behaviour
         if (index < GoldPrizes.Length)
         {
             p.AddGold(GoldPrizes[index]);
-            return new Prize(LocalizationHelper.GetText(WonText), new[] { RewardToast.Gold(GoldPrizes[index]) }, true);
+            return new Prize(LocalizationHelper.GetText(PrizeHeadline),
+                new[] { RewardToast.Labelled(RewardToast.GoldIcon, LocalizationHelper.GetTextAddValue(GoldTip, GoldPrizes[index])) }, true);
         }
         if (index == ArtifactSegment)
         {
             if (GetNextSQ() is { } artifact)
             {
                 p.Weaponss.Add(artifact);
-                return new Prize(LocalizationHelper.GetText(ArtifactTip), new[] { RewardToast.Equipment(artifact) }, false);
+                return new Prize(LocalizationHelper.GetText(ArtifactTip), new[] { RewardToast.NamedPiece(artifact) }, false);
             }
             p.AddGold(NoArtifactGold);
             return new Prize(LocalizationHelper.GetTextAddValue(NoArtifactTip, NoArtifactGold), new[] { RewardToast.Gold(NoArtifactGold) }, true);
@@ -325,8 +326,7 @@ public sealed class UIGouXiTong : Behaviour
     private static void TellPrize(Prize prize)
     {
         if (prize.GoldChanged) EventMgr.Invoke(EventName.ShowPlayerInfo);
-        if (prize.Won.Length > 0) RewardToast.Show(prize.Message, prize.Won);
-        else if (prize.Message.Length > 0) Tip(prize.Message);
+        if (prize.Headline.Length > 0 || prize.Gains.Length > 0) RewardToast.Show(prize.Headline, prize.Gains);
     }
 
     /// <summary>

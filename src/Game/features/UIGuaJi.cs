@@ -1,4 +1,8 @@
-namespace DelveDeck.Game;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Widgets;
+
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// Idle training: every rewarded video adds an hour to a wall-clock period and 1000 experience to its
@@ -16,6 +20,8 @@ public sealed class UIGuaJi : WallTimerPanel
     protected override string PanelName => UIType.UIGuaJi;
     protected override string TimerKey => SaveKeys.GuaJi;
     protected override long[] ButtonTexts => Labels;
+    protected override long HourBoughtText => 1354;
+    protected override string HourIcon => "Main/IconIdle";
 
     /// <summary>The experience the period pays.</summary>
     public int RewardExp => Reward(guajitime.Value, ExpPerHour);

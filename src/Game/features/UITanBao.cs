@@ -1,8 +1,12 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
+using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// Treasure hunt: every rewarded video sends the search party out for one more hour of wall-clock time.
@@ -38,6 +42,8 @@ public sealed class UITanBao : WallTimerPanel
     protected override string PanelName => UIType.UITanBao;
     protected override string TimerKey => SaveKeys.TanBao;
     protected override long[] ButtonTexts => Labels;
+    protected override long HourBoughtText => 1355;
+    protected override string HourIcon => "Main/IconTreasure";
 
     protected override void OnCreated()
     {

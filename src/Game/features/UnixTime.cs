@@ -1,6 +1,6 @@
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>The time base of the wall-clock features: whole Unix seconds of the UTC clock.</summary>
 public static class UnixTime

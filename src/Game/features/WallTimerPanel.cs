@@ -1,8 +1,12 @@
 using System.Collections;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Player;
+using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Features;
 
 /// <summary>
 /// What the idle training and the treasure hunt share: a period on the wall clock that rewarded videos
@@ -54,6 +58,13 @@ public abstract class WallTimerPanel : Behaviour
 
     /// <summary>The button's label text for each state 0, 1, 2.</summary>
     protected abstract long[] ButtonTexts { get; }
+
+    /// <summary>The headline of the toast that tells a watched video bought an hour, and the picture beside "+1 h".</summary>
+    protected abstract long HourBoughtText { get; }
+
+    protected abstract string HourIcon { get; }
+
+    private const long HoursText = 1356;
 
     protected abstract string NoPeriodText();
 
@@ -244,6 +255,7 @@ public abstract class WallTimerPanel : Behaviour
         }
         StoreTimer();
         InIt();
+        RewardToast.Show(LocalizationHelper.GetText(HourBoughtText), RewardToast.Labelled(HourIcon, LocalizationHelper.GetTextFormat(HoursText, 1)));
     }
 
     // A bought hour is a watched video: it goes to the disk at once.

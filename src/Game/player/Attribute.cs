@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>The player's base attributes, raised with attribute points on the attribute screen.</summary>
 public sealed class Attribute

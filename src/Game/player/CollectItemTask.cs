@@ -1,7 +1,8 @@
 using DelveDeck.Engine;
+using DelveDeck.Game.Core;
 using DelveDeck.Game.Tables;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>
 /// The one kind of task: bring in an amount of something (monsters of a kind and level, gold, or an

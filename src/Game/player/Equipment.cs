@@ -1,6 +1,6 @@
 using DelveDeck.Game.Tables;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>
 /// The seven equipment slots. A piece's <c>Seat</c> names its slot: 0 weapon, 1 gloves, 2 helmet,

@@ -1,6 +1,6 @@
 using DelveDeck.Game.Tables;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>
 /// Adds up what the worn equipment gives for one stat. Only the artifact in the weapon seat also

@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>
 /// A task the player has accepted on the bounty board. What the task asks and pays is its

@@ -1,7 +1,8 @@
 using DelveDeck.Engine;
+using DelveDeck.Game.Core;
 using DelveDeck.Game.Tables;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>
 /// Holds the accepted tasks, credits the progress the dungeon reports, and saves and loads the task

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using DelveDeck.Game.Tables;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>
 /// The saved description of the player. Member names are the names in the saved JSON, so they stay

@@ -1,6 +1,7 @@
+using DelveDeck.Game.RedDot;
 using DelveDeck.Game.Tables;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>
 /// What the player's own record and tasks have waiting: the rules of the attribute, task, task-group

@@ -1,6 +1,7 @@
 using DelveDeck.Engine;
+using DelveDeck.Game.Core;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>
 /// The player's progress as the store's backup file held it when an unreadable player record was

@@ -1,6 +1,7 @@
 using DelveDeck.Engine;
+using DelveDeck.Game.Config;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>How long ago a save was made, in the player's words ("5 minutes ago").</summary>
 public static class SaveAge

@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>What went wrong with a piece of the saved game.</summary>
 public enum SaveProblemKind

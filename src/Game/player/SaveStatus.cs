@@ -1,12 +1,14 @@
 using DelveDeck.Engine;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>
 /// Tells the player when progress did not reach the disk. The first failed write after a good one
 /// opens a question that says what failed and where, with "Try again"; further failures while the
 /// trouble lasts show a one-line message, and the first write that succeeds again says the progress
-/// is saved. The closing of the program asks before it throws unsaved progress away (<see cref="GameBoot.MayClose"/>).
+/// is saved. The closing of the program asks before it throws unsaved progress away (<see cref="Boot.GameBoot.MayClose"/>).
 /// </summary>
 public static class SaveStatus
 {

@@ -1,7 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using DelveDeck.Engine;
+using DelveDeck.Game.Config;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>
 /// Reads and writes the JSON records of the saved game. A record that cannot be read never stops

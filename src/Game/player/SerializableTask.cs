@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>
 /// The saved form of one task under "GameTask". The completion flag is saved as

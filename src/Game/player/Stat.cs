@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>The six stats that equipment and devour records add to.</summary>
 public enum Stat

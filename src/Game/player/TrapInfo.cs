@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>A monster captured in battle, put to work in the mine.</summary>
 public sealed class TrapInfo

@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>What devouring other equipment has added to one artifact, kept per artifact id.</summary>
 public sealed class TunShi

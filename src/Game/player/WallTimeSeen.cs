@@ -1,7 +1,8 @@
 using System.Globalization;
 using DelveDeck.Engine;
+using DelveDeck.Game.Core;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>
 /// The latest wall time (Unix seconds, UTC) the game has ever seen, kept in the store. The clock can be

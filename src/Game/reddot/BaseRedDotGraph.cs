@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.RedDot;
 
 /// <summary>
 /// The acyclic graph of red-dot nodes addressed by key. An edge runs from a parent to a child: a

@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.RedDot;
 
 /// <summary>Game logic that tells a red-dot node its own general mark and count.</summary>
 public delegate void RedDotExternalLogic(out RedDotStatus status, out int num);

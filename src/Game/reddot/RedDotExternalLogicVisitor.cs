@@ -1,6 +1,6 @@
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.RedDot;
 
 /// <summary>The registry of the game logic behind red-dot nodes, by external id.</summary>
 public sealed class RedDotExternalLogicVisitor

@@ -1,6 +1,6 @@
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.RedDot;
 
 /// <summary>
 /// The red-dot graph with lazy propagation: a data change only marks the node and those ancestors

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.RedDot;
 
 /// <summary>
 /// The red-dot system as the game and its widgets see it: the graph, the game logic behind its leaves,

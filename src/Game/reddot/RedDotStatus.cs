@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.RedDot;
 
 /// <summary>The mark a red-dot node shows; a higher value is a stronger mark. Each value is one bit of a red-dot type.</summary>
 public enum RedDotStatus

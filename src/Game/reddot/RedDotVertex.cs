@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.RedDot;
 
 /// <summary>
 /// A node of the red-dot graph: its key, the statuses it may show, the external logic behind it, and

@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.RedDot;
 
 /// <summary>
 /// The state of one red-dot node for one instance id. Everything starts at zero, so a node shows no

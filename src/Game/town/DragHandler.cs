@@ -1,9 +1,12 @@
 using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
+using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>
 /// A piece of equipment's icon on the equipment panel, in a list row or in its slot. Dragged onto its

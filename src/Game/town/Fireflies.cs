@@ -1,7 +1,8 @@
 using System.Numerics;
 using DelveDeck.Engine;
+using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>
 /// A handful of fireflies drifting and glowing over the town's rooftops. Pure decoration: they take no

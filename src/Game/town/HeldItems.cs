@@ -1,7 +1,8 @@
 using System.Globalization;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>
 /// The player's stacks of items (<see cref="PlayerInfo.Items"/>, counts by item id as decimal text) and

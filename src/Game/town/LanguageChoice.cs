@@ -1,7 +1,10 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Player;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>
 /// The language list on the title screen and in the settings: a drop-down whose entries are the
@@ -10,9 +13,6 @@ namespace DelveDeck.Game;
 /// </summary>
 public sealed class LanguageChoice : Behaviour
 {
-    /// <summary>The entries by language number: 0 Chinese, 1 English.</summary>
-    public static readonly long[] LanguageNames = { 400, 401 };
-
     /// <summary>The drop-down the choice lives on; set on the template.</summary>
     public Dropdown dropdown = null!;
 
@@ -22,7 +22,7 @@ public sealed class LanguageChoice : Behaviour
     protected override void OnCreated()
     {
         dropdown.ClearOptions();
-        foreach (var id in LanguageNames) dropdown.Options.Add(LocalizationHelper.GetText(id));
+        foreach (var id in StartLanguage.LanguageNames) dropdown.Options.Add(LocalizationHelper.GetText(id));
         dropdown.RefreshShownValue();
         dropdown.OnValueChanged.AddListener(OnPicked);
     }
@@ -41,19 +41,6 @@ public sealed class LanguageChoice : Behaviour
     private void OnPicked(int index)
     {
         if (Picked is not null) Picked(index);
-        else Switch(index);
+        else StartLanguage.Switch(index);
     }
-
-    /// <summary>Makes <paramref name="language"/> the game's language and refreshes every text.</summary>
-    public static void Switch(int language)
-    {
-        ClientMgr.Ins.LocalizationType = language;
-        EventMgr.Invoke(EventName.LocalizationEvent);
-    }
-
-    /// <summary>
-    /// Whether a stored language number is one the game can show: 1 English; 0, 2 and 3 Chinese. Any
-    /// other number would leave every text of the game empty.
-    /// </summary>
-    public static bool IsShowable(int language) => language is >= 0 and <= 3;
 }

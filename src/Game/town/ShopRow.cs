@@ -1,7 +1,9 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Player;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>A card of a shop's stock: the picture, the name and the price.</summary>
 public sealed class ShopRow : Behaviour

@@ -2,7 +2,7 @@ using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Tables;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>A row of the skill shop or the skill book: the card's picture, its description and its state or price.</summary>
 public sealed class SkillRow : Behaviour

@@ -1,7 +1,10 @@
 using System.Globalization;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Dungeon;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>How a skill reads in the skill shop and the skill book: its name, its cost and what it does.</summary>
 public static class SkillText

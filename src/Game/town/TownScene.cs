@@ -1,7 +1,8 @@
 using System.Numerics;
 using DelveDeck.Engine;
+using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>
 /// What the town scene "Main" holds: the camera and the evening town behind the menu, with a few

@@ -1,9 +1,13 @@
 using System.Globalization;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
+using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>
 /// The forge: pick a recipe from the list of every recipe, see what it makes, the materials it needs
@@ -266,14 +270,19 @@ public sealed class UIDuanZhao : Behaviour
 
         var client = ClientMgr.Ins;
         var player = client.playerInfo;
+        // What the attempt takes, for the toast at the end of the bar (with the product first on success).
+        var paid = new List<Gain>(6);
         for (var k = 0; k < recipe.ItemID.Length && k < recipe.ItemCount.Length; k++)
         {
+            if (ItemMgr.Instance.Get(recipe.ItemID[k]) is { } material && recipe.ItemCount[k] > 0)
+                paid.Add(RewardToast.Paid(RewardToast.Item(material, recipe.ItemCount[k])));
             var key = recipe.ItemID[k].ToString(CultureInfo.InvariantCulture);
             var left = Held(player, recipe.ItemID[k]) - recipe.ItemCount[k];
             if (left < 1) HeldItems.RemoveEntry(client, key);
             else player.Items[key] = left;
         }
         player.Gold -= Price(product);
+        paid.Add(RewardToast.GoldSpent(Price(product)));
 
         // Paid is paid: the outcome is decided with the price and saved with it, so a game closed while
         // the bar runs has the product already (or knows the attempt failed).
@@ -290,16 +299,15 @@ public sealed class UIDuanZhao : Behaviour
         Loading.SetActive(true);
         LoadImg.FillAmount = 0;
         var productId = product.Id;
-        Tween.Fill(LoadImg, 1f, ForgeSeconds).SetEase(Ease.Linear).OnComplete(() => FinishForging(productId, succeeded));
+        if (succeeded) paid.Insert(0, RewardToast.Equipment(product));
+        var told = paid.ToArray();
+        Tween.Fill(LoadImg, 1f, ForgeSeconds).SetEase(Ease.Linear).OnComplete(() => FinishForging(productId, succeeded, told));
     }
 
-    // The end of the bar: tells what the attempt gave.
-    private void FinishForging(long productId, bool succeeded)
+    // The end of the bar: tells what the attempt gave (the product) and what it took (materials and gold).
+    private void FinishForging(long productId, bool succeeded, Gain[] told)
     {
-        // A forged piece is told in the reward toast with its picture, as every reward is.
-        if (succeeded && ZhuangBeiMgr.Instance.Get(productId) is { } product)
-            RewardToast.Show(LocalizationHelper.GetTextAddZhuangbei(SucceededText, productId), RewardToast.Equipment(product));
-        else EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(FailedText));
+        RewardToast.Show(succeeded ? LocalizationHelper.GetTextAddZhuangbei(SucceededText, productId) : LocalizationHelper.GetText(FailedText), told);
         _forging = false;
         Loading.SetActive(false);
         LoadMyItem();

@@ -1,7 +1,12 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Player;
+using DelveDeck.Game.RedDot;
+using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>
 /// The town square: one button per town feature, the way out to the level map, the inn that restores
@@ -175,13 +180,14 @@ public sealed class UIMain : Behaviour
     /// <summary>Seconds from the inn's answer to the "rested" toast: as the saving overlay lifts.</summary>
     public const float RestedDelay = 2.0f;
 
-    // The night is told once it is kept: as the save overlay lifts, and only if the store was written
-    // (the save is written at the end of its frame; a store still waiting to be written then has
-    // failed, and the store reports that instead).
+    // The night is told once it is kept: as the save overlay lifts, once its write is done, and only if
+    // that write reached the disk (a failed one is told by the save's own message instead).
     private System.Collections.IEnumerator TellRested(Gain[] rested)
     {
         yield return Wait.Seconds(RestedDelay);
-        if (!Prefs.Store.IsDirty) RewardToast.Show(LocalizationHelper.GetText(RestedText), rested);
+        for (var frames = 0; Prefs.Store.WritePending && frames < 600; frames++) yield return Wait.Frame;
+        if (SaveStatus.Failing || SaveStatus.PlayingUnsaved || Prefs.Store.IsDirty) yield break;
+        RewardToast.Show(LocalizationHelper.GetText(RestedText), rested);
     }
 
     private static bool CanPayLodging() => ClientMgr.Ins.playerInfo.Gold >= LodgingPrice;

@@ -1,7 +1,10 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>
 /// The naming of the hero during the opening story: a text field, a count of the characters typed
@@ -21,7 +24,7 @@ public sealed class UINickName : Behaviour
     /// <summary>Longest name the field takes: it has to fit the top bar.</summary>
     public const int MaxNameLength = 12;
 
-    public const long CountText = 1063, EmptyText = 1064, LimitText = 1065;
+    public const long CountText = 1063, EmptyText = 1064, LimitText = 1065, NotShownText = 1357;
 
     private static readonly Color Warning = Color.Hex(Numbers.WarningHex);
 
@@ -38,6 +41,16 @@ public sealed class UINickName : Behaviour
         _count = GameObject.Get<GameObject>(CountKey)?.GetComponent<Text>();
         _hint = GameObject.Get<GameObject>(HintKey)?.GetComponent<Text>();
         _input.OnValueChanged.AddListener(_ => ShowLimit());
+        _input.OnRefused.AddListener(_ => SayNotShown());
+    }
+
+    // A character the font cannot draw would be an invisible part of the name: the field left it out,
+    // and the line under it says why until the next change.
+    private void SayNotShown()
+    {
+        if (_hint is null) return;
+        _hint.Value = LocalizationHelper.GetText(NotShownText);
+        _hint.Color = Warning;
     }
 
     // The field is ready for typing as soon as the panel shows; the focus is given once the field

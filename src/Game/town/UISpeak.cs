@@ -1,8 +1,10 @@
 using System.Collections;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>
 /// The opening story of a new game: sixteen lines typed one character at a time over the town, with a

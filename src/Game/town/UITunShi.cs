@@ -1,9 +1,13 @@
 using System.Globalization;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
+using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>
 /// Devour: an artifact absorbs up to four pieces of ordinary equipment. The materials' stats are summed
@@ -37,6 +41,11 @@ public sealed class UITunShi : Behaviour
 
     private const long RateText = 175, GainText = 160, DoneText = 174, GoldQuestionText = 195, ConfirmText = 25, CancelText = 86;
     private const long PickTargetText = 568;
+
+    /// <summary>The pictures of the six stats and their lines "HP +{0}" .. "Magic +{0}", in the order of <see cref="Stat"/>.</summary>
+    private static readonly string[] StatIcons =
+        { "Main/IconHP", "Main/IconMP", "Main/IconSP", "Main/IconAttack", "Main/IconDefence", "Main/IconMagic" };
+    private static readonly long[] StatTexts = { 500, 501, 502, 503, 504, 505 };
     private static readonly object[] NoArgs = Array.Empty<object>();
 
     public Text Prob = null!, ShuXing = null!;
@@ -365,6 +374,20 @@ public sealed class UITunShi : Behaviour
             records[key] = new TunShi { HP = newts.HP, MP = newts.MP, SP = newts.SP, Atk = newts.Atk, Def = newts.Def, Mde = newts.Mde };
         }
 
+        // What the artifact gained and the pieces it took, for the toast.
+        var told = new List<Gain>(SlotCount + 6);
+        void Gained(Stat stat, int value)
+        {
+            if (value > 0) told.Add(RewardToast.Labelled(StatIcons[(int)stat], LocalizationHelper.GetTextFormat(StatTexts[(int)stat], RewardToast.Number(value))));
+        }
+        Gained(Stat.HP, newts.HP);
+        Gained(Stat.MP, newts.MP);
+        Gained(Stat.SP, newts.SP);
+        Gained(Stat.Atk, newts.Atk);
+        Gained(Stat.Def, newts.Def);
+        Gained(Stat.Mde, newts.Mde);
+        foreach (var piece in RewardToast.Equipment(tszbs.Where(m => m is not null).Select(m => m!))) told.Add(RewardToast.Paid(piece));
+
         CurrentProb = BaseRate;
         Prefs.SetFloat(SaveKeys.TSProb, BaseRate);
         CurrentIndex = 0;
@@ -383,7 +406,7 @@ public sealed class UITunShi : Behaviour
         Loading.SetActive(false);
         ShowTarget();
 
-        EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(DoneText));
+        RewardToast.Show(LocalizationHelper.GetText(DoneText), told.ToArray());
         EventMgr.Invoke(EventName.GameSave, NoArgs);
     }
 

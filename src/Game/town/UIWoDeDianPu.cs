@@ -1,7 +1,9 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>The player's own shop: not open for business yet; it only says so and closes.</summary>
 public sealed class UIWoDeDianPu : Behaviour

@@ -1,7 +1,11 @@
 using DelveDeck.Engine;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
+using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>
 /// The grocery: sells the first nineteen items of the item table in chosen quantities (up to 999 at a

@@ -1,9 +1,13 @@
 using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
+using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Town;
 
 /// <summary>
 /// The equipment panel: seven slots around the hero, the owned pieces below under four tabs, and the

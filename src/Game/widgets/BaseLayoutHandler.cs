@@ -1,7 +1,7 @@
 using System.Numerics;
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Widgets;
 
 /// <summary>
 /// The arithmetic of one arrangement of a <see cref="LoopScrollView"/>: how far apart lines are, how many

@@ -1,6 +1,6 @@
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Widgets;
 
 /// <summary>What a line of the reward toast stands for.</summary>
 public enum GainKind

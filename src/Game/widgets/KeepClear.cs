@@ -1,7 +1,7 @@
 using System.Numerics;
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Widgets;
 
 /// <summary>
 /// Marks a part of the screen that toasts and tips must never cover: a panel's title, its close button,

@@ -1,7 +1,9 @@
 using DelveDeck.Engine;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
 using DelveDeck.Game.Tables;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Widgets;
 
 /// <summary>
 /// The one way to tell the player what an action paid or cost: a toast with a headline, the pictures
@@ -22,7 +24,7 @@ public static class RewardToast
     public const long BoughtText = 1055, SoldText = 1056, LearnedText = 1062;
 
     public const string GoldIcon = "Main/Gold", ExpIcon = "Main/IconExp", CoinsIcon = "Main/TongBi";
-    public const string PointsIcon = "Main/IconAttribute", LevelUpIcon = "Main/IconLevelUp";
+    public const string PointsIcon = "Main/IconAttribute", LevelUpIcon = "Main/IconLevelUp", LuckIcon = "Main/IconLuck";
 
     /// <summary>Shows a toast: <paramref name="headline"/> (what happened) over <paramref name="gains"/>.</summary>
     public static void Show(string headline, params Gain[] gains) => EventMgr.Invoke(EventName.UITips, TipKind, headline, gains);
@@ -48,6 +50,12 @@ public static class RewardToast
     /// <summary>What rose and by how much ("Strength +2", "HP +40"), beside its picture.</summary>
     public static Gain Named(string iconPath, string name, long amount) =>
         new(GainKind.Gained, Picture(iconPath), LocalizationHelper.GetTextFormat(NamedText, name, Number(amount)));
+
+    /// <summary>A gain told in words of its own ("Luck +3") beside the picture at <paramref name="iconPath"/>.</summary>
+    public static Gain Labelled(string iconPath, string text) => new(GainKind.Gained, Picture(iconPath), text);
+
+    /// <summary>A piece of equipment by its picture and its name (a prize that names what it gave).</summary>
+    public static Gain NamedPiece(ZhuangBei piece) => new(GainKind.Gained, Weaponss(piece.Png), LocalizationHelper.GetTextZhuangbei(piece.Id));
 
     /// <summary><paramref name="count"/> of a thing with its own picture (an item, a piece of equipment, a skill).</summary>
     public static Gain Thing(Sprite? picture, int count = 1) =>

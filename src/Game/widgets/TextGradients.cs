@@ -1,8 +1,8 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
-using Dir = DelveDeck.Game.GradientText.EGradientDir;
+using Dir = DelveDeck.Game.Widgets.GradientText.EGradientDir;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Widgets;
 
 /// <summary>
 /// The game's gradient looks for texts, each one line in a template. Every glyph is lit from above like

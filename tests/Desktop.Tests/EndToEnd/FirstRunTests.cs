@@ -64,22 +64,24 @@ public sealed class FirstRunTests : IDisposable
 
         // Title screen, with the consent dialog of a first launch in front.
         game.WaitFor("title screen", Trace("panel opened: UIStart"), 0, Long);
-        PlayedGame.Settle();
+        game.Settle();
         game.Snap("consent");
         // Taken once and waited for: a second tap on the agree button's place would land on the start button.
         game.Tap(ConsentAgree);
         game.WaitUntil("stored consent", () => StoredInt(store, "AD") == 1 ? "" : null, Short);
 
         game.TapUntil("opening story", StartButton, Trace("panel opened: UISpeak"), Long);
-        PlayedGame.Settle(); // the story's box shows with its first letter
+        game.Settle(); // the story's box shows with its first letter
         game.Snap("story");
         Reached("story");
 
         // Skip the story: the naming panel comes at once.
+        var naming = game.Log.Count;
         game.TapUntil("naming panel", StorySkip, Trace("panel opened: UINickName"), Short);
-        PlayedGame.Settle();
-        game.Tap(NameField);
-        Thread.Sleep(300);
+        game.Settle();
+        // The field takes the keyboard when the panel opens; the tap on it is what a player does anyway.
+        game.TapUntil("a press on the name field", NameField, Trace("press at .* on .*/Input$"), Short);
+        game.WaitFor("the name field's keyboard", Trace("focus .*/Input$"), naming, Short);
         game.Type(HeroName);
         game.Snap("named");
         var named = game.Log.Count;
@@ -98,10 +100,10 @@ public sealed class FirstRunTests : IDisposable
 
         // Map, first map, first level; the loading cover brings up the level.
         game.TapUntil("level map", PlayGame, Trace("panel opened: UIMap"), Short);
-        PlayedGame.Settle();
+        game.Settle();
         // The level dialog opens inside the map panel, so only the picture tells that it is there.
         game.TapUntilPictureChanges("level dialog", FirstMap, FirstLevelButton, new Vector2(300, 80));
-        PlayedGame.Settle();
+        game.Settle();
         game.Snap("levels");
         var mark = game.Log.Count;
         game.TapUntil("loading cover", FirstLevelButton, Trace("tip 3:"), Short);
@@ -137,7 +139,7 @@ public sealed class FirstRunTests : IDisposable
         // A question (the fallen hero's) or automatic play giving up would stop the fight short of its end.
         var end = game.WaitFor("end of the fight", Trace("(panel opened: UIGameOver|tip 1: .*|auto play off)$"), mark, TimeSpan.FromSeconds(90));
         if (!end.Value.EndsWith("UIGameOver", StringComparison.Ordinal)) game.Fail($"the fight ended with \"{end.Value}\" instead of the reward panel");
-        Thread.Sleep(TimeSpan.FromSeconds(UIGameOver.CountUpSeconds + 0.2)); // the amounts count up to what was won
+        game.Settle(); // the amounts count up to what was won
         game.Snap("reward");
         Reached("fight won");
         game.TapUntil("reward panel closed", RewardClose, Trace("panel closed: UIGameOver"), Short);
@@ -146,8 +148,9 @@ public sealed class FirstRunTests : IDisposable
         // Home from the bottom bar (it asks first: the level starts over), then close the window: the
         // game saves on the way out.
         game.TapUntil("the way-home question", HomeButton, Trace("tip 1: .*"), Short);
+        game.Settle();
         game.TapUntil("town menu", QuestionYes, Trace("panel opened: UIMain"), Long);
-        Thread.Sleep(300);
+        game.Settle();
         game.Snap("home");
         Reached("back in town");
         var run = game.Close(TimeSpan.FromSeconds(20));

@@ -47,6 +47,16 @@ public sealed class GameLog : IDisposable
         return null;
     }
 
+    /// <summary>The first line from <paramref name="from"/> on that matches, or null; <paramref name="line"/> is its number.</summary>
+    public Match? Find(Regex pattern, int from, out int line)
+    {
+        Refresh();
+        for (line = Math.Max(0, from); line < _lines.Count; line++)
+            if (pattern.Match(_lines[line]) is { Success: true } m) return m;
+        line = -1;
+        return null;
+    }
+
     /// <summary>Every match from <paramref name="from"/> on.</summary>
     public IEnumerable<Match> FindAll(Regex pattern, int from)
     {

@@ -9,39 +9,58 @@ namespace DelveDeck.Desktop.Tests.EndToEnd;
 
 /// <summary>
 /// The real game in its window, played like a player would: the mouse presses canvas points (mapped to
-/// window pixels the way the game maps them), the keyboard types and presses keys, and every step waits
-/// for what the game writes to its log (with the UI trace switched on) instead of sleeping a guess.
-/// A step that times out fails with the log's last lines and a picture of the window.
+/// window pixels the way the game maps them, for the window's size as the game last reported it), the
+/// keyboard types and presses keys, and every step waits for what the game writes to its log (with the
+/// UI trace switched on) instead of sleeping a guess: a press is held until the game has seen it, a key
+/// likewise, typing until every character has arrived, a panel's motion until the trace says it is at
+/// rest. A step that times out fails with the log's last lines and a picture of the window.
 /// </summary>
 public sealed class PlayedGame : IDisposable
 {
-    /// <summary>The executable's switch for the UI trace (panels, tips, guide steps in the log).</summary>
+    /// <summary>The executable's switch for the UI trace (panels, tips, guide steps, presses, keys in the log).</summary>
     private const string TraceVariable = "DELVEDECK_TRACE_UI";
 
-    // raylib reads the mouse once a frame: a press and release inside one frame are lost, so each
-    // press is held like a finger's (as the other window tests do).
-    private const int PressMilliseconds = 120;
-    private const int HoverMilliseconds = 50;
+    // How long a press or key is held at most while waiting for the game to see it. raylib reads the
+    // mouse and keys once a frame: one released before the next frame is lost, so each is held until
+    // the trace has it (a frame or two), or, when the game missed it, this long before it is let go.
+    private static readonly TimeSpan HoldAtMost = TimeSpan.FromSeconds(2);
+
+    private static readonly Regex PressLine = new(@"ui: press at (?<x>-?\d+),(?<y>-?\d+) on (?<target>.*)$");
+    private static readonly Regex KeyLine = new("ui: key ");
+    private static readonly Regex TypedLine = new("ui: typed (?<text>.*)$");
+    private static readonly Regex WindowLine = new(@"ui: window (?<w>\d+)x(?<h>\d+)( fullscreen)?$");
+    private static readonly Regex AtRestLine = new("ui: at rest$");
 
     private readonly string _display;
     private readonly Process _process;
     private readonly Task<string> _stdout, _stderr;
     private readonly string _shots;
-    private readonly CanvasViewport _viewport;
     private int _shotNumber;
 
+    // The log line from which "at rest" counts for Settle: the last line a step waited for, or where the
+    // last tap began when nothing in the log tells what it did.
+    private int _settleFrom;
+
+    /// <summary>The game in a window of <paramref name="width"/> × <paramref name="height"/>, its dice seeded.</summary>
     public PlayedGame(string display, string home, string dataDir, string shots, int seed, int width, int height)
+        : this(display, home, dataDir, shots,
+            ["--seed", seed.ToString(CultureInfo.InvariantCulture), "--size", $"{width}x{height}"])
+    {
+    }
+
+    /// <summary>The executable with <paramref name="args"/> besides its data folder (e.g. "--demo").</summary>
+    public PlayedGame(string display, string home, string dataDir, string shots, IReadOnlyList<string> args)
     {
         _display = display;
         _shots = shots;
         Directory.CreateDirectory(shots);
-        _viewport = CanvasViewport.Fit(new Vector2(width, height));
-        Log = new GameLog(Path.Combine(dataDir, Engine.Log.FileName));
+        Log = new GameLog(Path.Combine(dataDir, Engine.Log.FileNameFor(GameBoot.AppName)));
 
         var psi = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "DelveDeck.dll"));
-        foreach (var a in new[] { "--data-dir", dataDir, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--size", $"{width}x{height}" })
-            psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(dataDir);
+        foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment["HOME"] = home;
         psi.Environment.Remove("XDG_DATA_HOME");
@@ -54,6 +73,8 @@ public sealed class PlayedGame : IDisposable
         {
             var found = XDoTool(TimeSpan.FromSeconds(30), "search", "--sync", "--onlyvisible", "--name", "^DelveDeck$");
             Window = ulong.Parse(found.Split('\n')[0].Trim(), CultureInfo.InvariantCulture);
+            // The trace writes the window's size after the first frame: from then on the game takes input.
+            WaitFor("the first frame", WindowLine, 0, TimeSpan.FromSeconds(30));
         }
         catch
         {
@@ -71,34 +92,93 @@ public sealed class PlayedGame : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    /// <summary>The window's size as the game last reported it (the trace writes every change).</summary>
+    public (int Width, int Height) WindowSize
+    {
+        get
+        {
+            var last = Log.FindAll(WindowLine, 0).LastOrDefault() ?? throw new InvalidOperationException("no window size in the log yet");
+            return (int.Parse(last.Groups["w"].Value, CultureInfo.InvariantCulture), int.Parse(last.Groups["h"].Value, CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>How the canvas sits in the window now.</summary>
+    public CanvasViewport Viewport => CanvasViewport.Fit(new Vector2(WindowSize.Width, WindowSize.Height));
+
     // ---- acting ---------------------------------------------------------------------------------
 
-    /// <summary>A press held on a point of the 1080 × 1920 canvas (origin bottom-left, y up).</summary>
-    public void Tap(Vector2 canvas)
+    /// <summary>
+    /// A press on a point of the 1080 × 1920 canvas (origin bottom-left, y up), held until the game has
+    /// seen it. Returns the trace's line of the press (the canvas point and what it hit), or null when
+    /// the game did not see it.
+    /// </summary>
+    public SeenPress? Tap(Vector2 canvas)
     {
-        var p = _viewport.CanvasToWindow(canvas);
+        var p = Viewport.CanvasToWindow(canvas);
         var w = Window.ToString(CultureInfo.InvariantCulture);
         XDoTool("mousemove", "--window", w, ((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture),
             ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(HoverMilliseconds); // the pointer arrives a few frames before it presses, as a hand's does
+        var from = Log.Count;
+        _settleFrom = from;
         XDoTool("mousedown", "1");
-        Thread.Sleep(PressMilliseconds);
+        var seen = TryWaitFor(PressLine, from, HoldAtMost);
         XDoTool("mouseup", "1");
+        return seen is null ? null : new SeenPress(
+            new Vector2(int.Parse(seen.Groups["x"].Value, CultureInfo.InvariantCulture), int.Parse(seen.Groups["y"].Value, CultureInfo.InvariantCulture)),
+            seen.Groups["target"].Value);
     }
 
+    /// <summary>Taps until the game has seen a press (one lost between frames is repeated); returns what it saw.</summary>
+    public SeenPress TapSeen(string what, Vector2 canvas, int attempts = 3)
+    {
+        for (var attempt = 1; attempt <= attempts; attempt++)
+        {
+            if (Tap(canvas) is { } seen) return seen;
+            Repeated.Add(what);
+        }
+        Fail($"{attempts} taps on {what} and the game saw none");
+        return null!; // Fail throws
+    }
+
+    /// <summary>A press as the game saw it: the canvas point and the path of the UI object hit ("the world" under the UI).</summary>
+    public sealed record SeenPress(Vector2 Canvas, string Target);
+
+    /// <summary>Types <paramref name="text"/> and waits until the game has taken every character of it.</summary>
     public void Type(string text)
     {
         Focus();
+        var from = Log.Count;
         XDoTool("type", "--delay", "80", text);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (string.Concat(Log.FindAll(TypedLine, from).Select(m => m.Groups["text"].Value)) != text)
+        {
+            if (_process.HasExited) Fail($"the game ended while \"{text}\" was typed");
+            if (DateTime.UtcNow > deadline)
+                Fail($"the game took \"{string.Concat(Log.FindAll(TypedLine, from).Select(m => m.Groups["text"].Value))}\" of \"{text}\"");
+            Thread.Sleep(30);
+        }
     }
 
-    /// <summary>A key held like a person's press (a tap shorter than a frame could be missed).</summary>
-    public void Press(string key)
+    /// <summary>
+    /// A key pressed like a person's press, held until the game has seen it (the trace's key line, or
+    /// <paramref name="seen"/> for a key the game handles before its keys, like the fullscreen switch).
+    /// </summary>
+    public void Press(string key, Regex? seen = null)
     {
         Focus();
+        var from = Log.Count;
         XDoTool("keydown", key);
-        Thread.Sleep(PressMilliseconds);
+        TryWaitFor(seen ?? KeyLine, from, HoldAtMost);
         XDoTool("keyup", key);
+    }
+
+    /// <summary>Resizes the window as a person dragging its border would, and waits until the game has re-fitted to it.</summary>
+    public void Resize(int width, int height)
+    {
+        var from = Log.Count;
+        XDoTool("windowsize", Window.ToString(CultureInfo.InvariantCulture), width.ToString(CultureInfo.InvariantCulture),
+            height.ToString(CultureInfo.InvariantCulture));
+        WaitFor($"the window at {width}x{height}", new Regex($@"ui: window {width}x{height}$"), from, TimeSpan.FromSeconds(10));
     }
 
     private void Focus() => XDoTool("windowfocus", "--sync", Window.ToString(CultureInfo.InvariantCulture));
@@ -115,7 +195,11 @@ public sealed class PlayedGame : IDisposable
         {
             Tap(canvas);
             var wait = attempt < attempts ? TimeSpan.FromSeconds(2) : deadline - DateTime.UtcNow;
-            if (TryWaitFor(expected, from, wait) is { } m) return m;
+            if (TryWaitFor(expected, from, wait) is { } m)
+            {
+                _settleFrom = _lastMatchLine;
+                return m;
+            }
             if (attempt >= attempts || DateTime.UtcNow > deadline) Fail($"{attempt} taps brought no {what}");
             Repeated.Add(what);
         }
@@ -128,28 +212,36 @@ public sealed class PlayedGame : IDisposable
         for (var attempt = 1; ; attempt++)
         {
             Press(key);
-            if (TryWaitFor(expected, from, TimeSpan.FromSeconds(2)) is { } m) return m;
+            if (TryWaitFor(expected, from, TimeSpan.FromSeconds(2)) is { } m)
+            {
+                _settleFrom = _lastMatchLine;
+                return m;
+            }
             if (attempt >= attempts) Fail($"{attempt} presses of {key} brought no {what}");
             Repeated.Add(what);
         }
     }
+
+    // The line of the last match TryWaitFor or WaitFor found.
+    private int _lastMatchLine;
 
     private Match? TryWaitFor(Regex pattern, int from, TimeSpan timeout)
     {
         var deadline = DateTime.UtcNow + timeout;
         while (true)
         {
-            if (Log.Find(pattern, from) is { } m) return m;
+            if (Log.Find(pattern, from, out _lastMatchLine) is { } m) return m;
             if (_process.HasExited || DateTime.UtcNow > deadline) return null;
             Thread.Sleep(30);
         }
     }
 
     /// <summary>
-    /// Waits out a panel's opening motion: it grows from 90 % while it fades in, and a tap during it may
-    /// land beside the control, which has not reached its place yet.
+    /// Waits out the motion of what the last step opened: a panel grows from 90 % while it fades in (a
+    /// tap during it may land beside the control, which has not reached its place yet), the reward panel
+    /// counts its amounts up. Done when the trace says all is at rest after the line the step waited for.
     /// </summary>
-    public static void Settle() => Thread.Sleep(TimeSpan.FromSeconds(Kit.Motion.OpenSeconds) + TimeSpan.FromMilliseconds(150));
+    public void Settle() => WaitFor("the panels at rest", AtRestLine, _settleFrom, TimeSpan.FromSeconds(10));
 
     /// <summary>
     /// Taps <paramref name="canvas"/> until the picture around <paramref name="watched"/> (a canvas
@@ -162,7 +254,7 @@ public sealed class PlayedGame : IDisposable
         for (var attempt = 0; attempt < attempts; attempt++)
         {
             var before = X11Window.Read(_display, Window, area).Rgba;
-            Tap(canvas);
+            Tap(canvas); // from here Settle waits for the motion of what the tap opened
             var deadline = DateTime.UtcNow.AddSeconds(1.5);
             while (DateTime.UtcNow < deadline)
             {
@@ -189,8 +281,16 @@ public sealed class PlayedGame : IDisposable
 
     private (int X, int Y, int Width, int Height) WindowArea(Vector2 centre, Vector2 size)
     {
-        var topLeft = _viewport.CanvasToWindow(new Vector2(centre.X - size.X / 2, centre.Y + size.Y / 2));
-        return ((int)topLeft.X, (int)topLeft.Y, (int)(size.X * _viewport.Scale), (int)(size.Y * _viewport.Scale));
+        var viewport = Viewport;
+        var topLeft = viewport.CanvasToWindow(new Vector2(centre.X - size.X / 2, centre.Y + size.Y / 2));
+        return ((int)topLeft.X, (int)topLeft.Y, (int)(size.X * viewport.Scale), (int)(size.Y * viewport.Scale));
+    }
+
+    /// <summary>The window's pixels as they are on the display now.</summary>
+    public Png Picture()
+    {
+        var (rgba, width, height) = X11Window.Read(_display, Window, null);
+        return Png.FromRgba(rgba, width, height);
     }
 
     /// <summary>Saves a picture of the window under the next number and returns its path.</summary>
@@ -211,6 +311,15 @@ public sealed class PlayedGame : IDisposable
         return new GameRun(_process.ExitCode, _stdout.Result, _stderr.Result);
     }
 
+    /// <summary>Waits for the game to end by itself (after a quit the player chose).</summary>
+    public GameRun WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout))
+            Assert.Fail($"the game did not end within {timeout.TotalSeconds} s.\n{Log.Tail()}");
+        _process.WaitForExit();
+        return new GameRun(_process.ExitCode, _stdout.Result, _stderr.Result);
+    }
+
     // ---- waiting --------------------------------------------------------------------------------
 
     /// <summary>
@@ -222,7 +331,11 @@ public sealed class PlayedGame : IDisposable
         var deadline = DateTime.UtcNow + timeout;
         while (true)
         {
-            if (Log.Find(pattern, from) is { } m) return m;
+            if (Log.Find(pattern, from, out _lastMatchLine) is { } m)
+            {
+                _settleFrom = _lastMatchLine;
+                return m;
+            }
             if (_process.HasExited) Fail($"the game ended while waiting for {what}");
             if (DateTime.UtcNow > deadline) Fail($"no {what} within {timeout.TotalSeconds} s");
             Thread.Sleep(30);

@@ -45,6 +45,17 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--bench play", true)]
+    [InlineData("--bench=play", true)]
+    [InlineData("--bench --seed 3", false)]
+    public void TheBenchmarkMayNameThePlayScene(string line, bool play)
+    {
+        Assert.True(CommandLine.TryParse(line.Split(' '), out var o, out var error), error);
+        Assert.True(o.Bench);
+        Assert.Equal(play, o.BenchPlay);
+    }
+
+    [Theory]
     [InlineData("--seed", "--seed")]
     [InlineData("--seed abc", "--seed")]
     [InlineData("--seed 99999999999", "--seed")]

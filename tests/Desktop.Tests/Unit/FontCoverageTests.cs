@@ -5,6 +5,7 @@ using DelveDeck.Engine;
 namespace DelveDeck.Desktop.Tests;
 
 /// <summary>The shipped font against the game's own texts: every character a table can show has a glyph.</summary>
+[Collection(HeadlessGameCollection.Name)]
 public class FontCoverageTests
 {
     [Fact]
@@ -61,5 +62,29 @@ public class FontCoverageTests
                 foreach (var s in Strings(item)) yield return s;
                 break;
         }
+    }
+
+    [Fact]
+    public void TheHeadlessGameRefusesExactlyTheCharactersTheWindowCannotShow()
+    {
+        var window = new FontTextMeasurer(FontFile.Load(TestFont.Path));
+        var assets = Resources.FindAssetsRoot(AppContext.BaseDirectory)!;
+        using var host = new HeadlessHost(new HeadlessOptions { AssetsRoot = assets });
+        var headless = Engine.UI.TextMeasurer.Current;
+        Assert.IsType<Engine.UI.HeadlessTextMeasurer>(headless);
+
+        // Every character of the basic plane and the emoji blocks: Latin, CJK, kana, Hangul, Thai, joiners...
+        var differ = new List<string>();
+        var shown = 0;
+        foreach (var cp in Enumerable.Range(0, 0x10000).Where(c => c is < 0xD800 or > 0xDFFF).Concat(Enumerable.Range(0x1F300, 0x400)))
+        {
+            var expected = window.CanShow(cp);
+            if (expected) shown++;
+            if (headless.CanShow(cp) != expected && differ.Count < 20) differ.Add($"U+{cp:X4}");
+        }
+        Assert.True(differ.Count == 0, "the headless game and the window disagree on: " + string.Join(", ", differ));
+        Assert.True(shown > 20_000);
+        Assert.False(window.CanShow('한'));
+        Assert.False(window.CanShow(0x1F600));
     }
 }

@@ -3,6 +3,7 @@ using DelveDeck.Engine;
 using DelveDeck.Engine.Desktop;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game;
+using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
 
 namespace DelveDeck.Desktop.Tests;
@@ -12,6 +13,7 @@ namespace DelveDeck.Desktop.Tests;
 /// default 540 × 960 window) after shrinking to fit its box, and none is set to shrink below that. The
 /// game runs headless but measures with the shipped font, so texts shrink as they do in the window.
 /// </summary>
+[Collection(HeadlessGameCollection.Name)]
 public sealed class LegibilityTests
 {
     /// <summary>The smallest text the player must read, in canvas units.</summary>
@@ -114,6 +116,109 @@ public sealed class LegibilityTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void No_text_of_a_level_or_a_fight_is_smaller_than_11_px_at_the_default_window(int language)
+    {
+        var data = Directory.CreateTempSubdirectory("delvedeck-legibility-").FullName;
+        try
+        {
+            var small = new List<string>();
+            using (var host = Boot(data, language))
+            {
+                PressStart(host);
+                // The map, and from it a level of three monsters behind the loading cover, as a level button does.
+                GlobalComponent.Ins.UIObjs[UIType.UIMain].FindPart(UIMain.PlayGameKey).GetComponent<Button>()!.OnClick.Invoke();
+                host.AdvanceSeconds(0.5);
+                ClientMgr.Ins.CurrentLevel = 2006;
+                EventMgr.Invoke(EventName.UITips, 3);
+                host.AdvanceSeconds(4);
+                var level = GameObject.Find("/" + GameScene.RootName)!.GetComponent<GameMgr>()!;
+                small.AddRange(SmallWorldTexts("the level"));
+
+                foreach (var (fight, what) in new[] { (0, "a fight"), (1, "a boss fight") })
+                {
+                    Assert.True(level.StartFight(fight));
+                    host.AdvanceSeconds(2.5); // the monsters take their seats and the hand settles into the fan
+                    Assert.Contains(level.bosss, b => b is not null);
+                    small.AddRange(SmallWorldTexts(what));
+                    small.AddRange(SmallTexts(GlobalComponent.Ins.UIObjs[UIType.UIVS], UIType.UIVS));
+
+                    // Every card of the game on the hand's first and last places, the longest faces included.
+                    var cards = level.CardManager.cardList!;
+                    foreach (var skill in SkillMgr.Instance.GetAll().Values)
+                        foreach (var card in new[] { cards[0], cards[^1] })
+                        {
+                            card.GetComponent<CardItemInfo>()!.SetCardInit(skill.Id);
+                            host.Step();
+                            small.AddRange(SmallWorldTexts($"{what}, the card {skill.EN}", card.GameObject));
+                        }
+
+                    // A damage number in flight over the first monster, from a plain strike.
+                    cards[0].GetComponent<CardItemInfo>()!.SetCardInit(1);
+                    host.Step();
+                    var seat = level.bosss.First(b => b is not null)!;
+                    TapCollider(host, cards[0].GameObject);
+                    TapCollider(host, seat.GameObject);
+                    var numbers = 0;
+                    for (var frame = 0; frame < 240; frame++)
+                    {
+                        host.Step();
+                        var flying = FlyingNumbers();
+                        numbers = Math.Max(numbers, flying.Count);
+                        foreach (var number in flying) small.AddRange(SmallWorldTexts($"{what}, a damage number", number.GameObject));
+                    }
+                    Assert.True(numbers > 0, $"no damage number flew in {what}");
+
+                    foreach (var monster in level.bosss) monster?.ChangeHit(1_000_000);
+                    for (var i = 0; i < 100 && !GlobalComponent.Ins.UIObjs.ContainsKey(UIType.UIGameOver); i++) host.AdvanceSeconds(0.1);
+                    host.AdvanceSeconds(0.5);
+                    small.AddRange(SmallTexts(GlobalComponent.Ins.UIObjs[UIType.UIGameOver], UIType.UIGameOver));
+                    GlobalComponent.Ins.UIObjs[UIType.UIGameOver].FindPart("Close").GetComponent<Button>()!.OnClick.Invoke();
+                    host.AdvanceSeconds(0.5);
+                }
+                Shutdown();
+            }
+            Assert.True(small.Count == 0, $"{small.Count} texts below {Smallest} canvas units:\n" + string.Join("\n", small.Distinct()));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    // The texts of the world (monsters' names and HP, the boss's word, cards, damage numbers): their line
+    // height on the canvas, through every scale above them, after fitting into their boxes.
+    private static List<string> SmallWorldTexts(string when, GameObject? under = null)
+    {
+        var small = new List<string>();
+        var k = Camera.Main!.CanvasUnitsPerWorldUnit;
+        var texts = new List<WorldText>();
+        if (under is not null) under.GetComponentsInChildren(texts);
+        else foreach (var root in ObjectWorld.Current.Roots) root.GameObject.GetComponentsInChildren(texts);
+        foreach (var text in texts)
+        {
+            if (!text.IsActiveAndEnabled || text.Text.Trim().Length == 0 || text.Color.A <= 0) continue;
+            var size = text.FontSize * MathF.Abs(text.Transform.LossyScale.Y) * k;
+            if (size < Smallest - 0.01f) small.Add($"{when}: {text.Transform.Path} {size:0.#} \"{text.Text.Replace('\n', ' ')}\"");
+        }
+        return small;
+    }
+
+    private static List<WorldText> FlyingNumbers()
+    {
+        var effects = new List<BloodEffect>();
+        foreach (var root in ObjectWorld.Current.Roots) root.GameObject.GetComponentsInChildren(effects);
+        return effects.Where(e => e.IsActiveAndEnabled && e.Text.Text.Length > 0 && e.Text.Color.A > 0).Select(e => e.Text).ToList();
+    }
+
+    private static void TapCollider(HeadlessHost host, GameObject go)
+    {
+        Assert.True(go.GetComponent<BoxCollider2D>()!.TryGetTapPoint(out var point));
+        host.TapAt(point);
+    }
+
     private static List<string> SmallTexts(GameObject panel, string name)
     {
         var small = new List<string>();
@@ -178,7 +283,7 @@ public sealed class LegibilityTests
         {
             Nickname = "Ann", Level = 12, Gold = 11785, HP = 150, MP = 30, SP = 90, EXP = 14000, Points = 5, MapId = 2003,
             mainguide = true, cardguide = true, gameguide = true,
-            attribute = new Game.Attribute { Strength = 30, Health = 40, Tenacity = 20, Magic = 25 },
+            attribute = new Game.Player.Attribute { Strength = 30, Health = 40, Tenacity = 20, Magic = 25 },
         };
         ConfigTables.LoadAll();
         for (var id = 1; id <= 6; id++) p.Items[id.ToString()] = id * 2;

@@ -73,11 +73,11 @@ public sealed partial class OffscreenCanvas : IDisposable
         return done.Task.GetAwaiter().GetResult();
     }
 
-    /// <summary>Draws the list and returns the picture, rows from the top like a screenshot.</summary>
-    public Png Draw(DrawList list) => Run(() =>
+    /// <summary>Draws the list and returns the picture, rows from the top like a screenshot (see <see cref="DrawListRenderer.Draw"/> for <paramref name="waitForPictures"/>).</summary>
+    public Png Draw(DrawList list, bool waitForPictures = true) => Run(() =>
     {
         Raylib.BeginTextureMode(_target);
-        Renderer.Draw(list, Viewport);
+        Renderer.Draw(list, Viewport, waitForPictures);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
         var image = Raylib.LoadImageFromTexture(_target.Texture);

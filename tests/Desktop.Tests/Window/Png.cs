@@ -31,6 +31,13 @@ public sealed class Png
         }
     }
 
+    /// <summary>A picture of RGBA bytes, rows from the top (such as a window's pixels).</summary>
+    public static Png FromRgba(byte[] rgba, int width, int height)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"{rgba.Length} bytes are no {width}x{height} RGBA picture", nameof(rgba));
+        return new Png(width, height, rgba);
+    }
+
     /// <summary>A copy of a raylib image's pixels (the image stays the caller's).</summary>
     public static unsafe Png FromImage(Image image)
     {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using DelveDeck.Engine;
+using DelveDeck.Game;
 
 namespace DelveDeck.Desktop.Tests;
 
@@ -39,7 +40,7 @@ public sealed class ProgramLifeTests : IDisposable
         var first = GameProcess.Start(_display.Display, Home, "--data-dir", DataDir, "--size", "540x960");
         try
         {
-            var log = Path.Combine(DataDir, Log.FileName);
+            var log = Path.Combine(DataDir, Log.FileNameFor(GameBoot.AppName));
             var deadline = DateTime.UtcNow.AddSeconds(60);
             while (DateTime.UtcNow < deadline && !(File.Exists(log) && ReadShared(log).Contains("Engine started"))) Thread.Sleep(100);
             Thread.Sleep(1000); // the title is up and still
@@ -132,14 +133,14 @@ public sealed class ProgramLifeTests : IDisposable
         var run = RunProgram(dll, redirect: true, "--data-dir", DataDir, "--screenshot", Shot, "--size", "540x960");
 
         Assert.True(run.ExitCode == 1, run.ToString());
-        var log = ReadShared(Path.Combine(DataDir, Log.FileName));
+        var log = ReadShared(Path.Combine(DataDir, Log.FileNameFor(GameBoot.AppName)));
         var error = log.IndexOf("The game stopped on an error", StringComparison.Ordinal);
         Assert.True(error >= 0, log);
         Assert.Contains("parser json fail", log[error..]);
         Assert.True(error < log.IndexOf("Engine stopped.", StringComparison.Ordinal), "the error was written after the log's last line");
         Assert.Contains("DelveDeck ran into an error and had to stop: ", run.Stderr);
         Assert.Contains("DelveDeck 遇到错误，不得不停止：", run.Stderr);
-        Assert.Contains("The details are in the log: " + Path.Combine(DataDir, Log.FileName), run.Stderr);
+        Assert.Contains("The details are in the log: " + Path.Combine(DataDir, Log.FileNameFor(GameBoot.AppName)), run.Stderr);
     }
 
     [WindowFact]
@@ -152,7 +153,7 @@ public sealed class ProgramLifeTests : IDisposable
         var run = RunProgram(dll, redirect: true, "--data-dir", DataDir, "--size", "540x960");
 
         Assert.True(run.ExitCode == 1, run.ToString());
-        var logPath = Path.Combine(DataDir, Log.FileName);
+        var logPath = Path.Combine(DataDir, Log.FileNameFor(GameBoot.AppName));
         Process? dialog = null;
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (dialog is null && DateTime.UtcNow < deadline)

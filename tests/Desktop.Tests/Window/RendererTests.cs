@@ -146,7 +146,8 @@ public sealed class RendererTests : IDisposable
     {
         Text("Start", new Vector2(100, 1500), 100, EngineColor.White);
         _canvas.Draw(_list);
-        var (found, before) = OffscreenCanvas.Run(() => (_canvas.Atlas.TryGet('S', out var g), g));
+        var size = GlyphAtlas.SizeIndexFor(100 * OffscreenCanvas.Scale);
+        var (found, before) = OffscreenCanvas.Run(() => (_canvas.Atlas.TryGet('S', size, out var g), g));
         Assert.True(found);
         var count = _canvas.Atlas.GlyphCount;
 
@@ -156,7 +157,7 @@ public sealed class RendererTests : IDisposable
         var png = _canvas.Draw(_list);
 
         Assert.Equal(count + 4, _canvas.Atlas.GlyphCount);
-        var (again, after) = OffscreenCanvas.Run(() => (_canvas.Atlas.TryGet('S', out var g), g));
+        var (again, after) = OffscreenCanvas.Run(() => (_canvas.Atlas.TryGet('S', size, out var g), g));
         Assert.True(again);
         Assert.Equal((before.Texture, before.U0, before.V0), (after.Texture, after.U0, after.V0));
         Assert.True(png.Count(0, 0, png.Width, png.Height, IsInk) > 100, "the new characters drew nothing");

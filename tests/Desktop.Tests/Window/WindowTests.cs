@@ -1,6 +1,7 @@
 using DelveDeck.Engine.Desktop;
 using DelveDeck.Engine.UI;
 using DelveDeck.Engine;
+using DelveDeck.Game;
 
 namespace DelveDeck.Desktop.Tests;
 
@@ -59,7 +60,7 @@ public sealed class WindowTests : IDisposable
         foreach (var line in GraphDetail) Assert.DoesNotContain(line, run.Stdout + run.Stderr);
         Assert.DoesNotContain("\"vertexs\"", run.Stdout + run.Stderr);
 
-        var log = File.ReadAllText(Path.Combine(DataDir, Log.FileName));
+        var log = File.ReadAllText(Path.Combine(DataDir, Log.FileNameFor(GameBoot.AppName)));
         foreach (var line in GraphDetail) Assert.Matches(@"DEBUG " + System.Text.RegularExpressions.Regex.Escape(line), log);
         Assert.Contains(" INFO  ", log);
     }
@@ -138,6 +139,22 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void TheFirstFrameAtTheDefaultSizeCoversTheWholeWindow()
+    {
+        // No size given and none remembered: the window takes its size from the monitor, and the very
+        // first frame (the title screen) must already fill it, not a corner of the size it was created at.
+        Run("--screenshot", Shot, "--after", "0");
+        var png = Png.Load(Shot);
+        Assert.True(png.Width > 540 && png.Height > 960, $"the test display should give a window larger than the first guess, not {png.Width}x{png.Height}");
+        int halfW = png.Width / 2, halfH = png.Height / 2;
+        foreach (var (x, y, name) in new[] { (0, 0, "upper left"), (halfW, 0, "upper right"), (0, halfH, "lower left"), (halfW, halfH, "lower right") })
+        {
+            var dark = png.Count(x, y, halfW, halfH, IsDark);
+            Assert.True(dark < halfW * halfH / 4, $"the {name} quarter of the {png.Width}x{png.Height} window is {dark * 100 / (halfW * halfH)} % black");
+        }
+    }
+
+    [WindowFact]
     public void TheWindowOpensAtTheRememberedSizeAndKeepsIt()
     {
         Directory.CreateDirectory(DataDir);
@@ -166,7 +183,7 @@ public sealed class WindowTests : IDisposable
     public void WithoutASoundDeviceTheGameRunsSilentlyAndSaysSoOnce()
     {
         Run("--demo", "--screenshot", Shot, "--size", "540x960");
-        var log = File.ReadAllLines(Path.Combine(DataDir, Log.FileName));
+        var log = File.ReadAllLines(Path.Combine(DataDir, Log.FileNameFor(GameBoot.AppName)));
         var audioLines = log.Count(l => l.Contains("audio device", StringComparison.OrdinalIgnoreCase));
         Assert.Equal(1, audioLines);
     }
@@ -178,7 +195,7 @@ public sealed class WindowTests : IDisposable
         Directory.CreateDirectory(home);
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
         var run = Run("--demo", "--screenshot", Shot, "--after", "1", "--size", "540x960");
-        var log = File.ReadAllText(Path.Combine(DataDir, Log.FileName));
+        var log = File.ReadAllText(Path.Combine(DataDir, Log.FileNameFor(GameBoot.AppName)));
         Assert.DoesNotContain("ERROR", log);
         Assert.DoesNotContain("stays silent", log);
         Assert.True(File.Exists(Shot), run.ToString());

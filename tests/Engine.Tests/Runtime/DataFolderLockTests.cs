@@ -44,13 +44,13 @@ public sealed class DataFolderLockTests : IDisposable
     [Fact]
     public void A_boot_on_a_held_folder_stops_before_it_opens_the_log_or_the_store()
     {
-        File.WriteAllText(Path.Combine(_dir, Log.FileName), "the running game's log\n");
+        File.WriteAllText(Path.Combine(_dir, Log.FileNameFor(new HeadlessOptions().AppName)), "the running game's log\n");
         using var child = StartHolder();
 
         Assert.Throws<DataFolderInUseException>(() => new HeadlessHost(new HeadlessOptions { DataDirectory = _dir }));
 
-        Assert.Equal("the running game's log\n", File.ReadAllText(Path.Combine(_dir, Log.FileName)));
-        Assert.Equal(new[] { Log.FileName, DataFolderLock.FileName }, Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Order().ToArray());
+        Assert.Equal("the running game's log\n", File.ReadAllText(Path.Combine(_dir, Log.FileNameFor(new HeadlessOptions().AppName))));
+        Assert.Equal(new[] { Log.FileNameFor(new HeadlessOptions().AppName), DataFolderLock.FileName }, Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Order().ToArray());
         child.Kill();
         child.WaitForExit();
     }

@@ -147,7 +147,7 @@ public sealed class HeadlessHostTests
             }
             using var again = new HeadlessHost(new HeadlessOptions { DataDirectory = dir });
             Assert.Equal(12, Prefs.GetInt("TongBi"));
-            Assert.True(File.Exists(Path.Combine(dir, Log.FileName)));
+            Assert.True(File.Exists(Path.Combine(dir, Log.FileNameFor(new HeadlessOptions().AppName))));
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

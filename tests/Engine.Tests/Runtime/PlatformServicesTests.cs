@@ -150,9 +150,9 @@ public sealed class PlatformServicesTests : IDisposable
         var dir = Path.Combine(Path.GetTempPath(), "delvedeck-log-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Log.OpenFile(dir);
+            Log.OpenFile(dir, "DelveDeck");
             Log.Info("first run");
-            Log.OpenFile(dir);
+            Log.OpenFile(dir, "DelveDeck");
             using var capture = Log.Capture();
             Log.Info("hello");
             Log.Warning("careful");
@@ -160,12 +160,12 @@ public sealed class PlatformServicesTests : IDisposable
             Log.CloseFile();
 
             Assert.Equal(new[] { LogLevel.Info, LogLevel.Warning, LogLevel.Error }, capture.Lines.Select(l => l.Level));
-            var text = File.ReadAllText(Path.Combine(dir, Log.FileName));
+            var text = File.ReadAllText(Path.Combine(dir, Log.FileNameFor("DelveDeck")));
             Assert.Contains("INFO  hello", text);
             Assert.Contains("WARN  careful", text);
             Assert.Contains("ERROR broken", text);
             Assert.DoesNotContain("first run", text);
-            Assert.Contains("first run", File.ReadAllText(Path.Combine(dir, Log.PreviousFileName)));
+            Assert.Contains("first run", File.ReadAllText(Path.Combine(dir, Log.PreviousFileNameFor("DelveDeck"))));
         }
         finally
         {
@@ -179,16 +179,16 @@ public sealed class PlatformServicesTests : IDisposable
     [Fact]
     public void The_data_directory_follows_the_override_then_the_platform_convention()
     {
-        Assert.Equal(Path.GetFullPath("some/dir"), DataDirectory.Resolve("some/dir"));
+        Assert.Equal(Path.GetFullPath("some/dir"), DataDirectory.Resolve("DelveDeck", "some/dir"));
         if (!OperatingSystem.IsLinux()) return;
         var old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         try
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg-test");
-            Assert.Equal("/tmp/xdg-test/DelveDeck", DataDirectory.Resolve());
+            Assert.Equal("/tmp/xdg-test/DelveDeck", DataDirectory.Resolve("DelveDeck"));
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/ignored");
             var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            Assert.Equal(Path.Combine(home, ".local", "share", "DelveDeck"), DataDirectory.Resolve());
+            Assert.Equal(Path.Combine(home, ".local", "share", "DelveDeck"), DataDirectory.Resolve("DelveDeck"));
         }
         finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", old); }
     }

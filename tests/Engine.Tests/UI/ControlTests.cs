@@ -194,6 +194,53 @@ public class ControlTests
         Assert.Equal(2, field.CaretPosition);
     }
 
+    // A font with Latin letters and two ideographs: no Hangul, no emoji.
+    private static HeadlessTextMeasurer SmallFont() =>
+        new(Enumerable.Range(0x20, 0x5F).Concat(new[] { 0x52C7, 0x8005 }).ToDictionary(c => c, c => c));
+
+    [Fact]
+    public void A_character_the_font_cannot_draw_is_refused_and_reported_typed_or_pasted()
+    {
+        var s = new UiScene();
+        TextMeasurer.Current = SmallFont();
+        try
+        {
+            var field = NewField(s);
+            field.CharacterLimit = 6;
+            var refused = new List<string>();
+            field.OnRefused.AddListener(refused.Add);
+            s.Tap(300, 550);
+
+            s.Type("A한勇😀者");
+            Assert.Equal("A勇者", field.Text);
+            Assert.Equal(new[] { "한", "😀" }, refused);
+
+            refused.Clear();
+            s.Input.Pasted = "B🏰김C";
+            s.Frame();
+            Assert.Equal("A勇者BC", field.Text);
+            Assert.Equal(new[] { "🏰김" }, refused); // one report for the paste
+
+            refused.Clear();
+            s.Type("x한y"); // at the limit: what the font lacks is still refused and said, the rest only cut
+            Assert.Equal("A勇者BCx", field.Text);
+            Assert.Equal(new[] { "한" }, refused);
+        }
+        finally
+        {
+            TextMeasurer.Current = HeadlessTextMeasurer.Instance;
+        }
+    }
+
+    [Fact]
+    public void Without_a_font_every_character_counts_as_drawable()
+    {
+        Assert.True(HeadlessTextMeasurer.Instance.CanShow('한'));
+        Assert.True(HeadlessTextMeasurer.Instance.CanShow(0x1F600));
+        Assert.True(SmallFont().CanShow(0x200D)); // a joiner draws nothing and is never refused
+        Assert.False(SmallFont().CanShow('한'));
+    }
+
     [Fact]
     public void Typed_angle_brackets_are_shown_as_typed()
     {

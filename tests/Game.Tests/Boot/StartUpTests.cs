@@ -25,6 +25,15 @@ public class StartUpTests
     }
 
     [Fact]
+    public void The_game_tells_the_engine_its_name_so_the_data_folder_and_the_log_keep_theirs()
+    {
+        // Players' saves live in a folder of this name, and the release check reads this log.
+        Assert.Equal("DelveDeck", GameBoot.AppName);
+        Assert.Equal("DelveDeck", Path.GetFileName(DataDirectory.Resolve(GameBoot.AppName)));
+        Assert.Equal("DelveDeck.log", Log.FileNameFor(GameBoot.AppName));
+    }
+
+    [Fact]
     public void The_global_root_holds_the_four_layers_low_to_high_and_the_two_sound_sources()
     {
         using var f = new BootFixture();

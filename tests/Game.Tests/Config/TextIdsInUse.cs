@@ -108,6 +108,11 @@ public static class TextIdsInUse
         Plain(1052, 1053, 1054, 1057, 1058, 1059);
         With(1, 1050, 1051, 1055, 1056, 1060, 1061, 1062, 1066, 1067);
         With(2, 1068);
+        // the reward toasts of the check-in, the wheel, videos, tasks and the timers
+        Plain(1350, 1351, 1352, 1353, 1354, 1355);
+        // a text field refuses characters the font cannot show
+        Plain(1357);
+        With(1, 1356);
         // the naming of the hero
         Plain(1064);
         With(1, 1065);
@@ -126,8 +131,8 @@ public static class TextIdsInUse
         With(3, 907);
         // the purchase questions that name what is bought
         With(2, 1300, 1301);
-        // the reward toasts' headlines of the dungeon's and the wheel's gifts
-        Plain(1302, 1303, 1304, 1305);
+        // the reward toast's headline of gold found in the dungeon
+        Plain(1302);
         // the privacy panel: the introduction, five headings and their paragraphs (1104 the folder, 1108 the seconds)
         Plain(1100, 1101, 1102, 1103, 1105, 1106, 1107, 1109, 1110);
         With(1, 1104, 1108);

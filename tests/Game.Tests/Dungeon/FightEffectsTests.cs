@@ -66,7 +66,7 @@ public class FightEffectsTests : IDisposable
         {
             var at = camera.WorldToCanvas(number.Transform.Position);
             var half = number.Text.FontSize * camera.CanvasUnitsPerWorldUnit / 2f;
-            Assert.True(at.Y + half <= UIVSTemplate.ClockBottomY, $"the number reaches {at.Y + half}, above the clock's edge {UIVSTemplate.ClockBottomY}");
+            Assert.True(at.Y + half <= FightScreen.ClockBottomY, $"the number reaches {at.Y + half}, above the clock's edge {FightScreen.ClockBottomY}");
             Assert.InRange(at.X, centre.X - halfWidth, centre.X + halfWidth);
             _f.Host.Step();
         }

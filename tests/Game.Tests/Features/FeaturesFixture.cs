@@ -118,9 +118,6 @@ internal sealed class FeaturesFixture : IDisposable
 
     public int TipCount(int kind) => Tips.Count(t => t[0] is int k && k == kind);
 
-    /// <summary>What the last reward toast showed beside its pictures ("+500", "×1"), joined by spaces.</summary>
-    public string LastToastGains => string.Join(" ", ((Gain[])LastTip(RewardToast.TipKind)[2]).Select(g => g.Text));
-
     public object[] LastTip(int kind) => Tips.Last(t => t[0] is int k && k == kind);
 
     /// <summary>Answers the last rewarded-video request as the end of the video would.</summary>

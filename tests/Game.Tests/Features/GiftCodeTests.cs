@@ -26,6 +26,19 @@ public sealed partial class GiftCodeTests
     private static string Refused => FeaturesFixture.Text(193);
 
     [Fact]
+    public void ACharacterTheFontCannotShowIsLeftOutOfTheCodeAndThePanelSaysWhy()
+    {
+        using var f = new FeaturesFixture();
+        var panel = Open(f);
+        f.Tap(UIType.UICDKey, UICDKey.InputKey);
+
+        f.Host.TypeText("nsK한h");
+
+        Assert.Equal("nsKh", panel.Input.Text);
+        Assert.Equal(new[] { FeaturesFixture.Text(1357) }, f.Messages);
+    }
+
+    [Fact]
     public void AValidCodePaysItsRewardOnceAndTheSecondTimeIsRefused()
     {
         using var f = new FeaturesFixture();

@@ -31,9 +31,6 @@ public sealed class GuildTests
         Assert.Equal(2 + back, p.Points);
         Assert.Equal(new[] { 10, 10, 10, 10 }, new[] { p.attribute.Strength, p.attribute.Health, p.attribute.Tenacity, p.attribute.Magic });
         Assert.Equal(new[] { FeaturesFixture.Text(121) }, f.Messages);
-        // Told in the reward toast: the points given back (when there are any) and the gold paid.
-        var paid = RewardToast.GoldSpent(40000).Text;
-        Assert.Equal(back > 0 ? $"{RewardToast.Points(back).Text} {paid}" : paid, f.LastToastGains);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using DelveDeck.Engine;
+using DelveDeck.Game.Features;
 using DelveDeck.Game.Tables;
 
 namespace DelveDeck.Game.Tests.Features;
@@ -33,7 +34,7 @@ public sealed class PaidIsPaidTests
             f.Player.Gold = 100;
             var wheel = f.Open<UIGouXiTong>(UIType.UIGouXiTong);
             wheel.Roll = Dice(segment, 12);
-            f.Tap(UIType.UIGouXiTong, Game.UIGouXiTongTemplate.WheelOpenKey);
+            f.Tap(UIType.UIGouXiTong, Game.Features.UIGouXiTongTemplate.WheelOpenKey);
             f.Host.AdvanceSeconds(0.3);
             f.Tap(UIType.UIGouXiTong, UIGouXiTong.RotBtnKey);
             f.Host.AdvanceSeconds(2); // the wheel is still turning

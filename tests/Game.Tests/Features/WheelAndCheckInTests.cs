@@ -98,13 +98,13 @@ public sealed class WheelAndCheckInTests
     }
 
     [Theory]
-    [InlineData(0, 500)]
-    [InlineData(1, 1000)]
-    [InlineData(2, 1)]
-    [InlineData(3, 3)]
-    [InlineData(4, 4)]
-    [InlineData(5, 5)]
-    public void EachCheckInGiftPaysWhatItsToastSays(int gift, int amount)
+    [InlineData(0, 38, 500)]
+    [InlineData(1, 39, 1000)]
+    [InlineData(2, 40, 1)]
+    [InlineData(3, 41, 3)]
+    [InlineData(4, 42, 4)]
+    [InlineData(5, 41, 5)]
+    public void EachCheckInGiftPaysWhatItsToastSays(int gift, long tip, int amount)
     {
         using var f = new FeaturesFixture();
         var wheel = OpenWheel(f, gift, 4);
@@ -112,18 +112,9 @@ public sealed class WheelAndCheckInTests
         var saves = f.Saves;
         f.Tap(UIType.UIGouXiTong, UIGouXiTong.Btn1Key);
 
-        // Told in the reward toast, with the picture of the gift, as every reward is.
-        Assert.Equal(new[] { FeaturesFixture.Text(1303) }, f.Messages);
-        var said = gift switch
-        {
-            0 => RewardToast.Gold(amount),
-            1 => RewardToast.Exp(amount),
-            2 => RewardToast.Coins(amount),
-            4 => RewardToast.Named("Main/IconLuck", FeaturesFixture.Text(1305), amount),
-            _ => RewardToast.Points(amount),
-        };
-        Assert.StartsWith(said.Text, f.LastToastGains);
-        Assert.Contains(amount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), said.Text);
+        // One toast: "Today's gift" over the gift, told in its own words beside its picture.
+        Assert.Equal(new[] { FeaturesFixture.Text(1350) }, f.Messages);
+        Assert.Equal(FeaturesFixture.Text(tip, amount), ((Gain[])f.LastTip(RewardToast.TipKind)[2])[0].Text);
         Assert.Equal(gold + (gift == 0 ? 500 : 0), f.Player.Gold);
         Assert.Equal(exp + (gift == 1 ? 1000 : 0), f.Player.EXP);
         if (gift != 1) Assert.Equal(points + gift switch { 3 => 3, 5 => 5, _ => 0 }, f.Player.Points); // experience may level up
@@ -160,8 +151,8 @@ public sealed class WheelAndCheckInTests
         Assert.False(wheel.RotBtn.Interactable);
         f.Host.AdvanceSeconds(0.6);
         Assert.Equal(16000, f.Player.Gold);
-        Assert.Equal(FeaturesFixture.Text(1304), f.Messages.Last());
-        Assert.Equal("+16,000", f.LastToastGains);
+        Assert.Equal(FeaturesFixture.Text(1351), f.Messages.Last());
+        Assert.Equal(FeaturesFixture.Text(38, 16000), ((Gain[])f.LastTip(RewardToast.TipKind)[2]).Single().Text);
         Assert.True(wheel.RotBtn.Interactable);
         Assert.True(wheel.CloseZP.Interactable);
         Assert.Equal(saves + 1, f.Saves);

@@ -1,4 +1,5 @@
-using static DelveDeck.Game.RedDotStatus;
+using DelveDeck.Game.RedDot;
+using static DelveDeck.Game.RedDot.RedDotStatus;
 
 namespace DelveDeck.Game.Tests.RedDot;
 

@@ -1,5 +1,6 @@
 using DelveDeck.Engine;
-using static DelveDeck.Game.RedDotStatus;
+using DelveDeck.Game.RedDot;
+using static DelveDeck.Game.RedDot.RedDotStatus;
 
 namespace DelveDeck.Game.Tests.RedDot;
 

@@ -1,6 +1,7 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
-using static DelveDeck.Game.RedDotStatus;
+using DelveDeck.Game.RedDot;
+using static DelveDeck.Game.RedDot.RedDotStatus;
 
 namespace DelveDeck.Game.Tests.RedDot;
 

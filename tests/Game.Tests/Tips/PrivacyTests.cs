@@ -57,7 +57,7 @@ public class PrivacyTests
         f.Tap(UITips.SevenURLKey);
         f.Host.Step(2);
 
-        LanguageChoice.Switch(1);
+        StartLanguage.Switch(1);
         f.Host.Step();
 
         var shown = Texts(Privacy()!);

@@ -224,6 +224,229 @@ public sealed class RewardToastTests
         Assert.Equal(told, Toast.IsShowing && Toast.Headline == T(1059));
     }
 
+    // ---- the check-in, the wheel, tasks, the forge, devour and the timers' videos ---------------------
+
+    private static Func<int, int, int> Dice(params int[] numbers)
+    {
+        var queue = new Queue<int>(numbers);
+        return (_, _) => queue.Dequeue();
+    }
+
+    [Theory]
+    [InlineData(0, 38, 500, RewardToast.GoldIcon)]
+    [InlineData(2, 40, 1, RewardToast.CoinsIcon)]
+    [InlineData(3, 41, 3, RewardToast.PointsIcon)]
+    [InlineData(4, 42, 4, RewardToast.LuckIcon)]
+    [InlineData(5, 41, 5, RewardToast.PointsIcon)]
+    public void Each_check_in_gift_shows_on_a_toast_with_its_picture(int gift, long words, int amount, string icon)
+    {
+        using var f = new FeaturesFixture();
+        f.Open<UIGouXiTong>(UIType.UIGouXiTong).Roll = Dice(gift, amount);
+
+        f.Tap(UIType.UIGouXiTong, UIGouXiTong.Btn1Key);
+
+        Assert.True(Toast.IsShowing);
+        Assert.Equal(T(1350), Toast.Headline);
+        Assert.Equal(new[] { T(words, amount) }, GainTexts);
+        Assert.Equal(Resources.Load<Sprite>(icon), Toast.Gains[0].Icon);
+        Assert.Null(Toast.LevelUpText);
+        Assert.DoesNotContain(f.Tips, t => t[0] is 0); // no one-line message beside it
+    }
+
+    [Fact]
+    public void The_check_in_experience_and_the_level_it_brings_show_on_one_toast()
+    {
+        using var f = new FeaturesFixture();
+        f.Player.Level = 1;
+        f.Player.EXP = 0;
+        f.Player.Points = 0;
+        f.Open<UIGouXiTong>(UIType.UIGouXiTong).Roll = Dice(1);
+
+        f.Tap(UIType.UIGouXiTong, UIGouXiTong.Btn1Key);
+
+        Assert.True(f.Player.Level > 1);
+        Assert.Equal(T(1350), Toast.Headline);
+        Assert.Equal(new[] { T(39, 1000), T(1060, ((f.Player.Level - 1) * 5).ToString()) }, GainTexts);
+        Assert.Equal(T(1051, f.Player.Level), Toast.LevelUpText);
+    }
+
+    private static void Spin(FeaturesFixture f, int segment)
+    {
+        var wheel = f.Panel<UIGouXiTong>(UIType.UIGouXiTong);
+        wheel.Roll = Dice(segment, 10);
+        f.Tap(UIType.UIGouXiTong, UIGouXiTongTemplate.WheelOpenKey);
+        f.Host.AdvanceSeconds(0.3);
+        f.Tap(UIType.UIGouXiTong, UIGouXiTong.RotBtnKey);
+        f.Host.AdvanceSeconds(UIGouXiTong.SpinSeconds + 0.1);
+    }
+
+    [Fact]
+    public void Each_wheel_prize_shows_on_a_toast_when_the_wheel_stops()
+    {
+        using var f = new FeaturesFixture(store => store.SetInt(SaveKeys.TongBi, 40));
+        f.Open<UIGouXiTong>(UIType.UIGouXiTong);
+
+        Spin(f, 2);
+        Assert.Equal(T(1351), Toast.Headline);
+        Assert.Equal(new[] { T(38, 16000) }, GainTexts);
+        Assert.Equal(Resources.Load<Sprite>(RewardToast.GoldIcon), Toast.Gains[0].Icon);
+
+        f.Host.AdvanceSeconds(RewardToastView.HoldSeconds + 1);
+        var artifact = UIGouXiTong.GetNextSQ()!;
+        Spin(f, UIGouXiTong.ArtifactSegment);
+        Assert.Equal(T(46), Toast.Headline);
+        Assert.Equal(new[] { LocalizationHelper.GetTextZhuangbei(artifact.Id) }, GainTexts); // the piece by its name
+        Assert.NotNull(Toast.Gains[0].Icon);
+
+        f.Host.AdvanceSeconds(RewardToastView.HoldSeconds + 1);
+        Spin(f, 4);
+        Assert.True(Toast.IsShowing);
+        Assert.Equal(T(44), Toast.Headline);
+        Assert.Empty(GainTexts);
+        Assert.DoesNotContain(f.Tips, t => t[0] is 0);
+    }
+
+    [Fact]
+    public void With_every_artifact_owned_the_wheel_says_so_over_the_gold_it_gives_instead()
+    {
+        using var f = new FeaturesFixture(store => store.SetInt(SaveKeys.TongBi, 10));
+        for (var id = EquipmentStats.FirstArtifactId; id <= EquipmentStats.LastArtifactId; id++)
+            if (ZhuangBeiMgr.Instance.Get(id) is { } piece) f.Player.Weaponss.Add(piece);
+        f.Open<UIGouXiTong>(UIType.UIGouXiTong);
+
+        Spin(f, UIGouXiTong.ArtifactSegment);
+
+        Assert.Equal(T(45, UIGouXiTong.NoArtifactGold), Toast.Headline);
+        Assert.Equal(new[] { T(1066, "20,000") }, GainTexts);
+    }
+
+    [Fact]
+    public void A_coin_bought_with_a_video_shows_on_a_toast()
+    {
+        using var f = new FeaturesFixture();
+        f.Open<UIGouXiTong>(UIType.UIGouXiTong);
+        f.Tap(UIType.UIGouXiTong, UIGouXiTong.ChongKey);
+
+        f.AnswerVideo(true);
+
+        Assert.Equal(T(1352), Toast.Headline);
+        Assert.Equal(new[] { T(40, 1) }, GainTexts);
+        Assert.Equal(Resources.Load<Sprite>(RewardToast.CoinsIcon), Toast.Gains[0].Icon);
+    }
+
+    [Theory]
+    [InlineData(UIType.UIGuaJi, 1354, "Main/IconIdle")]
+    [InlineData(UIType.UITanBao, 1355, "Main/IconTreasure")]
+    public void An_hour_bought_with_a_video_shows_on_a_toast(string panel, long headline, string icon)
+    {
+        using var f = new FeaturesFixture();
+        f.Open<WallTimerPanel>(panel);
+        f.Tap(panel, WallTimerPanel.BtnKey);
+
+        f.AnswerVideo(true);
+
+        Assert.Equal(T(headline), Toast.Headline);
+        Assert.Equal(new[] { T(1356, 1) }, GainTexts);
+        Assert.Equal(Resources.Load<Sprite>(icon), Toast.Gains[0].Icon);
+
+        f.Host.AdvanceSeconds(RewardToastView.HoldSeconds + 1);
+        f.Tap(panel, WallTimerPanel.BtnKey);
+        f.AnswerVideo(false); // a video that did not count buys nothing and says nothing
+        Assert.False(Toast.IsShowing);
+    }
+
+    [Fact]
+    public void Claiming_a_task_shows_the_gold_it_paid()
+    {
+        using var f = new FeaturesFixture(store => store.SetString(SaveKeys.GameTask,
+            "[{\"id\":5,\"itemid\":0,\"MaxCountCollect\":800,\"CurrentCollected\":800,\"IsCompleted\":true,\"IsReceived\":false}]"));
+        var reward = GameTaskListMgr.Instance.Get(5)!.rewardcount;
+        var tasks = f.Open<UITask>(UIType.UITask);
+        f.Host.Step();
+        var gold = f.Player.Gold;
+
+        f.Host.Tap(tasks.taskitems.Single().Transform.Path + "/Claim");
+
+        Assert.Equal(gold + reward, f.Player.Gold);
+        Assert.Equal(T(1353), Toast.Headline);
+        Assert.Equal(new[] { T(38, reward) }, GainTexts);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(100, false)]
+    public void The_forge_shows_its_product_or_its_failure_with_the_materials_and_gold_it_took(int roll, bool forged)
+    {
+        using var f = new FeaturesFixture();
+        var recipe = ForgingMgr.Instance.Get(0)!;
+        for (var k = 0; k < recipe.ItemID.Length; k++) f.Player.Items[recipe.ItemID[k].ToString()] = recipe.ItemCount[k];
+        f.Player.Gold = 1_000_000;
+        var forge = f.Open<UIDuanZhao>(UIType.UIDuanZhao);
+        f.Host.AdvanceSeconds(0.3);
+        forge.Roll = () => roll;
+        var product = ZhuangBeiMgr.Instance.Get(recipe.ZhuangBeiID)!;
+
+        f.Tap(UIType.UIDuanZhao, UIDuanZhao.ActionBtnKey);
+        Assert.False(Toast.IsShowing); // told when the bar is full
+        f.Host.AdvanceSeconds(UIDuanZhao.ForgeSeconds + 0.05);
+
+        Assert.Equal(forged ? T(166, LocalizationHelper.GetTextZhuangbei(product.Id)) : T(165), Toast.Headline);
+        var expected = new List<string>();
+        if (forged) expected.Add(T(1061, "1"));
+        for (var k = 0; k < recipe.ItemID.Length; k++) expected.Add(T(1061, recipe.ItemCount[k].ToString()));
+        expected.Add(T(1067, RewardToast.Number(product.Gold / 2)));
+        Assert.Equal(expected, GainTexts);
+        Assert.Equal(forged ? GainKind.Gained : GainKind.Spent, Toast.Gains[0].Kind);
+        Assert.All(Toast.Gains.Skip(forged ? 1 : 0), g => Assert.Equal(GainKind.Spent, g.Kind));
+        Assert.All(Toast.Gains, g => Assert.NotNull(g.Icon));
+        Assert.DoesNotContain(f.Tips, t => t[0] is 0);
+    }
+
+    [Fact]
+    public void A_devour_shows_what_the_artifact_gained_and_the_pieces_it_took()
+    {
+        using var f = new FeaturesFixture();
+        var artifact = FeaturesFixture.Piece(50);
+        var iron = FeaturesFixture.Piece(11);   // iron mail: HP and defence
+        var sword = FeaturesFixture.Piece(1);   // copper sword: attack
+        f.Player.Weaponss.AddRange(new[] { artifact, iron, iron, sword });
+        var devour = f.Open<UITunShi>(UIType.UITunShi);
+        devour.ChangeSelectZB(artifact);
+        foreach (var m in new[] { iron, iron, sword })
+            devour.AddToCailiao(m, devour.MyWuQiList[devour.myWuQiListZhuangbei.IndexOf(m)]);
+        devour.CurrentProb = 1f; // the whole of each stat
+        devour.ChangeSX();
+        var gain = devour.newts;
+
+        f.Tap(UIType.UITunShi, UITunShi.ActionBtnKey);
+
+        Assert.Equal(T(174), Toast.Headline);
+        var expected = new List<string>();
+        void Stat(long text, int value) { if (value > 0) expected.Add(T(text, value.ToString())); }
+        Stat(500, gain.HP); Stat(501, gain.MP); Stat(502, gain.SP); Stat(503, gain.Atk); Stat(504, gain.Def); Stat(505, gain.Mde);
+        Assert.True(expected.Count >= 2);
+        expected.Add(T(1061, "2"));
+        expected.Add(T(1061, "1"));
+        Assert.Equal(expected, GainTexts);
+        Assert.Equal(new[] { GainKind.Spent, GainKind.Spent }, Toast.Gains.TakeLast(2).Select(g => g.Kind));
+        Assert.DoesNotContain(f.Tips, t => t[0] is 0);
+    }
+
+    [Fact]
+    public void The_guilds_reset_shows_the_points_given_back_and_the_gold_paid()
+    {
+        using var f = new FeaturesFixture();
+        f.Player.Gold = UIGongHui.ResetPrice;
+        f.Player.attribute = new Attribute { Strength = 14, Health = 12, Tenacity = 10, Magic = 11 };
+        var guild = f.Open<UIGongHui>(UIType.UIGongHui);
+
+        guild.Btn1CallBack(true);
+
+        Assert.Equal(T(121), Toast.Headline);
+        Assert.Equal(new[] { T(1060, "7"), T(1067, RewardToast.Number(UIGongHui.ResetPrice)) }, GainTexts);
+        Assert.DoesNotContain(f.Tips, t => t[0] is 0);
+    }
+
     // ---- where toasts go and what they hide --------------------------------------------------------
 
     /// <summary>Everything on screen a toast must leave visible: titles, close buttons, the top bar, the wheel's pointer.</summary>

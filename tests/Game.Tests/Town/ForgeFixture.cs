@@ -41,13 +41,16 @@ internal sealed class ForgeFixture : IDisposable
         Host.Step();
     }
 
-    /// <summary>The messages ("UITips" kind 0) sent so far.</summary>
-    /// <summary>What the forge said: its one-line messages and the headlines of its reward toasts.</summary>
-    public IEnumerable<string> Messages =>
-        Town.Tips.Where(t => t[0] is 0 || t[0] is RewardToast.TipKind).Select(t => TextFormat.ToText(t[1]));
+    /// <summary>What the panels said so far: the messages ("UITips" kind 0) and the headlines of reward toasts.</summary>
+    public IEnumerable<string> Messages => Town.Tips
+        .Where(t => t[0] is 0 || (t[0] is RewardToast.TipKind && TextFormat.ToText(t[1]).Length > 0))
+        .Select(t => TextFormat.ToText(t[1]));
 
-    /// <summary>The reward toasts shown, as their headlines.</summary>
-    public IEnumerable<string> Toasts => Town.Tips.Where(t => t[0] is RewardToast.TipKind).Select(t => TextFormat.ToText(t[1]));
+    /// <summary>The gains of the last reward toast, as their texts.</summary>
+    public string[] LastToastGains => ((Gain[])Town.LastTip(RewardToast.TipKind)[2]).Select(g => g.Text).ToArray();
+
+    /// <summary>The gains of the last reward toast.</summary>
+    public Gain[] LastToast => (Gain[])Town.LastTip(RewardToast.TipKind)[2];
 
     /// <summary>A copy of an equipment record with its attack (and worth) changed, as a saved piece may be.</summary>
     public static ZhuangBei Gear(long id, int? atk = null, int? gold = null)

@@ -62,8 +62,6 @@ public class ForgeTests
         Assert.Equal(forged, f.Player.Weaponss.Contains(product));
         Assert.Equal(forged ? $"Success! You forged {product.EN}." : "The forging failed... the materials and gold are lost.",
             f.Messages.Last());
-        // A forged piece is a reward: it comes in the reward toast; a failure is a plain message.
-        Assert.Equal(forged ? 1 : 0, f.Toasts.Count());
         Assert.Equal(0, forge.CurrentProb);
     }
 

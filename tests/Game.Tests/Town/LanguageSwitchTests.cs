@@ -18,7 +18,7 @@ public sealed partial class LanguageSwitchTests
         UIType.UIZhaHuoDian, UIType.UIWuQiDian, UIType.UIWoDeDianPu, UIType.UIDuanZhao, UIType.UITunShi,
         UIType.UIGouXiTong, UIType.UIShenQi, UIType.UIGongHui, UIType.UIGongGao, UIType.UITanBao, UIType.UIGuaJi,
         UIType.UIWaKuang, UIType.UICDKey, UIType.UIXuanShang, UIType.UITask, UIType.UIMap, UIType.UINickName,
-        UIType.UISetting,
+        UIType.UISetting, UIType.UIPrivacy,
     };
 
     /// <summary>The panels that stay up in the town.</summary>
@@ -34,7 +34,7 @@ public sealed partial class LanguageSwitchTests
     private static partial Regex LatinWord();
 
     // The language list names each language in its own words, in either language.
-    private static readonly HashSet<string> OwnNames = new(LanguageChoice.LanguageNames.SelectMany(id =>
+    private static readonly HashSet<string> OwnNames = new(StartLanguage.LanguageNames.SelectMany(id =>
         new[] { LocalizationMgr.Instance.Get(id)!.CN, LocalizationMgr.Instance.Get(id)!.EN }));
 
     // Latin words that are Chinese texts' own (the game's name, the stats' short names, "Lv").
@@ -57,27 +57,43 @@ public sealed partial class LanguageSwitchTests
     }
 
     /// <summary>What each shown text says in <paramref name="language"/> that belongs to the other one, by the text's path.</summary>
-    private static List<string> WordsOfTheOtherLanguage(int language)
+    private static List<string> WordsOfTheOtherLanguage(int language) =>
+        WordsOfTheOtherLanguage(language, AlwaysOpen.Concat(TownPanels));
+
+    /// <summary>The same for the shown texts of <paramref name="panels"/> (those open).</summary>
+    private static List<string> WordsOfTheOtherLanguage(int language, IEnumerable<string> panels)
     {
-        // The data folder's path is the machine's, not a text of either language.
-        var dataDir = Path.GetDirectoryName(Prefs.Store.FilePath) ?? "";
         var found = new List<string>();
-        foreach (var panel in AlwaysOpen.Concat(TownPanels).Where(GlobalComponent.Ins.UIObjs.ContainsKey))
+        foreach (var panel in panels.Where(GlobalComponent.Ins.UIObjs.ContainsKey))
         {
             var texts = new List<Text>();
             GlobalComponent.Ins.UIObjs[panel].GetComponentsInChildren(texts, includeInactive: false);
             foreach (var text in texts)
-            {
-                if (!text.GameObject.ActiveInHierarchy || string.IsNullOrEmpty(text.Value) || OwnNames.Contains(text.Value)) continue;
-                var plain = Tags().Replace(text.Value, "");
-                if (dataDir.Length > 1) plain = plain.Replace(dataDir, "", StringComparison.Ordinal);
-                var wrong = language == 1
-                    ? Chinese().IsMatch(plain)
-                    : LatinWord().Matches(plain).Any(m => !LatinInChinese.Contains(m.Value));
-                if (wrong) found.Add($"{text.Transform.Path}: \"{plain}\"");
-            }
+                if (text.GameObject.ActiveInHierarchy && text.Enabled && SeenAlpha(text) > 0.01f && IsOfTheOtherLanguage(language, text.Value))
+                    found.Add($"{text.Transform.Path}: \"{Tags().Replace(text.Value, "")}\"");
         }
         return found;
+    }
+
+    // How much of a text shows through the groups it sits in (a cover's caption fades with the cover).
+    private static float SeenAlpha(Text text)
+    {
+        var alpha = text.Color.A;
+        for (var t = text.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<CanvasGroup>() is { } group) alpha *= group.Alpha;
+        return alpha;
+    }
+
+    private static bool IsOfTheOtherLanguage(int language, string? value)
+    {
+        if (string.IsNullOrEmpty(value) || OwnNames.Contains(value)) return false;
+        var plain = Tags().Replace(value, "");
+        // The data folder's path is the machine's, not a text of either language.
+        var dataDir = Path.GetDirectoryName(Prefs.Store.FilePath) ?? "";
+        if (dataDir.Length > 1) plain = plain.Replace(dataDir, "", StringComparison.Ordinal);
+        return language == 1
+            ? Chinese().IsMatch(plain)
+            : LatinWord().Matches(plain).Any(m => !LatinInChinese.Contains(m.Value));
     }
 
     private static TownFixture InTown(int language)

@@ -75,4 +75,20 @@ public sealed class NameBoxTests : IDisposable
         Assert.False(_f.IsOpen(UIType.UINickName));
         Assert.Equal("堃喆 Ann", _f.Player.Nickname);
     }
+
+    [Fact]
+    public void A_character_the_font_cannot_show_is_left_out_and_the_box_says_why()
+    {
+        _f.Host.TypeText("Ann한\U0001F600");
+
+        Assert.Equal("Ann", Field.Text); // Hangul and emoji would be invisible parts of the name
+        Assert.Equal(T(1357), Hint);
+        Assert.Equal(Numbers.WarningHex, Kit.Colors.ToHex(_f.Part<Text>(UIType.UINickName, UINickName.HintKey).Color));
+        Assert.Equal(T(1063, 3, 12), Count);
+
+        _f.Host.TypeText("a"); // the next change puts the line back to what it says while typing
+        Assert.Equal("", Hint);
+        _f.Tap(UIType.UINickName, UINickName.YesKey);
+        Assert.Equal("Anna", _f.Player.Nickname);
+    }
 }

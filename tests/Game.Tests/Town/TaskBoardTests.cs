@@ -109,7 +109,10 @@ public class TaskBoardTests
         Assert.Equal(60, f.Player.Gold);
         Assert.Empty(Rows(f, UIType.UITask));
         Assert.True(f.Part(UIType.UITask, UITask.EmptyKey).ActiveSelf);
-        Assert.Equal("Gold +50", f.Messages.Last());
+        // The claim answers with a reward toast: the gold it paid, beside the gold's picture.
+        var (headline, gains) = f.Toasts.Last();
+        Assert.Equal("Task complete: reward claimed", headline);
+        Assert.Equal(new[] { "Gold +50" }, gains.Select(g => g.Text));
         f.Tap(UIType.UITask, UITask.CloseKey);
         OpenTasks(f);
         Assert.Empty(Rows(f, UIType.UITask));
@@ -128,7 +131,7 @@ public class TaskBoardTests
         f.Tap(UIType.UITask, UITask.CloseKey);
         f.Host.Step();
 
-        LanguageChoice.Switch(0);
+        StartLanguage.Switch(0);
 
         OpenBoard(f);
         var row = Rows(f, UIType.UIXuanShang).First();

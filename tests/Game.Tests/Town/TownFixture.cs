@@ -21,6 +21,12 @@ internal sealed class TownFixture : IDisposable
     /// <summary>Kind-0 messages, in order.</summary>
     public readonly List<string> Messages = new();
 
+    /// <summary>Reward toasts: the headline and the gains, in order.</summary>
+    public readonly List<(string Headline, Gain[] Gains)> Toasts = new();
+
+    /// <summary>What the panels told the player, in order: the messages and the toasts' headlines.</summary>
+    public readonly List<string> Told = new();
+
     /// <summary>Kind-1 questions: the text and the callback that takes the answer.</summary>
     public readonly List<(string Text, Action<bool> Answer)> Questions = new();
 
@@ -49,7 +55,14 @@ internal sealed class TownFixture : IDisposable
         {
             switch (args[0])
             {
-                case 0: Messages.Add(TextFormat.ToText(args[1])); break;
+                case 0:
+                    Messages.Add(TextFormat.ToText(args[1]));
+                    Told.Add(Messages[^1]);
+                    break;
+                case RewardToast.TipKind:
+                    Toasts.Add((TextFormat.ToText(args[1]), args.Length > 2 && args[2] is Gain[] gains ? gains : Array.Empty<Gain>()));
+                    if (Toasts[^1].Headline.Length > 0) Told.Add(Toasts[^1].Headline);
+                    break;
                 case 1: Questions.Add(((string)args[2], (Action<bool>)args[1])); break;
                 case 2: SavingOverlays++; break;
             }
@@ -80,6 +93,9 @@ internal sealed class TownFixture : IDisposable
     public string LayerOf(string panel) => Panel(panel).Transform.Parent!.GameObject.Name;
 
     public PlayerInfo Player => ClientMgr.Ins.playerInfo;
+
+    /// <summary>The tips panel (messages, questions, the loading cover).</summary>
+    public UITips Dialogs => Panel(UIType.UITips).GetComponent<UITips>()!;
 
     /// <summary>The store as the next run would read it from disk.</summary>
     public PrefsStore StoreOnDisk() => PrefsStore.OpenInDirectory(DataDir);

@@ -1,7 +1,8 @@
 using System.Numerics;
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
-using Dir = DelveDeck.Game.GradientText.EGradientDir;
+using DelveDeck.Game.Widgets;
+using Dir = DelveDeck.Game.Widgets.GradientText.EGradientDir;
 
 namespace DelveDeck.Game.Tests.Widgets;
 

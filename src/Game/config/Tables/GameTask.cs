@@ -1,3 +1,4 @@
+
 namespace DelveDeck.Game.Tables;
 
 /// <summary>The older task table; loaded, read by nothing. Fields as in GameTaskList.</summary>

@@ -1,8 +1,11 @@
 using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
 using DelveDeck.Game.Tables;
+using DelveDeck.Game.Widgets;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.Player;
 
 /// <summary>
 /// The hero's task list: every accepted task not yet claimed, with its progress, or a claim button
@@ -15,7 +18,7 @@ public sealed class UITask : Behaviour
     public const string TaskKey = "TaskItem";
     public const string EmptyKey = "Empty";
 
-    private const long GoldRewardText = 38;
+    private const long GoldRewardText = 38, ClaimedText = 1353;
 
     public Button Close = null!;
     public GameObject Task = null!;
@@ -76,7 +79,8 @@ public sealed class UITask : Behaviour
         GameTaskManager.Ins.ReceivedTask(taskid);
         TaskRows.Remove(taskitems, row);
         if (GameTaskListMgr.Instance.Get(taskid) is { rewardid: 0 } r)
-            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetTextAddValue(GoldRewardText, r.rewardcount));
+            RewardToast.Show(LocalizationHelper.GetText(ClaimedText),
+                RewardToast.Labelled(RewardToast.GoldIcon, LocalizationHelper.GetTextAddValue(GoldRewardText, r.rewardcount)));
         _empty.SetActive(taskitems.Count == 0);
     }
 

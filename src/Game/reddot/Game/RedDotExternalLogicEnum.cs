@@ -1,4 +1,5 @@
-namespace DelveDeck.Game;
+
+namespace DelveDeck.Game.RedDot;
 
 /// <summary>External ids of the game logic behind the notification nodes of the red-dot graph.</summary>
 public enum RedDotExternalLogicEnum

@@ -1,4 +1,5 @@
-namespace DelveDeck.Game;
+
+namespace DelveDeck.Game.RedDot;
 
 /// <summary>
 /// The red-dot keys a widget can show; each name is a node key of the game's red-dot graph. The first

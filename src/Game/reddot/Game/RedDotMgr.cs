@@ -1,6 +1,6 @@
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.RedDot;
 
 /// <summary>
 /// The game's notifications. Each one is lit by a rule the game gives it (<see cref="SetRule"/>): a

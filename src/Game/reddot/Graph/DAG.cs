@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.RedDot;
 
 /// <summary>
 /// A directed graph that stays acyclic: an edge that would close a cycle is refused, with the cycle

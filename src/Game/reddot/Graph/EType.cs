@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.RedDot;
 
 /// <summary>Classification of an edge by a search. Stored with the edge; nothing in the game classifies edges yet.</summary>
 public enum EType

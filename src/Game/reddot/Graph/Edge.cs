@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.RedDot;
 
 /// <summary>An edge of <see cref="DiGraphList{Tv, Te}"/>, kept in the out-list of its source vertex.</summary>
 public sealed class Edge<T>

@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.RedDot;
 
 /// <summary>Visit state of a vertex during a search; scratch state of the cycle check.</summary>
 public enum VStatus

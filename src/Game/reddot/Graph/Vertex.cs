@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.RedDot;
 
 /// <summary>A vertex of <see cref="DiGraphList{Tv, Te}"/>: its data plus the bookkeeping a search writes.</summary>
 public sealed class Vertex<T>

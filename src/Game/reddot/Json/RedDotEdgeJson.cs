@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.RedDot;
 
 /// <summary>The edges of one parent in the red-dot graph file: the parent key and its child keys in order.</summary>
 public sealed class RedDotEdgeJson

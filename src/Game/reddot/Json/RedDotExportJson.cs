@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.RedDot;
 
 /// <summary>The red-dot graph file: the nodes in insertion order, then the edges from each parent to its children.</summary>
 public sealed class RedDotExportJson

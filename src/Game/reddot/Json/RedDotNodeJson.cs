@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.RedDot;
 
 /// <summary>One node of the red-dot graph file.</summary>
 public sealed class RedDotNodeJson

@@ -1,6 +1,6 @@
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.RedDot;
 
 /// <summary>The widgets registered while one frame (a group of screens) was current, by red-dot key.</summary>
 public sealed class FrameNode

@@ -1,6 +1,6 @@
 using DelveDeck.Engine;
 
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.RedDot;
 
 /// <summary>
 /// Named frames of widget registrations. Only the current frame receives registrations and callbacks;

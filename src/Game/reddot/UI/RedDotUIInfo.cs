@@ -1,4 +1,4 @@
-namespace DelveDeck.Game;
+namespace DelveDeck.Game.RedDot;
 
 /// <summary>One widget's subscription to a red-dot key for one instance id.</summary>
 public sealed class RedDotUIInfo

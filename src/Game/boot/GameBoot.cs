@@ -1,0 +1,140 @@
+using DelveDeck.Engine;
+using DelveDeck.Engine.UI;
+using DelveDeck.Game.Ads;
+using DelveDeck.Game.Config;
+using DelveDeck.Game.Core;
+using DelveDeck.Game.Dungeon;
+using DelveDeck.Game.DungeonUI;
+using DelveDeck.Game.Features;
+using DelveDeck.Game.Player;
+using DelveDeck.Game.RedDot;
+using DelveDeck.Game.Tables;
+using DelveDeck.Game.Town;
+
+namespace DelveDeck.Game.Boot;
+
+/// <summary>
+/// Brings the game up, in an order that matters because each step reads the ones before it: the
+/// persistent root "Global" with the UI root (four layers) and the two audio sources; the seventeen
+/// tables; <see cref="ClientMgr"/>; <see cref="GameTaskManager"/>; the notification flags; the rewarded
+/// video; and last
+/// <see cref="GlobalComponent"/>, which opens the start panel.
+/// </summary>
+public static class GameBoot
+{
+    /// <summary>The application's name, told to the engine: the data folder and the log (DelveDeck.log) are named after it.</summary>
+    public const string AppName = "DelveDeck";
+
+    public const string GlobalName = "Global";
+    public const string UIName = "UI";
+    public const string MusicName = "Music";
+    public const string BGMusicName = "BGMusic";
+
+    private static readonly UILayer[] Layers = { UILayer.Hidden, UILayer.Low, UILayer.Mid, UILayer.High };
+
+    /// <summary>Starts the game on a booted engine and returns the root "Global".</summary>
+    public static GameObject Start()
+    {
+        StartOver();
+        TemplateSource.Load = path => Resources.Load<Template>(path);
+        GameTemplate.RegisterAll();
+        GameScenes.Register();
+        GameScenes.SetContent(GameScenes.Main, TownScene.Build);
+        GameScenes.SetContent(GameScenes.Game, GameScene.Build);
+
+        SaveStatus.Attach();
+        var global = BuildGlobalRoot();
+        ConfigTables.LoadAll();
+        global.AddComponent<ClientMgr>();
+        global.AddComponent<GameTaskManager>();
+        var marks = global.AddComponent<RedDotMgr>();
+        PlayerMarks.Register(marks);
+        FeatureMarks.Register(marks);
+        global.AddComponent<AdVideoShow>();
+        global.AddComponent<GlobalComponent>();
+
+        SaveWhenQuitting(true);
+        return global;
+    }
+
+    /// <summary>
+    /// The program boots once, but a test host boots the game many times in one process, and what an
+    /// earlier boot left in process-wide state must not reach this one: the problems its saves found,
+    /// the red-dot graph with the marks of its widgets, the settings read with its assets, and any
+    /// stand-in content for a scene (set again just after). The event bus and the instance pool start
+    /// over by themselves when they first see the new object world.
+    /// </summary>
+    private static void StartOver()
+    {
+        SaveProblems.SettleAll();
+        RedDotManager.ResetShared();
+        GameSettings.Reload();
+    }
+
+    /// <summary>Whether a quit asked for by the game (the settings' quit) saves on the way out.</summary>
+    internal static void SaveWhenQuitting(bool on)
+    {
+        AppServices.QuitRequestedChanged -= ClosingOnQuit;
+        if (on) AppServices.QuitRequestedChanged += ClosingOnQuit;
+    }
+
+    /// <summary>
+    /// The program is about to end (the window was closed, or the game quit): saves the player's
+    /// progress since the last save. Hosts call this before they shut the engine down. False when the
+    /// save did not reach the disk.
+    /// </summary>
+    public static bool Closing() =>
+        ClientMgr.Ins is not { IsDestroyed: false } client || client.OnApplicationClosing();
+
+    private static void ClosingOnQuit() => Closing();
+
+    private const long UnsavedQuitText = 710, QuitAnywayText = 711, KeepPlayingText = 712;
+
+    /// <summary>
+    /// The player closed the window: saves, and says whether the program may end now. When the save
+    /// did not reach the disk it asks first (what is lost, and why); "Quit anyway" ends the game
+    /// through <see cref="AppServices.Quit"/>, "Keep playing" leaves it running. While the question
+    /// is open, closing again does not ask twice.
+    /// </summary>
+    public static bool MayClose()
+    {
+        if (Closing() || Prefs.Store.LastWriteFailure is not { } failure) return true;
+        if (UITips.QuestionOpen(QuitQuestion)) return false;
+        EventMgr.Invoke(EventName.UITips, 1, QuitQuestion, LocalizationHelper.GetTextFormat(UnsavedQuitText, SaveStatus.Reason(failure)),
+            LocalizationHelper.GetText(QuitAnywayText), LocalizationHelper.GetText(KeepPlayingText));
+        return false;
+    }
+
+    private static readonly Action<bool> QuitQuestion = quit =>
+    {
+        if (!quit) return;
+        // The quit's own closing save is not needed again: it has just failed.
+        SaveWhenQuitting(false);
+        AppServices.Quit();
+    };
+
+    /// <summary>"Global" with "UI" (a canvas whose collector names the four layer containers), "Music" and "BGMusic".</summary>
+    private static GameObject BuildGlobalRoot()
+    {
+        var global = new GameObject(GlobalName);
+        GameObject.DontDestroyOnLoad(global);
+
+        var ui = new GameObject(UIName, ui: true, parent: global.Transform);
+        ui.AddComponent<Canvas>();
+        var collector = ui.AddComponent<ReferenceCollector>();
+        ui.AddComponent<PanelKeys>();
+        // Sibling order is drawing order: Hidden and Low at the back, High in front.
+        foreach (var layer in Layers)
+        {
+            var container = new GameObject(layer.ToString(), ui: true, parent: ui.Transform);
+            container.RectTransform.Stretch();
+            container.AddComponent<UILayerScript>().UILayer = (int)layer;
+            collector.Add(layer.ToString(), container);
+        }
+
+        new GameObject(MusicName, parent: global.Transform).AddComponent<AudioSource>();
+        var bg = new GameObject(BGMusicName, parent: global.Transform).AddComponent<AudioSource>();
+        bg.Loop = true;
+        return global;
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using DelveDeck.Engine;
+using DelveDeck.Engine.UI;
+
+namespace DelveDeck.Game.Widgets;
+
+/// <summary>
+/// The shared measures of the character and shop panels: one frame size and place, so that moving from
+/// the backpack to the equipment panel or from shop to shop keeps the frame still, and one tab row.
+/// </summary>
+public static class CharacterLayout
+{
+    /// <summary>The frame of a full panel: the screen's width less the side margins, between the bars.</summary>
+    public static readonly Vector2 FrameSize = new(984, 1440);
+
+    /// <summary>A little below the centre, where the top bar leaves more room than the bottom bar.</summary>
+    public static readonly Vector2 FrameOffset = new(0, -40);
+
+    /// <summary>The width inside a frame's padding.</summary>
+    public static float BodyWidth => FrameSize.X - 2 * Kit.Sizes.FramePadding;
+
+    /// <summary>A tab row and the gap under it.</summary>
+    public const float TabRowHeight = Kit.Sizes.TabHeight + 20;
+
+    public const float TabGap = 12;
+
+    /// <summary>Icon grids: six 128-unit icons to a row.</summary>
+    public const int GridColumns = 6;
+    public const float GridGap = 14;
+
+    /// <summary>A card of a shop's stock (the two shops and the artifact shop): picture, name and price.</summary>
+    public static readonly Vector2 ShopCardSize = new(200, 250);
+    public const float ShopCardGap = 16;
+
+    /// <summary>Tabs sharing the top edge of <paramref name="body"/> evenly, the first one selected.</summary>
+    public static Button[] Tabs(Transform body, (string Key, long TextId)[] tabs, float top = 0)
+    {
+        var n = tabs.Length;
+        var width = (BodyWidth - TabGap * (n - 1)) / n;
+        var made = new Button[n];
+        for (var i = 0; i < n; i++)
+        {
+            made[i] = Kit.Tab(body, tabs[i].Key, tabs[i].TextId, i == 0, new Vector2(width, Kit.Sizes.TabHeight))
+                .At(Kit.Anchor.TopLeft, new Vector2(i * (width + TabGap), -top));
+        }
+        return made;
+    }
+}

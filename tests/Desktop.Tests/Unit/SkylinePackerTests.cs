@@ -1,0 +1,74 @@
+using DelveDeck.Engine.Desktop;
+
+namespace DelveDeck.Desktop.Tests;
+
+public class SkylinePackerTests
+{
+    private static List<(int X, int Y, int W, int H)> Fill(SkylinePacker packer, Random rng, Func<Random, (int, int)> size)
+    {
+        var placed = new List<(int X, int Y, int W, int H)>();
+        for (var misses = 0; misses < 20;)
+        {
+            var (w, h) = size(rng);
+            if (packer.TryPlace(w, h, out var x, out var y)) placed.Add((x, y, w, h));
+            else misses++;
+        }
+        return placed;
+    }
+
+    [Fact]
+    public void PlacedRectanglesNeverOverlapStayOnThePageAndStartOnCells()
+    {
+        var packer = new SkylinePacker(512, cell: 4);
+        var placed = Fill(packer, new Random(7), r => r.Next(2) == 0 ? (r.Next(4, 40), r.Next(8, 44)) : (r.Next(60, 150), r.Next(60, 150)));
+        Assert.True(placed.Count > 20, $"only {placed.Count} fitted");
+        foreach (var r in placed)
+        {
+            Assert.InRange(r.X, 0, 512 - r.W);
+            Assert.InRange(r.Y, 0, 512 - r.H);
+            Assert.Equal(0, r.X % 4);
+            Assert.Equal(0, r.Y % 4);
+        }
+        for (var i = 0; i < placed.Count; i++)
+        for (var j = i + 1; j < placed.Count; j++)
+        {
+            var (a, b) = (placed[i], placed[j]);
+            var apart = a.X + a.W <= b.X || b.X + b.W <= a.X || a.Y + a.H <= b.Y || b.Y + b.H <= a.Y;
+            Assert.True(apart, $"{a} and {b} overlap");
+        }
+    }
+
+    [Fact]
+    public void AMixOfPicturesAndGlyphsFillsMostOfThePage()
+    {
+        // Icons, a few wide bars and many small glyphs, as a session of play brings them.
+        var packer = new SkylinePacker(1024, cell: 4);
+        Fill(packer, new Random(3), r => r.Next(10) switch
+        {
+            < 3 => (136, 136),
+            3 => (r.Next(200, 340), r.Next(40, 130)),
+            _ => (r.Next(8, 32), r.Next(12, 36)),
+        });
+        Assert.True(packer.UsedArea > 0.8 * 1024 * 1024, $"only {packer.UsedArea / (1024.0 * 1024):P0} of the page was used");
+    }
+
+    [Theory]
+    [InlineData(300, 10)]
+    [InlineData(10, 300)]
+    [InlineData(0, 10)]
+    public void ARectangleThePageCannotHoldDoesNotFit(int w, int h)
+    {
+        Assert.False(new SkylinePacker(256, cell: 4).TryPlace(w, h, out _, out _));
+    }
+
+    [Fact]
+    public void AFullPageSaysSoAndIsWholeAgainWhenCleared()
+    {
+        var packer = new SkylinePacker(64, cell: 4);
+        for (var i = 0; i < 16; i++) Assert.True(packer.TryPlace(16, 16, out _, out _));
+        Assert.False(packer.TryPlace(16, 16, out _, out _));
+        packer.Clear();
+        Assert.Equal(0, packer.UsedArea);
+        for (var i = 0; i < 16; i++) Assert.True(packer.TryPlace(16, 16, out _, out _));
+    }
+}
