@@ -385,5 +385,5 @@ public partial class GameMgr
         return false;
     }
 
-    private static void ShowFightTip(long textId) => EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(textId));
+    private static void ShowFightTip(long textId) => Tips.Message(LocalizationHelper.GetText(textId));
 }

@@ -103,7 +103,7 @@ public partial class GameMgr
     public void LevelOverTips()
     {
         AdvanceLevel();
-        EventMgr.Invoke(EventName.UITips, 1, LevelOverAction, LocalizationHelper.GetText(51),
+        Tips.Ask(LevelOverAction, LocalizationHelper.GetText(51),
             LocalizationHelper.GetText(52), LocalizationHelper.GetText(17));
     }
 
@@ -150,7 +150,7 @@ public partial class GameMgr
         {
             // The level scene goes; the loading cover brings it back with the new current level.
             SceneManager.UnloadScene(GameScenes.Game);
-            EventMgr.Invoke(EventName.UITips, 3);
+            Tips.LoadLevel();
             return;
         }
         SceneManager.LoadScene(GameScenes.Main);
@@ -172,7 +172,7 @@ public partial class GameMgr
     }
 
     private void AskDeathQuestion() =>
-        EventMgr.Invoke(EventName.UITips, 1, PlayerDieAction, LocalizationHelper.GetTextAddValue(56, ReturnHomeGold),
+        Tips.Ask(PlayerDieAction, LocalizationHelper.GetTextAddValue(56, ReturnHomeGold),
             LocalizationHelper.GetText(17), LocalizationHelper.GetText(57));
 
     /// <summary>The answer of the death question: true goes home with 1 HP for 35 gold (never below 0), false asks for the video.</summary>
@@ -182,7 +182,7 @@ public partial class GameMgr
         {
             // A video the tips panel refuses (asked for too soon after the last) brings the question
             // back, so the player is never left with neither the question nor a video.
-            EventMgr.Invoke(EventName.UITips, 5, ADAction, (Action)ReviveRefused);
+            Tips.PlayVideo(ADAction, ReviveRefused);
             return;
         }
         var player = ClientMgr.Ins.playerInfo;

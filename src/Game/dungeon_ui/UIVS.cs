@@ -226,7 +226,7 @@ public sealed class UIVS : DungeonPanel
         }
         else
         {
-            EventMgr.Invoke(EventName.UITips, 1, _videoHandAnswer ??= yes => { if (yes) EventMgr.Invoke(EventName.UITips, 5, CardRefAction); },
+            Tips.Ask(_videoHandAnswer ??= yes => { if (yes) Tips.PlayVideo(CardRefAction); },
                 LocalizationHelper.GetTextAddValue(VideoHandQuestion, RefCount + VideoRefreshes),
                 LocalizationHelper.GetText(WatchVideoText), LocalizationHelper.GetText(86));
         }
@@ -260,7 +260,7 @@ public sealed class UIVS : DungeonPanel
         }
         var price = "<color=\"#00FF24\">" + ReturnToTownGold.ToString(CultureInfo.InvariantCulture) + "</color>";
         var question = TextFormat.Fill(LocalizationHelper.GetText(147), price);
-        EventMgr.Invoke(EventName.UITips, 1, HuiChengAction, question, LocalizationHelper.GetText(25), LocalizationHelper.GetText(86));
+        Tips.Ask(HuiChengAction, question, LocalizationHelper.GetText(25), LocalizationHelper.GetText(86));
     }
 
     public void HuiChengCallBack(bool yes)

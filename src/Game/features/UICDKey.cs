@@ -42,7 +42,7 @@ public sealed class UICDKey : Behaviour
         Close.OnClick.AddListener(OnClose);
         Yes.OnClick.AddListener(OnYes);
         // A character the font cannot draw is left out of the field, and the player is told why.
-        Input.OnRefused.AddListener(_ => EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(NotShownText)));
+        Input.OnRefused.AddListener(_ => Tips.Message(LocalizationHelper.GetText(NotShownText)));
         Keys = new List<string>();
     }
 
@@ -89,7 +89,7 @@ public sealed class UICDKey : Behaviour
         RewardToast.Show(LocalizationHelper.GetText(RedeemedText), ToPlayer(record).ToArray());
     }
 
-    private static void Refuse() => EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(RefusedText));
+    private static void Refuse() => Tips.Message(LocalizationHelper.GetText(RefusedText));
 
     /// <summary>Pays the reward of the record with the id <paramref name="id"/> (nothing when there is none).</summary>
     public void ToPlayer(long id)

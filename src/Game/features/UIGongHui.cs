@@ -95,11 +95,11 @@ public sealed class UIGongHui : Behaviour
     {
         if (Player.Gold < ResetPrice)
         {
-            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(NoGoldText));
+            Tips.Message(LocalizationHelper.GetText(NoGoldText));
             return;
         }
         var question = PointsBack(Player.attribute) > 0 ? QuestionText : NothingBackQuestionText;
-        EventMgr.Invoke(EventName.UITips, 1, Btn1Action, LocalizationHelper.GetTextAddValue(question, ResetPrice),
+        Tips.Ask(Btn1Action, LocalizationHelper.GetTextAddValue(question, ResetPrice),
             LocalizationHelper.GetText(ConfirmText), LocalizationHelper.GetText(CancelText));
     }
 
@@ -111,7 +111,7 @@ public sealed class UIGongHui : Behaviour
         if (p.Gold - ResetPrice < 0)
         {
             Log.Info("金额不足");
-            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(NoGoldText));
+            Tips.Message(LocalizationHelper.GetText(NoGoldText));
             return;
         }
         var back = PointsBack(p.attribute);

@@ -138,7 +138,7 @@ public sealed class UIGouXiTong : Behaviour
 
     private void ShowLuck() => QiYunText.Value = LocalizationHelper.GetTextAddValue(LuckText, YunQi);
 
-    private static void Tip(string text) => EventMgr.Invoke(EventName.UITips, 0, text);
+    private static void Tip(string text) => Core.Tips.Message(text);
 
     // ---- the daily check-in -----------------------------------------------------------------------
 
@@ -215,7 +215,7 @@ public sealed class UIGouXiTong : Behaviour
 
     // ---- coins from videos ------------------------------------------------------------------------
 
-    public void ChongBtnDown() => EventMgr.Invoke(EventName.UITips, 5, ChongAction);
+    public void ChongBtnDown() => Core.Tips.PlayVideo(ChongAction);
 
     /// <summary>A watched video gives a coin, kept at once.</summary>
     public void ChongCallBack(bool ok)

@@ -186,11 +186,11 @@ public sealed class UIShenQi : Behaviour
         // Check before asking: a price the coins do not cover is told at once, with no question first.
         if (Coins.Balance < zb.Gold)
         {
-            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(NoCoinsText));
+            Tips.Message(LocalizationHelper.GetText(NoCoinsText));
             return;
         }
         buyzb = zb;
-        EventMgr.Invoke(EventName.UITips, 4, BuyAction, LocalizationHelper.GetText(TitleText), picture!,
+        Tips.ConfirmPurchase(BuyAction, LocalizationHelper.GetText(TitleText), picture!,
             LocalizationHelper.GetTextAddValue(QuestionText, zb.Gold), LocalizationHelper.GetText(ConfirmText),
             LocalizationHelper.GetText(CancelText));
     }
@@ -207,7 +207,7 @@ public sealed class UIShenQi : Behaviour
         }
         if (!Coins.TrySpend(zb.Gold))
         {
-            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(NoCoinsText));
+            Tips.Message(LocalizationHelper.GetText(NoCoinsText));
             return;
         }
         Player.Weaponss.Add(zb);

@@ -235,7 +235,7 @@ public abstract class WallTimerPanel : Behaviour
             EventMgr.Invoke(EventName.GameSave);
             return;
         }
-        EventMgr.Invoke(EventName.UITips, 5, TimeAction);
+        Tips.PlayVideo(TimeAction);
     }
 
     /// <summary>The result of a rewarded video: a watched one buys an hour.</summary>

@@ -313,7 +313,7 @@ public sealed class UIBackPack : Behaviour
         else return;
         _sellingAll = all;
         var sprite = currentobj?.GetComponent<Image>()?.Sprite;
-        EventMgr.Invoke(EventName.UITips, 4, ApplyAction, name, sprite!, question, LocalizationHelper.GetText(SellText),
+        Tips.ConfirmPurchase(ApplyAction, name, sprite!, question, LocalizationHelper.GetText(SellText),
             LocalizationHelper.GetText(CancelText));
     }
 

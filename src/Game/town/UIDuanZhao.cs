@@ -94,7 +94,7 @@ public sealed class UIDuanZhao : Behaviour
         _empty = go.Get<GameObject>(EmptyKey);
         _tip = go.Get<GameObject>(TipKey)?.GetComponent<TipBox>();
 
-        AddAD.OnClick.AddListener(() => EventMgr.Invoke(EventName.UITips, 5, AddAction));
+        AddAD.OnClick.AddListener(() => Tips.PlayVideo(AddAction));
         ActionBtn.OnClick.AddListener(ActionBtnDown);
         Close.OnClick.AddListener(OnClose);
         AddAction = AddCallBack;

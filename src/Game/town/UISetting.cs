@@ -147,7 +147,7 @@ public sealed class UISetting : Behaviour
 
     /// <summary>Asks before erasing everything.</summary>
     public void OnDel() =>
-        EventMgr.Invoke(EventName.UITips, 1, DelAction, LocalizationHelper.GetText(DeleteQuestionText),
+        Tips.Ask(DelAction, LocalizationHelper.GetText(DeleteQuestionText),
             LocalizationHelper.GetText(ConfirmText), LocalizationHelper.GetText(CancelText));
 
     /// <summary>On yes: every key of the store goes, and the game ends; the next start is a first start.</summary>

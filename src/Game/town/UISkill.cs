@@ -104,13 +104,13 @@ public sealed class UISkill : Behaviour
         // Check before asking: a price the gold does not cover is told at once, with no question first.
         if (Player.Gold < _sk.Gold)
         {
-            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(116));
+            Tips.Message(LocalizationHelper.GetText(116));
             return;
         }
         buyskill = _sk;
         var picture = obj.GetComponent<SkillRow>()?.Picture.Sprite;
         var question = LocalizationHelper.GetTextAddValue(115, _sk.Gold) + LocalizationHelper.GetTextSkill(_sk.Id);
-        EventMgr.Invoke(EventName.UITips, 4, BuyAction, LocalizationHelper.GetText(114), picture!, question,
+        Tips.ConfirmPurchase(BuyAction, LocalizationHelper.GetText(114), picture!, question,
             LocalizationHelper.GetText(25), LocalizationHelper.GetText(86));
         buyobj = obj;
     }
@@ -140,6 +140,6 @@ public sealed class UISkill : Behaviour
             return;
         }
         Log.Info("金额不足");
-        EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(116));
+        Tips.Message(LocalizationHelper.GetText(116));
     }
 }

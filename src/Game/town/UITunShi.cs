@@ -124,8 +124,8 @@ public sealed class UITunShi : Behaviour
 
         AddAction = AddCallBack;
         GoldAction = AddGoldBtnDown;
-        AddAD.OnClick.AddListener(() => EventMgr.Invoke(EventName.UITips, 5, AddAction));
-        AddGold.OnClick.AddListener(() => EventMgr.Invoke(EventName.UITips, 1, GoldAction,
+        AddAD.OnClick.AddListener(() => Tips.PlayVideo(AddAction));
+        AddGold.OnClick.AddListener(() => Tips.Ask(GoldAction,
             LocalizationHelper.GetTextAddValue(GoldQuestionText, GoldBonusPrice),
             LocalizationHelper.GetText(ConfirmText), LocalizationHelper.GetText(CancelText)));
         ActionBtn.OnClick.AddListener(ActionBtnDown);
