@@ -12,12 +12,12 @@ public static class ItemText
     private static readonly Stat[] StatOrder = { Stat.HP, Stat.MP, Stat.SP, Stat.Atk, Stat.Def, Stat.Mde };
 
     /// <summary>The name of what a potion of <paramref name="type"/> restores; "" for any other type.</summary>
-    public static string EffectName(int type) => type switch
+    public static string EffectName(ItemType type) => type switch
     {
-        1 => LocalizationHelper.GetText(92),
-        2 => LocalizationHelper.GetText(23),
-        3 => LocalizationHelper.GetText(21),
-        4 => LocalizationHelper.GetText(93),
+        ItemType.HP => LocalizationHelper.GetText(92),
+        ItemType.MP => LocalizationHelper.GetText(23),
+        ItemType.SP => LocalizationHelper.GetText(21),
+        ItemType.All => LocalizationHelper.GetText(93),
         _ => "",
     };
 
@@ -46,7 +46,7 @@ public static class ItemText
     /// <summary>The tip of an item: its name, and what it restores or that it is forging material.</summary>
     public static (string Title, string Body) Tip(Item item)
     {
-        var body = item.Type is >= 1 and <= 4
+        var body = item.Type is >= ItemType.HP and <= ItemType.All
             ? LocalizationHelper.GetTextFormat(506, item.Value, EffectName(item.Type))
             : LocalizationHelper.GetText(507);
         return (LocalizationHelper.GetTextItem(item.Id), body);

@@ -27,13 +27,13 @@ public static class SkillText
     public static string ShopDescription(Skill skill)
     {
         if (!OwnDescriptions.Contains(skill.Id)) return Describe(skill, LocalizationHelper.GetTextSkillContentType(skill.Type));
-        var percent = (int)Math.Round((decimal)(skill.Type == 2 ? FightRules.CounterMultiplier(skill.ActMultiplier) : skill.ActMultiplier) * 100m);
+        var percent = (int)Math.Round((decimal)(skill.Type == SkillType.Counter ? FightRules.CounterMultiplier(skill.ActMultiplier) : skill.ActMultiplier) * 100m);
         var bonus = (int)Math.Round((decimal)skill.Act);
         // Strong hits and magic name the bonus and the multiplier; the others only the multiplier; captures neither.
         var wording = skill.Type switch
         {
-            3 or 4 or 5 => LocalizationHelper.GetTextFormat(OwnDescriptionBase + skill.Id, bonus, percent),
-            7 => LocalizationHelper.GetText(OwnDescriptionBase + skill.Id),
+            SkillType.StrongHit or SkillType.Magic or SkillType.MagicOnAll => LocalizationHelper.GetTextFormat(OwnDescriptionBase + skill.Id, bonus, percent),
+            SkillType.Capture => LocalizationHelper.GetText(OwnDescriptionBase + skill.Id),
             _ => LocalizationHelper.GetTextAddValue(OwnDescriptionBase + skill.Id, percent),
         };
         var cost = Cost(skill);

@@ -26,7 +26,7 @@ public sealed class UIBackPack : Behaviour
     public const string UseKey = "Use", EquipKey = "Equip", SellOneKey = "SellOne", SellAllKey = "SellAll";
 
     /// <summary>The highest item type that can be used (1 HP, 2 MP, 3 SP, 4 all three).</summary>
-    public const int LastUsableType = 4;
+    public const ItemType LastUsableType = ItemType.All;
 
     private const long HintText = 903, HeldText = 908, SellQuestionText = 902, SellAllQuestionText = 907, SellText = 98, CancelText = 86;
     private static readonly object[] NoArgs = Array.Empty<object>();
@@ -253,21 +253,8 @@ public sealed class UIBackPack : Behaviour
         var held = HeldItems.Count(player, key);
         if (held <= 0) return;
         TakeFromStack(item, key, held - 1);
-        switch (item.Type)
-        {
-            case 1: player.HP = Restore(player.HP, player.HPMax, item.Value); break;
-            case 2: player.MP = Restore(player.MP, player.MPMax, item.Value); break;
-            case 3: player.SP = Restore(player.SP, player.SPMax, item.Value); break;
-            case 4:
-                player.HP = Restore(player.HP, player.HPMax, item.Value);
-                player.MP = Restore(player.MP, player.MPMax, item.Value);
-                player.SP = Restore(player.SP, player.SPMax, item.Value);
-                break;
-        }
-        EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
+        Client.ApplyItem(item);
     }
-
-    private static int Restore(int value, int max, int amount) => value + amount < max ? value + amount : max;
 
     /// <summary>Wears the chosen piece in its seat; a piece worn there before comes back among the owned ones.</summary>
     public void EquipChosen()

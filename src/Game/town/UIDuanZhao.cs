@@ -169,7 +169,7 @@ public sealed class UIDuanZhao : Behaviour
         foreach (var (key, count) in Player.Items)
         {
             if (!long.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var id)) continue;
-            if (ItemMgr.Instance.Get(id) is not { Type: 5 } item) continue;
+            if (ItemMgr.Instance.Get(id) is not { Type: ItemType.Material } item) continue;
             var row = GameObject.Instantiate(Item, Content);
             row.SetActive(true);
             row.GetComponentInChildren<Text>(includeInactive: true)!.Value = count.ToString(CultureInfo.InvariantCulture);
