@@ -12,13 +12,12 @@ namespace DelveDeck.Game.Town;
 /// The skill shop: every skill the player does not own yet, with its cost, what it does and its price.
 /// Buying one moves it to the skill book.
 /// </summary>
-public sealed class UISkill : Behaviour
+public sealed class UISkill : Panel
 {
-    public const string CloseKey = "Close", SkillKey = "Skill", ContentKey = "Content", EmptyKey = "Empty";
+    public const string SkillKey = "Skill", ContentKey = "Content", EmptyKey = "Empty";
 
     private static readonly object[] NoArgs = Array.Empty<object>();
 
-    public Button Close = null!;
     public GameObject Skill = null!;
     public Transform Content = null!;
 
@@ -34,15 +33,16 @@ public sealed class UISkill : Behaviour
 
     private GameObject? _empty;
 
+    protected override string PanelName => UIType.UISkill;
+
     protected override void OnCreated()
     {
+        base.OnCreated();
         var go = GameObject;
-        Close = go.Find<Button>(CloseKey);
         Skill = go.FindPart(SkillKey);
         Content = go.FindPart(ContentKey).Transform;
         _empty = go.Get<GameObject>(EmptyKey);
         BuyAction = BuyCallBack;
-        Close.OnClick.AddListener(OnClose);
     }
 
     protected override void OnEnabled() => LoadInfo();
@@ -59,8 +59,6 @@ public sealed class UISkill : Behaviour
 
     /// <summary>True when the player owns the skill <paramref name="idx"/>.</summary>
     public static bool IsExist(long idx) => Player.Skills.Exists(s => s.Id == idx);
-
-    public void OnClose() => GlobalComponent.Ins.OnRemoveUI(UIType.UISkill);
 
     /// <summary>A row for every skill of the table, in table order, that the player does not own.</summary>
     public void LoadInfo()
