@@ -103,8 +103,8 @@ public partial class GameMgr
     public void LevelOverTips()
     {
         AdvanceLevel();
-        Tips.Ask(LevelOverAction, LocalizationHelper.GetText(51),
-            LocalizationHelper.GetText(52), LocalizationHelper.GetText(17));
+        Tips.Ask(LevelOverAction, LocalizationHelper.GetText(TextId.Dungeon.LevelClearedHeadOn),
+            LocalizationHelper.GetText(TextId.Dungeon.NextLevel), LocalizationHelper.GetText(TextId.Dialog.ReturnToTown));
     }
 
     // The current level moves on past the completed one, and the player's highest level with it (the
@@ -172,8 +172,8 @@ public partial class GameMgr
     }
 
     private void AskDeathQuestion() =>
-        Tips.Ask(PlayerDieAction, LocalizationHelper.GetTextAddValue(56, ReturnHomeGold),
-            LocalizationHelper.GetText(17), LocalizationHelper.GetText(57));
+        Tips.Ask(PlayerDieAction, LocalizationHelper.GetTextAddValue(TextId.Dungeon.FallenGoBackForGold, ReturnHomeGold),
+            LocalizationHelper.GetText(TextId.Dialog.ReturnToTown), LocalizationHelper.GetText(TextId.Dungeon.WatchVideoToRevive));
 
     /// <summary>The answer of the death question: true goes home with 1 HP for 35 gold (never below 0), false asks for the video.</summary>
     public void PlayerDieCallBack(bool callback)

@@ -43,7 +43,7 @@ public partial class GameMgr
                 player.MP = player.MPMax;
                 player.SP = player.SPMax;
                 EventMgr.Invoke(EventName.ShowPlayerInfo, NoEventArgs);
-                Tips.Message(LocalizationHelper.GetText(49));
+                Tips.Message(LocalizationHelper.GetText(TextId.Dungeon.ClearSpring));
                 break;
             case GridType.Cao:
                 if (TryPick(rewards?.CaoRams, rewards?.Cao, roll, map, "Cao", out var herb)) FindItem(index, herb);
@@ -59,7 +59,7 @@ public partial class GameMgr
                 break;
             case GridType.XianJin:
                 var damage = TrapDamagePerMap * map;
-                Tips.Message(LocalizationHelper.GetTextAddValue(47, damage));
+                Tips.Message(LocalizationHelper.GetTextAddValue(TextId.Dungeon.ItsTrapLoseHP, damage));
                 player.HP -= damage;
                 var fallen = player.HP < 1;
                 if (fallen) PlayerDieSendTips();
@@ -115,7 +115,7 @@ public partial class GameMgr
     private static void FindGold(int amount)
     {
         EventMgr.Invoke(EventName.ChangePlayerInfo, "Gold", amount);
-        Tips.Message(LocalizationHelper.GetTextAddValue(38, amount));
+        Tips.Message(LocalizationHelper.GetTextAddValue(TextId.Wheel.GoldGained, amount));
         GameTaskManager.Ins.AddTaskValue(GameTaskManager.KindGold, 0, amount);
     }
 
@@ -133,7 +133,7 @@ public partial class GameMgr
         var items = ClientMgr.Ins.playerInfo.Items;
         var key = itemId.ToString(CultureInfo.InvariantCulture);
         items[key] = items.TryGetValue(key, out var count) ? count + 1 : 1;
-        Tips.Message(LocalizationHelper.GetTextAddItem(48, itemId));
+        Tips.Message(LocalizationHelper.GetTextAddItem(TextId.Dungeon.Found, itemId));
         GameTaskManager.Ins.AddTaskValue(GameTaskManager.KindItem, itemId, 1);
     }
 
@@ -146,7 +146,7 @@ public partial class GameMgr
             {
                 ShowFound(index, piece.Png);
                 ClientMgr.Ins.playerInfo.Weaponss.Add(piece);
-                Tips.Message(LocalizationHelper.GetTextAddZhuangbei(50, id));
+                Tips.Message(LocalizationHelper.GetTextAddZhuangbei(TextId.Dungeon.ChestHeld, id));
                 return;
             }
             Log.Error($"A chest drew the equipment {id}, which has no ZhuangBei row: it pays the empty chest's gold instead.");

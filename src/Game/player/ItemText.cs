@@ -14,10 +14,10 @@ public static class ItemText
     /// <summary>The name of what a potion of <paramref name="type"/> restores; "" for any other type.</summary>
     public static string EffectName(ItemType type) => type switch
     {
-        ItemType.HP => LocalizationHelper.GetText(92),
-        ItemType.MP => LocalizationHelper.GetText(23),
-        ItemType.SP => LocalizationHelper.GetText(21),
-        ItemType.All => LocalizationHelper.GetText(93),
+        ItemType.HP => LocalizationHelper.GetText(TextId.Potion.HP),
+        ItemType.MP => LocalizationHelper.GetText(TextId.Potion.MP),
+        ItemType.SP => LocalizationHelper.GetText(TextId.Potion.SP),
+        ItemType.All => LocalizationHelper.GetText(TextId.Potion.HPMPAndSP),
         _ => "",
     };
 
@@ -47,8 +47,8 @@ public static class ItemText
     public static (string Title, string Body) Tip(Item item)
     {
         var body = item.Type is >= ItemType.HP and <= ItemType.All
-            ? LocalizationHelper.GetTextFormat(506, item.Value, EffectName(item.Type))
-            : LocalizationHelper.GetText(507);
+            ? LocalizationHelper.GetTextFormat(TextId.Character.Restores, item.Value, EffectName(item.Type))
+            : LocalizationHelper.GetText(TextId.Character.ForgingMaterial);
         return (LocalizationHelper.GetTextItem(item.Id), body);
     }
 }

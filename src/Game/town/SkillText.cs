@@ -79,5 +79,5 @@ public static class SkillText
 
     /// <summary>The skill book's state of a skill: set, or not set.</summary>
     public static string State(bool set) =>
-        set ? SetColor + LocalizationHelper.GetText(99) + CloseColor : NotSetColor + LocalizationHelper.GetText(100) + CloseColor;
+        set ? SetColor + LocalizationHelper.GetText(TextId.Skills.InDeck) + CloseColor : NotSetColor + LocalizationHelper.GetText(TextId.Skills.NotInDeck) + CloseColor;
 }

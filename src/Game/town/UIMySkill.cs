@@ -66,7 +66,7 @@ public sealed class UIMySkill : Panel
                 SkillText.FaceValue(sk, Client.playerInfo));
             if (sk.Id < FirstBoughtSkill)
             {
-                row.Show(sk, description, LocalizationHelper.GetText(101));
+                row.Show(sk, description, LocalizationHelper.GetText(TextId.Skills.BasicCard));
                 // A basic card does not react: it has no state to change.
                 row.Button.Transition = Transition.None;
                 row.Button.PressScale = 1;

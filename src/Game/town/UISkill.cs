@@ -85,7 +85,7 @@ public sealed class UISkill : Panel
     private static string PriceLine(SkillRow row, Skill skill)
     {
         var price = Numbers.Cost(skill.Gold, Player.Gold);
-        return row.BuyButton is null ? price + "\n" + LocalizationHelper.GetText(114) : price;
+        return row.BuyButton is null ? price + "\n" + LocalizationHelper.GetText(TextId.Shops.Buy) : price;
     }
 
     // After a purchase the gold is less: the prices the rest of the rows show follow it.
@@ -102,14 +102,14 @@ public sealed class UISkill : Panel
         // Check before asking: a price the gold does not cover is told at once, with no question first.
         if (Player.Gold < _sk.Gold)
         {
-            Tips.Message(LocalizationHelper.GetText(116));
+            Tips.Message(LocalizationHelper.GetText(TextId.Dialog.NotEnoughGold));
             return;
         }
         buyskill = _sk;
         var picture = obj.GetComponent<SkillRow>()?.Picture.Sprite;
-        var question = LocalizationHelper.GetTextAddValue(115, _sk.Gold) + LocalizationHelper.GetTextSkill(_sk.Id);
-        Tips.ConfirmPurchase(BuyAction, LocalizationHelper.GetText(114), picture!, question,
-            LocalizationHelper.GetText(25), LocalizationHelper.GetText(86));
+        var question = LocalizationHelper.GetTextAddValue(TextId.Shops.BuyForGold, _sk.Gold) + LocalizationHelper.GetTextSkill(_sk.Id);
+        Tips.ConfirmPurchase(BuyAction, LocalizationHelper.GetText(TextId.Shops.Buy), picture!, question,
+            LocalizationHelper.GetText(TextId.Dialog.OK), LocalizationHelper.GetText(TextId.Dialog.Cancel));
         buyobj = obj;
     }
 
@@ -138,6 +138,6 @@ public sealed class UISkill : Panel
             return;
         }
         Log.Info("金额不足");
-        Tips.Message(LocalizationHelper.GetText(116));
+        Tips.Message(LocalizationHelper.GetText(TextId.Dialog.NotEnoughGold));
     }
 }

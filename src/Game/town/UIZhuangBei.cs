@@ -278,7 +278,7 @@ public sealed class UIZhuangBei : Panel
     /// <summary>Writes the hero's values (attributes part and the worn pieces' bonus) and redraws the bars.</summary>
     public void ChangeShuXing()
     {
-        _stats.Value = LocalizationHelper.GetTextFormat(150, StatValues());
+        _stats.Value = LocalizationHelper.GetTextFormat(TextId.Equipment.StatsWithBonuses, StatValues());
         EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
     }
 

@@ -370,10 +370,26 @@ public partial class GameDataTests
     [GeneratedRegex("^[a-z0-9_]+$")]
     private static partial Regex PlainName();
 
+    /// <summary>Every text of the catalogue with its placeholder count, each id once.</summary>
+    internal static IReadOnlyDictionary<long, int> CataloguedTexts()
+    {
+        var texts = new Dictionary<long, int>();
+        foreach (var group in typeof(TextId).GetNestedTypes())
+            foreach (var field in group.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static).Where(f => f.IsLiteral))
+            {
+                var id = (long)field.GetRawConstantValue()!;
+                var fills = field.GetCustomAttributes(typeof(FillsAttribute), false).Cast<FillsAttribute>().SingleOrDefault()?.Count ?? 0;
+                Assert.True(texts.TryAdd(id, fills), $"text {id} is in the catalogue twice (TextId.{group.Name}.{field.Name})");
+            }
+        return texts;
+    }
+
     [Fact]
     public void Every_text_in_use_exists_in_both_languages_with_its_placeholders()
     {
-        foreach (var (id, count) in TextIdsInUse.Placeholders)
+        var catalogue = CataloguedTexts();
+        Assert.True(catalogue.Count > 400, $"the catalogue holds {catalogue.Count} texts");
+        foreach (var (id, count) in catalogue)
         {
             var r = LocalizationMgr.Instance.Get(id);
             Assert.True(r is not null, $"text {id} is missing");
@@ -396,20 +412,19 @@ public partial class GameDataTests
     }
 
     [Fact]
-    public void Text_ids_written_in_the_game_code_are_in_the_list_of_texts_in_use()
+    public void The_game_code_reads_its_texts_by_their_catalogued_names()
     {
+        // A text read by number would hide what it says and escape the catalogue's checks.
         var root = RepositoryRoot();
         var source = Path.Combine(root, "src", "Game");
-        var used = new SortedSet<long>();
+        var byNumber = new List<string>();
         foreach (var file in Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories))
         {
             if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")) continue;
             foreach (Match m in TextCall().Matches(File.ReadAllText(file)))
-                used.Add(long.Parse(m.Groups[1].Value));
+                byNumber.Add($"{Path.GetFileName(file)}: {m.Value}");
         }
-        var unlisted = used.Where(id => !TextIdsInUse.Placeholders.ContainsKey(id)).ToList();
-        Assert.True(unlisted.Count == 0,
-            $"text ids used in code but not in TextIdsInUse: {string.Join(", ", unlisted)}");
+        Assert.Empty(byNumber);
     }
 
     [GeneratedRegex(@"\b(?:GetText|GetTextAddValue|GetTextAddItem|GetTextAddZhuangbei|GetTextFormat)\(\s*(\d+)\s*[,)]")]
