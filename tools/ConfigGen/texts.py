@@ -542,4 +542,10 @@ TEXTS = {
     # the chosen piece's line: {0} = its name, {1} = how many are held
     908: ("{0}（{1}个）", "{0} ({1} held)"),
     909: ("每小时修炼可得", "Each hour of training earns"),
+
+    # --- qa: purchase questions that name what is bought, as full questions ({0} the price, {1} the name)
+    1300: ("花费{0}金币购买{1}？", "Buy {1} for {0} gold?"),
+    1301: ("花费{0}铜币购买{1}？", "Buy {1} for {0} coins?"),
+    # --- qa: the reward toast's headline for gold found in the dungeon
+    1302: ("你找到了金币", "You found gold"),
 }

@@ -70,6 +70,8 @@ public static class PlayBenchmark
         var work = host.Pages.Work;
         var frames = new List<double>(1 << 16);
         var slowest = new List<FrameNote>(SlowestShown + 1);
+        var busiest = new List<FrameNote>(SlowestShown + 1);
+        int over16Own = 0;
         var shownPanels = new HashSet<string>(StringComparer.Ordinal);
         var panelScratch = new HashSet<string>(StringComparer.Ordinal);
         var opened = new StringBuilder();
@@ -126,7 +128,9 @@ public static class PlayBenchmark
                 frames.Add(t.Total);
                 if (t.Total > 1000.0 / 60) over16++;
                 if (t.Total > 1000.0 / 30) over33++;
-                Keep(slowest, note);
+                if (t.Total > 1000.0 / 60 && OwnWork(note) > OwnWorkShare * 1000.0 / 60) over16Own++;
+                Keep(slowest, note, f => f.Total);
+                Keep(busiest, note, OwnWork);
             }
             if (firstLevelFrame < 0 && scene == GameScenes.Game && !note.Loading) firstLevelFrame = i;
             else if (firstLevelFrame >= 0)
@@ -170,8 +174,11 @@ public static class PlayBenchmark
         o.WriteLine(string.Create(c, $"window RSS: {Mb(rssAtStart)} at the first frame, {Mb(rssAtMinute)} after {MemorySampleAt:0} s of play, {Mb(rssEnd)} at the end, peak {Mb(self.PeakWorkingSet64)}; managed heap committed {Mb(managedAtMinute)} after {MemorySampleAt:0} s"));
         o.WriteLine(string.Create(c, $"renderer since start: {host.Pages.Count} atlas pages ({host.Pages.PagesUsed:0.00} pages' area used), {host.Atlas.GlyphCount} glyphs, ") +
                     string.Create(c, $"{work.PicturesUploadedTotal} pictures uploaded"));
+        o.WriteLine(string.Create(c, $"frames over 16.7 ms with the game's own work (engine + drawing handed to the driver, game thread CPU) over {OwnWorkShare * 1000 / 60:0.0} ms: {over16Own}"));
         o.WriteLine("slowest frames (total = engine + draw + present):");
         foreach (var f in slowest) o.WriteLine("  " + Describe(f));
+        o.WriteLine("frames with the most of the game's own work:");
+        foreach (var f in busiest) o.WriteLine("  " + Describe(f));
         return GameRunner.ExitOk;
     }
 
@@ -219,13 +226,25 @@ public static class PlayBenchmark
         return opened.Length > 0 ? opened.ToString() : null;
     }
 
-    private static void Keep(List<FrameNote> slowest, in FrameNote note)
+    /// <summary>
+    /// A frame over 16.7 ms counts as the game's own when at least this share of the budget went to the
+    /// game's own work; the rest of such a frame is the driver drawing it and, on a shared machine, the
+    /// other programs' turn on the processor.
+    /// </summary>
+    private const double OwnWorkShare = 0.5;
+
+    // The game's own part of a frame: the engine and the drawing handed to the driver, in the game
+    // thread's CPU time where the system has that clock (so waiting for the processor does not count).
+    private static double OwnWork(FrameNote f) => double.IsNaN(f.ThreadCpu) ? f.Cpu : f.ThreadCpu;
+
+    private static void Keep(List<FrameNote> top, in FrameNote note, Func<FrameNote, double> by)
     {
-        if (slowest.Count == SlowestShown && note.Total <= slowest[^1].Total) return;
-        var at = slowest.Count;
-        while (at > 0 && slowest[at - 1].Total < note.Total) at--;
-        slowest.Insert(at, note);
-        if (slowest.Count > SlowestShown) slowest.RemoveAt(SlowestShown);
+        var value = by(note);
+        if (top.Count == SlowestShown && value <= by(top[^1])) return;
+        var at = top.Count;
+        while (at > 0 && by(top[at - 1]) < value) at--;
+        top.Insert(at, note);
+        if (top.Count > SlowestShown) top.RemoveAt(SlowestShown);
     }
 
     private static string Describe(in FrameNote f)

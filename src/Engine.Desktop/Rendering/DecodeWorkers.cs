@@ -32,14 +32,25 @@ internal sealed class DecodeWorkers : IDisposable
         return done.Task;
     }
 
+    private int _trimQueued;
+
+    /// <summary>
+    /// Hands freed native memory back to the system on a worker, once the jobs queued now are done (the
+    /// main thread frees a burst of decoded pictures as it uploads them; trimming there would cost it time).
+    /// </summary>
+    public void ReleaseFreedMemory()
+    {
+        if (Interlocked.Exchange(ref _trimQueued, 1) == 1 || _work.IsAddingCompleted) return;
+        _work.Add(() =>
+        {
+            Volatile.Write(ref _trimQueued, 0);
+            FreedMemory.Release();
+        });
+    }
+
     private void Serve()
     {
-        foreach (var job in _work.GetConsumingEnumerable())
-        {
-            job();
-            // A burst of pictures is read: what decoding them freed goes back to the system.
-            if (_work.Count == 0) FreedMemory.Release();
-        }
+        foreach (var job in _work.GetConsumingEnumerable()) job();
     }
 
     /// <summary>Jobs already queued still run; the threads end after them.</summary>

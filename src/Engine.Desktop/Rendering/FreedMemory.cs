@@ -12,7 +12,8 @@ internal static partial class FreedMemory
 {
     private static bool _unavailable = !OperatingSystem.IsLinux();
 
-    private const int ArenaMax = -8; // mallopt's M_ARENA_MAX
+    // mallopt's parameters
+    private const int ArenaMax = -8, MmapThreshold = -3, TrimThreshold = -1;
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
@@ -21,9 +22,12 @@ internal static partial class FreedMemory
     private static partial int MallOpt(int parameter, int value);
 
     /// <summary>
-    /// Keeps the allocator to a few heaps. By default every thread that allocates at a busy moment may get
-    /// a heap of its own (the driver runs a thread per core), and memory freed in each stays with it.
-    /// Call before the window opens.
+    /// Keeps the allocator to a few heaps, and large blocks out of them. By default every thread that
+    /// allocates at a busy moment may get a heap of its own (the driver runs a thread per core), and the
+    /// size from which a block is mapped on its own grows with every large block freed, so decoded
+    /// pictures end up inside the heaps, where what is freed at a heap's end stays resident. Fixed
+    /// thresholds map a picture's pixels on their own (given back the moment they are freed) and let a
+    /// heap shrink once a megabyte at its end is free. Call before the window opens.
     /// </summary>
     public static void UseFewHeaps()
     {
@@ -31,6 +35,8 @@ internal static partial class FreedMemory
         try
         {
             MallOpt(ArenaMax, 2);
+            MallOpt(MmapThreshold, 256 * 1024);
+            MallOpt(TrimThreshold, 1024 * 1024);
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {

@@ -153,6 +153,7 @@ public sealed class TextureCache : IDisposable
             _loaded.Remove((texture, gpu));
             Rlgl.UnloadTexture(gpu.Id);
             if (ReferenceEquals(texture.RendererHandle, gpu)) texture.RendererHandle = null;
+            _decoders.ReleaseFreedMemory(); // the driver's copy of the picture is freed now
         }
     }
 
@@ -182,6 +183,8 @@ public sealed class TextureCache : IDisposable
             _pages.Work.PictureMs += RenderWork.Since(began);
             uploaded++;
         }
+        // The burst is uploaded and its decoded pixels freed: that memory goes back to the system.
+        if (uploaded > 0 && _pending.Count == 0) _decoders.ReleaseFreedMemory();
     }
 
     private static string? Check(Texture texture)

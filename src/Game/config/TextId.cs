@@ -75,6 +75,8 @@ public static class TextId
     /// <summary>Dungeon tiles, fights, level end and death; dungeon: fight speed, the capture card's face, the boss's mark, leaving a level, a redraw by video, the loading count.</summary>
     public static class Dungeon
     {
+        /// <summary>"You found gold"</summary>
+        public const long FoundGold = 1302;
         /// <summary>"A clear spring! HP, MP and SP fully restored."</summary>
         public const long ClearSpring = 49;
         /// <summary>"Level cleared! Head on to the next level?"</summary>
@@ -281,6 +283,10 @@ public static class TextId
     /// <summary>Shops and the artifact shop.</summary>
     public static class Shops
     {
+        /// <summary>"Buy {1} for {0} gold?"</summary>
+        [Fills(2)] public const long BuyItemForGold = 1300;
+        /// <summary>"Buy {1} for {0} coins?"</summary>
+        [Fills(2)] public const long BuyItemForCoins = 1301;
         /// <summary>"Sell"</summary>
         public const long Sell = 113;
         /// <summary>"Buy"</summary>

@@ -4,6 +4,7 @@ using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
+using DelveDeck.Game.Widgets;
 
 namespace DelveDeck.Game.Dungeon;
 
@@ -112,10 +113,13 @@ public partial class GameMgr
         return true;
     }
 
+    // What a find says, in the reward toast with the picture of what was found.
+    private const long FoundGoldText = 1302, FoundItemText = 48, ChestText = 50;
+
     private static void FindGold(int amount)
     {
         EventMgr.Invoke(EventName.ChangePlayerInfo, "Gold", amount);
-        Tips.Message(LocalizationHelper.GetTextAddValue(TextId.Wheel.GoldGained, amount));
+        RewardToast.Show(LocalizationHelper.GetText(FoundGoldText), RewardToast.Gold(amount));
         GameTaskManager.Ins.AddTaskValue(GameTaskManager.KindGold, 0, amount);
     }
 
@@ -133,7 +137,9 @@ public partial class GameMgr
         var items = ClientMgr.Ins.playerInfo.Items;
         var key = itemId.ToString(CultureInfo.InvariantCulture);
         items[key] = items.TryGetValue(key, out var count) ? count + 1 : 1;
-        Tips.Message(LocalizationHelper.GetTextAddItem(TextId.Dungeon.Found, itemId));
+        var headline = LocalizationHelper.GetTextAddItem(FoundItemText, itemId);
+        if (ItemMgr.Instance.Get(itemId) is { } item) RewardToast.Show(headline, RewardToast.Item(item, 1));
+        else RewardToast.Show(headline);
         GameTaskManager.Ins.AddTaskValue(GameTaskManager.KindItem, itemId, 1);
     }
 
@@ -146,7 +152,7 @@ public partial class GameMgr
             {
                 ShowFound(index, piece.Png);
                 ClientMgr.Ins.playerInfo.Weaponss.Add(piece);
-                Tips.Message(LocalizationHelper.GetTextAddZhuangbei(TextId.Dungeon.ChestHeld, id));
+                RewardToast.Show(LocalizationHelper.GetTextAddZhuangbei(ChestText, id), RewardToast.Equipment(piece));
                 return;
             }
             Log.Error($"A chest drew the equipment {id}, which has no ZhuangBei row: it pays the empty chest's gold instead.");

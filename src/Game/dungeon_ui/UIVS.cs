@@ -134,7 +134,7 @@ public sealed class UIVS : DungeonPanel
     {
         IsAuto = false;
 
-        Stop.SetActive(false);
+        CoverControls(false);
         State.SetActive(false);
         startTime = Time.NowPrecise;
         timerRunning = true;
@@ -160,9 +160,10 @@ public sealed class UIVS : DungeonPanel
             ShowClock(elapsed < 0 ? 0 : (long)elapsed);
         }
 
-        // Space toggles automatic play, as a click on the button would; not while the controls are
-        // covered, while the guide holds the screen, or while the player types into a field.
-        if (InputState.Current.IsKeyPressed(Key.Space) && !Stop.ActiveSelf && !GuideShowing()
+        // Space toggles automatic play, as a click on the button would, and only when the button
+        // would answer (under the controls' cover it only switches automatic play off); not while
+        // the guide holds the screen, or while the player types into a field.
+        if (InputState.Current.IsKeyPressed(Key.Space) && !GuideShowing()
             && EventSystem.Current.Focused is null && _autoButton.IsInteractable())
             AutoBtnDown();
     }
@@ -191,10 +192,20 @@ public sealed class UIVS : DungeonPanel
             case 0: _hit?.SetTrigger("Hit"); break;
             case 1: ShowStance(StanceCounter); break;
             case 2: ShowStance(StanceDefence); break;
-            case 3: Stop.SetActive(false); break;
-            case 4: Stop.SetActive(true); break;
+            case 3: CoverControls(false); break;
+            case 4: CoverControls(true); break;
             case 5: State.SetActive(false); break;
         }
+    }
+
+    // The cover takes the taps meant for the controls while a card resolves and the monsters act.
+    // The auto button stands above it: while automatic play is on it can always be switched off
+    // (under automatic play the controls are covered most of the time); it cannot be switched on
+    // under the cover, so it shows as disabled there.
+    private void CoverControls(bool covered)
+    {
+        Stop.SetActive(covered);
+        _autoButton.Interactable = !covered || IsAuto;
     }
 
     private void ShowStance(int which)
@@ -290,6 +301,7 @@ public sealed class UIVS : DungeonPanel
     {
         IsAuto = !IsAuto;
         ShowLabels();
+        if (Stop.ActiveSelf) _autoButton.Interactable = IsAuto;
         EventMgr.Invoke(EventName.GameAutoEvent, IsAuto);
     }
 

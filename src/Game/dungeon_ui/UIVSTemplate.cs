@@ -135,8 +135,6 @@ public sealed class UIVSTemplate : GameTemplate
         var width = (Kit.Sizes.Width - 2 * Kit.Sizes.SideMargin - Kit.Sizes.ButtonGap) / 2;
         var size = new Vector2(width, Kit.Sizes.ButtonHeight);
         var offset = (width + Kit.Sizes.ButtonGap) / 2;
-        Kit.PrimaryButton(parent, "AutoBtn", Kit.NoText, "Main/IconAuto", size)
-            .At(Kit.Anchor.Bottom, new Vector2(-offset, ButtonRowY));
         Kit.SecondaryButton(parent, "RefBtn", Kit.NoText, "Main/IconRefresh", size)
             .At(Kit.Anchor.Bottom, new Vector2(offset, ButtonRowY));
 
@@ -146,5 +144,10 @@ public sealed class UIVSTemplate : GameTemplate
         var cover = stop.AddComponent<Image>();
         cover.Color = new Color(0, 0, 0, 0.55f);
         stop.SetActive(false);
+
+        // Above the cover: automatic play can be switched off while a turn plays out (the panel
+        // disables the button under the cover while automatic play is off).
+        Kit.PrimaryButton(parent, "AutoBtn", Kit.NoText, "Main/IconAuto", size)
+            .At(Kit.Anchor.Bottom, new Vector2(-offset, ButtonRowY));
     }
 }

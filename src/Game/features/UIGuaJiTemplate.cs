@@ -27,10 +27,11 @@ public sealed class UIGuaJiTemplate : GameTemplate
         var amount = Kit.Label(worth.Transform, null, TextStyle.PanelTitle, Numbers.Grouped(UIGuaJi.ExpPerHour), TextAnchor.MiddleRight);
         amount.GameObject.Name = "Amount";
         amount.Color = Kit.Colors.Exp;
-        amount.At(Kit.Anchor.Bottom, new Vector2(-150, 40), new Vector2(280, 80));
+        // The number ends and the unit begins a word space (12 units) either side of the middle.
+        amount.At(Kit.Anchor.Bottom, new Vector2(-146, 40), new Vector2(280, 80));
         var unit = Kit.Label(worth.Transform, null, TextStyle.PanelTitle, 371, TextAnchor.MiddleLeft);
         unit.Color = Kit.Colors.Exp;
-        unit.At(Kit.Anchor.Bottom, new Vector2(150, 40), new Vector2(280, 80));
+        unit.At(Kit.Anchor.Bottom, new Vector2(146, 40), new Vector2(280, 80));
 
         root.AddComponent<UIGuaJi>();
         return root;

@@ -28,7 +28,7 @@ public sealed class UIShenQi : Panel
     /// <summary>Seconds after the panel shows before the grids are filled.</summary>
     public const float LoadDelay = 0.1f;
 
-    private const long TitleText = 114, QuestionText = 127, ConfirmText = 25, CancelText = 86, NoCoinsText = 128, CoinsText = 33;
+    private const long TitleText = 114, QuestionText = 1301, ConfirmText = 25, CancelText = 86, NoCoinsText = 128, CoinsText = 33;
 
     public LoopScrollView ShopGridScrollView = null!, MyGridScrollView = null!;
     public GameObject ShenQiItem = null!, SQItem = null!;
@@ -189,7 +189,7 @@ public sealed class UIShenQi : Panel
         }
         buyzb = zb;
         Tips.ConfirmPurchase(BuyAction, LocalizationHelper.GetText(TitleText), picture!,
-            LocalizationHelper.GetTextAddValue(QuestionText, zb.Gold), LocalizationHelper.GetText(ConfirmText),
+            LocalizationHelper.GetTextFormat(QuestionText, zb.Gold, LocalizationHelper.GetTextZhuangbei(zb.Id)), LocalizationHelper.GetText(ConfirmText),
             LocalizationHelper.GetText(CancelText));
     }
 

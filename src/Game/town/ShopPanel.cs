@@ -15,6 +15,9 @@ namespace DelveDeck.Game.Town;
 /// </summary>
 public abstract class ShopPanel : Panel
 {
+    /// <summary>The buy question: {0} the price, {1} the name of what is bought.</summary>
+    public const long BuyQuestionText = 1300;
+
     public const string ShopItemKey = "ShopItem", ShopContentKey = "ShopContent";
     public const string BPItemKey = "BPItem", BPContentKey = "BPContent", SellingKey = "Selling";
     public const string GoldKey = "Gold", EmptyKey = "Empty", TipKey = "Tip";
@@ -177,8 +180,9 @@ public abstract class ShopPanel : Panel
     private static void MarkChosen(GameObject row, bool chosen) =>
         row.Transform.Find(UIDuanZhao.SelectedName)?.GameObject.SetActive(chosen);
 
-    // The sell button stands just above the tapped good, kept on the screen. Where that would reach over
-    // the top of the goods' list (and the heading above it), it hangs under the good instead.
+    // The sell button stands just above the tapped good, kept inside the goods' list from side to side
+    // (a good in the first or last column once pushed it over the panel's frame). Where standing above
+    // would reach over the top of the list (and the heading above it), it hangs under the good instead.
     private void ShowSellingAt(GameObject row)
     {
         Selling.SetActive(true);
@@ -190,13 +194,13 @@ public abstract class ShopPanel : Panel
         var rowBottom = corners[0].Y;
         var size = Selling.RectTransform.Size;
         var half = size.X / 2;
-        x = Math.Clamp(x, half + 16, Kit.Sizes.Width - half - 16);
-        var listTop = float.MaxValue;
+        float left = 16, right = Kit.Sizes.Width - 16, listTop = float.MaxValue;
         if (scrollRect is not null)
         {
             scrollRect.ViewRect.GetWorldCorners(corners);
-            listTop = corners[1].Y;
+            (left, right, listTop) = (corners[0].X, corners[2].X, corners[1].Y);
         }
+        x = Math.Clamp(x, left + half, Math.Max(left + half, right - half));
         var y = rowTop + 8 + size.Y <= listTop ? rowTop + 8 : rowBottom - 8 - size.Y;
         Selling.Transform.Position = new Vector3(x, y, Selling.Transform.Position.Z);
     }

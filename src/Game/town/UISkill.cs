@@ -107,7 +107,7 @@ public sealed class UISkill : Panel
         }
         buyskill = _sk;
         var picture = obj.GetComponent<SkillRow>()?.Picture.Sprite;
-        var question = LocalizationHelper.GetTextAddValue(TextId.Shops.BuyForGold, _sk.Gold) + LocalizationHelper.GetTextSkill(_sk.Id);
+        var question = LocalizationHelper.GetTextFormat(ShopPanel.BuyQuestionText, _sk.Gold, LocalizationHelper.GetTextSkill(_sk.Id));
         Tips.ConfirmPurchase(BuyAction, LocalizationHelper.GetText(TextId.Shops.Buy), picture!, question,
             LocalizationHelper.GetText(TextId.Dialog.OK), LocalizationHelper.GetText(TextId.Dialog.Cancel));
         buyobj = obj;

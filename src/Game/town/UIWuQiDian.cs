@@ -89,7 +89,7 @@ public sealed class UIWuQiDian : ShopPanel
             return;
         }
         buyzb = zb;
-        var question = LocalizationHelper.GetTextAddValue(TextId.Shops.BuyForGold, zb.Gold) + LocalizationHelper.GetTextZhuangbei(zb.Id);
+        var question = LocalizationHelper.GetTextFormat(BuyQuestionText, zb.Gold, LocalizationHelper.GetTextZhuangbei(zb.Id));
         Tips.ConfirmPurchase(BuyAction, LocalizationHelper.GetText(TextId.Shops.Buy), sp!, question,
             LocalizationHelper.GetText(TextId.Dialog.OK), LocalizationHelper.GetText(TextId.Dialog.Cancel));
     }

@@ -68,7 +68,7 @@ public sealed class UIZhaHuoDian : ShopPanel
         buyzb = zb;
         Buyvalue = 0;
         // The price line is a format: the dialog fills in the unit price times the quantity chosen.
-        var format = LocalizationHelper.GetText(TextId.Shops.BuyForGold) + LocalizationHelper.GetTextItem(zb.Id);
+        var format = LocalizationHelper.GetTextFormat(ShopPanel.BuyQuestionText, "{0}", LocalizationHelper.GetTextItem(zb.Id));
         Tips.PickQuantity(BuyAction, LocalizationHelper.GetText(TextId.Shops.Buy), sp!, format, zb.Gold,
             LocalizationHelper.GetText(TextId.Dialog.OK), LocalizationHelper.GetText(TextId.Dialog.Cancel), BuyValueAction, MaxPurchase);
     }

@@ -112,6 +112,11 @@ internal sealed class GridHostFixture : IDisposable
     /// <summary>The "UITips" events of kind 0 (one-line messages), as their texts.</summary>
     public IEnumerable<string> Messages => Tips.Where(t => (int)t[0] == 0).Select(t => (string)t[1]);
 
+    /// <summary>The reward toasts shown, as their headlines and the texts of their gains ("+7", "×1 +20").</summary>
+    public IEnumerable<(string Headline, string Gains)> Toasts =>
+        Tips.Where(t => (int)t[0] == RewardToast.TipKind)
+            .Select(t => ((string)t[1], string.Join(" ", ((Gain[])t[2]).Select(g => g.Text))));
+
     /// <summary>The last two-button question asked.</summary>
     public object[] LastQuestion => Tips.Last(t => (int)t[0] == 1);
 

@@ -85,7 +85,9 @@ public class TileEffectTests
         f.OpenOne(GridType.None);
 
         Assert.Equal(7, f.Player.Gold);
-        Assert.Equal(new[] { LocalizationHelper.GetTextAddValue(38, 7) }, f.Messages);
+        var (headline, gains) = Assert.Single(f.Toasts);
+        Assert.Equal((LocalizationHelper.GetText(1302), "+7"), (headline, gains));
+        Assert.Empty(f.Messages);
         Assert.Equal(7, GameTaskManager.Ins.GetTaskCompValue(5));
     }
 
@@ -121,7 +123,9 @@ public class TileEffectTests
         f.OpenOne(kind);
         Assert.Equal(2, f.Player.Items[item.ToString()]);
 
-        Assert.Equal(Enumerable.Repeat(LocalizationHelper.GetTextAddItem(48, item), 2), f.Messages);
+        Assert.Equal(2, f.Toasts.Count());
+        Assert.All(f.Toasts, t => Assert.Equal((LocalizationHelper.GetTextAddItem(48, item), "×1"), (t.Headline, t.Gains)));
+        Assert.Empty(f.Messages);
         Assert.Equal(kind == GridType.ShiTou ? 2 : 0, GameTaskManager.Ins.GetTaskCompValue(6));
     }
 
@@ -155,7 +159,9 @@ public class TileEffectTests
         f.OpenOne(GridType.BaoXiang);
 
         Assert.Equal(2, Assert.Single(f.Player.Weaponss).Id);
-        Assert.Equal(new[] { LocalizationHelper.GetTextAddZhuangbei(50, 2) }, f.Messages);
+        var (headline, gains) = Assert.Single(f.Toasts);
+        Assert.Equal((LocalizationHelper.GetTextAddZhuangbei(50, 2), "×1"), (headline, gains));
+        Assert.Empty(f.Messages);
         Assert.Equal(0, f.Player.Gold);
     }
 
@@ -170,7 +176,8 @@ public class TileEffectTests
 
         Assert.Empty(f.Player.Weaponss);
         Assert.Equal(66, f.Player.Gold);
-        Assert.Equal(new[] { LocalizationHelper.GetTextAddValue(38, 66) }, f.Messages);
+        Assert.Equal((LocalizationHelper.GetText(1302), "+66"), Assert.Single(f.Toasts));
+        Assert.Empty(f.Messages);
         Assert.Equal(66, GameTaskManager.Ins.GetTaskCompValue(5));
     }
 

@@ -161,7 +161,7 @@ public class BattleScreenTests
     }
 
     [Fact]
-    public void Space_toggles_automatic_play_as_the_button_does_but_not_while_a_turn_plays_out()
+    public void Space_toggles_automatic_play_as_the_button_does_and_while_a_turn_plays_out_only_switches_it_off()
     {
         using var f = Fight();
 
@@ -170,12 +170,14 @@ public class BattleScreenTests
         Assert.Equal(LocalizationHelper.GetText(148), f.TextOf(VS, "AutoBtn"));
 
         EventMgr.Invoke(EventName.UIVSHit, 4); // a card starts to resolve: the controls are covered
-        f.Host.PressKey(Key.Space);
-        Assert.True(Screen(f).IsAuto);
+        f.Host.PressKey(Key.Space);            // automatic play can still be stopped
+        Assert.False(Screen(f).IsAuto);
+        f.Host.PressKey(Key.Space);            // but not started again under the cover
+        Assert.False(Screen(f).IsAuto);
 
         EventMgr.Invoke(EventName.UIVSHit, 3);
         f.Host.PressKey(Key.Space);
-        Assert.Equal(new[] { true, false }, f.AutoEvents);
+        Assert.Equal(new[] { true, false, true }, f.AutoEvents);
     }
 
     [Fact]

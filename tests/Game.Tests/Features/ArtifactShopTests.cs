@@ -73,7 +73,7 @@ public sealed class ArtifactShopTests
         f.Tap(CardOf(shop, 48));
         var ask = f.LastTip(4);
         Assert.Equal(FeaturesFixture.Text(114), ask[2]);
-        Assert.Equal(FeaturesFixture.Text(127, price), ask[4]);
+        Assert.Equal($"Buy {FeaturesFixture.Piece(48).EN} for {price} coins?", ask[4]);
         Assert.NotNull(ask[3]);
         f.Answer(true);
 

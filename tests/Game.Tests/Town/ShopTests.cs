@@ -82,7 +82,7 @@ public class ShopTests : IDisposable
         var ask = _f.LastTip(6);
         Assert.Equal((25, 999), ((int)ask[5], (int)ask[9]));
         _f.Dialogs.SixInput.Text = "3";
-        Assert.Equal($"Buy for 75 gold: {LocalizationHelper.GetTextItem(item.Id)}", _f.Dialogs.SixContent.Value);
+        Assert.Equal($"Buy {LocalizationHelper.GetTextItem(item.Id)} for 75 gold?", _f.Dialogs.SixContent.Value);
         _f.PickQuantity("3", yes: true);
 
         Assert.Equal(goldLeft, _f.Player.Gold);
@@ -174,7 +174,7 @@ public class ShopTests : IDisposable
         _f.Tap(Armoury.WuQiList[0]);
         if (bought)
         {
-            Assert.Equal($"Buy for {piece.Gold} gold: {piece.EN}", _f.LastTip(4)[4]);
+            Assert.Equal($"Buy {piece.EN} for {piece.Gold} gold?", _f.LastTip(4)[4]);
             _f.Confirm(true);
         }
         else
@@ -252,6 +252,30 @@ public class ShopTests : IDisposable
         Assert.False(Grocery.Selling.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(UIType.UIZhaHuoDian)]
+    [InlineData(UIType.UIWuQiDian)]
+    public void The_sell_button_of_every_good_stays_inside_the_goods_list_from_side_to_side(string shop)
+    {
+        // Two full rows of six: the first and the last column are at the list's edges.
+        if (shop == UIType.UIZhaHuoDian) foreach (var item in ItemMgr.Instance.GetAll().Values.Take(12)) _f.Give(item, 2);
+        else _f.Player.Weaponss.AddRange(ZhuangBeiMgr.Instance.GetAll().Values.Take(12));
+        _f.Open(shop);
+        var panel = _f.Panel<ShopPanel>(shop);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        panel.scrollRect!.ViewRect.GetWorldCorners(corners);
+        var (left, right) = (corners[0].X, corners[2].X);
+
+        foreach (var good in panel.MyWuQiList.ToList())
+        {
+            _f.Tap(good);
+            Assert.True(panel.Selling.ActiveSelf);
+            panel.Selling.RectTransform.GetWorldCorners(corners);
+            Assert.True(corners[0].X >= left - 0.5f && corners[2].X <= right + 0.5f,
+                $"the sell button of good {good.Name} spans {corners[0].X:0}..{corners[2].X:0}, the list {left:0}..{right:0}");
+        }
+    }
+
     [Fact]
     public void The_grocerys_sell_question_names_the_item()
     {
@@ -288,7 +312,8 @@ public class ShopTests : IDisposable
         _f.Tap(Grocery.MyWuQiList[0]);
         Assert.True(Grocery.Selling.ActiveSelf);
 
-        _f.Host.Wheel(CharacterFixture.CentreOf(Grocery.MyWuQiList[7]), -1);
+        // Over a good the button (hanging under the first good, into the second row) does not cover.
+        _f.Host.Wheel(CharacterFixture.CentreOf(Grocery.MyWuQiList[10]), -1);
         _f.Host.Step(10);
 
         Assert.False(Grocery.Selling.ActiveSelf);

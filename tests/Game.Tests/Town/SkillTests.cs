@@ -50,7 +50,7 @@ public class SkillTests : IDisposable
         var ask = _f.LastTip(4);
         Assert.Equal("Buy", ask[2]);
         Assert.Same(row.GetComponent<SkillRow>()!.Picture.Sprite, ask[3]);
-        Assert.Equal($"Buy for {skill.Gold} gold: {skill.EN}", ask[4]);
+        Assert.Equal($"Buy {skill.EN} for {skill.Gold} gold?", ask[4]);
         Assert.Equal(new object[] { "OK", "Cancel" }, ask[5..]);
         _f.Confirm(true);
 
@@ -113,7 +113,7 @@ public class SkillTests : IDisposable
         Assert.Equal(Numbers.Grouped(skill.Gold), row.Status.Value);
 
         _f.Tap(row.BuyButton.GameObject);
-        Assert.Equal($"Buy for {Numbers.Grouped(skill.Gold)} gold: {skill.EN}", _f.LastTip(4)[4]);
+        Assert.Equal($"Buy {skill.EN} for {Numbers.Grouped(skill.Gold)} gold?", _f.LastTip(4)[4]);
         _f.Confirm(true);
         Assert.Equal(0, _f.Player.Gold);
         // The gold is gone: every price left shows it cannot be paid.
