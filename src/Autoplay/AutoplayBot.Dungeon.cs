@@ -39,8 +39,8 @@ public sealed partial class AutoplayBot
         // The next level is a lair: rest and stock up first.
         if (ClientMgr.Ins.CurrentLevel % 1000 == 9) return true;
         var p = Player;
-        var lowHp = p.HP < p.HPMax * 0.5 && Held(1, 4) == 0;
-        var lowSp = p.SP < p.SPMax * 0.5 && Held(3, 4) == 0;
+        var lowHp = p.HP < p.HPMax * 0.5 && Held(ItemType.HP, ItemType.All) == 0;
+        var lowSp = p.SP < p.SPMax * 0.5 && Held(ItemType.SP, ItemType.All) == 0;
         return lowHp || lowSp;
     }
 
@@ -86,11 +86,11 @@ public sealed partial class AutoplayBot
         }
         if (!Lazy && p.HP < p.HPMax * 0.4)
         {
-            if (Drink(down, "UIBackPackBtn", 1, 4)) return true;
+            if (Drink(down, "UIBackPackBtn", ItemType.HP, ItemType.All)) return true;
             // Home only when the inn can be paid for; a hero with nothing left hopes for a spring.
             if (Careful && p.HP < p.HPMax * 0.25 && p.Gold >= InnPrice) return GoHome(down);
         }
-        if (p.SP < 1) return (!Lazy && Drink(down, "UIBackPackBtn", 3, 4)) || GoHome(down);
+        if (p.SP < 1) return (!Lazy && Drink(down, "UIBackPackBtn", ItemType.SP, ItemType.All)) || GoHome(down);
 
         var covers = new List<GridState>();
         foreach (var t in gm.GTF.Children)
@@ -135,13 +135,13 @@ public sealed partial class AutoplayBot
     {
         var p = Player;
         if (p.HP < p.HPMax * 0.45 || p.HP <= IncomingDamage(gm, p, guard: 0))
-            if (Drink(vs.GameObject, "ItemBtn", 1, 4)) return true;
+            if (Drink(vs.GameObject, "ItemBtn", ItemType.HP, ItemType.All)) return true;
 
         var (card, target) = ChooseCard(gm, hand, p);
         if (card is null || target is null)
         {
-            if (hand.Exists(c => Skill(c) is { SP: > 0 }) && Drink(vs.GameObject, "ItemBtn", 3, 4)) return true;
-            if (hand.Exists(c => Skill(c) is { MP: > 0 }) && Drink(vs.GameObject, "ItemBtn", 2, 4)) return true;
+            if (hand.Exists(c => Skill(c) is { SP: > 0 }) && Drink(vs.GameObject, "ItemBtn", ItemType.SP, ItemType.All)) return true;
+            if (hand.Exists(c => Skill(c) is { MP: > 0 }) && Drink(vs.GameObject, "ItemBtn", ItemType.MP, ItemType.All)) return true;
             return NothingToPlay(vs);
         }
         if (!ReferenceEquals(gm.carditeminfo?.GameObject, card.GameObject))
@@ -199,10 +199,10 @@ public sealed partial class AutoplayBot
         var def = T(b.finalDefense);
         return s.Type switch
         {
-            0 => Math.Max(1, T(s.ActMultiplier * p.Atk) - def),
-            3 => Math.Max(1, T(s.ActMultiplier * (T(s.Act) + p.Atk)) - def),
-            4 or 5 => Math.Max(1, T(s.ActMultiplier * (T(s.Act) + p.Mde)) - def),
-            6 => Math.Max(1, T(s.ActMultiplier * (p.Mde + p.MP + p.SP)) - def),
+            SkillType.Hit => Math.Max(1, T(s.ActMultiplier * p.Atk) - def),
+            SkillType.StrongHit => Math.Max(1, T(s.ActMultiplier * (T(s.Act) + p.Atk)) - def),
+            SkillType.Magic or SkillType.MagicOnAll => Math.Max(1, T(s.ActMultiplier * (T(s.Act) + p.Mde)) - def),
+            SkillType.AllOut => Math.Max(1, T(s.ActMultiplier * (p.Mde + p.MP + p.SP)) - def),
             _ => 0,
         };
     }
@@ -231,7 +231,7 @@ public sealed partial class AutoplayBot
         var incoming = IncomingDamage(gm, p, 0);
         foreach (var card in hand)
         {
-            if (Skill(card) is not { } s || !Payable(s, p) || s.Type is 6 or 7 || s.Type > 7) continue;
+            if (Skill(card) is not { } s || !Payable(s, p) || s.Type is SkillType.AllOut or SkillType.Capture || s.Type > SkillType.Capture) continue;
             var cost = s.SP * spPrice;
             if (s.SP > 0 && p.SP - s.SP < p.SPMax * 0.3f) cost += 1000;
             foreach (var b in gm.bosss)
@@ -240,17 +240,17 @@ public sealed partial class AutoplayBot
                 double score;
                 switch (s.Type)
                 {
-                    case 1:
+                    case SkillType.Guard:
                         score = (incoming - IncomingDamage(gm, p, s.ActMultiplier)) * hurt;
                         break;
-                    case 2:
+                    case SkillType.Counter:
                         score = 0;
                         var e = SkillMgr.Instance.Get(3)?.ActMultiplier ?? 1f;
                         foreach (var m in gm.bosss)
                             if (m is { IsDown: false } && m.currentacttype == ActType.act)
                                 score += Math.Min(Math.Max(1, T(e * p.Atk) - T(m.finalDefense)), m.finalHp);
                         break;
-                    case 5:
+                    case SkillType.MagicOnAll:
                         score = 0;
                         foreach (var m in gm.bosss)
                         {
@@ -277,7 +277,7 @@ public sealed partial class AutoplayBot
                     best = card;
                     bestTarget = b;
                 }
-                if (s.Type is 1 or 2 or 5) break; // the target does not change what these do
+                if (s.Type is SkillType.Guard or SkillType.Counter or SkillType.MagicOnAll) break; // the target does not change what these do
             }
         }
         return (best, bestTarget);
@@ -287,7 +287,7 @@ public sealed partial class AutoplayBot
     /// Starts drinking the first held potion of <paramref name="types"/> through the backpack opened by
     /// <paramref name="openKey"/>; false when there is none or the backpack cannot be opened from here.
     /// </summary>
-    private bool Drink(GameObject? opener, string openKey, params int[] types)
+    private bool Drink(GameObject? opener, string openKey, params ItemType[] types)
     {
         var potion = HeldPotion(types);
         if (potion is null || opener is null || Part(opener, openKey) is not { ActiveInHierarchy: true }) return false;
@@ -323,7 +323,7 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>The smallest held potion of the given types that does the job: the least wasteful one.</summary>
-    private static Item? HeldPotion(params int[] types)
+    private static Item? HeldPotion(params ItemType[] types)
     {
         Item? best = null;
         foreach (var (item, _, count) in HeldItems.Known(Player))
@@ -331,7 +331,7 @@ public sealed partial class AutoplayBot
         return best;
     }
 
-    private static int Held(params int[] types)
+    private static int Held(params ItemType[] types)
     {
         var n = 0;
         foreach (var (item, _, count) in HeldItems.Known(Player))

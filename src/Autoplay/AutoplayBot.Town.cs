@@ -144,7 +144,7 @@ public sealed partial class AutoplayBot
         if (budget <= 0) yield break;
         var lair = LairNext ? (4f + 2 * LairLosses) / 3 : 1f;
         var wants = new List<(Item Item, int Count)>();
-        foreach (var (type, max, share) in new[] { (1, p.HPMax, 3f * lair), (3, p.SPMax, 1.5f * lair) })
+        foreach (var (type, max, share) in new[] { (ItemType.HP, p.HPMax, 3f * lair), (ItemType.SP, p.SPMax, 1.5f * lair) })
         {
             var size = PotionFor(type, max / 2);
             if (size is null || size.Value <= 0) continue;
@@ -311,7 +311,7 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>The largest potion of <paramref name="type"/> that restores no more than <paramref name="limit"/>, else the smallest.</summary>
-    private static Item? PotionFor(int type, int limit)
+    private static Item? PotionFor(ItemType type, int limit)
     {
         Item? fit = null, smallest = null;
         foreach (var item in ItemMgr.Instance.GetAll().Values)

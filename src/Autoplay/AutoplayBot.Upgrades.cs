@@ -22,17 +22,17 @@ public sealed partial class AutoplayBot
 
     private static Role? RoleOf(Skill s) => s.Type switch
     {
-        0 or 3 => Role.Hit,
-        4 => Role.Magic,
-        5 => Role.Area,
-        1 => Role.Guard,
+        SkillType.Hit or SkillType.StrongHit => Role.Hit,
+        SkillType.Magic => Role.Magic,
+        SkillType.MagicOnAll => Role.Area,
+        SkillType.Guard => Role.Guard,
         _ => null, // counters, all-out and capture cards stay out of the careful deck
     };
 
     /// <summary>What a card is worth in its role with the hero's numbers: its blow before defence, or its guard's multiplier.</summary>
     private static double Value(Skill s, PlayerInfo p) => RoleOf(s) switch
     {
-        Role.Hit => s.Type == 0 ? s.ActMultiplier * p.Atk : s.ActMultiplier * ((int)s.Act + p.Atk),
+        Role.Hit => s.Type == SkillType.Hit ? s.ActMultiplier * p.Atk : s.ActMultiplier * ((int)s.Act + p.Atk),
         Role.Magic => s.ActMultiplier * ((int)s.Act + p.Mde),
         Role.Area => 2 * s.ActMultiplier * ((int)s.Act + p.Mde), // it strikes every monster, two on most floors
         Role.Guard => s.ActMultiplier * p.Def,

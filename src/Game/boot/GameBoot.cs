@@ -100,7 +100,7 @@ public static class GameBoot
     {
         if (Closing() || Prefs.Store.LastWriteFailure is not { } failure) return true;
         if (UITips.QuestionOpen(QuitQuestion)) return false;
-        EventMgr.Invoke(EventName.UITips, 1, QuitQuestion, LocalizationHelper.GetTextFormat(UnsavedQuitText, SaveStatus.Reason(failure)),
+        Tips.Ask(QuitQuestion, LocalizationHelper.GetTextFormat(UnsavedQuitText, SaveStatus.Reason(failure)),
             LocalizationHelper.GetText(QuitAnywayText), LocalizationHelper.GetText(KeepPlayingText));
         return false;
     }

@@ -119,14 +119,14 @@ public static class LocalizationHelper
     }
 
     /// <summary>The skill shop's wording for a card type; a type outside 0-7 reads text 0.</summary>
-    public static string GetTextSkillContentType(int type) => GetText(SkillContentTextId(type));
+    public static string GetTextSkillContentType(SkillType type) => GetText(SkillContentTextId(type));
 
     /// <summary>The card face's wording for a card type: a format that takes the card's value as "{0}".</summary>
-    public static string GetTextSkillShowType(int type) => GetText(SkillShowTextId(type));
+    public static string GetTextSkillShowType(SkillType type) => GetText(SkillShowTextId(type));
 
-    public static long SkillContentTextId(int type) => type is >= 0 and <= 7 ? SkillContentIds[type] : 0;
+    public static long SkillContentTextId(SkillType type) => type is >= SkillType.Hit and <= SkillType.Capture ? SkillContentIds[(int)type] : 0;
 
-    public static long SkillShowTextId(int type) => type is >= 0 and <= 7 ? SkillShowIds[type] : 0;
+    public static long SkillShowTextId(SkillType type) => type is >= SkillType.Hit and <= SkillType.Capture ? SkillShowIds[(int)type] : 0;
 
     public static string GetTextMonstar(long monsterId)
     {

@@ -1,4 +1,3 @@
-
 namespace DelveDeck.Game.Core;
 
 /// <summary>The sprite folders among the game's resources; each folder is named like its value.</summary>

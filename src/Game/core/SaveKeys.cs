@@ -1,4 +1,3 @@
-
 namespace DelveDeck.Game.Core;
 
 /// <summary>Every key the game keeps in the preference store.</summary>

@@ -1,4 +1,3 @@
-
 namespace DelveDeck.Game.Core;
 
 /// <summary>The panel names. A panel's template, and every instance of it, carries exactly this name.</summary>

@@ -46,7 +46,7 @@ public sealed class CardItemInfo : Behaviour
     public Skill skill = null!;
 
     /// <summary>A copy of the skill's type.</summary>
-    public int ActType;
+    public SkillType ActType;
 
     private ReferenceCollector? _sprites;
     private (int Low, int High) _shown = (int.MinValue, int.MinValue);
@@ -98,7 +98,7 @@ public sealed class CardItemInfo : Behaviour
     }
 
     /// <summary>The power number shown on the face for a card of <paramref name="type"/>, from the player's attack, defence and magic.</summary>
-    public int GetAtt(int type)
+    public int GetAtt(SkillType type)
     {
         var p = ClientMgr.Ins.playerInfo;
         return FightRules.FaceValue(type, skill.Act, skill.ActMultiplier, p.Atk, p.Def, p.Mde, p.MP, p.SP);

@@ -35,10 +35,10 @@ public static class FightRules
     /// <param name="sp">The player's SP before the card.</param>
     public static int CardPower(Skill skill, int atk, int mde, int mp, int sp) => skill.Type switch
     {
-        0 => Times(skill.ActMultiplier, atk),
-        3 => Times(skill.ActMultiplier, T(skill.Act) + atk),
-        4 or 5 => Times(skill.ActMultiplier, T(skill.Act) + mde),
-        6 => Times(skill.ActMultiplier, mde + mp + sp),
+        SkillType.Hit => Times(skill.ActMultiplier, atk),
+        SkillType.StrongHit => Times(skill.ActMultiplier, T(skill.Act) + atk),
+        SkillType.Magic or SkillType.MagicOnAll => Times(skill.ActMultiplier, T(skill.Act) + mde),
+        SkillType.AllOut => Times(skill.ActMultiplier, mde + mp + sp),
         _ => 0,
     };
 
@@ -51,14 +51,14 @@ public static class FightRules
     /// answers with the counter card's multiplier, whichever counter card was played; the all-out card
     /// reads the MP and SP it would spend.
     /// </summary>
-    public static int FaceValue(int type, float act, float multiplier, int atk, int def, int mde, int mp = 0, int sp = 0) => type switch
+    public static int FaceValue(SkillType type, float act, float multiplier, int atk, int def, int mde, int mp = 0, int sp = 0) => type switch
     {
-        0 => Times(multiplier, atk),
-        1 => Times(multiplier, def),
-        2 => Times(CounterMultiplier(multiplier), atk),
-        3 => Times(multiplier, T(act) + atk),
-        4 or 5 => Times(multiplier, T(act) + mde),
-        6 => Times(multiplier, mde + mp + sp),
+        SkillType.Hit => Times(multiplier, atk),
+        SkillType.Guard => Times(multiplier, def),
+        SkillType.Counter => Times(CounterMultiplier(multiplier), atk),
+        SkillType.StrongHit => Times(multiplier, T(act) + atk),
+        SkillType.Magic or SkillType.MagicOnAll => Times(multiplier, T(act) + mde),
+        SkillType.AllOut => Times(multiplier, mde + mp + sp),
         _ => 0,
     };
 
@@ -76,8 +76,8 @@ public static class FightRules
     {
         var type = skill.Type;
         var alone = FaceValue(type, skill.Act, skill.ActMultiplier, atk, def, mde, mp, sp);
-        if (type is 1 or 7 or < 0 or > 7) return (alone, alone);
-        var counter = type == 2;
+        if (type is SkillType.Guard or SkillType.Capture or < SkillType.Hit or > SkillType.Capture) return (alone, alone);
+        var counter = type == SkillType.Counter;
         var attacking = false;
         // Indexed, not enumerated: the hand asks every frame, and an enumerator would be garbage.
         if (counter)

@@ -156,27 +156,27 @@ public partial class GameMgr
 
         switch (skill.Type)
         {
-            case 0:
-            case 3:
+            case SkillType.Hit:
+            case SkillType.StrongHit:
                 boss.ChangeHit(FightRules.CardHit(FightRules.CardPower(skill, p.Atk, p.Mde, p.MP, p.SP), boss.finalDefense));
                 p.SP -= skill.SP;
                 EventMgr.Invoke(EventName.UIVSHit, NoStance);
                 break;
-            case 1:
+            case SkillType.Guard:
                 EventMgr.Invoke(EventName.UIVSHit, DefenceStance);
                 p.SP -= skill.SP;
                 CardDefIdx = skill.Id;
                 break;
-            case 2:
+            case SkillType.Counter:
                 EventMgr.Invoke(EventName.UIVSHit, CounterStance);
                 p.SP -= skill.SP;
                 break;
-            case 4:
+            case SkillType.Magic:
                 boss.ChangeHit(FightRules.CardHit(FightRules.CardPower(skill, p.Atk, p.Mde, p.MP, p.SP), boss.finalDefense));
                 p.MP -= skill.MP;
                 EventMgr.Invoke(EventName.UIVSHit, NoStance);
                 break;
-            case 5:
+            case SkillType.MagicOnAll:
             {
                 var power = FightRules.CardPower(skill, p.Atk, p.Mde, p.MP, p.SP);
                 // A monster that has already fallen and is about to leave is not struck again.
@@ -186,13 +186,13 @@ public partial class GameMgr
                 EventMgr.Invoke(EventName.UIVSHit, NoStance);
                 break;
             }
-            case 6:
+            case SkillType.AllOut:
                 boss.ChangeHit(FightRules.CardHit(FightRules.CardPower(skill, p.Atk, p.Mde, p.MP, p.SP), boss.finalDefense));
                 p.MP = 0;
                 p.SP = 0;
                 EventMgr.Invoke(EventName.UIVSHit, NoStance);
                 break;
-            case 7:
+            case SkillType.Capture:
                 TryCapture(boss);
                 p.MP -= skill.MP;
                 EventMgr.Invoke(EventName.UIVSHit, NoStance);
@@ -263,12 +263,12 @@ public partial class GameMgr
             case ActType.act:
             {
                 int damage;
-                if (CardType == 1) damage = FightRules.MonsterHit(boss.finalAttack, p.Def, Guard());
+                if (CardType == SkillType.Guard) damage = FightRules.MonsterHit(boss.finalAttack, p.Def, Guard());
                 else
                 {
                     damage = FightRules.MonsterHit(boss.finalAttack, p.Def, null);
                     // Every counter answers with the basic counter card's multiplier, whichever counter was played.
-                    if (CardType == 2)
+                    if (CardType == SkillType.Counter)
                         WaitPlayerToBossHit(boss, FightRules.CounterHit(CounterCardMultiplier(), p.Atk, boss.finalDefense));
                 }
                 p.HP -= damage;
@@ -293,7 +293,7 @@ public partial class GameMgr
     // The defence card of this turn, as the multiplier of the player's defence; none without one.
     private float? Guard()
     {
-        if (CardType != 1) return null;
+        if (CardType != SkillType.Guard) return null;
         var card = SkillMgr.Instance.Get(CardDefIdx);
         if (card is null) Log.Warning($"The defence card {CardDefIdx} is not in the Skill table; the player's defence counts once.");
         return card?.ActMultiplier ?? 1f;
@@ -385,5 +385,5 @@ public partial class GameMgr
         return false;
     }
 
-    private static void ShowFightTip(long textId) => EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(textId));
+    private static void ShowFightTip(long textId) => Tips.Message(LocalizationHelper.GetText(textId));
 }

@@ -103,8 +103,8 @@ public partial class GameMgr
     public void LevelOverTips()
     {
         AdvanceLevel();
-        EventMgr.Invoke(EventName.UITips, 1, LevelOverAction, LocalizationHelper.GetText(51),
-            LocalizationHelper.GetText(52), LocalizationHelper.GetText(17));
+        Tips.Ask(LevelOverAction, LocalizationHelper.GetText(TextId.Dungeon.LevelClearedHeadOn),
+            LocalizationHelper.GetText(TextId.Dungeon.NextLevel), LocalizationHelper.GetText(TextId.Dialog.ReturnToTown));
     }
 
     // The current level moves on past the completed one, and the player's highest level with it (the
@@ -150,7 +150,7 @@ public partial class GameMgr
         {
             // The level scene goes; the loading cover brings it back with the new current level.
             SceneManager.UnloadScene(GameScenes.Game);
-            EventMgr.Invoke(EventName.UITips, 3);
+            Tips.LoadLevel();
             return;
         }
         SceneManager.LoadScene(GameScenes.Main);
@@ -172,8 +172,8 @@ public partial class GameMgr
     }
 
     private void AskDeathQuestion() =>
-        EventMgr.Invoke(EventName.UITips, 1, PlayerDieAction, LocalizationHelper.GetTextAddValue(56, ReturnHomeGold),
-            LocalizationHelper.GetText(17), LocalizationHelper.GetText(57));
+        Tips.Ask(PlayerDieAction, LocalizationHelper.GetTextAddValue(TextId.Dungeon.FallenGoBackForGold, ReturnHomeGold),
+            LocalizationHelper.GetText(TextId.Dialog.ReturnToTown), LocalizationHelper.GetText(TextId.Dungeon.WatchVideoToRevive));
 
     /// <summary>The answer of the death question: true goes home with 1 HP for 35 gold (never below 0), false asks for the video.</summary>
     public void PlayerDieCallBack(bool callback)
@@ -182,7 +182,7 @@ public partial class GameMgr
         {
             // A video the tips panel refuses (asked for too soon after the last) brings the question
             // back, so the player is never left with neither the question nor a video.
-            EventMgr.Invoke(EventName.UITips, 5, ADAction, (Action)ReviveRefused);
+            Tips.PlayVideo(ADAction, ReviveRefused);
             return;
         }
         var player = ClientMgr.Ins.playerInfo;

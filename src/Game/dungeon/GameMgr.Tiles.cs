@@ -44,7 +44,7 @@ public partial class GameMgr
                 player.MP = player.MPMax;
                 player.SP = player.SPMax;
                 EventMgr.Invoke(EventName.ShowPlayerInfo, NoEventArgs);
-                EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(49));
+                Tips.Message(LocalizationHelper.GetText(TextId.Dungeon.ClearSpring));
                 break;
             case GridType.Cao:
                 if (TryPick(rewards?.CaoRams, rewards?.Cao, roll, map, "Cao", out var herb)) FindItem(index, herb);
@@ -60,7 +60,7 @@ public partial class GameMgr
                 break;
             case GridType.XianJin:
                 var damage = TrapDamagePerMap * map;
-                EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetTextAddValue(47, damage));
+                Tips.Message(LocalizationHelper.GetTextAddValue(TextId.Dungeon.ItsTrapLoseHP, damage));
                 player.HP -= damage;
                 var fallen = player.HP < 1;
                 if (fallen) PlayerDieSendTips();

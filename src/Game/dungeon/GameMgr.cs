@@ -85,7 +85,7 @@ public partial class GameMgr : Behaviour
     public CardItemInfo? carditeminfo;
 
     /// <summary>Skill type of the last card played.</summary>
-    public int CardType;
+    public SkillType CardType;
 
     /// <summary>Skill id of the last defence card played.</summary>
     public long CardDefIdx;

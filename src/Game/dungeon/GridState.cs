@@ -69,7 +69,7 @@ public sealed class GridState : Behaviour, IWorldTapHandler
         var player = ClientMgr.Ins.playerInfo;
         if (player.SP <= 0)
         {
-            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(53));
+            Tips.Message(LocalizationHelper.GetText(TextId.Dungeon.NotEnoughSPStamina));
             return;
         }
         player.SP -= 1;

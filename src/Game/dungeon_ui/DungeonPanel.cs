@@ -53,7 +53,7 @@ public abstract class DungeonPanel : Behaviour
     protected static void PlaySound(string clip) => GlobalComponent.Ins.PlaySound(0, clip);
 
     /// <summary>A one-line message of the tips panel.</summary>
-    protected static void ShowTip(string message) => EventMgr.Invoke(EventName.UITips, 0, message);
+    protected static void ShowTip(string message) => Tips.Message(message);
 
     /// <summary>
     /// Queues one guide step over <paramref name="target"/> (its image is what the guide points at),

@@ -106,8 +106,8 @@ public sealed class UIGameDown : DungeonPanel
 
     /// <summary>The return button asks first, saying what leaving costs: the level starts over, what was found is kept.</summary>
     public void AskBackMain() =>
-        EventMgr.Invoke(EventName.UITips, 1, BackMainAction,
-            LocalizationHelper.GetText(LeaveLevelText), LocalizationHelper.GetText(25), LocalizationHelper.GetText(86));
+        Tips.Ask(BackMainAction,
+            LocalizationHelper.GetText(LeaveLevelText), LocalizationHelper.GetText(TextId.Dialog.OK), LocalizationHelper.GetText(TextId.Dialog.Cancel));
 
     /// <summary>The free return to town from the dungeon grid (after the player said yes).</summary>
     public void BackMain()

@@ -113,7 +113,7 @@ public sealed class UIGameOver : DungeonPanel
         if (exp == _shownExperience && gold == _shownGold) return;
         _shownExperience = exp;
         _shownGold = gold;
-        _line.Value = LocalizationHelper.GetTextFormat(119, exp, gold);
+        _line.Value = LocalizationHelper.GetTextFormat(TextId.Dungeon.EXPGold, exp, gold);
     }
 
     /// <summary>One drop icon: the item's picture (gold for id 0) and the count.</summary>

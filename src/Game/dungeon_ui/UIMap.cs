@@ -188,7 +188,7 @@ public sealed class UIMap : DungeonPanel
         istoscen = true;
         PlaySound("didi");
         ClientMgr.Ins.CurrentLevel = levelId;
-        EventMgr.Invoke(EventName.UITips, 3);
+        Tips.LoadLevel();
     }
 
     public void OnClose()

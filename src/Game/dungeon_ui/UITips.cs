@@ -233,17 +233,17 @@ public sealed class UITips : Behaviour
 
     // ---- the event -----------------------------------------------------------------------------------
 
-    /// <summary>Handles one "UITips" event; its first argument is the tip kind, the rest depend on it.</summary>
+    /// <summary>Handles one "UITips" event; its first argument is the tip kind (<see cref="TipKind"/>), the rest depend on it.</summary>
     public void UITipsContent(object[] args)
     {
         if (args is null || args.Length == 0 || !TryInt(args[0], out var kind)) return;
         switch (kind)
         {
-            case 0:
+            case (int)TipKind.Message:
                 _oneText.Value = TextFormat.ToText(Arg(args, 1));
                 PlayTween();
                 break;
-            case 1:
+            case (int)TipKind.Question:
                 _twoAsked++;
                 BtnAction = Arg(args, 1) as Action<bool>;
                 TwoContent.Value = TextFormat.ToText(Arg(args, 2));
@@ -252,13 +252,13 @@ public sealed class UITips : Behaviour
                 ShowPart(Two);
                 PlaySound("Open");
                 break;
-            case 2:
+            case (int)TipKind.Saving:
                 ToThree();
                 break;
-            case 3:
+            case (int)TipKind.LevelLoading:
                 ToFour();
                 break;
-            case 4:
+            case (int)TipKind.Purchase:
                 _fiveAsked++;
                 FiveAction = Arg(args, 1) as Action<bool>;
                 FiveTable.Value = TextFormat.ToText(Arg(args, 2));
@@ -269,14 +269,14 @@ public sealed class UITips : Behaviour
                 ShowPart(Five);
                 PlaySound("Open");
                 break;
-            case 5:
+            case (int)TipKind.Video:
                 ShowAD(Arg(args, 1) as Action<bool>, Arg(args, 2) as Action);
                 break;
-            case RewardToast.TipKind:
+            case (int)TipKind.Reward:
                 _reward.Show(TextFormat.ToText(Arg(args, 1)), Arg(args, 2) as IEnumerable<Gain> ?? Array.Empty<Gain>(),
                     MessageArea() is { Width: > 0 } message ? new[] { message } : null);
                 break;
-            case 6:
+            case (int)TipKind.Quantity:
                 _sixAsked++;
                 SixValue = 1;
                 SixAction = Arg(args, 1) as Action<bool>;
@@ -505,7 +505,7 @@ public sealed class UITips : Behaviour
             return;
         }
         var wait = (int)(VideoGapSeconds - (int)since);
-        EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetTextAddValue(VideoWaitText, wait));
+        Tips.Message(LocalizationHelper.GetTextAddValue(VideoWaitText, wait));
         refused?.Invoke();
     }
 

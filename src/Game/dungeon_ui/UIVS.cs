@@ -220,8 +220,8 @@ public sealed class UIVS : DungeonPanel
     {
         _autoText.Value = LocalizationHelper.GetText(IsAuto ? 148 : 143);
         _refText.Value = RefCount >= 0
-            ? LocalizationHelper.GetTextAddValue(145, RefCount)
-            : LocalizationHelper.GetTextAddValue(146, RefCount + VideoRefreshes);
+            ? LocalizationHelper.GetTextAddValue(TextId.Dungeon.RedrawFree, RefCount)
+            : LocalizationHelper.GetTextAddValue(TextId.Dungeon.RedrawByVideo, RefCount + VideoRefreshes);
     }
 
     // ---- fresh hand -----------------------------------------------------------------------------
@@ -237,9 +237,9 @@ public sealed class UIVS : DungeonPanel
         }
         else
         {
-            EventMgr.Invoke(EventName.UITips, 1, _videoHandAnswer ??= yes => { if (yes) EventMgr.Invoke(EventName.UITips, 5, CardRefAction); },
+            Tips.Ask(_videoHandAnswer ??= yes => { if (yes) Tips.PlayVideo(CardRefAction); },
                 LocalizationHelper.GetTextAddValue(VideoHandQuestion, RefCount + VideoRefreshes),
-                LocalizationHelper.GetText(WatchVideoText), LocalizationHelper.GetText(86));
+                LocalizationHelper.GetText(WatchVideoText), LocalizationHelper.GetText(TextId.Dialog.Cancel));
         }
     }
 
@@ -266,12 +266,12 @@ public sealed class UIVS : DungeonPanel
     {
         if (Player is { } p && p.Gold < ReturnToTownGold)
         {
-            ShowTip(LocalizationHelper.GetText(116));
+            ShowTip(LocalizationHelper.GetText(TextId.Dialog.NotEnoughGold));
             return;
         }
         var price = "<color=\"#00FF24\">" + ReturnToTownGold.ToString(CultureInfo.InvariantCulture) + "</color>";
-        var question = TextFormat.Fill(LocalizationHelper.GetText(147), price);
-        EventMgr.Invoke(EventName.UITips, 1, HuiChengAction, question, LocalizationHelper.GetText(25), LocalizationHelper.GetText(86));
+        var question = TextFormat.Fill(LocalizationHelper.GetText(TextId.Dungeon.ReturnToTownForGold), price);
+        Tips.Ask(HuiChengAction, question, LocalizationHelper.GetText(TextId.Dialog.OK), LocalizationHelper.GetText(TextId.Dialog.Cancel));
     }
 
     public void HuiChengCallBack(bool yes)
@@ -281,7 +281,7 @@ public sealed class UIVS : DungeonPanel
         if (player is null) return;
         if (player.Gold < ReturnToTownGold)
         {
-            ShowTip(LocalizationHelper.GetText(116));
+            ShowTip(LocalizationHelper.GetText(TextId.Dialog.NotEnoughGold));
             return;
         }
         SceneManager.LoadScene(GameScenes.Main);

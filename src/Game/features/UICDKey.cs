@@ -14,13 +14,13 @@ namespace DelveDeck.Game.Features;
 /// equipment) and remembers the reward's id for good ("CDKeys"). Anything else is refused with one
 /// message and leaves no trace.
 /// </summary>
-public sealed class UICDKey : Behaviour
+public sealed class UICDKey : Panel
 {
-    public const string CloseKey = "Close", InputKey = "Input", YesKey = "Yes";
+    public const string InputKey = "Input", YesKey = "Yes";
 
     private const long RefusedText = 193, RedeemedText = 194, NotShownText = 1357;
 
-    public Button Close = null!, Yes = null!;
+    public Button Yes = null!;
     public InputField Input = null!;
 
     /// <summary>The reward ids (decimal) already redeemed on this device, in redemption order.</summary>
@@ -33,16 +33,17 @@ public sealed class UICDKey : Behaviour
 
     private static PlayerInfo Player => ClientMgr.Ins.playerInfo;
 
+    protected override string PanelName => UIType.UICDKey;
+
     protected override void OnCreated()
     {
+        base.OnCreated();
         var go = GameObject;
-        Close = go.Find<Button>(CloseKey);
         Input = go.Find<InputField>(InputKey);
         Yes = go.Find<Button>(YesKey);
-        Close.OnClick.AddListener(OnClose);
         Yes.OnClick.AddListener(OnYes);
         // A character the font cannot draw is left out of the field, and the player is told why.
-        Input.OnRefused.AddListener(_ => EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(NotShownText)));
+        Input.OnRefused.AddListener(_ => Tips.Message(LocalizationHelper.GetText(NotShownText)));
         Keys = new List<string>();
     }
 
@@ -55,8 +56,6 @@ public sealed class UICDKey : Behaviour
         }
         Input.Text = "";
     }
-
-    public void OnClose() => GlobalComponent.Ins.OnRemoveUI(UIType.UICDKey);
 
     /// <summary>The redeem button: pays a valid, unused code; refuses everything else.</summary>
     public void OnYes()
@@ -89,7 +88,7 @@ public sealed class UICDKey : Behaviour
         RewardToast.Show(LocalizationHelper.GetText(RedeemedText), ToPlayer(record).ToArray());
     }
 
-    private static void Refuse() => EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(RefusedText));
+    private static void Refuse() => Tips.Message(LocalizationHelper.GetText(RefusedText));
 
     /// <summary>Pays the reward of the record with the id <paramref name="id"/> (nothing when there is none).</summary>
     public void ToPlayer(long id)

@@ -14,9 +14,9 @@ namespace DelveDeck.Game.Features;
 /// The guild: for 40000 gold it sets the four attributes back to their starting 10 each and gives back
 /// every point spent on them as free attribute points.
 /// </summary>
-public sealed class UIGongHui : Behaviour
+public sealed class UIGongHui : Panel
 {
-    public const string CloseKey = "Close", Btn1Key = "Btn1";
+    public const string Btn1Key = "Btn1";
 
     /// <summary>Optional parts the look adds: the four attributes as they are now and the points a reset gives back.</summary>
     public const string StrengthKey = "Strength", HealthKey = "Health", TenacityKey = "Tenacity", MagicKey = "Magic";
@@ -31,7 +31,7 @@ public sealed class UIGongHui : Behaviour
     /// <summary>An optional part the look adds: the price line, in the warning colour while the hero cannot pay it.</summary>
     public const string PriceKey = "Price";
 
-    public Button Close = null!, Btn1 = null!;
+    public Button Btn1 = null!;
 
     /// <summary>The answer of the confirmation question.</summary>
     public Action<bool> Btn1Action = null!;
@@ -40,10 +40,12 @@ public sealed class UIGongHui : Behaviour
 
     private static PlayerInfo Player => ClientMgr.Ins.playerInfo;
 
+    protected override string PanelName => UIType.UIGongHui;
+
     protected override void OnCreated()
     {
+        base.OnCreated();
         var go = GameObject;
-        Close = go.Find<Button>(CloseKey);
         Btn1 = go.Find<Button>(Btn1Key);
         _strength = Optional(go, StrengthKey);
         _health = Optional(go, HealthKey);
@@ -51,7 +53,6 @@ public sealed class UIGongHui : Behaviour
         _magic = Optional(go, MagicKey);
         _pointsBack = Optional(go, PointsBackKey);
         _price = Optional(go, PriceKey);
-        Close.OnClick.AddListener(OnClose);
         Btn1.OnClick.AddListener(Btn1Down);
         Btn1Action = Btn1CallBack;
     }
@@ -59,8 +60,6 @@ public sealed class UIGongHui : Behaviour
     private static Text? Optional(GameObject panel, string key) => panel.Get<GameObject>(key)?.GetComponent<Text>();
 
     protected override void OnEnabled() => ShowAttributes();
-
-    public void OnClose() => GlobalComponent.Ins.OnRemoveUI(UIType.UIGongHui);
 
     /// <summary>The points a reset would give back now.</summary>
     public static int PointsBack(Attribute a) => a.Strength + a.Health + a.Tenacity + a.Magic - 4 * StartingValue;
@@ -95,11 +94,11 @@ public sealed class UIGongHui : Behaviour
     {
         if (Player.Gold < ResetPrice)
         {
-            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(NoGoldText));
+            Tips.Message(LocalizationHelper.GetText(NoGoldText));
             return;
         }
         var question = PointsBack(Player.attribute) > 0 ? QuestionText : NothingBackQuestionText;
-        EventMgr.Invoke(EventName.UITips, 1, Btn1Action, LocalizationHelper.GetTextAddValue(question, ResetPrice),
+        Tips.Ask(Btn1Action, LocalizationHelper.GetTextAddValue(question, ResetPrice),
             LocalizationHelper.GetText(ConfirmText), LocalizationHelper.GetText(CancelText));
     }
 
@@ -111,7 +110,7 @@ public sealed class UIGongHui : Behaviour
         if (p.Gold - ResetPrice < 0)
         {
             Log.Info("金额不足");
-            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(NoGoldText));
+            Tips.Message(LocalizationHelper.GetText(NoGoldText));
             return;
         }
         var back = PointsBack(p.attribute);

@@ -14,9 +14,9 @@ namespace DelveDeck.Game.Features;
 /// artifact; each rewarded video watched gives a coin. The panel also shows the luck that a check-in gift
 /// raises, and leads to the artifact shop and to devour.
 /// </summary>
-public sealed class UIGouXiTong : Behaviour
+public sealed class UIGouXiTong : Panel
 {
-    public const string CloseKey = "Close", ChongKey = "Chong", TongBiTextKey = "TongBiText", QiYunTextKey = "QiYunText";
+    public const string ChongKey = "Chong", TongBiTextKey = "TongBiText", QiYunTextKey = "QiYunText";
     public const string TipsKey = "Tips", Btn1Key = "Btn1", Btn3Key = "Btn3", Btn4Key = "Btn4";
     public const string RotateObjKey = "rotateObj", RotBtnKey = "RotBtn", CloseZPKey = "CloseZP";
 
@@ -50,7 +50,7 @@ public sealed class UIGouXiTong : Behaviour
     private const long NoCoinsTip = 43, NothingTip = 44, NoArtifactTip = 45, ArtifactTip = 46;
     private const long GiftHeadline = 1350, PrizeHeadline = 1351, ThanksHeadline = 1352;
 
-    public Button Close = null!, Chong = null!, Btn1 = null!, Btn3 = null!, Btn4 = null!, RotBtn = null!, CloseZP = null!;
+    public Button Chong = null!, Btn1 = null!, Btn3 = null!, Btn4 = null!, RotBtn = null!, CloseZP = null!;
     public Text TongBiText = null!, QiYunText = null!, Tips = null!;
     public RectTransform rotateObj = null!;
 
@@ -79,10 +79,12 @@ public sealed class UIGouXiTong : Behaviour
 
     private static PlayerInfo Player => ClientMgr.Ins.playerInfo;
 
+    protected override string PanelName => UIType.UIGouXiTong;
+
     protected override void OnCreated()
     {
+        base.OnCreated();
         var go = GameObject;
-        Close = go.Find<Button>(CloseKey);
         Chong = go.Find<Button>(ChongKey);
         TongBiText = go.Find<Text>(TongBiTextKey);
         QiYunText = go.Find<Text>(QiYunTextKey);
@@ -98,7 +100,6 @@ public sealed class UIGouXiTong : Behaviour
         _spinId = "WheelSpin#" + GetHashCode();
 
         ChongAction = ChongCallBack;
-        Close.OnClick.AddListener(OnClose);
         Chong.OnClick.AddListener(ChongBtnDown);
         RotBtn.OnClick.AddListener(RotBtnDown);
         Btn1.OnClick.AddListener(Btn1Down);
@@ -128,8 +129,6 @@ public sealed class UIGouXiTong : Behaviour
         }
     }
 
-    public void OnClose() => GlobalComponent.Ins.OnRemoveUI(UIType.UIGouXiTong);
-
     private void ShowCoins()
     {
         TongBiText.Value = LocalizationHelper.GetTextAddValue(CoinsText, TongBi);
@@ -138,7 +137,7 @@ public sealed class UIGouXiTong : Behaviour
 
     private void ShowLuck() => QiYunText.Value = LocalizationHelper.GetTextAddValue(LuckText, YunQi);
 
-    private static void Tip(string text) => EventMgr.Invoke(EventName.UITips, 0, text);
+    private static void Tip(string text) => Core.Tips.Message(text);
 
     // ---- the daily check-in -----------------------------------------------------------------------
 
@@ -215,7 +214,7 @@ public sealed class UIGouXiTong : Behaviour
 
     // ---- coins from videos ------------------------------------------------------------------------
 
-    public void ChongBtnDown() => EventMgr.Invoke(EventName.UITips, 5, ChongAction);
+    public void ChongBtnDown() => Core.Tips.PlayVideo(ChongAction);
 
     /// <summary>A watched video gives a coin, kept at once.</summary>
     public void ChongCallBack(bool ok)

@@ -14,9 +14,9 @@ namespace DelveDeck.Game.Features;
 /// recycling grid, and the artifacts the player owns in another. A purchase confirmed in the tips panel
 /// takes the coins from the shared balance, moves the artifact from one grid to the other and saves.
 /// </summary>
-public sealed class UIShenQi : Behaviour
+public sealed class UIShenQi : Panel
 {
-    public const string CloseKey = "Close", ShopGridScrollViewKey = "ShopGridScrollView", MyGridScrollViewKey = "MyGridScrollView";
+    public const string ShopGridScrollViewKey = "ShopGridScrollView", MyGridScrollViewKey = "MyGridScrollView";
     public const string ShenQiItemKey = "ShenQiItem", SQItemKey = "SQItem";
 
     /// <summary>Optional parts the look adds: the balance, the captions of empty grids and the hover tip.</summary>
@@ -30,7 +30,6 @@ public sealed class UIShenQi : Behaviour
 
     private const long TitleText = 114, QuestionText = 1301, ConfirmText = 25, CancelText = 86, NoCoinsText = 128, CoinsText = 33;
 
-    public Button Close = null!;
     public LoopScrollView ShopGridScrollView = null!, MyGridScrollView = null!;
     public GameObject ShenQiItem = null!, SQItem = null!;
 
@@ -55,10 +54,12 @@ public sealed class UIShenQi : Behaviour
 
     private static PlayerInfo Player => ClientMgr.Ins.playerInfo;
 
+    protected override string PanelName => UIType.UIShenQi;
+
     protected override void OnCreated()
     {
+        base.OnCreated();
         var go = GameObject;
-        Close = go.Find<Button>(CloseKey);
         ShopGridScrollView = go.Find<LoopScrollView>(ShopGridScrollViewKey);
         MyGridScrollView = go.Find<LoopScrollView>(MyGridScrollViewKey);
         ShenQiItem = go.FindPart(ShenQiItemKey);
@@ -67,7 +68,6 @@ public sealed class UIShenQi : Behaviour
         _soldOut = go.Get<GameObject>(SoldOutKey);
         _noneOwned = go.Get<GameObject>(NoneOwnedKey);
         _tip = go.Get<GameObject>(TipKey)?.GetComponent<TipBox>();
-        Close.OnClick.AddListener(OnClose);
         BuyAction = BuyCallBack;
     }
 
@@ -88,8 +88,6 @@ public sealed class UIShenQi : Behaviour
     }
 
     protected override void OnDisabled() => _tip?.HideNow();
-
-    public void OnClose() => GlobalComponent.Ins.OnRemoveUI(UIType.UIShenQi);
 
     private void ShowCoins()
     {
@@ -186,11 +184,11 @@ public sealed class UIShenQi : Behaviour
         // Check before asking: a price the coins do not cover is told at once, with no question first.
         if (Coins.Balance < zb.Gold)
         {
-            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(NoCoinsText));
+            Tips.Message(LocalizationHelper.GetText(NoCoinsText));
             return;
         }
         buyzb = zb;
-        EventMgr.Invoke(EventName.UITips, 4, BuyAction, LocalizationHelper.GetText(TitleText), picture!,
+        Tips.ConfirmPurchase(BuyAction, LocalizationHelper.GetText(TitleText), picture!,
             LocalizationHelper.GetTextFormat(QuestionText, zb.Gold, LocalizationHelper.GetTextZhuangbei(zb.Id)), LocalizationHelper.GetText(ConfirmText),
             LocalizationHelper.GetText(CancelText));
     }
@@ -207,7 +205,7 @@ public sealed class UIShenQi : Behaviour
         }
         if (!Coins.TrySpend(zb.Gold))
         {
-            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(NoCoinsText));
+            Tips.Message(LocalizationHelper.GetText(NoCoinsText));
             return;
         }
         Player.Weaponss.Add(zb);

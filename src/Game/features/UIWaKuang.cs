@@ -14,9 +14,9 @@ namespace DelveDeck.Game.Features;
 /// whole hour. The panel lists them with the time they have left, shows the gold produced since the last
 /// collection and pays it out; monsters whose shift is over leave at the collection.
 /// </summary>
-public sealed class UIWaKuang : Behaviour
+public sealed class UIWaKuang : Panel
 {
-    public const string CloseKey = "Close", BossScrollViewKey = "BossScrollView", ItemKey = "Item";
+    public const string BossScrollViewKey = "BossScrollView", ItemKey = "Item";
     public const string GoldTextKey = "GoldText", GetGoldBtnKey = "GetGoldBtn";
 
     /// <summary>An optional part the look adds: the caption of an empty mine.</summary>
@@ -30,7 +30,6 @@ public sealed class UIWaKuang : Behaviour
 
     private const long ShiftOverText = 187, HoursLeftText = 188, GoldReadyText = 189, RateText = 607, CollectedText = 1054;
 
-    public Button Close = null!;
     public LoopScrollView BossScrollView = null!;
     public GameObject Item = null!;
     public Text GoldText = null!;
@@ -47,16 +46,17 @@ public sealed class UIWaKuang : Behaviour
 
     private static List<TrapInfo> Traps => ClientMgr.Ins.Traps;
 
+    protected override string PanelName => UIType.UIWaKuang;
+
     protected override void OnCreated()
     {
+        base.OnCreated();
         var go = GameObject;
-        Close = go.Find<Button>(CloseKey);
         BossScrollView = go.Find<LoopScrollView>(BossScrollViewKey);
         Item = go.FindPart(ItemKey);
         GoldText = go.Find<Text>(GoldTextKey);
         GetGoldBtn = go.Find<Button>(GetGoldBtnKey);
         _empty = go.Get<GameObject>(EmptyKey);
-        Close.OnClick.AddListener(OnClose);
         GetGoldBtn.OnClick.AddListener(GetGold);
         BossScrollView.SetRefreshHandler(FillCell);
     }
@@ -72,8 +72,6 @@ public sealed class UIWaKuang : Behaviour
         if (Tally(now, out _) == currentgold && !HoursLeftChanged(now)) return;
         LoadShop(rebuildList: false);
     }
-
-    public void OnClose() => GlobalComponent.Ins.OnRemoveUI(UIType.UIWaKuang);
 
     /// <summary>Works out each monster's hours and the gold ready, and rebuilds the list.</summary>
     public void LoadShop() => LoadShop(rebuildList: true);

@@ -16,9 +16,9 @@ namespace DelveDeck.Game.Features;
 /// countdown moves it from counting to ready frame by frame. The two panels differ in their texts and
 /// in what the claim pays.
 /// </summary>
-public abstract class WallTimerPanel : Behaviour
+public abstract class WallTimerPanel : Panel
 {
-    public const string CloseKey = "Close", ContentKey = "Content", BtnKey = "Btn";
+    public const string ContentKey = "Content", BtnKey = "Btn";
 
     /// <summary>An optional bar the look adds: how much of the period has passed.</summary>
     public const string ProgressKey = "Progress";
@@ -28,7 +28,6 @@ public abstract class WallTimerPanel : Behaviour
 
     public const int NoPeriod = 0, Counting = 1, Ready = 2;
 
-    public Button Close = null!;
     public Text Content = null!;
     public Button Btn = null!;
 
@@ -49,9 +48,6 @@ public abstract class WallTimerPanel : Behaviour
     private Text? _btnLabel;
     private Image? _progress;
     private GameObject? _videoIcon, _claimIcon;
-
-    /// <summary>The panel's name, for closing it.</summary>
-    protected abstract string PanelName { get; }
 
     /// <summary>The store key of the period.</summary>
     protected abstract string TimerKey { get; }
@@ -83,15 +79,14 @@ public abstract class WallTimerPanel : Behaviour
 
     protected override void OnCreated()
     {
+        base.OnCreated();
         var go = GameObject;
-        Close = go.Find<Button>(CloseKey);
         Content = go.Find<Text>(ContentKey);
         Btn = go.Find<Button>(BtnKey);
         _btnLabel = (Btn as KitButton)?.Label ?? Btn.GameObject.GetComponentInChildren<Text>(includeInactive: true);
         _progress = go.Get<GameObject>(ProgressKey)?.GetComponent<Image>();
         _videoIcon = (Btn as KitButton)?.Icon?.GameObject;
         _claimIcon = go.Get<GameObject>(ClaimIconKey);
-        Close.OnClick.AddListener(OnClose);
         Btn.OnClick.AddListener(OnBtnDown);
         guajitime = new GuaJiTime();
         TimeAction = TimeCallBack;
@@ -105,8 +100,6 @@ public abstract class WallTimerPanel : Behaviour
     }
 
     protected override void OnDisabled() => StopCountdown();
-
-    public void OnClose() => GlobalComponent.Ins.OnRemoveUI(PanelName);
 
     // ---- the state --------------------------------------------------------------------------------
 
@@ -235,7 +228,7 @@ public abstract class WallTimerPanel : Behaviour
             EventMgr.Invoke(EventName.GameSave);
             return;
         }
-        EventMgr.Invoke(EventName.UITips, 5, TimeAction);
+        Tips.PlayVideo(TimeAction);
     }
 
     /// <summary>The result of a rewarded video: a watched one buys an hour.</summary>

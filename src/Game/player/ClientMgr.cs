@@ -386,16 +386,16 @@ public sealed class ClientMgr : Behaviour
         return true;
     }
 
-    /// <summary>Uses a potion: restores HP, MP or SP (type 4 all three) up to the maximum.</summary>
+    /// <summary>Uses a potion: restores HP, MP or SP (type 4 all three) up to the maximum. The one potion rule: the quick slots and the backpack both drink through it.</summary>
     public void ApplyItem(Item item)
     {
         var p = playerInfo;
         switch (item.Type)
         {
-            case 1: p.HP = Restore(p.HP, p.HPMax, item.Value); break;
-            case 2: p.MP = Restore(p.MP, p.MPMax, item.Value); break;
-            case 3: p.SP = Restore(p.SP, p.SPMax, item.Value); break;
-            case 4:
+            case ItemType.HP: p.HP = Restore(p.HP, p.HPMax, item.Value); break;
+            case ItemType.MP: p.MP = Restore(p.MP, p.MPMax, item.Value); break;
+            case ItemType.SP: p.SP = Restore(p.SP, p.SPMax, item.Value); break;
+            case ItemType.All:
                 p.HP = Restore(p.HP, p.HPMax, item.Value);
                 p.MP = Restore(p.MP, p.MPMax, item.Value);
                 p.SP = Restore(p.SP, p.SPMax, item.Value);

@@ -12,12 +12,12 @@ public static class ItemText
     private static readonly Stat[] StatOrder = { Stat.HP, Stat.MP, Stat.SP, Stat.Atk, Stat.Def, Stat.Mde };
 
     /// <summary>The name of what a potion of <paramref name="type"/> restores; "" for any other type.</summary>
-    public static string EffectName(int type) => type switch
+    public static string EffectName(ItemType type) => type switch
     {
-        1 => LocalizationHelper.GetText(92),
-        2 => LocalizationHelper.GetText(23),
-        3 => LocalizationHelper.GetText(21),
-        4 => LocalizationHelper.GetText(93),
+        ItemType.HP => LocalizationHelper.GetText(TextId.Potion.HP),
+        ItemType.MP => LocalizationHelper.GetText(TextId.Potion.MP),
+        ItemType.SP => LocalizationHelper.GetText(TextId.Potion.SP),
+        ItemType.All => LocalizationHelper.GetText(TextId.Potion.HPMPAndSP),
         _ => "",
     };
 
@@ -46,9 +46,9 @@ public static class ItemText
     /// <summary>The tip of an item: its name, and what it restores or that it is forging material.</summary>
     public static (string Title, string Body) Tip(Item item)
     {
-        var body = item.Type is >= 1 and <= 4
-            ? LocalizationHelper.GetTextFormat(506, item.Value, EffectName(item.Type))
-            : LocalizationHelper.GetText(507);
+        var body = item.Type is >= ItemType.HP and <= ItemType.All
+            ? LocalizationHelper.GetTextFormat(TextId.Character.Restores, item.Value, EffectName(item.Type))
+            : LocalizationHelper.GetText(TextId.Character.ForgingMaterial);
         return (LocalizationHelper.GetTextItem(item.Id), body);
     }
 }

@@ -63,7 +63,7 @@ public static class SaveStatus
     {
         if (failure is null)
         {
-            if (_failing) EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(SavedAgainText));
+            if (_failing) Tips.Message(LocalizationHelper.GetText(SavedAgainText));
             _failing = false;
             return;
         }
@@ -71,11 +71,11 @@ public static class SaveStatus
         if (_failing || failure.Problem is WriteProblem.NewerFileKept or WriteProblem.UnreadableFileKept)
         {
             _failing = true;
-            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetTextFormat(StillFailingText, Reason(failure)));
+            Tips.Message(LocalizationHelper.GetTextFormat(StillFailingText, Reason(failure)));
             return;
         }
         _failing = true;
-        EventMgr.Invoke(EventName.UITips, 1, (Action<bool>)TryAgain, Describe(failure),
+        Tips.Ask((Action<bool>)TryAgain, Describe(failure),
             LocalizationHelper.GetText(TryAgainText), LocalizationHelper.GetText(OkText));
     }
 

@@ -13,18 +13,17 @@ namespace DelveDeck.Game.Town;
 /// from, and the floating sell button that appears over a tapped good and hides when the goods scroll
 /// up or down. The two shops differ in what they stock and sell and in their dialogs.
 /// </summary>
-public abstract class ShopPanel : Behaviour
+public abstract class ShopPanel : Panel
 {
     /// <summary>The buy question: {0} the price, {1} the name of what is bought.</summary>
     public const long BuyQuestionText = 1300;
 
-    public const string CloseKey = "Close", ShopItemKey = "ShopItem", ShopContentKey = "ShopContent";
+    public const string ShopItemKey = "ShopItem", ShopContentKey = "ShopContent";
     public const string BPItemKey = "BPItem", BPContentKey = "BPContent", SellingKey = "Selling";
     public const string GoldKey = "Gold", EmptyKey = "Empty", TipKey = "Tip";
 
     protected static readonly object[] NoArgs = Array.Empty<object>();
 
-    public Button Close = null!;
     public GameObject ShopItem = null!;
     public Transform ShopContent = null!;
     public GameObject BPItem = null!;
@@ -54,13 +53,10 @@ public abstract class ShopPanel : Behaviour
     private Text? _gold;
     private GameObject? _empty;
 
-    /// <summary>The panel's name, for closing it.</summary>
-    protected abstract string PanelName { get; }
-
     protected override void OnCreated()
     {
+        base.OnCreated();
         var go = GameObject;
-        Close = go.Find<Button>(CloseKey);
         ShopItem = go.FindPart(ShopItemKey);
         ShopContent = go.FindPart(ShopContentKey).Transform;
         BPItem = go.FindPart(BPItemKey);
@@ -71,8 +67,6 @@ public abstract class ShopPanel : Behaviour
         _empty = go.Get<GameObject>(EmptyKey);
         BuyAction = BuyCallBack;
         SellingAction = SellingCallBack;
-
-        Close.OnClick.AddListener(OnClose);
         var sell = Selling.Transform.ChildCount > 0 ? Selling.Transform.GetChild(0).GameObject.GetComponent<Button>() : null;
         (sell ?? throw new InvalidOperationException($"\"{go.Name}\": the sell holder needs its button as first child."))
             .OnClick.AddListener(SellingBtnDown);
@@ -103,8 +97,6 @@ public abstract class ShopPanel : Behaviour
     }
 
     protected static PlayerInfo Player => ClientMgr.Ins.playerInfo;
-
-    public void OnClose() => GlobalComponent.Ins.OnRemoveUI(PanelName);
 
     /// <summary>Builds the stock as the shop shows it when it opens.</summary>
     protected abstract void ShowStock();

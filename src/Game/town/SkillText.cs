@@ -27,13 +27,13 @@ public static class SkillText
     public static string ShopDescription(Skill skill)
     {
         if (!OwnDescriptions.Contains(skill.Id)) return Describe(skill, LocalizationHelper.GetTextSkillContentType(skill.Type));
-        var percent = (int)Math.Round((decimal)(skill.Type == 2 ? FightRules.CounterMultiplier(skill.ActMultiplier) : skill.ActMultiplier) * 100m);
+        var percent = (int)Math.Round((decimal)(skill.Type == SkillType.Counter ? FightRules.CounterMultiplier(skill.ActMultiplier) : skill.ActMultiplier) * 100m);
         var bonus = (int)Math.Round((decimal)skill.Act);
         // Strong hits and magic name the bonus and the multiplier; the others only the multiplier; captures neither.
         var wording = skill.Type switch
         {
-            3 or 4 or 5 => LocalizationHelper.GetTextFormat(OwnDescriptionBase + skill.Id, bonus, percent),
-            7 => LocalizationHelper.GetText(OwnDescriptionBase + skill.Id),
+            SkillType.StrongHit or SkillType.Magic or SkillType.MagicOnAll => LocalizationHelper.GetTextFormat(OwnDescriptionBase + skill.Id, bonus, percent),
+            SkillType.Capture => LocalizationHelper.GetText(OwnDescriptionBase + skill.Id),
             _ => LocalizationHelper.GetTextAddValue(OwnDescriptionBase + skill.Id, percent),
         };
         var cost = Cost(skill);
@@ -79,5 +79,5 @@ public static class SkillText
 
     /// <summary>The skill book's state of a skill: set, or not set.</summary>
     public static string State(bool set) =>
-        set ? SetColor + LocalizationHelper.GetText(99) + CloseColor : NotSetColor + LocalizationHelper.GetText(100) + CloseColor;
+        set ? SetColor + LocalizationHelper.GetText(TextId.Skills.InDeck) + CloseColor : NotSetColor + LocalizationHelper.GetText(TextId.Skills.NotInDeck) + CloseColor;
 }

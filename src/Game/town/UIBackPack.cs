@@ -15,9 +15,9 @@ namespace DelveDeck.Game.Town;
 /// of equipment, sell one, or sell the whole stack (the sales ask first, naming what is sold). Opens the
 /// quick-slot panel.
 /// </summary>
-public sealed class UIBackPack : Behaviour
+public sealed class UIBackPack : Panel
 {
-    public const string CloseKey = "Close", AllKey = "All", WuQiKey = "WuQi", FangJuKey = "FangJu";
+    public const string AllKey = "All", WuQiKey = "WuQi", FangJuKey = "FangJu";
     public const string ShipinKey = "Shipin", ZhaWuKey = "ZhaWu", QuickKey = "SetQuick";
     public const string BPItemKey = "BPItem", BPContentKey = "BPContent", EmptyKey = "Empty", TipKey = "Tip";
 
@@ -26,12 +26,12 @@ public sealed class UIBackPack : Behaviour
     public const string UseKey = "Use", EquipKey = "Equip", SellOneKey = "SellOne", SellAllKey = "SellAll";
 
     /// <summary>The highest item type that can be used (1 HP, 2 MP, 3 SP, 4 all three).</summary>
-    public const int LastUsableType = 4;
+    public const ItemType LastUsableType = ItemType.All;
 
     private const long HintText = 903, HeldText = 908, SellQuestionText = 902, SellAllQuestionText = 907, SellText = 98, CancelText = 86;
     private static readonly object[] NoArgs = Array.Empty<object>();
 
-    public Button Close = null!, All = null!, WuQi = null!, FangJu = null!, Shipin = null!, ZhaWu = null!, Quick = null!;
+    public Button All = null!, WuQi = null!, FangJu = null!, Shipin = null!, ZhaWu = null!, Quick = null!;
     public Button Use = null!, Equip = null!, SellOne = null!, SellAll = null!;
     public Text ChosenName = null!;
     public GameObject BPItem = null!;
@@ -55,10 +55,12 @@ public sealed class UIBackPack : Behaviour
     // What the open sale question is about: one unit (or piece), or the whole stack.
     private bool _sellingAll;
 
+    protected override string PanelName => UIType.UIBackPack;
+
     protected override void OnCreated()
     {
+        base.OnCreated();
         var go = GameObject;
-        Close = go.Find<Button>(CloseKey);
         All = go.Find<Button>(AllKey);
         WuQi = go.Find<Button>(WuQiKey);
         FangJu = go.Find<Button>(FangJuKey);
@@ -76,8 +78,6 @@ public sealed class UIBackPack : Behaviour
         _tip = go.Get<GameObject>(TipKey)?.GetComponent<TipBox>();
         _tabs = new[] { All, WuQi, FangJu, Shipin, ZhaWu };
         ApplyAction = ApplyCallBack;
-
-        Close.OnClick.AddListener(OnClose);
         All.OnClick.AddListener(() => ShowTab(0));
         WuQi.OnClick.AddListener(() => ShowTab(1));
         FangJu.OnClick.AddListener(() => ShowTab(2));
@@ -106,8 +106,6 @@ public sealed class UIBackPack : Behaviour
     }
 
     private static ClientMgr Client => ClientMgr.Ins;
-
-    public void OnClose() => GlobalComponent.Ins.OnRemoveUI(UIType.UIBackPack);
 
     public void OnCreateQuick() => GlobalComponent.Ins.OnCreateUI(UIType.UIQuick, UILayer.Mid);
 
@@ -253,21 +251,8 @@ public sealed class UIBackPack : Behaviour
         var held = HeldItems.Count(player, key);
         if (held <= 0) return;
         TakeFromStack(item, key, held - 1);
-        switch (item.Type)
-        {
-            case 1: player.HP = Restore(player.HP, player.HPMax, item.Value); break;
-            case 2: player.MP = Restore(player.MP, player.MPMax, item.Value); break;
-            case 3: player.SP = Restore(player.SP, player.SPMax, item.Value); break;
-            case 4:
-                player.HP = Restore(player.HP, player.HPMax, item.Value);
-                player.MP = Restore(player.MP, player.MPMax, item.Value);
-                player.SP = Restore(player.SP, player.SPMax, item.Value);
-                break;
-        }
-        EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
+        Client.ApplyItem(item);
     }
-
-    private static int Restore(int value, int max, int amount) => value + amount < max ? value + amount : max;
 
     /// <summary>Wears the chosen piece in its seat; a piece worn there before comes back among the owned ones.</summary>
     public void EquipChosen()
@@ -313,7 +298,7 @@ public sealed class UIBackPack : Behaviour
         else return;
         _sellingAll = all;
         var sprite = currentobj?.GetComponent<Image>()?.Sprite;
-        EventMgr.Invoke(EventName.UITips, 4, ApplyAction, name, sprite!, question, LocalizationHelper.GetText(SellText),
+        Tips.ConfirmPurchase(ApplyAction, name, sprite!, question, LocalizationHelper.GetText(SellText),
             LocalizationHelper.GetText(CancelText));
     }
 

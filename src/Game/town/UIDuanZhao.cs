@@ -17,12 +17,12 @@ namespace DelveDeck.Game.Town;
 /// attempt's chance (shown at once); the bonus stays while the panel is closed and is used up by the
 /// next attempt.
 /// </summary>
-public sealed class UIDuanZhao : Behaviour
+public sealed class UIDuanZhao : Panel
 {
     public const string ProbKey = "Prob", ShuXingKey = "ShuXing", ItemKey = "Item", ContentKey = "Content";
     public const string LoopzbKey = "loopzb", ScrollViewKey = "ForgingScrollView", CurrentImgKey = "CurrentImg";
     public const string GoldKey = "Gold", CailiaoKey = "Cailiao", ActionBtnKey = "ActionBtn", AddADKey = "AddAD";
-    public const string LoadingKey = "Loading", LoadImgKey = "LoadImg", CloseKey = "Close";
+    public const string LoadingKey = "Loading", LoadImgKey = "LoadImg";
 
     /// <summary>Parts the look adds: the product's name, the empty-materials caption and a recipe cell's mark.</summary>
     public const string NameKey = "ZBName", EmptyKey = "Empty", TipKey = "Tip", SelectedName = "Selected";
@@ -44,7 +44,7 @@ public sealed class UIDuanZhao : Behaviour
     public LoopScrollView ForgingScrollView = null!;
     public Image CurrentImg = null!, LoadImg = null!;
     public readonly GameObject[] Cailiaos = new GameObject[SlotCount];
-    public Button ActionBtn = null!, AddAD = null!, Close = null!;
+    public Button ActionBtn = null!, AddAD = null!;
 
     /// <summary>The material rows shown.</summary>
     public readonly List<GameObject> MyWuQiList = new();
@@ -73,8 +73,11 @@ public sealed class UIDuanZhao : Behaviour
 
     private static PlayerInfo Player => ClientMgr.Ins.playerInfo;
 
+    protected override string PanelName => UIType.UIDuanZhao;
+
     protected override void OnCreated()
     {
+        base.OnCreated();
         var go = GameObject;
         Prob = go.Find<Text>(ProbKey);
         ShuXing = go.Find<Text>(ShuXingKey);
@@ -89,14 +92,12 @@ public sealed class UIDuanZhao : Behaviour
         AddAD = go.Find<Button>(AddADKey);
         Loading = go.FindPart(LoadingKey);
         LoadImg = go.Find<Image>(LoadImgKey);
-        Close = go.Find<Button>(CloseKey);
         _name = go.Get<GameObject>(NameKey)?.GetComponent<Text>();
         _empty = go.Get<GameObject>(EmptyKey);
         _tip = go.Get<GameObject>(TipKey)?.GetComponent<TipBox>();
 
-        AddAD.OnClick.AddListener(() => EventMgr.Invoke(EventName.UITips, 5, AddAction));
+        AddAD.OnClick.AddListener(() => Tips.PlayVideo(AddAction));
         ActionBtn.OnClick.AddListener(ActionBtnDown);
-        Close.OnClick.AddListener(OnClose);
         AddAction = AddCallBack;
         Loading.SetActive(false);
 
@@ -115,8 +116,6 @@ public sealed class UIDuanZhao : Behaviour
         MyWuQiList.Clear();
         _tip?.HideNow();
     }
-
-    public void OnClose() => GlobalComponent.Ins.OnRemoveUI(UIType.UIDuanZhao);
 
     // ---- the recipe list -----------------------------------------------------------------------
 
@@ -169,7 +168,7 @@ public sealed class UIDuanZhao : Behaviour
         foreach (var (key, count) in Player.Items)
         {
             if (!long.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var id)) continue;
-            if (ItemMgr.Instance.Get(id) is not { Type: 5 } item) continue;
+            if (ItemMgr.Instance.Get(id) is not { Type: ItemType.Material } item) continue;
             var row = GameObject.Instantiate(Item, Content);
             row.SetActive(true);
             row.GetComponentInChildren<Text>(includeInactive: true)!.Value = count.ToString(CultureInfo.InvariantCulture);

@@ -113,7 +113,7 @@ public sealed class UIMain : Behaviour
     }
 
     /// <summary>A feature of a later version: a one-line "coming soon".</summary>
-    public static void ComingSoon() => EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(ComingSoonText));
+    public static void ComingSoon() => Tips.Message(LocalizationHelper.GetText(ComingSoonText));
 
     /// <summary>Leaves for the level map; the new-map mark is seen.</summary>
     public void PlayGame()
@@ -136,11 +136,11 @@ public sealed class UIMain : Behaviour
     {
         if (!CanPayLodging())
         {
-            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(NotEnoughGoldText));
+            Tips.Message(LocalizationHelper.GetText(NotEnoughGoldText));
             return;
         }
         var price = $"<color=\"#00FF24\">{LodgingPrice}</color>";
-        EventMgr.Invoke(EventName.UITips, 1, ZhuSuAction, LocalizationHelper.GetTextFormat(LodgingQuestionText, price),
+        Tips.Ask(ZhuSuAction, LocalizationHelper.GetTextFormat(LodgingQuestionText, price),
             LocalizationHelper.GetText(ConfirmText), LocalizationHelper.GetText(CancelText));
     }
 
@@ -151,10 +151,10 @@ public sealed class UIMain : Behaviour
         // Checked again at the answer: the gold must never go below zero for a night's rest.
         if (!CanPayLodging())
         {
-            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(NotEnoughGoldText));
+            Tips.Message(LocalizationHelper.GetText(NotEnoughGoldText));
             return;
         }
-        EventMgr.Invoke(EventName.UITips, 2);
+        Tips.ShowSaving();
         var p = ClientMgr.Ins.playerInfo;
         var rested = new List<Gain>(4);
         void Restored(string icon, long name, int by)

@@ -12,27 +12,27 @@ namespace DelveDeck.Game.Town;
 /// The skill book: the skills the player owns. A tap on a bought skill puts it in the battle deck or
 /// takes it out; the four basic cards are always in the hand and cannot be marked.
 /// </summary>
-public sealed class UIMySkill : Behaviour
+public sealed class UIMySkill : Panel
 {
-    public const string CloseKey = "Close", SkillKey = "Skill", ContentKey = "Content";
+    public const string SkillKey = "Skill", ContentKey = "Content";
 
     /// <summary>Skills below this id are the basic cards every player owns.</summary>
     public const long FirstBoughtSkill = 5;
 
-    public Button Close = null!;
     public GameObject Skill = null!;
     public Transform Content = null!;
 
     /// <summary>The rows shown.</summary>
     public readonly List<GameObject> skillitems = new();
 
+    protected override string PanelName => UIType.UIMySkill;
+
     protected override void OnCreated()
     {
+        base.OnCreated();
         var go = GameObject;
-        Close = go.Find<Button>(CloseKey);
         Skill = go.FindPart(SkillKey);
         Content = go.FindPart(ContentKey).Transform;
-        Close.OnClick.AddListener(OnClose);
     }
 
     protected override void OnEnabled() => LoadInfo();
@@ -51,8 +51,6 @@ public sealed class UIMySkill : Behaviour
     /// <summary>Takes the skill <paramref name="idx"/> out of the battle deck.</summary>
     public static void RemoveMySkill(long idx) => Client.SetSkills.RemoveAll(s => s.Id == idx);
 
-    public void OnClose() => GlobalComponent.Ins.OnRemoveUI(UIType.UIMySkill);
-
     /// <summary>A row for every skill of the table, in table order, that the player owns.</summary>
     public void LoadInfo()
     {
@@ -68,7 +66,7 @@ public sealed class UIMySkill : Behaviour
                 SkillText.FaceValue(sk, Client.playerInfo));
             if (sk.Id < FirstBoughtSkill)
             {
-                row.Show(sk, description, LocalizationHelper.GetText(101));
+                row.Show(sk, description, LocalizationHelper.GetText(TextId.Skills.BasicCard));
                 // A basic card does not react: it has no state to change.
                 row.Button.Transition = Transition.None;
                 row.Button.PressScale = 1;

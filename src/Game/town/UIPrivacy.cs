@@ -12,9 +12,8 @@ namespace DelveDeck.Game.Town;
 /// in which folder, that nothing leaves the computer, what a reward video is, and how to delete it all.
 /// The folder and the video's length are this run's own. Opened on the High layer, over the dialog.
 /// </summary>
-public sealed class UIPrivacy : Behaviour
+public sealed class UIPrivacy : Panel
 {
-    public const string CloseKey = "Close";
     public const string CloseCornerKey = "CloseX";
     public const string ListKey = "List";
     public const string FolderKey = "Folder";
@@ -33,10 +32,12 @@ public sealed class UIPrivacy : Behaviour
     private Text _folder = null!, _video = null!;
     private ScrollRect _list = null!;
 
+    protected override string PanelName => UIType.UIPrivacy;
+
     protected override void OnCreated()
     {
+        base.OnCreated();
         var panel = GameObject;
-        panel.Find<Button>(CloseKey).OnClick.AddListener(OnClose);
         panel.Find<Button>(CloseCornerKey).OnClick.AddListener(OnClose);
         _folder = panel.Find<Text>(FolderKey);
         _video = panel.Find<Text>(VideoKey);
@@ -51,8 +52,6 @@ public sealed class UIPrivacy : Behaviour
     }
 
     protected override void OnDisabled() => EventMgr.Deregister(this);
-
-    public void OnClose() => GlobalComponent.Ins.OnRemoveUI(UIType.UIPrivacy);
 
     private void ShowTexts()
     {

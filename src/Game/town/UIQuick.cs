@@ -13,14 +13,13 @@ namespace DelveDeck.Game.Town;
 /// over the list of potions the player holds. Tapping a potion puts it in the lowest free slot; tapping
 /// a slot empties it. Closing tells the bars to redraw their slots.
 /// </summary>
-public sealed class UIQuick : Behaviour
+public sealed class UIQuick : Panel
 {
-    public const string CloseKey = "Close", BPItemKey = "BPItem", BPContentKey = "BPContent", QuickItemKey = "QuickItem";
+    public const string BPItemKey = "BPItem", BPContentKey = "BPContent", QuickItemKey = "QuickItem";
     public const string EmptyKey = "Empty", TipKey = "Tip";
 
     private static readonly object[] NoArgs = Array.Empty<object>();
 
-    public Button Close = null!;
     public GameObject BPItem = null!;
     public Transform BPContent = null!;
     public GameObject QuickItem = null!;
@@ -37,10 +36,12 @@ public sealed class UIQuick : Behaviour
     private GameObject? _empty;
     private TipBox? _tip;
 
+    protected override string PanelName => UIType.UIQuick;
+
     protected override void OnCreated()
     {
+        base.OnCreated();
         var go = GameObject;
-        Close = go.Find<Button>(CloseKey);
         BPItem = go.FindPart(BPItemKey);
         BPContent = go.FindPart(BPContentKey).Transform;
         QuickItem = go.FindPart(QuickItemKey);
@@ -52,7 +53,6 @@ public sealed class UIQuick : Behaviour
             quickseats[i] = seat;
             seat.OnClick.AddListener(() => OnRemoveItem(seat.GameObject));
         }
-        Close.OnClick.AddListener(OnClose);
     }
 
     protected override void OnEnabled()
@@ -76,10 +76,10 @@ public sealed class UIQuick : Behaviour
     private static ClientMgr Client => ClientMgr.Ins;
 
     /// <summary>Tells the quick bar and the battle screen to redraw, then closes.</summary>
-    public void OnClose()
+    public override void OnClose()
     {
         EventMgr.Invoke(EventName.QuickEvent, NoArgs);
-        GlobalComponent.Ins.OnRemoveUI(UIType.UIQuick);
+        base.OnClose();
     }
 
     /// <summary>Lists the held potions (every known item of a usable type).</summary>

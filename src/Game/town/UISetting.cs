@@ -12,11 +12,10 @@ namespace DelveDeck.Game.Town;
 /// The settings: the sound-effect and music volumes (heard at once, stored on closing), the language,
 /// the fight speed (stored at once, and a fight under way takes it at once), where the saves are kept, the credits, and the button that erases every saved thing and ends the game.
 /// </summary>
-public sealed class UISetting : Behaviour
+public sealed class UISetting : Panel
 {
     public const string McKey = "Mc";
     public const string BGMcKey = "BGMc";
-    public const string CloseKey = "Close";
     public const string CloseCornerKey = "CloseX";
     public const string DelKey = "Del";
     public const string LanguageKey = "Language";
@@ -45,15 +44,17 @@ public sealed class UISetting : Behaviour
     private Text _savePath = null!;
     private readonly Button[] _speeds = new Button[FightClock.FastestSpeed];
 
+    protected override string PanelName => UIType.UISetting;
+
     protected override void OnCreated()
     {
+        base.OnCreated();
         var panel = GameObject;
         _mc = panel.Find<Slider>(McKey);
         _bgmc = panel.Find<Slider>(BGMcKey);
         _savePath = panel.Find<Text>(SavePathKey);
         _mc.OnValueChanged.AddListener(ChangeMusic);
         _bgmc.OnValueChanged.AddListener(ChangeBGMusic);
-        panel.Find<Button>(CloseKey).OnClick.AddListener(OnClose);
         panel.Find<Button>(CloseCornerKey).OnClick.AddListener(OnClose);
         panel.Find<Button>(DelKey).OnClick.AddListener(OnDel);
         for (var i = 0; i < _speeds.Length; i++)
@@ -117,14 +118,14 @@ public sealed class UISetting : Behaviour
     }
 
     /// <summary>Stores both volumes (and, once past the title screen, the language) and closes.</summary>
-    public void OnClose()
+    public override void OnClose()
     {
         Prefs.SetFloat(SaveKeys.Music, mcvalue);
         Prefs.SetFloat(SaveKeys.BGMusic, bgmcvalue);
         // On the title screen the language is stored when start is pressed; in the game it is
         // chosen here, so it is kept here.
         if (ClientMgr.Ins.gamecourse != GameCourse.Start) Prefs.SetInt(SaveKeys.Language, ClientMgr.Ins.LocalizationType);
-        GlobalComponent.Ins.OnRemoveUI(UIType.UISetting);
+        base.OnClose();
     }
 
     /// <summary>Chooses the fight speed (1x to 3x): stored at once, lit at once.</summary>
@@ -147,7 +148,7 @@ public sealed class UISetting : Behaviour
 
     /// <summary>Asks before erasing everything.</summary>
     public void OnDel() =>
-        EventMgr.Invoke(EventName.UITips, 1, DelAction, LocalizationHelper.GetText(DeleteQuestionText),
+        Tips.Ask(DelAction, LocalizationHelper.GetText(DeleteQuestionText),
             LocalizationHelper.GetText(ConfirmText), LocalizationHelper.GetText(CancelText));
 
     /// <summary>On yes: every key of the store goes, and the game ends; the next start is a first start.</summary>

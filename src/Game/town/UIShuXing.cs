@@ -13,9 +13,9 @@ namespace DelveDeck.Game.Town;
 /// shared out), a preview of the hero's values with the share, and a confirm button that makes the share
 /// permanent. Closing without confirming drops the provisional share; closing clears the attribute red dot.
 /// </summary>
-public sealed class UIShuXing : Behaviour
+public sealed class UIShuXing : Panel
 {
-    public const string CloseKey = "Close", SureKey = "Sure", ShuXingShowKey = "ShuXingShow";
+    public const string SureKey = "Sure", ShuXingShowKey = "ShuXingShow";
     public const string StrengthKey = "Strength", HealthKey = "Health", TenacityKey = "Tenacity", MagicKey = "Magic";
     public const string SValueKey = "SValue", HValueKey = "HValue", TValueKey = "TValue", MValueKey = "MValue";
     public const string ResidueKey = "Residue", LabelsKey = "Labels";
@@ -28,7 +28,7 @@ public sealed class UIShuXing : Behaviour
 
     private static readonly object[] NoArgs = Array.Empty<object>();
 
-    public Button Close = null!, Sure = null!;
+    public Button Sure = null!;
     public Text ShuXingShow = null!, Strength = null!, Health = null!, Tenacity = null!, Magic = null!;
     public Text SValue = null!, HValue = null!, TValue = null!, MValue = null!, Residue = null!;
 
@@ -44,10 +44,12 @@ public sealed class UIShuXing : Behaviour
     private Text? _labels;
     private readonly Button?[] _plus = new Button?[4], _minus = new Button?[4];
 
+    protected override string PanelName => UIType.UIShuXing;
+
     protected override void OnCreated()
     {
+        base.OnCreated();
         var go = GameObject;
-        Close = go.Find<Button>(CloseKey);
         Sure = go.Find<Button>(SureKey);
         ShuXingShow = go.Find<Text>(ShuXingShowKey);
         Strength = go.Find<Text>(StrengthKey);
@@ -66,7 +68,6 @@ public sealed class UIShuXing : Behaviour
             _plus[i] = go.Get<GameObject>(keys[i] + "Plus")?.GetComponent<Button>();
             _minus[i] = go.Get<GameObject>(keys[i] + "Minus")?.GetComponent<Button>();
         }
-        Close.OnClick.AddListener(OnClose);
         Sure.OnClick.AddListener(OnSureBtnDown);
     }
 
@@ -82,11 +83,6 @@ public sealed class UIShuXing : Behaviour
     }
 
     private static PlayerInfo Player => ClientMgr.Ins.playerInfo;
-
-    public void OnClose()
-    {
-        GlobalComponent.Ins.OnRemoveUI(UIType.UIShuXing);
-    }
 
     /// <summary>Shows the attributes and the points as they are now, then the derived values.</summary>
     public void ChangeBaseValue()

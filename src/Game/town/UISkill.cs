@@ -12,13 +12,12 @@ namespace DelveDeck.Game.Town;
 /// The skill shop: every skill the player does not own yet, with its cost, what it does and its price.
 /// Buying one moves it to the skill book.
 /// </summary>
-public sealed class UISkill : Behaviour
+public sealed class UISkill : Panel
 {
-    public const string CloseKey = "Close", SkillKey = "Skill", ContentKey = "Content", EmptyKey = "Empty";
+    public const string SkillKey = "Skill", ContentKey = "Content", EmptyKey = "Empty";
 
     private static readonly object[] NoArgs = Array.Empty<object>();
 
-    public Button Close = null!;
     public GameObject Skill = null!;
     public Transform Content = null!;
 
@@ -34,15 +33,16 @@ public sealed class UISkill : Behaviour
 
     private GameObject? _empty;
 
+    protected override string PanelName => UIType.UISkill;
+
     protected override void OnCreated()
     {
+        base.OnCreated();
         var go = GameObject;
-        Close = go.Find<Button>(CloseKey);
         Skill = go.FindPart(SkillKey);
         Content = go.FindPart(ContentKey).Transform;
         _empty = go.Get<GameObject>(EmptyKey);
         BuyAction = BuyCallBack;
-        Close.OnClick.AddListener(OnClose);
     }
 
     protected override void OnEnabled() => LoadInfo();
@@ -59,8 +59,6 @@ public sealed class UISkill : Behaviour
 
     /// <summary>True when the player owns the skill <paramref name="idx"/>.</summary>
     public static bool IsExist(long idx) => Player.Skills.Exists(s => s.Id == idx);
-
-    public void OnClose() => GlobalComponent.Ins.OnRemoveUI(UIType.UISkill);
 
     /// <summary>A row for every skill of the table, in table order, that the player does not own.</summary>
     public void LoadInfo()
@@ -87,7 +85,7 @@ public sealed class UISkill : Behaviour
     private static string PriceLine(SkillRow row, Skill skill)
     {
         var price = Numbers.Cost(skill.Gold, Player.Gold);
-        return row.BuyButton is null ? price + "\n" + LocalizationHelper.GetText(114) : price;
+        return row.BuyButton is null ? price + "\n" + LocalizationHelper.GetText(TextId.Shops.Buy) : price;
     }
 
     // After a purchase the gold is less: the prices the rest of the rows show follow it.
@@ -104,14 +102,14 @@ public sealed class UISkill : Behaviour
         // Check before asking: a price the gold does not cover is told at once, with no question first.
         if (Player.Gold < _sk.Gold)
         {
-            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(116));
+            Tips.Message(LocalizationHelper.GetText(TextId.Dialog.NotEnoughGold));
             return;
         }
         buyskill = _sk;
         var picture = obj.GetComponent<SkillRow>()?.Picture.Sprite;
         var question = LocalizationHelper.GetTextFormat(ShopPanel.BuyQuestionText, _sk.Gold, LocalizationHelper.GetTextSkill(_sk.Id));
-        EventMgr.Invoke(EventName.UITips, 4, BuyAction, LocalizationHelper.GetText(114), picture!, question,
-            LocalizationHelper.GetText(25), LocalizationHelper.GetText(86));
+        Tips.ConfirmPurchase(BuyAction, LocalizationHelper.GetText(TextId.Shops.Buy), picture!, question,
+            LocalizationHelper.GetText(TextId.Dialog.OK), LocalizationHelper.GetText(TextId.Dialog.Cancel));
         buyobj = obj;
     }
 
@@ -140,6 +138,6 @@ public sealed class UISkill : Behaviour
             return;
         }
         Log.Info("金额不足");
-        EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(116));
+        Tips.Message(LocalizationHelper.GetText(TextId.Dialog.NotEnoughGold));
     }
 }

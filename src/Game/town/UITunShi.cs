@@ -18,11 +18,11 @@ namespace DelveDeck.Game.Town;
 /// Creating the panel also turns surplus copies of an artifact into coins, so the hero keeps one unworn
 /// copy of each.
 /// </summary>
-public sealed class UITunShi : Behaviour
+public sealed class UITunShi : Panel
 {
     public const string ProbKey = "Prob", ShuXingKey = "ShuXing", ScrollViewKey = "ForgingScrollView", LoopzbKey = "loopzb";
     public const string BPContentKey = "BPContent", CurrentImgKey = "CurrentImg", CailiaoKey = "Cailiao";
-    public const string ActionBtnKey = "ActionBtn", AddADKey = "AddAD", AddGoldKey = "AddGold", LoadingKey = "Loading", CloseKey = "Close";
+    public const string ActionBtnKey = "ActionBtn", AddADKey = "AddAD", AddGoldKey = "AddGold", LoadingKey = "Loading";
 
     /// <summary>Parts the look adds: the target's name and record, the empty-list captions and the hover tip.</summary>
     public const string TargetNameKey = "TargetName", RecordKey = "Record", NoArtifactKey = "NoArtifact", GhostKey = "TargetGhost";
@@ -54,7 +54,7 @@ public sealed class UITunShi : Behaviour
     public Transform BPContent = null!;
     public Image CurrentImg = null!;
     public readonly GameObject[] Cailiaos = new GameObject[SlotCount];
-    public Button ActionBtn = null!, AddAD = null!, AddGold = null!, Close = null!;
+    public Button ActionBtn = null!, AddAD = null!, AddGold = null!;
 
     /// <summary>The transfer rate, a fraction (0.05 is 5%).</summary>
     public float CurrentProb = BaseRate;
@@ -95,8 +95,11 @@ public sealed class UITunShi : Behaviour
 
     public static bool IsArtifact(ZhuangBei piece) => EquipmentStats.IsArtifact(piece.Id);
 
+    protected override string PanelName => UIType.UITunShi;
+
     protected override void OnCreated()
     {
+        base.OnCreated();
         var go = GameObject;
         Prob = go.Find<Text>(ProbKey);
         ShuXing = go.Find<Text>(ShuXingKey);
@@ -114,7 +117,6 @@ public sealed class UITunShi : Behaviour
         AddAD = go.Find<Button>(AddADKey);
         AddGold = go.Find<Button>(AddGoldKey);
         Loading = go.FindPart(LoadingKey);
-        Close = go.Find<Button>(CloseKey);
         _targetName = go.Get<GameObject>(TargetNameKey)?.GetComponent<Text>();
         _record = go.Get<GameObject>(RecordKey)?.GetComponent<Text>();
         _noArtifact = go.Get<GameObject>(NoArtifactKey);
@@ -124,12 +126,11 @@ public sealed class UITunShi : Behaviour
 
         AddAction = AddCallBack;
         GoldAction = AddGoldBtnDown;
-        AddAD.OnClick.AddListener(() => EventMgr.Invoke(EventName.UITips, 5, AddAction));
-        AddGold.OnClick.AddListener(() => EventMgr.Invoke(EventName.UITips, 1, GoldAction,
+        AddAD.OnClick.AddListener(() => Tips.PlayVideo(AddAction));
+        AddGold.OnClick.AddListener(() => Tips.Ask(GoldAction,
             LocalizationHelper.GetTextAddValue(GoldQuestionText, GoldBonusPrice),
             LocalizationHelper.GetText(ConfirmText), LocalizationHelper.GetText(CancelText)));
         ActionBtn.OnClick.AddListener(ActionBtnDown);
-        Close.OnClick.AddListener(OnClose);
         ForgingScrollView.SetRefreshHandler(RefreshArtifact);
         Loading.SetActive(false);
 
@@ -168,8 +169,6 @@ public sealed class UITunShi : Behaviour
         ShowTarget();
         _tip?.HideNow();
     }
-
-    public void OnClose() => GlobalComponent.Ins.OnRemoveUI(UIType.UITunShi);
 
     // ---- one unworn copy of each artifact --------------------------------------------------------
 

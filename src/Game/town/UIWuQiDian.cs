@@ -85,13 +85,13 @@ public sealed class UIWuQiDian : ShopPanel
         // Check before asking: a price the gold does not cover is told at once, with no question first.
         if (Player.Gold < zb.Gold)
         {
-            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(116));
+            Tips.Message(LocalizationHelper.GetText(TextId.Dialog.NotEnoughGold));
             return;
         }
         buyzb = zb;
         var question = LocalizationHelper.GetTextFormat(BuyQuestionText, zb.Gold, LocalizationHelper.GetTextZhuangbei(zb.Id));
-        EventMgr.Invoke(EventName.UITips, 4, BuyAction, LocalizationHelper.GetText(114), sp!, question,
-            LocalizationHelper.GetText(25), LocalizationHelper.GetText(86));
+        Tips.ConfirmPurchase(BuyAction, LocalizationHelper.GetText(TextId.Shops.Buy), sp!, question,
+            LocalizationHelper.GetText(TextId.Dialog.OK), LocalizationHelper.GetText(TextId.Dialog.Cancel));
     }
 
     public override void BuyCallBack(bool callback)
@@ -107,7 +107,7 @@ public sealed class UIWuQiDian : ShopPanel
                 RewardToast.Equipment(piece), RewardToast.GoldSpent(piece.Gold));
             return;
         }
-        EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(116));
+        Tips.Message(LocalizationHelper.GetText(TextId.Dialog.NotEnoughGold));
     }
 
     public override void SellingBtnDown()
@@ -115,9 +115,9 @@ public sealed class UIWuQiDian : ShopPanel
         Selling.SetActive(false);
         if (tpzzbsl is not { } piece) return;
         // The question names the piece, as the buy question does.
-        EventMgr.Invoke(EventName.UITips, 4, SellingAction, LocalizationHelper.GetText(113), tpslsp!,
-            LocalizationHelper.GetTextFormat(902, piece.Gold / 2, LocalizationHelper.GetTextZhuangbei(piece.Id)),
-            LocalizationHelper.GetText(25), LocalizationHelper.GetText(86));
+        Tips.ConfirmPurchase(SellingAction, LocalizationHelper.GetText(TextId.Shops.Sell), tpslsp!,
+            LocalizationHelper.GetTextFormat(TextId.Backpack.SellForGold, piece.Gold / 2, LocalizationHelper.GetTextZhuangbei(piece.Id)),
+            LocalizationHelper.GetText(TextId.Dialog.OK), LocalizationHelper.GetText(TextId.Dialog.Cancel));
     }
 
     /// <summary>Sells the chosen piece: one entry of the owned list, even when several are alike.</summary>

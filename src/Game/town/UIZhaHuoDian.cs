@@ -69,8 +69,8 @@ public sealed class UIZhaHuoDian : ShopPanel
         Buyvalue = 0;
         // The price line is a format: the dialog fills in the unit price times the quantity chosen.
         var format = LocalizationHelper.GetTextFormat(ShopPanel.BuyQuestionText, "{0}", LocalizationHelper.GetTextItem(zb.Id));
-        EventMgr.Invoke(EventName.UITips, 6, BuyAction, LocalizationHelper.GetText(114), sp!, format, zb.Gold,
-            LocalizationHelper.GetText(25), LocalizationHelper.GetText(86), BuyValueAction, MaxPurchase);
+        Tips.PickQuantity(BuyAction, LocalizationHelper.GetText(TextId.Shops.Buy), sp!, format, zb.Gold,
+            LocalizationHelper.GetText(TextId.Dialog.OK), LocalizationHelper.GetText(TextId.Dialog.Cancel), BuyValueAction, MaxPurchase);
     }
 
     public override void BuyCallBack(bool callback)
@@ -79,7 +79,7 @@ public sealed class UIZhaHuoDian : ShopPanel
         var cost = (long)item.Gold * Buyvalue;
         if (Player.Gold - cost < 0)
         {
-            EventMgr.Invoke(EventName.UITips, 0, LocalizationHelper.GetText(116));
+            Tips.Message(LocalizationHelper.GetText(TextId.Dialog.NotEnoughGold));
             return;
         }
         var key = HeldItems.Key(item.Id);
@@ -109,9 +109,9 @@ public sealed class UIZhaHuoDian : ShopPanel
         if (held <= 0) return;
         Sellingvalue = 0;
         // The question names the item, as the buy question does; the picker fills in the total as "{0}".
-        var question = LocalizationHelper.GetTextFormat(902, "{0}", LocalizationHelper.GetTextItem(item.Id));
-        EventMgr.Invoke(EventName.UITips, 6, SellingAction, LocalizationHelper.GetText(113), tpslsp!, question,
-            item.Gold / 2, LocalizationHelper.GetText(25), LocalizationHelper.GetText(86), SellingValueAction, held);
+        var question = LocalizationHelper.GetTextFormat(TextId.Backpack.SellForGold, "{0}", LocalizationHelper.GetTextItem(item.Id));
+        Tips.PickQuantity(SellingAction, LocalizationHelper.GetText(TextId.Shops.Sell), tpslsp!, question,
+            item.Gold / 2, LocalizationHelper.GetText(TextId.Dialog.OK), LocalizationHelper.GetText(TextId.Dialog.Cancel), SellingValueAction, held);
     }
 
     public override void SellingCallBack(bool callback)

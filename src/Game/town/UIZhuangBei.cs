@@ -14,9 +14,9 @@ namespace DelveDeck.Game.Town;
 /// hero's values split into what the attributes give and what the worn pieces add. Pieces are worn by
 /// dragging them onto their slot and taken off by dragging them away (see <see cref="DragHandler"/>).
 /// </summary>
-public sealed class UIZhuangBei : Behaviour
+public sealed class UIZhuangBei : Panel
 {
-    public const string CloseKey = "Close", ShuXingKey = "ShuXing", ItemKey = "Item", ContentKey = "Content";
+    public const string ShuXingKey = "ShuXing", ItemKey = "Item", ContentKey = "Content";
     public const string ZbItemKey = "zbItem", AllKey = "All", WuQiKey = "WuQi", FangJuKey = "FangJu", ShipinbtnKey = "Shipinbtn";
     public const string EmptyKey = "Empty", TipKey = "Tip", DragLayerKey = "Drag";
 
@@ -35,7 +35,7 @@ public sealed class UIZhuangBei : Behaviour
 
     private static readonly object[] NoArgs = Array.Empty<object>();
 
-    public Button Close = null!, All = null!, WuQi = null!, FangJu = null!, Shipinbtn = null!;
+    public Button All = null!, WuQi = null!, FangJu = null!, Shipinbtn = null!;
     public readonly GameObject[] Slots = new GameObject[Equipment.SeatCount];
     public GameObject ShuXing = null!;
     public GameObject Item = null!;
@@ -74,10 +74,12 @@ public sealed class UIZhuangBei : Behaviour
     /// <summary>How far from a slot's centre (in world units) a piece of <paramref name="seat"/> may be let go to be worn.</summary>
     public static float DropDistance(int seat) => seat == 3 ? 0.51f : 0.5f;
 
+    protected override string PanelName => UIType.UIZhuangBei;
+
     protected override void OnCreated()
     {
+        base.OnCreated();
         var go = GameObject;
-        Close = go.Find<Button>(CloseKey);
         All = go.Find<Button>(AllKey);
         WuQi = go.Find<Button>(WuQiKey);
         FangJu = go.Find<Button>(FangJuKey);
@@ -97,8 +99,6 @@ public sealed class UIZhuangBei : Behaviour
         Tip = go.Get<GameObject>(TipKey)?.GetComponent<TipBox>();
         _dragLayer = go.Get<GameObject>(DragLayerKey)?.Transform;
         _tabs = new[] { All, WuQi, FangJu, Shipinbtn };
-
-        Close.OnClick.AddListener(OnClose);
         All.OnClick.AddListener(() => SwapType(0));
         WuQi.OnClick.AddListener(() => SwapType(1));
         FangJu.OnClick.AddListener(() => SwapType(2));
@@ -128,8 +128,6 @@ public sealed class UIZhuangBei : Behaviour
     }
 
     private static PlayerInfo Player => ClientMgr.Ins.playerInfo;
-
-    public void OnClose() => GlobalComponent.Ins.OnRemoveUI(UIType.UIZhuangBei);
 
     /// <summary>Shows the owned pieces of one type (0 all of them) and highlights that tab.</summary>
     public void SwapType(int type)
@@ -280,7 +278,7 @@ public sealed class UIZhuangBei : Behaviour
     /// <summary>Writes the hero's values (attributes part and the worn pieces' bonus) and redraws the bars.</summary>
     public void ChangeShuXing()
     {
-        _stats.Value = LocalizationHelper.GetTextFormat(150, StatValues());
+        _stats.Value = LocalizationHelper.GetTextFormat(TextId.Equipment.StatsWithBonuses, StatValues());
         EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
     }
 

@@ -14,8 +14,8 @@ namespace DelveDeck.Game.Widgets;
 /// </summary>
 public static class RewardToast
 {
-    /// <summary>The tip kind of the "UITips" event that carries a toast: [7, headline, Gain[]].</summary>
-    public const int TipKind = 7;
+    /// <summary>The tip kind of the "UITips" event that carries a toast, as the int on the bus: [7, headline, Gain[]].</summary>
+    public const int TipKind = (int)Core.TipKind.Reward;
 
     public const long ExpText = 1050, LevelUpText = 1051, PointsText = 1060, CountText = 1061;
     public const long PlusText = 1066, MinusText = 1067, NamedText = 1068;

@@ -84,6 +84,19 @@ public class ConfigLoaderTests
     }
 
     [Fact]
+    public void Card_and_item_types_are_read_and_written_as_the_numbers_the_tables_and_saves_hold()
+    {
+        // The enums are names for the stored ints: a saved skill list and the table lines keep their numbers.
+        var skill = JsonHelper.FromJson<Skill>("{\"Id\":3,\"Type\":2}");
+        Assert.Equal(SkillType.Counter, skill.Type);
+        Assert.Contains("\"Type\":2,", JsonHelper.ToJson(skill));
+        var item = JsonHelper.FromJson<Item>("{\"Id\":7,\"Type\":5}");
+        Assert.Equal(ItemType.Material, item.Type);
+        Assert.Contains("\"Type\":5,", JsonHelper.ToJson(item));
+        Assert.Throws<JsonException>(() => JsonHelper.FromJson<Skill>("{\"Id\":3,\"Type\":\"Counter\"}"));
+    }
+
+    [Fact]
     public void Members_a_record_lacks_are_ignored()
     {
         var m = RowMgr.From("{\"Id\":1,\"Unknown\":[1,{\"x\":2}],\"CN\":\"kept\"}");

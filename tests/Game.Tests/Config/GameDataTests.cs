@@ -91,8 +91,8 @@ public partial class GameDataTests
         {
             CheckPairs(r.Id, "Gold", r.GoldRams, r.Gold, _ => true);
             CheckPairs(r.Id, "Cao", r.CaoRams, r.Cao, id => ItemMgr.Instance.Contain(id));
-            CheckPairs(r.Id, "ShiTou", r.ShiTouRams, r.ShiTou, id => ItemMgr.Instance.Get(id)?.Type == 5);
-            CheckPairs(r.Id, "Shu", r.ShuRams, r.Shu, id => ItemMgr.Instance.Get(id)?.Type == 5);
+            CheckPairs(r.Id, "ShiTou", r.ShiTouRams, r.ShiTou, id => ItemMgr.Instance.Get(id)?.Type == ItemType.Material);
+            CheckPairs(r.Id, "Shu", r.ShuRams, r.Shu, id => ItemMgr.Instance.Get(id)?.Type == ItemType.Material);
             CheckPairs(r.Id, "BaoXiang", r.BaoXiangRams, r.BaoXiang, id => ZhuangBeiMgr.Instance.Contain(id));
             Assert.All(r.Gold, g => Assert.True(g > 0, $"map {r.Id}: gold amount {g}"));
         }
@@ -134,11 +134,11 @@ public partial class GameDataTests
     {
         var items = All(ItemMgr.Instance).ToList();
         Assert.True(items.Count > 19);
-        Assert.All(items.Take(19), i => Assert.InRange(i.Type, 1, 4));
-        Assert.All(items, i => Assert.InRange(i.Type, 1, 5));
+        Assert.All(items.Take(19), i => Assert.InRange(i.Type, ItemType.HP, ItemType.All));
+        Assert.All(items, i => Assert.InRange(i.Type, ItemType.HP, ItemType.Material));
         Assert.All(items, i => Assert.True(i.Gold > 0, $"item {i.Id}: price"));
-        Assert.All(items.Where(i => i.Type <= 4), i => Assert.True(i.Value > 0, $"item {i.Id}: value"));
-        for (var type = 1; type <= 4; type++)
+        Assert.All(items.Where(i => i.Type <= ItemType.All), i => Assert.True(i.Value > 0, $"item {i.Id}: value"));
+        for (var type = ItemType.HP; type <= ItemType.All; type++)
             Assert.True(items.Take(19).Count(i => i.Type == type) >= 3, $"type {type} comes in several strengths");
     }
 
@@ -184,9 +184,10 @@ public partial class GameDataTests
         var skills = All(SkillMgr.Instance).ToList();
         foreach (var id in new long[] { 1, 2, 3, 4 }) Assert.True(SkillMgr.Instance.Contain(id), $"basic card {id}");
         Assert.True(skills.Count(s => s.Id >= 5) >= 12, "at least twelve cards to buy");
-        Assert.Equal(Enumerable.Range(0, 8), skills.Select(s => s.Type).Distinct().Order());
+        Assert.Equal(Enumerable.Range(0, 8), skills.Select(s => (int)s.Type).Distinct().Order());
+        Assert.Equal(Enumerable.Range(0, 8), Enum.GetValues<SkillType>().Select(t => (int)t)); // every card type has its name
         // Every counter strikes back with the multiplier of skill 3, so skill 3 is the counter card.
-        Assert.Equal(2, SkillMgr.Instance.Get(3)!.Type);
+        Assert.Equal(SkillType.Counter, SkillMgr.Instance.Get(3)!.Type);
         foreach (var s in skills)
         {
             Assert.InRange(s.Lv, 0, 8);
@@ -303,7 +304,7 @@ public partial class GameDataTests
             Assert.True(ZhuangBeiMgr.Instance.Contain(r.ZhuangBeiID), $"recipe {r.Id}: product");
             Assert.InRange(r.ItemID.Length, 1, 4);
             Assert.Equal(r.ItemID.Length, r.ItemCount.Length);
-            Assert.All(r.ItemID, id => Assert.Equal(5, ItemMgr.Instance.Get(id)?.Type));
+            Assert.All(r.ItemID, id => Assert.Equal(ItemType.Material, ItemMgr.Instance.Get(id)?.Type));
             Assert.All(r.ItemCount, c => Assert.True(c > 0));
             Assert.InRange(r.Prob, 1, 101);
         }
@@ -369,10 +370,26 @@ public partial class GameDataTests
     [GeneratedRegex("^[a-z0-9_]+$")]
     private static partial Regex PlainName();
 
+    /// <summary>Every text of the catalogue with its placeholder count, each id once.</summary>
+    internal static IReadOnlyDictionary<long, int> CataloguedTexts()
+    {
+        var texts = new Dictionary<long, int>();
+        foreach (var group in typeof(TextId).GetNestedTypes())
+            foreach (var field in group.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static).Where(f => f.IsLiteral))
+            {
+                var id = (long)field.GetRawConstantValue()!;
+                var fills = field.GetCustomAttributes(typeof(FillsAttribute), false).Cast<FillsAttribute>().SingleOrDefault()?.Count ?? 0;
+                Assert.True(texts.TryAdd(id, fills), $"text {id} is in the catalogue twice (TextId.{group.Name}.{field.Name})");
+            }
+        return texts;
+    }
+
     [Fact]
     public void Every_text_in_use_exists_in_both_languages_with_its_placeholders()
     {
-        foreach (var (id, count) in TextIdsInUse.Placeholders)
+        var catalogue = CataloguedTexts();
+        Assert.True(catalogue.Count > 400, $"the catalogue holds {catalogue.Count} texts");
+        foreach (var (id, count) in catalogue)
         {
             var r = LocalizationMgr.Instance.Get(id);
             Assert.True(r is not null, $"text {id} is missing");
@@ -395,20 +412,19 @@ public partial class GameDataTests
     }
 
     [Fact]
-    public void Text_ids_written_in_the_game_code_are_in_the_list_of_texts_in_use()
+    public void The_game_code_reads_its_texts_by_their_catalogued_names()
     {
+        // A text read by number would hide what it says and escape the catalogue's checks.
         var root = RepositoryRoot();
         var source = Path.Combine(root, "src", "Game");
-        var used = new SortedSet<long>();
+        var byNumber = new List<string>();
         foreach (var file in Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories))
         {
             if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")) continue;
             foreach (Match m in TextCall().Matches(File.ReadAllText(file)))
-                used.Add(long.Parse(m.Groups[1].Value));
+                byNumber.Add($"{Path.GetFileName(file)}: {m.Value}");
         }
-        var unlisted = used.Where(id => !TextIdsInUse.Placeholders.ContainsKey(id)).ToList();
-        Assert.True(unlisted.Count == 0,
-            $"text ids used in code but not in TextIdsInUse: {string.Join(", ", unlisted)}");
+        Assert.Empty(byNumber);
     }
 
     [GeneratedRegex(@"\b(?:GetText|GetTextAddValue|GetTextAddItem|GetTextAddZhuangbei|GetTextFormat)\(\s*(\d+)\s*[,)]")]

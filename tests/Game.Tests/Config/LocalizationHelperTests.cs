@@ -48,13 +48,13 @@ public class LocalizationHelperTests
     {
         using var scope = Texts();
         LocalizationHelper.LanguageSource = () => 1;
-        Assert.Equal(LocalizationHelper.GetText(108), LocalizationHelper.GetTextSkillShowType(3));
-        Assert.Equal("Block {0}", LocalizationHelper.GetTextSkillShowType(1));
-        Assert.Equal("Net", LocalizationHelper.GetTextSkillShowType(7)); // the card's face: a few words (802)
-        Assert.Equal("Capture", LocalizationHelper.GetTextSkillContentType(7)); // the shop's full sentence
-        Assert.Equal("", LocalizationHelper.GetTextSkillShowType(8));
-        Assert.Equal(0, LocalizationHelper.SkillContentTextId(-1));
-        Assert.Equal(106, LocalizationHelper.SkillContentTextId(6));
+        Assert.Equal(LocalizationHelper.GetText(108), LocalizationHelper.GetTextSkillShowType(SkillType.StrongHit));
+        Assert.Equal("Block {0}", LocalizationHelper.GetTextSkillShowType(SkillType.Guard));
+        Assert.Equal("Net", LocalizationHelper.GetTextSkillShowType(SkillType.Capture)); // the card's face: a few words (802)
+        Assert.Equal("Capture", LocalizationHelper.GetTextSkillContentType(SkillType.Capture)); // the shop's full sentence
+        Assert.Equal("", LocalizationHelper.GetTextSkillShowType((SkillType)8));
+        Assert.Equal(0, LocalizationHelper.SkillContentTextId((SkillType)(-1)));
+        Assert.Equal(106, LocalizationHelper.SkillContentTextId(SkillType.AllOut));
     }
 
     [Fact]

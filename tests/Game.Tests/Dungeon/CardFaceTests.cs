@@ -52,7 +52,7 @@ public sealed class CardFaceTests : IDisposable
         _f.Host.Step();
 
         var slime = _f.Monster(0);
-        if (skill.Type == 7)
+        if (skill.Type == SkillType.Capture)
         {
             Assert.Equal(LocalizationHelper.GetText(802), card.Show.Text.Replace("\n", " "));
             return;
@@ -66,10 +66,10 @@ public sealed class CardFaceTests : IDisposable
 
         switch (skill.Type)
         {
-            case 1:
+            case SkillType.Guard:
                 Assert.Equal(Math.Max(1, 45 - face), hpBefore - _f.Player.HP); // the defence counts as the block
                 break;
-            case 2:
+            case SkillType.Counter:
                 Assert.Equal(face, (int)(slimeBefore - slime.finalHp)); // the counter's answer to the attack
                 break;
             default:

@@ -369,7 +369,7 @@ public class CardHandTests : IDisposable
 
         Assert.Equal("Heavy", info.SkillName.Text);
         Assert.Equal("Damage 70", info.Show.Text); // what it hits the slime for: (10 + 50) x 1.5 less its defence 20
-        Assert.Equal(3, info.ActType);
+        Assert.Equal(Tables.SkillType.StrongHit, info.ActType);
         Assert.Equal(("card_bg_bronze", "card_icon_heavy"), (info.BG.Sprite!.Name, info.Type.Sprite!.Name));
     }
 

@@ -5,7 +5,7 @@ namespace DelveDeck.Game.Tests.Dungeon;
 /// <summary>The damage formulas, stances and captures as numbers.</summary>
 public class CombatRulesTests
 {
-    private static Skill Card(int type, float act, float multiplier) => new() { Type = type, Act = act, ActMultiplier = multiplier };
+    private static Skill Card(int type, float act, float multiplier) => new() { Type = (SkillType)type, Act = act, ActMultiplier = multiplier };
 
     [Theory]
     // type, Act, multiplier, Atk, Mde, MP, SP, monster defence, hit
@@ -74,5 +74,5 @@ public class CombatRulesTests
     [InlineData(7, 0f, 1f, 50, 20, 30, 0)]
     [InlineData(8, 3f, 1f, 50, 20, 30, 0)]
     public void A_cards_face_shows_its_power_from_the_players_numbers(int type, float act, float multiplier, int atk, int def, int mde, int value) =>
-        Assert.Equal(value, FightRules.FaceValue(type, act, multiplier, atk, def, mde, mp: 40, sp: 10));
+        Assert.Equal(value, FightRules.FaceValue((SkillType)type, act, multiplier, atk, def, mde, mp: 40, sp: 10));
 }

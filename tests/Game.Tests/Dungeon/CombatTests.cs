@@ -38,7 +38,7 @@ public class CombatTests : IDisposable
         Assert.Null(_f.Game.carditeminfo);
     }
 
-    private static int SkillType(long id) => Tables.SkillMgr.Instance.Get(id)!.Type;
+    private static Tables.SkillType SkillType(long id) => Tables.SkillMgr.Instance.Get(id)!.Type;
 
     [Fact]
     public void A_defence_card_is_remembered_and_a_guard_of_three_leaves_one_damage()

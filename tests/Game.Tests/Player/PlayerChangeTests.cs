@@ -110,7 +110,7 @@ public class PlayerChangeTests : IDisposable
     {
         (P.HP, P.MP, P.SP) = (hp, mp, sp);
 
-        _f.Client.ApplyItem(new Item { Id = 1, Type = type, Value = value });
+        _f.Client.ApplyItem(new Item { Id = 1, Type = (ItemType)type, Value = value });
 
         Assert.Equal((hp2, mp2, sp2), (P.HP, P.MP, P.SP));
         Assert.Equal(1, _f.Redraws);

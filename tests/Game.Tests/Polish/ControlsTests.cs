@@ -21,7 +21,7 @@ public sealed class ControlsTests : IDisposable
     [InlineData(true)]
     public void The_wheel_scrolls_the_forge_materials_strip_as_a_drag_does(bool sideways)
     {
-        foreach (var item in ItemMgr.Instance.GetAll().Values.Where(i => i.Type == 5)) _f.Town.Give(item, 3);
+        foreach (var item in ItemMgr.Instance.GetAll().Values.Where(i => i.Type == ItemType.Material)) _f.Town.Give(item, 3);
         var forge = _f.OpenForge();
         _f.Host.Step();
         Assert.True(forge.MyWuQiList.Count >= 6, $"only {forge.MyWuQiList.Count} materials");

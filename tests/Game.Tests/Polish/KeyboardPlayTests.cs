@@ -101,7 +101,7 @@ public sealed class KeyboardPlayTests : IDisposable
     public void An_errand_at_the_grocery_by_the_keyboard_alone()
     {
         EnterTheTown();
-        var potion = ItemMgr.Instance.GetAll().Values.First(i => i.Type == 1);
+        var potion = ItemMgr.Instance.GetAll().Values.First(i => i.Type == ItemType.HP);
         var gold = _f.Player.Gold;
 
         TabTo(Part(UIType.UIMain, "UIZhaHuoDianBtn"));
@@ -141,7 +141,7 @@ public sealed class KeyboardPlayTests : IDisposable
         Pad(PadButton.A);
         Settle();
         Assert.True(_f.IsOpen(UIType.UIMain));
-        var potion = ItemMgr.Instance.GetAll().Values.First(i => i.Type == 1);
+        var potion = ItemMgr.Instance.GetAll().Values.First(i => i.Type == ItemType.HP);
         var gold = _f.Player.Gold;
 
         PadTo(Part(UIType.UIMain, "UIZhaHuoDianBtn"));

@@ -20,8 +20,8 @@ public class BackpackTests : IDisposable
         var armour = CharacterFixture.PieceForSeat(3);
         var accessory = CharacterFixture.PieceForSeat(5);
         _f.Player.Weaponss.AddRange(new[] { weapon, armour, accessory });
-        var potion = CharacterFixture.ItemOfType(1);
-        var material = CharacterFixture.ItemOfType(5);
+        var potion = CharacterFixture.ItemOfType(ItemType.HP);
+        var material = CharacterFixture.ItemOfType(ItemType.Material);
         _f.Give(potion, 2);
         _f.Give(material, 3);
         return (weapon, armour, accessory, potion, material);
@@ -73,8 +73,8 @@ public class BackpackTests : IDisposable
     [Fact]
     public void Drinking_the_last_potion_removes_its_slot_its_stack_and_its_quick_slot()
     {
-        var potion = CharacterFixture.ItemOfType(1);
-        var other = CharacterFixture.ItemOfType(2);
+        var potion = CharacterFixture.ItemOfType(ItemType.HP);
+        var other = CharacterFixture.ItemOfType(ItemType.MP);
         _f.Give(potion, 1);
         _f.Give(other, 4);
         var key = HeldItems.Key(potion.Id);
@@ -102,7 +102,7 @@ public class BackpackTests : IDisposable
     [Fact]
     public void Drinking_one_of_several_shows_the_new_count_and_keeps_the_stack_chosen()
     {
-        var potion = CharacterFixture.ItemOfType(3);
+        var potion = CharacterFixture.ItemOfType(ItemType.SP);
         _f.Give(potion, 3);
         _f.Player.SP = 0;
         _f.Open(UIType.UIBackPack);
@@ -130,8 +130,8 @@ public class BackpackTests : IDisposable
         _f.Player.attribute.Magic = 100;
         Assert.Equal((100, 100, 100), (_f.Player.HPMax, _f.Player.SPMax, _f.Player.MPMax));
         _f.Player.HP = _f.Player.MP = _f.Player.SP = hp;
-        var potion = CharacterFixture.ItemOfType(type);
-        potion = new Item { Id = potion.Id, Png = potion.Png, Type = type, Value = value, Gold = potion.Gold };
+        var potion = CharacterFixture.ItemOfType((ItemType)type);
+        potion = new Item { Id = potion.Id, Png = potion.Png, Type = (ItemType)type, Value = value, Gold = potion.Gold };
         _f.Give(potion, 5);
         _f.Open(UIType.UIBackPack);
         var redraws = _f.Redraws;
@@ -153,8 +153,8 @@ public class BackpackTests : IDisposable
     [InlineData(1, 1, 0)]
     public void Selling_a_stack_of_material_names_it_and_pays_half_its_price_rounded_down(int count, int gold, long paid)
     {
-        var table = CharacterFixture.ItemOfType(5);
-        var material = new Item { Id = table.Id, Png = table.Png, Type = 5, Value = 0, Gold = gold };
+        var table = CharacterFixture.ItemOfType(ItemType.Material);
+        var material = new Item { Id = table.Id, Png = table.Png, Type = ItemType.Material, Value = 0, Gold = gold };
         _f.Give(material, count);
         _f.Client.QuickItem[0] = HeldItems.Key(material.Id); // not a potion, but a slot naming it still goes
         _f.Player.Gold = 10;
@@ -179,7 +179,7 @@ public class BackpackTests : IDisposable
     [Fact]
     public void Selling_one_of_a_stack_pays_half_its_price_and_a_cancel_changes_nothing()
     {
-        var potion = CharacterFixture.ItemOfType(1);
+        var potion = CharacterFixture.ItemOfType(ItemType.HP);
         _f.Give(potion, 3);
         _f.Player.Gold = 0;
         _f.Open(UIType.UIBackPack);

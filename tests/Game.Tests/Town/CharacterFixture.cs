@@ -110,7 +110,7 @@ internal sealed class CharacterFixture : IDisposable
     public static ZhuangBei Piece(long id) => ZhuangBeiMgr.Instance.Get(id) ?? throw new InvalidOperationException($"no equipment {id}");
 
     /// <summary>The first item of the table of <paramref name="type"/>.</summary>
-    public static Item ItemOfType(int type) => ItemMgr.Instance.GetAll().Values.First(i => i.Type == type);
+    public static Item ItemOfType(ItemType type) => ItemMgr.Instance.GetAll().Values.First(i => i.Type == type);
 
     /// <summary>The first piece of the table worn in <paramref name="seat"/>.</summary>
     public static ZhuangBei PieceForSeat(int seat, int skip = 0) =>

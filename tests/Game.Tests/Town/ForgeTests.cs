@@ -200,7 +200,7 @@ public class ForgeTests
     {
         using var f = new ForgeFixture(Tables);
         f.Player.Items["20"] = 12;                                    // copper ore
-        f.Player.Items[CharacterFixture.ItemOfType(1).Id.ToString()] = 3; // a potion: not a material
+        f.Player.Items[CharacterFixture.ItemOfType(ItemType.HP).Id.ToString()] = 3; // a potion: not a material
         f.Player.Items["35"] = 1;
 
         var forge = f.OpenForge();

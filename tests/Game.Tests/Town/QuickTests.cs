@@ -16,7 +16,7 @@ public class QuickTests : IDisposable
     /// <summary>Six different potions, held in that order.</summary>
     private Item[] SixPotions()
     {
-        var potions = ItemMgr.Instance.GetAll().Values.Where(i => i.Type is >= 1 and <= 4).Take(6).ToArray();
+        var potions = ItemMgr.Instance.GetAll().Values.Where(i => i.Type is >= ItemType.HP and <= ItemType.All).Take(6).ToArray();
         for (var i = 0; i < potions.Length; i++) _f.Give(potions[i], i + 1);
         return potions;
     }
@@ -26,9 +26,9 @@ public class QuickTests : IDisposable
     [Fact]
     public void Only_usable_items_are_offered_in_the_order_they_were_gained()
     {
-        var material = CharacterFixture.ItemOfType(5);
-        var hp = CharacterFixture.ItemOfType(1);
-        var all = CharacterFixture.ItemOfType(4);
+        var material = CharacterFixture.ItemOfType(ItemType.Material);
+        var hp = CharacterFixture.ItemOfType(ItemType.HP);
+        var all = CharacterFixture.ItemOfType(ItemType.All);
         _f.Give(material, 2);
         _f.Give(hp, 3);
         _f.Give(all, 1);
@@ -94,7 +94,7 @@ public class QuickTests : IDisposable
     [Fact]
     public void A_saved_slot_naming_an_item_the_player_does_not_hold_is_emptied()
     {
-        var potion = CharacterFixture.ItemOfType(2);
+        var potion = CharacterFixture.ItemOfType(ItemType.MP);
         _f.Client.QuickItem = new[] { HeldItems.Key(potion.Id), "99999", null, null, null };
 
         _f.Open(UIType.UIQuick);

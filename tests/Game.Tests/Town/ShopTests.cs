@@ -15,7 +15,7 @@ public class ShopTests : IDisposable
     private UIZhaHuoDian Grocery => _f.Panel<UIZhaHuoDian>(UIType.UIZhaHuoDian);
     private UIWuQiDian Armoury => _f.Panel<UIWuQiDian>(UIType.UIWuQiDian);
 
-    private static Item Priced(int gold) => new() { Id = CharacterFixture.ItemOfType(1).Id, Png = CharacterFixture.ItemOfType(1).Png, Type = 1, Value = 10, Gold = gold };
+    private static Item Priced(int gold) => new() { Id = CharacterFixture.ItemOfType(ItemType.HP).Id, Png = CharacterFixture.ItemOfType(ItemType.HP).Png, Type = ItemType.HP, Value = 10, Gold = gold };
 
     // ---- stock ---------------------------------------------------------------------------------
 
@@ -279,7 +279,7 @@ public class ShopTests : IDisposable
     [Fact]
     public void The_grocerys_sell_question_names_the_item()
     {
-        var potion = CharacterFixture.ItemOfType(1);
+        var potion = CharacterFixture.ItemOfType(ItemType.HP);
         _f.Give(potion, 5);
         _f.Open(UIType.UIZhaHuoDian);
         _f.Tap(Grocery.MyWuQiList[0]);
@@ -293,7 +293,7 @@ public class ShopTests : IDisposable
     [InlineData(0.3f, -0.1f, false)]
     public void A_vertical_scroll_of_the_goods_hides_the_sell_button_and_a_sideways_one_does_not(float dx, float dy, bool stays)
     {
-        _f.Give(CharacterFixture.ItemOfType(1), 2);
+        _f.Give(CharacterFixture.ItemOfType(ItemType.HP), 2);
         _f.Open(UIType.UIZhaHuoDian);
         _f.Tap(Grocery.MyWuQiList[0]);
         var before = Grocery.previousPosition;

@@ -182,7 +182,7 @@ public class SkillTests : IDisposable
     public void The_cost_is_MP_when_there_is_one_else_SP_else_nothing(int mp, int sp, string cost, string secondLine)
     {
         // A strong hit with a bonus of 5 and a multiplier of 1.3 reads its strength as 6.5.
-        var skill = new Skill { Id = 5, MP = mp, SP = sp, Type = 3, Act = 5, ActMultiplier = 1.3f };
+        var skill = new Skill { Id = 5, MP = mp, SP = sp, Type = SkillType.StrongHit, Act = 5, ActMultiplier = 1.3f };
         Assert.Equal(cost, SkillText.Cost(skill));
         Assert.Equal(SkillMgr.Instance.Get(5)!.EN + "\n" + secondLine,
             SkillText.Describe(skill, LocalizationHelper.GetTextSkillContentType(skill.Type)));

@@ -1,4 +1,3 @@
-
 namespace DelveDeck.Game.Tables;
 
 /// <summary>The seventeen tables, brought up together at start-up before anything reads them.</summary>

@@ -1,4 +1,3 @@
-
 namespace DelveDeck.Game.Tables;
 
 /// <summary>The older task table; loaded, read by nothing. Fields as in GameTaskList.</summary>

@@ -1,4 +1,3 @@
-
 namespace DelveDeck.Game.Tables;
 
 /// <summary>The tile mix of one level (keyed by level id); the nine counts add up to 96.</summary>

@@ -12,7 +12,7 @@ public sealed class Item : IConfig
     public string Png = "";
 
     /// <summary>1 restores HP, 2 MP, 3 SP, 4 all three; 5 forging material.</summary>
-    public int Type;
+    public ItemType Type;
 
     /// <summary>Amount restored (types 1 to 4).</summary>
     public int Value;

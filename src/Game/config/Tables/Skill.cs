@@ -15,7 +15,7 @@ public sealed class Skill : IConfig
     public string bg = "";
 
     /// <summary>Effect 0 to 7: hit, defence, counter, strong hit, magic, magic on all, all-out, capture.</summary>
-    public int Type;
+    public SkillType Type;
 
     /// <summary>MP cost.</summary>
     public int MP;

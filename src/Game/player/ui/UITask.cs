@@ -11,29 +11,28 @@ namespace DelveDeck.Game.Player;
 /// The hero's task list: every accepted task not yet claimed, with its progress, or a claim button
 /// once it is done. Opened from the bottom bar.
 /// </summary>
-public sealed class UITask : Behaviour
+public sealed class UITask : Panel
 {
-    public const string CloseKey = "Close";
     public const string ContentKey = "Content";
     public const string TaskKey = "TaskItem";
     public const string EmptyKey = "Empty";
 
     private const long GoldRewardText = 38, ClaimedText = 1353;
 
-    public Button Close = null!;
     public GameObject Task = null!;
     public Transform Content = null!;
     public readonly List<GameObject> taskitems = new();
 
     private GameObject _empty = null!;
 
+    protected override string PanelName => UIType.UITask;
+
     protected override void OnCreated()
     {
-        Close = GameObject.Find<Button>(CloseKey);
+        base.OnCreated();
         Task = GameObject.FindPart(TaskKey);
         Content = GameObject.FindPart(ContentKey).Transform;
         _empty = GameObject.FindPart(EmptyKey);
-        Close.OnClick.AddListener(OnClose);
     }
 
     protected override void OnEnabled() => LoadInfo();
@@ -83,6 +82,4 @@ public sealed class UITask : Behaviour
                 RewardToast.Labelled(RewardToast.GoldIcon, LocalizationHelper.GetTextAddValue(GoldRewardText, r.rewardcount)));
         _empty.SetActive(taskitems.Count == 0);
     }
-
-    public void OnClose() => GlobalComponent.Ins.OnRemoveUI(UIType.UITask);
 }

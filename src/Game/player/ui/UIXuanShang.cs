@@ -10,27 +10,26 @@ namespace DelveDeck.Game.Player;
 /// The bounty board: every task of the task groups whose level range holds the hero's level, not yet
 /// taken, each with its reward and an accept button. Opened from the town menu.
 /// </summary>
-public sealed class UIXuanShang : Behaviour
+public sealed class UIXuanShang : Panel
 {
-    public const string CloseKey = "Close";
     public const string ContentKey = "Content";
     public const string TaskKey = "Task";
     public const string EmptyKey = "Empty";
 
-    public Button Close = null!;
     public GameObject Task = null!;
     public Transform Content = null!;
     public readonly List<GameObject> taskitems = new();
 
     private GameObject _empty = null!;
 
+    protected override string PanelName => UIType.UIXuanShang;
+
     protected override void OnCreated()
     {
-        Close = GameObject.Find<Button>(CloseKey);
+        base.OnCreated();
         Task = GameObject.FindPart(TaskKey);
         Content = GameObject.FindPart(ContentKey).Transform;
         _empty = GameObject.FindPart(EmptyKey);
-        Close.OnClick.AddListener(OnClose);
     }
 
     protected override void OnEnabled() => LoadInfo();
@@ -75,9 +74,9 @@ public sealed class UIXuanShang : Behaviour
     }
 
     /// <summary>The new-bounties mark is seen; the board closes.</summary>
-    public void OnClose()
+    public override void OnClose()
     {
         PlayerMarks.SeeTaskGroups();
-        GlobalComponent.Ins.OnRemoveUI(UIType.UIXuanShang);
+        base.OnClose();
     }
 }

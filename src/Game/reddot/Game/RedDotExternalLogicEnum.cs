@@ -1,4 +1,3 @@
-
 namespace DelveDeck.Game.RedDot;
 
 /// <summary>External ids of the game logic behind the notification nodes of the red-dot graph.</summary>

@@ -1,4 +1,3 @@
-
 namespace DelveDeck.Game.RedDot;
 
 /// <summary>
