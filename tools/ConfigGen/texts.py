@@ -547,5 +547,4 @@ TEXTS = {
     1300: ("花费{0}金币购买{1}？", "Buy {1} for {0} gold?"),
     1301: ("花费{0}铜币购买{1}？", "Buy {1} for {0} coins?"),
     # --- qa: the reward toast's headline for gold found in the dungeon
-    1302: ("你找到了金币", "You found gold"),
 }

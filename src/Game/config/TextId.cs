@@ -58,8 +58,6 @@ public static class TextId
         [Fills(1)] public const long Coins = 33;
         /// <summary>"Luck: {0}"</summary>
         [Fills(1)] public const long Luck = 34;
-        /// <summary>"Gold +{0}"</summary>
-        [Fills(1)] public const long GoldGained = 38;
         /// <summary>"EXP +{0}"</summary>
         [Fills(1)] public const long ExpGained = 39;
         /// <summary>"Coins +{0}"</summary>
@@ -75,8 +73,8 @@ public static class TextId
     /// <summary>Dungeon tiles, fights, level end and death; dungeon: fight speed, the capture card's face, the boss's mark, leaving a level, a redraw by video, the loading count.</summary>
     public static class Dungeon
     {
-        /// <summary>"You found gold"</summary>
-        public const long FoundGold = 1302;
+        /// <summary>"Gold +{0}"</summary>
+        [Fills(1)] public const long GoldGained = 38;
         /// <summary>"A clear spring! HP, MP and SP fully restored."</summary>
         public const long ClearSpring = 49;
         /// <summary>"Level cleared! Head on to the next level?"</summary>
