@@ -1,5 +1,4 @@
-using DelveDeck.Engine;
-using DelveDeck.Engine.UI;
+using DelveDeck.Engine.Core;
 using DelveDeck.Game;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Dungeon;

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace DelveDeck.Engine.Desktop;
+namespace DelveDeck.Engine.Desktop.Rendering;
 
 /// <summary>
 /// A glyph or picture made ready for an atlas page: surrounded by padding, its size rounded up to the

@@ -1,6 +1,7 @@
 using System.Runtime.ExceptionServices;
+using DelveDeck.Engine.Logging;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Core;
 
 /// <summary>
 /// What happens when game code fails inside a frame (a per-frame hook, a timer, a routine step, a tween

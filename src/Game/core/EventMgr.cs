@@ -1,5 +1,5 @@
 using System.Buffers;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 
 namespace DelveDeck.Game.Core;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Input;
+using DelveDeck.Engine.Logging;
 using DelveDeck.Engine.UI;
+using DelveDeck.Engine.World;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;
 

@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Randomness;
 
 namespace DelveDeck.Game.Dungeon;
 

@@ -1,6 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Scenes;
+using DelveDeck.Engine.Storage;
+using DelveDeck.Engine.Timing;
+using DelveDeck.Engine.Tweens;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Ads;
 using DelveDeck.Game.Config;

@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
 using DelveDeck.Engine.UI;
 using Xunit.Abstractions;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Randomness;
+using DelveDeck.Engine.World;
 using static DelveDeck.Game.Tests.Dungeon.GridTables;
 
 namespace DelveDeck.Game.Tests.Dungeon;

@@ -1,4 +1,5 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
 
 namespace DelveDeck.Game.RedDot;
 
