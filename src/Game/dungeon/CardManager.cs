@@ -269,20 +269,20 @@ public sealed class CardManager : Behaviour
     }
 
     /// <summary>Selects a card, or deselects it when it is the selected one. While a card resolves or the monsters act only the sound plays.</summary>
-    public void ChangeCardSelect(CardItem _carditem)
+    public void ChangeCardSelect(CardItem tapped)
     {
         GlobalComponent.Ins.PlaySound(0, "Select");
         if (GameMgr.IsBossAct) return;
-        if (ReferenceEquals(_carditem, nowSelectItem))
+        if (ReferenceEquals(tapped, nowSelectItem))
         {
-            _carditem.isSelect = false;
+            tapped.isSelect = false;
             NowSelectItem = null;
             GameMgr.carditeminfo = null;
         }
         else
         {
-            NowSelectItem = _carditem;
-            GameMgr.carditeminfo = _carditem.GetComponent<CardItemInfo>();
+            NowSelectItem = tapped;
+            GameMgr.carditeminfo = tapped.GetComponent<CardItemInfo>();
         }
     }
 

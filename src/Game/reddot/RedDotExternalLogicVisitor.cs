@@ -5,7 +5,7 @@ namespace DelveDeck.Game.RedDot;
 /// <summary>The registry of the game logic behind red-dot nodes, by external id.</summary>
 public sealed class RedDotExternalLogicVisitor
 {
-    private static RedDotExternalLogicVisitor? s_ins;
+    private static RedDotExternalLogicVisitor? _ins;
 
     private readonly Dictionary<int, RedDotExternalLogic> _visitors = new();
     private readonly Dictionary<int, RedDotExternalLogicWithId> _visitorsWithId = new();
@@ -13,9 +13,9 @@ public sealed class RedDotExternalLogicVisitor
     /// <summary>A visitor of its own; the game uses the shared one from <see cref="Ins"/>.</summary>
     internal RedDotExternalLogicVisitor() { }
 
-    public static RedDotExternalLogicVisitor Ins() => s_ins ??= new RedDotExternalLogicVisitor();
+    public static RedDotExternalLogicVisitor Ins() => _ins ??= new RedDotExternalLogicVisitor();
 
-    internal static void ResetShared() => s_ins = null;
+    internal static void ResetShared() => _ins = null;
 
     /// <summary>Where a visit of an unregistered id is reported; the log file at debug level unless replaced.</summary>
     public TextWriter Diagnostics { get; set; } = new LogWriter(LogLevel.Debug);

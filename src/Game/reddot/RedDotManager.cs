@@ -10,7 +10,7 @@ namespace DelveDeck.Game.RedDot;
 /// </summary>
 public sealed class RedDotManager
 {
-    private static RedDotManager? s_ins;
+    private static RedDotManager? _ins;
 
     private readonly RedDotUIFrames _uiFramesNoId = new();
     private readonly RedDotUIFrames _uiFramesHasId = new();
@@ -24,12 +24,12 @@ public sealed class RedDotManager
         _visitLeaf = VisitRedDotVertex;
     }
 
-    public static RedDotManager Ins() => s_ins ??= new RedDotManager(RedDotExternalLogicVisitor.Ins());
+    public static RedDotManager Ins() => _ins ??= new RedDotManager(RedDotExternalLogicVisitor.Ins());
 
     /// <summary>Drops the shared manager and logic registry, as a fresh run would (tests).</summary>
     internal static void ResetShared()
     {
-        s_ins = null;
+        _ins = null;
         RedDotExternalLogicVisitor.ResetShared();
     }
 

@@ -8,8 +8,6 @@ public class DevourTests
 {
     private const long Artifact = 50, OtherArtifact = 60;
 
-    private static readonly object[] NoArgs = Array.Empty<object>();
-
     /// <summary>Opens devour with the artifact and the given gear owned, the artifact chosen and the gear in the slots.</summary>
     private static UITunShi Prepared(ForgeFixture f, params ZhuangBei[] materials)
     {

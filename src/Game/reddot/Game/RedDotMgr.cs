@@ -35,14 +35,14 @@ public sealed class RedDotMgr : Behaviour
     private readonly bool[] _lit = new bool[Notifications.Length];
     private readonly bool[] _failed = new bool[Notifications.Length];
 
-    private static RedDotMgr? s_ins;
+    private static RedDotMgr? _ins;
 
     /// <summary>The running instance; set as soon as the component is created.</summary>
     public static RedDotMgr Ins =>
-        s_ins ?? throw new InvalidOperationException("RedDotMgr is not running yet: it comes up at start-up, before the first notification.");
+        _ins ?? throw new InvalidOperationException("RedDotMgr is not running yet: it comes up at start-up, before the first notification.");
 
     /// <summary>True once a <see cref="RedDotMgr"/> has been created.</summary>
-    public static bool HasInstance => s_ins is not null;
+    public static bool HasInstance => _ins is not null;
 
     /// <summary>Attribute points are waiting to be spent.</summary>
     public bool IsAttributeNew => IsLit(RedDotKeyEnum.Attribute);
@@ -119,7 +119,7 @@ public sealed class RedDotMgr : Behaviour
     // asks for its mark.
     protected override void OnCreated()
     {
-        s_ins = this;
+        _ins = this;
         RegVisitors();
         RedDotManager.Ins().AddJsonFile(GraphAsset, true);
     }
