@@ -1,6 +1,6 @@
 namespace DelveDeck.Game.Tables;
 
-/// <summary>A consumable or a forging material.</summary>
+/// <summary>A consumable or material: a potion or a forging material.</summary>
 public sealed class Item : IConfig
 {
     public long Id { get; set; }

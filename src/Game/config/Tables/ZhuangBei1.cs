@@ -1,6 +1,9 @@
 namespace DelveDeck.Game.Tables;
 
-/// <summary>A second equipment table with the fields of ZhuangBei; loaded, read by nothing.</summary>
+/// <summary>
+/// Unused copy of the equipment table: a second equipment table with the fields of ZhuangBei; loaded, read by
+/// nothing.
+/// </summary>
 public sealed class ZhuangBei1 : IConfig
 {
     public long Id { get; set; }
