@@ -34,7 +34,6 @@ internal sealed class FeaturesFixture : IDisposable
     public FeaturesFixture(Action<PrefsStore>? seed = null, DateTimeOffset? start = null, TimeZoneInfo? zone = null,
         IReadOnlyDictionary<string, string>? tables = null, string? dataDir = null)
     {
-        EventMgr.eventTable.Clear();
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "delvedeck-features-" + Guid.NewGuid().ToString("N"));
         var store = PrefsStore.OpenInDirectory(DataDir);
         store.SetInt(SaveKeys.AD, 1);
@@ -187,7 +186,6 @@ internal sealed class FeaturesFixture : IDisposable
         Host.Dispose();
         _tables?.Dispose();
         GameSettings.ClearOverrides();
-        EventMgr.eventTable.Clear();
         if (keepData) return;
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }

@@ -28,7 +28,6 @@ internal sealed class PlayerFixture : IDisposable
         if (tables is null) TableScope.EnsureGameTables();
         else _tables = new TableScope(tables);
         Resources.AssetsRoot = ConfigSource.FindAssetsFolder();
-        EventMgr.Register(EventName.ShowPlayerInfo, _listener, _ => Redraws++);
         Boot();
     }
 
@@ -43,6 +42,7 @@ internal sealed class PlayerFixture : IDisposable
         ObjectWorld.Reset();
         RedDotManager.ResetShared();
         SaveProblems.SettleAll();
+        EventMgr.Register(EventName.ShowPlayerInfo, _listener, _ => Redraws++);
         var global = new GameObject("Global");
         Client = global.AddComponent<ClientMgr>();
         Tasks = global.AddComponent<GameTaskManager>();

@@ -19,7 +19,6 @@ public class StartLanguageTests
 
         public Desktop(string culture, Action<PrefsStore>? seed = null)
         {
-            EventMgr.eventTable.Clear();
             CultureInfo.CurrentUICulture = culture.Length == 0 ? CultureInfo.InvariantCulture : new CultureInfo(culture);
             GameSettings.ClearOverrides();
             Boot = new Boot.BootFixture(seed);
@@ -43,7 +42,6 @@ public class StartLanguageTests
         {
             Boot.Dispose();
             CultureInfo.CurrentUICulture = _before;
-            EventMgr.eventTable.Clear();
         }
     }
 

@@ -42,8 +42,6 @@ internal sealed class TownFixture : IDisposable
     /// <param name="files">Then does what it likes to the files of the data folder (given its path).</param>
     public TownFixture(Action<PrefsStore>? seed = null, IReadOnlyDictionary<string, string>? tables = null, Action<string>? files = null)
     {
-        // Registrations left on the bus by the objects of earlier tests' worlds would hear this test's events.
-        EventMgr.eventTable.Clear();
         if (tables is not null) _tables = new TableScope(tables);
         // The player agreed to the videos in an earlier run, so the consent dialog does not cover the title.
         _boot = new Boot.BootFixture(store =>
@@ -114,7 +112,5 @@ internal sealed class TownFixture : IDisposable
         AppServices.ResetQuit();
         _boot.Dispose();
         _tables?.Dispose();
-        // The panels of this world never see their hide hooks; their registrations go with the world.
-        EventMgr.eventTable.Clear();
     }
 }

@@ -179,7 +179,6 @@ public sealed class KilledSaveTests(ITestOutputHelper output)
     /// </summary>
     private static int StartAndCheck(string data, int run)
     {
-        EventMgr.eventTable.Clear();
         var host = new HeadlessHost(new HeadlessOptions { DataDirectory = data, AssetsRoot = ConfigSource.FindAssetsFolder() });
         try
         {
@@ -200,7 +199,6 @@ public sealed class KilledSaveTests(ITestOutputHelper output)
             GameBoot.SaveWhenQuitting(false);
             SaveProblems.SettleAll();
             host.Dispose();
-            EventMgr.eventTable.Clear();
         }
     }
 
