@@ -36,7 +36,6 @@ public static class GameBoot
     public static GameObject Start()
     {
         StartOver();
-        TemplateSource.Load = path => Resources.Load<Template>(path);
         GameTemplate.RegisterAll();
         GameScenes.Register();
         GameScenes.SetContent(GameScenes.Main, TownScene.Build);
@@ -60,15 +59,14 @@ public static class GameBoot
     /// <summary>
     /// The program boots once, but a test host boots the game many times in one process, and what an
     /// earlier boot left in process-wide state must not reach this one: the problems its saves found,
-    /// the red-dot graph with the marks of its widgets, the settings read with its assets, and any
-    /// stand-in content for a scene (set again just after). The event bus and the instance pool start
-    /// over by themselves when they first see the new object world.
+    /// the red-dot graph with the marks of its widgets, and any stand-in content for a scene (set again
+    /// just after). The event bus, the instance pool and the settings are this boot's own
+    /// (<see cref="GameContext"/>).
     /// </summary>
     private static void StartOver()
     {
         SaveProblems.SettleAll();
         RedDotManager.ResetShared();
-        GameSettings.Reload();
     }
 
     /// <summary>Whether a quit asked for by the game (the settings' quit) saves on the way out.</summary>

@@ -30,7 +30,8 @@ internal sealed class BootFixture : IDisposable
 
     /// <param name="seed">Writes to the store before the game starts (a previous run's state).</param>
     /// <param name="files">Then does what it likes to the files of the data folder (given its path).</param>
-    public BootFixture(Action<PrefsStore>? seed = null, Action<string>? files = null)
+    /// <param name="beforeStart">Runs on the fresh engine just before the game starts: seams and overrides of this boot.</param>
+    public BootFixture(Action<PrefsStore>? seed = null, Action<string>? files = null, Action? beforeStart = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "delvedeck-boot-" + Guid.NewGuid().ToString("N"));
         if (seed is not null)
@@ -53,6 +54,7 @@ internal sealed class BootFixture : IDisposable
             Resources.RegisterTemplate(name, () => StandIn(name));
             _standIns.Add(name);
         }
+        beforeStart?.Invoke();
         Global = GameBoot.Start();
     }
 

@@ -185,7 +185,6 @@ internal sealed class FeaturesFixture : IDisposable
         LocalizationHelper.LanguageSource = () => 0;
         Host.Dispose();
         _tables?.Dispose();
-        GameSettings.ClearOverrides();
         if (keepData) return;
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }

@@ -20,7 +20,6 @@ public class StartLanguageTests
         public Desktop(string culture, Action<PrefsStore>? seed = null)
         {
             CultureInfo.CurrentUICulture = culture.Length == 0 ? CultureInfo.InvariantCulture : new CultureInfo(culture);
-            GameSettings.ClearOverrides();
             Boot = new Boot.BootFixture(seed);
             Boot.Host.Step();
         }
