@@ -76,7 +76,6 @@ internal sealed class BootFixture : IDisposable
         EventMgr.Deregister(ClientMgr.Ins);
         EventMgr.Deregister(GameTaskManager.Ins);
         SaveProblems.SettleAll();
-        LocalizationHelper.LanguageSource = () => 0;
         Host.Dispose();
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }

@@ -54,8 +54,7 @@ internal sealed class FightFixture : IDisposable
     /// <param name="tipsPanel">Keeps the real tips panel, so a test answers the death question on its buttons.</param>
     public FightFixture(bool tipsPanel = false)
     {
-        TableScope.EnsureGameTables();
-        var skills = ConfigSource.ReadText(ConfigSource.Folder + "Skill")!.TrimEnd() + "\n" + ExtraSkills;
+        var skills = TestTables.GameText("Skill").TrimEnd() + "\n" + ExtraSkills;
         _game = new GridHostFixture(new Dictionary<string, string>
         {
             ["MonSter"] = Monsters,

@@ -19,7 +19,6 @@ internal sealed class FeaturesFixture : IDisposable
     public static readonly DateTimeOffset Start = new(2025, 3, 3, 9, 0, 0, TimeSpan.Zero);
 
     private readonly object _listener = new();
-    private readonly TableScope? _tables;
 
     public readonly string DataDir;
     public readonly HeadlessHost Host;
@@ -40,11 +39,11 @@ internal sealed class FeaturesFixture : IDisposable
         seed?.Invoke(store);
         Assert.True(store.Save());
 
-        if (tables is not null) _tables = new TableScope(tables);
         Host = new HeadlessHost(new HeadlessOptions
         {
             DataDirectory = DataDir, AssetsRoot = ConfigSource.FindAssetsFolder(), StartUtc = start ?? Start, TimeZone = zone,
         });
+        if (tables is not null) TestTables.Serve(tables);
         GameTemplate.RegisterAll();
         GameBoot.Start();
         if (!GlobalComponent.Ins.UIObjs.ContainsKey(UIType.UITips)) GlobalComponent.Ins.OnCreateUI(UIType.UITips, UILayer.High);
@@ -182,9 +181,7 @@ internal sealed class FeaturesFixture : IDisposable
         EventMgr.Deregister(ClientMgr.Ins);
         EventMgr.Deregister(GameTaskManager.Ins);
         SaveProblems.SettleAll();
-        LocalizationHelper.LanguageSource = () => 0;
         Host.Dispose();
-        _tables?.Dispose();
         if (keepData) return;
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }
