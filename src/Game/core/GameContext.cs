@@ -65,6 +65,12 @@ public sealed class GameContext
     /// <summary>Makes <paramref name="part"/> this boot's <typeparamref name="T"/> (replacing an earlier one).</summary>
     public void Put<T>(T part) where T : class => _parts[typeof(T)] = part ?? throw new ArgumentNullException(nameof(part));
 
+    /// <summary>Forgets <paramref name="part"/> when it is this boot's <typeparamref name="T"/> (it has gone).</summary>
+    public void Forget<T>(T part) where T : class
+    {
+        if (Find<T>() is { } held && ReferenceEquals(held, part)) _parts.Remove(typeof(T));
+    }
+
     /// <summary>This boot's <typeparamref name="T"/>, made on first use.</summary>
     public T Get<T>() where T : class, new()
     {

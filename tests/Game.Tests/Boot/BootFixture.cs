@@ -73,9 +73,6 @@ internal sealed class BootFixture : IDisposable
     public void Dispose()
     {
         GameBoot.SaveWhenQuitting(false);
-        EventMgr.Deregister(ClientMgr.Ins);
-        EventMgr.Deregister(GameTaskManager.Ins);
-        SaveProblems.SettleAll();
         Host.Dispose();
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }

@@ -186,12 +186,7 @@ internal sealed class FightFixture : IDisposable
     public List<(double At, string What)> SeenSince(double from) =>
         Seen.Where(s => s.Time >= from - 1e-9).Select(s => (Math.Round(s.Time - from, 3), s.What)).ToList();
 
-    public void Dispose()
-    {
-        EventMgr.Deregister(_listener);
-        FightDice.Reset();
-        _game.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 }
 
 /// <summary>Dice that give the scripted rolls first, then the highest value of each range.</summary>

@@ -132,11 +132,6 @@ internal sealed class GridHostFixture : IDisposable
     public void Dispose()
     {
         GameBoot.SaveWhenQuitting(false);
-        EventMgr.Deregister(_listener);
-        if (MgrOrNull is { } mgr) EventMgr.Deregister(mgr);
-        EventMgr.Deregister(ClientMgr.Ins);
-        EventMgr.Deregister(GameTaskManager.Ins);
-        SaveProblems.SettleAll();
         Host.Dispose();
     }
 }

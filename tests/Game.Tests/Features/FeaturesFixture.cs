@@ -176,11 +176,7 @@ internal sealed class FeaturesFixture : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        EventMgr.Deregister(_listener);
         GameBoot.SaveWhenQuitting(false);
-        EventMgr.Deregister(ClientMgr.Ins);
-        EventMgr.Deregister(GameTaskManager.Ins);
-        SaveProblems.SettleAll();
         Host.Dispose();
         if (keepData) return;
         try { Directory.Delete(DataDir, recursive: true); }

@@ -41,8 +41,6 @@ internal sealed class PlayerFixture : IDisposable
         ObjectWorld.Reset();
         if (_tables is null) ConfigTables.LoadAll();
         else TestTables.Serve(_tables);
-        RedDotManager.ResetShared();
-        SaveProblems.SettleAll();
         EventMgr.Register(EventName.ShowPlayerInfo, _listener, _ => Redraws++);
         var global = new GameObject("Global");
         Client = global.AddComponent<ClientMgr>();
@@ -81,11 +79,7 @@ internal sealed class PlayerFixture : IDisposable
 
     public void Dispose()
     {
-        EventMgr.Deregister(_listener);
-        EventMgr.Deregister(Client);
-        EventMgr.Deregister(Tasks);
         _log.Dispose();
-        SaveProblems.SettleAll();
         Prefs.Use(PrefsStore.InMemory());
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }

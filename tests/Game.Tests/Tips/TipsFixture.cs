@@ -62,10 +62,5 @@ internal sealed class TipsFixture : IDisposable
     /// <summary>Effects played so far, by clip name.</summary>
     public List<string> Effects() => Host.Audio.History.Select(p => p.Clip).ToList();
 
-    public void Dispose()
-    {
-        EventMgr.Deregister(_listener);
-        EventMgr.Deregister(Tips);
-        _boot.Dispose();
-    }
+    public void Dispose() => _boot.Dispose();
 }

@@ -122,9 +122,5 @@ internal sealed class CharacterFixture : IDisposable
 
     public int Held(Item item) => HeldItems.Count(Player, HeldItems.Key(item.Id));
 
-    public void Dispose()
-    {
-        EventMgr.Deregister(_listener);
-        Boot.Dispose();
-    }
+    public void Dispose() => Boot.Dispose();
 }

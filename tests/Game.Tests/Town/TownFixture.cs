@@ -106,7 +106,6 @@ internal sealed class TownFixture : IDisposable
 
     public void Dispose()
     {
-        EventMgr.Deregister(_listener);
         AppServices.ResetQuit();
         _boot.Dispose();
     }

@@ -197,7 +197,6 @@ public sealed class KilledSaveTests(ITestOutputHelper output)
         finally
         {
             GameBoot.SaveWhenQuitting(false);
-            SaveProblems.SettleAll();
             host.Dispose();
         }
     }
