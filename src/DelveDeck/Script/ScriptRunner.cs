@@ -1,5 +1,11 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.Desktop;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Input;
+using DelveDeck.Engine.Loop;
+using DelveDeck.Engine.Storage;
+using DelveDeck.Engine.Timing;
 
 namespace DelveDeck;
 
@@ -117,19 +123,24 @@ public sealed class ScriptRunner
                 Drain();
                 return true;
             case ScriptStep.Type ty:
-                _input.Enqueue(s =>
+                // One frame for each run of characters and one for each key: a text field takes one press
+                // of a key a frame, so "\b\b\b" in a single frame would rub out one character only.
+                foreach (var run in TypedFrames(ty.Text))
                 {
-                    foreach (var c in ty.Text)
+                    _input.Enqueue(s =>
                     {
-                        switch (c)
+                        foreach (var c in run)
                         {
-                            case '\b': s.PressKey(Key.Backspace); break;
-                            case '\n': s.PressKey(Key.Enter); break;
-                            case '\t': s.PressKey(Key.Tab); break;
-                            default: s.AddChar(c); break;
+                            switch (c)
+                            {
+                                case '\b': s.PressKey(Key.Backspace); break;
+                                case '\n': s.PressKey(Key.Enter); break;
+                                case '\t': s.PressKey(Key.Tab); break;
+                                default: s.AddChar(c); break;
+                            }
                         }
-                    }
-                });
+                    });
+                }
                 Drain();
                 return true;
             case ScriptStep.Shot shot:
@@ -147,6 +158,28 @@ public sealed class ScriptRunner
                 problem = $"step {step.GetType().Name} is not known to the runner";
                 return false;
         }
+    }
+
+    /// <summary>
+    /// A typed line split into what each frame sends: runs of characters, and each Backspace, Enter or
+    /// Tab on a frame of its own ("ab\b\bcd" is "ab", "\b", "\b", "cd").
+    /// </summary>
+    public static List<string> TypedFrames(string text)
+    {
+        var frames = new List<string>();
+        var run = new System.Text.StringBuilder();
+        foreach (var c in text)
+        {
+            if (c is '\b' or '\n' or '\t')
+            {
+                if (run.Length > 0) frames.Add(run.ToString());
+                run.Clear();
+                frames.Add(c.ToString());
+            }
+            else run.Append(c);
+        }
+        if (run.Length > 0) frames.Add(run.ToString());
+        return frames;
     }
 
     private bool TryPoint(string path, out System.Numerics.Vector2 point, out string problem)

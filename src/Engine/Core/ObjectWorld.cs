@@ -1,6 +1,8 @@
 using System.Reflection;
+using DelveDeck.Engine.Timing;
+using DelveDeck.Engine.Tweens;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Core;
 
 /// <summary>
 /// The live set of objects: scene roots, the lifecycle of behaviours, the per-frame lists and the

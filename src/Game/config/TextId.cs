@@ -58,8 +58,6 @@ public static class TextId
         [Fills(1)] public const long Coins = 33;
         /// <summary>"Luck: {0}"</summary>
         [Fills(1)] public const long Luck = 34;
-        /// <summary>"Gold +{0}"</summary>
-        [Fills(1)] public const long GoldGained = 38;
         /// <summary>"EXP +{0}"</summary>
         [Fills(1)] public const long ExpGained = 39;
         /// <summary>"Coins +{0}"</summary>
@@ -75,8 +73,8 @@ public static class TextId
     /// <summary>Dungeon tiles, fights, level end and death; dungeon: fight speed, the capture card's face, the boss's mark, leaving a level, a redraw by video, the loading count.</summary>
     public static class Dungeon
     {
-        /// <summary>"You found gold"</summary>
-        public const long FoundGold = 1302;
+        /// <summary>"Gold +{0}"</summary>
+        [Fills(1)] public const long GoldGained = 38;
         /// <summary>"A clear spring! HP, MP and SP fully restored."</summary>
         public const long ClearSpring = 49;
         /// <summary>"Level cleared! Head on to the next level?"</summary>
@@ -842,6 +840,8 @@ public static class TextId
     /// <summary>The reward toast: headlines, amounts, the level-up banner; the reward toasts of the check-in, the wheel, videos, tasks and the timers.</summary>
     public static class Toast
     {
+        /// <summary>"Bounty taken: follow it in your task list."</summary>
+        public const long BountyTaken = 1450;
         /// <summary>"Training complete"</summary>
         public const long TrainingComplete = 1052;
         /// <summary>"Your search party is back"</summary>

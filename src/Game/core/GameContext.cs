@@ -1,4 +1,7 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Randomness;
 
 namespace DelveDeck.Game.Core;
 

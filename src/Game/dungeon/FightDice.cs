@@ -1,3 +1,4 @@
+using DelveDeck.Engine.Randomness;
 using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Dungeon;

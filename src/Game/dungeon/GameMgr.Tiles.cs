@@ -1,5 +1,6 @@
 using System.Globalization;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Randomness;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;
@@ -113,13 +114,10 @@ public partial class GameMgr
         return true;
     }
 
-    // What a find says, in the reward toast with the picture of what was found.
-    private const long FoundGoldText = 1302, FoundItemText = 48, ChestText = 50;
-
     private static void FindGold(int amount)
     {
         EventMgr.Invoke(EventName.ChangePlayerInfo, "Gold", amount);
-        RewardToast.Show(LocalizationHelper.GetText(FoundGoldText), RewardToast.Gold(amount));
+        Tips.Message(LocalizationHelper.GetTextAddValue(TextId.Dungeon.GoldGained, amount));
         GameTaskManager.Ins.AddTaskValue(GameTaskManager.KindGold, 0, amount);
     }
 
@@ -137,9 +135,7 @@ public partial class GameMgr
         var items = ClientMgr.Ins.playerInfo.Items;
         var key = itemId.ToString(CultureInfo.InvariantCulture);
         items[key] = items.TryGetValue(key, out var count) ? count + 1 : 1;
-        var headline = LocalizationHelper.GetTextAddItem(FoundItemText, itemId);
-        if (ItemMgr.Instance.Get(itemId) is { } item) RewardToast.Show(headline, RewardToast.Item(item, 1));
-        else RewardToast.Show(headline);
+        Tips.Message(LocalizationHelper.GetTextAddItem(TextId.Dungeon.Found, itemId));
         GameTaskManager.Ins.AddTaskValue(GameTaskManager.KindItem, itemId, 1);
     }
 
@@ -152,7 +148,7 @@ public partial class GameMgr
             {
                 ShowFound(index, piece.Png);
                 ClientMgr.Ins.playerInfo.Weaponss.Add(piece);
-                RewardToast.Show(LocalizationHelper.GetTextAddZhuangbei(ChestText, id), RewardToast.Equipment(piece));
+                Tips.Message(LocalizationHelper.GetTextAddZhuangbei(TextId.Dungeon.ChestHeld, id));
                 return;
             }
             Log.Error($"A chest drew the equipment {id}, which has no ZhuangBei row: it pays the empty chest's gold instead.");

@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Logging;
 using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.RedDot;

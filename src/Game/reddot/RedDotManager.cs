@@ -1,5 +1,6 @@
 using System.Text.Json;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Logging;
 using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.RedDot;

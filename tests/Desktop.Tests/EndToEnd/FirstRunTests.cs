@@ -1,8 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Game;
 using Xunit.Abstractions;
 
@@ -113,9 +112,8 @@ public sealed class FirstRunTests : IDisposable
         game.Snap("grid");
         Reached("level 1000 entered");
 
-        // Covers, row by row, until one hides a monster. Every other cover says what it gave: a find in
-        // the reward toast ("tip 7: You found gold · +7"), a spring or a trap in a message.
-        var goldTip = GoldFoundPattern();
+        // Covers, row by row, until one hides a monster. Every other cover says what it gave.
+        var goldTip = TextPattern(38);
         var noStamina = TextPattern(53);
         var paid = 0L;
         var opened = 0;
@@ -124,12 +122,11 @@ public sealed class FirstRunTests : IDisposable
         for (var x = 0; x < GameMgr.GridWidth && !fight; x++)
         {
             mark = game.Log.Count;
-            var said = game.TapUntil($"word of what cover ({x}, {y}) hid", Cell(x, y), Trace(@"(tip [07]: .*|panel opened: UIVS)$"), Short);
+            var said = game.TapUntil($"word of what cover ({x}, {y}) hid", Cell(x, y), Trace(@"(tip 0: .*|panel opened: UIVS)$"), Short);
             opened++;
             if (said.Value.EndsWith("UIVS", StringComparison.Ordinal)) fight = true;
             else if (noStamina.IsMatch(said.Value)) game.Fail($"out of stamina after {opened} covers with no fight found");
-            else if (goldTip.Match(said.Value) is { Success: true } gold)
-                paid += long.Parse(gold.Groups["value"].Value, NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
+            else if (goldTip.Match(said.Value) is { Success: true } gold) paid += long.Parse(gold.Groups["value"].Value);
         }
         Assert.True(fight, $"all {opened} covers were opened and none started a fight");
         PassGuide(game, mark);
@@ -208,13 +205,6 @@ public sealed class FirstRunTests : IDisposable
     private static Regex Trace(string what) => new("ui: " + what);
 
     /// <summary>A message of the game in either language, with its number captured.</summary>
-    // The reward toast of gold found under a cover, as the trace writes it: the headline, then the amount.
-    private static Regex GoldFoundPattern()
-    {
-        var (cn, en) = GameTexts.Get(1302);
-        return new Regex($"ui: tip 7: (?:{Regex.Escape(cn)}|{Regex.Escape(en)}) · \\+(?<value>[\\d,]+)$");
-    }
-
     private static Regex TextPattern(int id)
     {
         var (cn, en) = GameTexts.Get(id);

@@ -1,7 +1,11 @@
 using System.Numerics;
-using DelveDeck.Engine;
-using DelveDeck.Engine.Desktop;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Desktop.Fonts;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Engine.UI;
+using DelveDeck.Engine.World;
 using DelveDeck.Game;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;

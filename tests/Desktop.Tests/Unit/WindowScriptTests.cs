@@ -1,5 +1,5 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Input;
 
 namespace DelveDeck.Desktop.Tests;
 
@@ -59,5 +59,15 @@ public sealed class WindowScriptTests
         Assert.False(WindowScript.TryParse(script, out _, out var error));
         Assert.StartsWith(line + ":", error);
         Assert.Contains(expected, error);
+    }
+
+    [Theory]
+    [InlineData("Ann", new[] { "Ann" })]
+    [InlineData("ab\b\bcd", new[] { "ab", "\b", "\b", "cd" })]
+    [InlineData("\b\b堃喆\n", new[] { "\b", "\b", "堃喆", "\n" })]
+    public void A_typed_line_sends_each_key_on_a_frame_of_its_own(string text, string[] frames)
+    {
+        // A text field takes one press of a key a frame: twelve Backspaces in one frame rubbed out one.
+        Assert.Equal(frames, ScriptRunner.TypedFrames(text));
     }
 }

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 using DelveDeck.Game.Tables;
 
 namespace DelveDeck.Game.Tests.Config;

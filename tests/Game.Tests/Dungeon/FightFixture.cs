@@ -1,5 +1,8 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Timing;
+using DelveDeck.Engine.World;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Tests.Config;
 

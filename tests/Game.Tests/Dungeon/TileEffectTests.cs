@@ -85,9 +85,8 @@ public class TileEffectTests
         f.OpenOne(GridType.None);
 
         Assert.Equal(7, f.Player.Gold);
-        var (headline, gains) = Assert.Single(f.Toasts);
-        Assert.Equal((LocalizationHelper.GetText(1302), "+7"), (headline, gains));
-        Assert.Empty(f.Messages);
+        Assert.Equal(new[] { LocalizationHelper.GetTextAddValue(38, 7) }, f.Messages);
+        Assert.Empty(f.Toasts);
         Assert.Equal(7, GameTaskManager.Ins.GetTaskCompValue(5));
     }
 
@@ -123,9 +122,8 @@ public class TileEffectTests
         f.OpenOne(kind);
         Assert.Equal(2, f.Player.Items[item.ToString()]);
 
-        Assert.Equal(2, f.Toasts.Count());
-        Assert.All(f.Toasts, t => Assert.Equal((LocalizationHelper.GetTextAddItem(48, item), "×1"), (t.Headline, t.Gains)));
-        Assert.Empty(f.Messages);
+        Assert.Equal(Enumerable.Repeat(LocalizationHelper.GetTextAddItem(48, item), 2), f.Messages);
+        Assert.Empty(f.Toasts);
         Assert.Equal(kind == GridType.ShiTou ? 2 : 0, GameTaskManager.Ins.GetTaskCompValue(6));
     }
 
@@ -159,9 +157,8 @@ public class TileEffectTests
         f.OpenOne(GridType.BaoXiang);
 
         Assert.Equal(2, Assert.Single(f.Player.Weaponss).Id);
-        var (headline, gains) = Assert.Single(f.Toasts);
-        Assert.Equal((LocalizationHelper.GetTextAddZhuangbei(50, 2), "×1"), (headline, gains));
-        Assert.Empty(f.Messages);
+        Assert.Equal(new[] { LocalizationHelper.GetTextAddZhuangbei(50, 2) }, f.Messages);
+        Assert.Empty(f.Toasts);
         Assert.Equal(0, f.Player.Gold);
     }
 
@@ -176,8 +173,8 @@ public class TileEffectTests
 
         Assert.Empty(f.Player.Weaponss);
         Assert.Equal(66, f.Player.Gold);
-        Assert.Equal((LocalizationHelper.GetText(1302), "+66"), Assert.Single(f.Toasts));
-        Assert.Empty(f.Messages);
+        Assert.Equal(new[] { LocalizationHelper.GetTextAddValue(38, 66) }, f.Messages);
+        Assert.Empty(f.Toasts);
         Assert.Equal(66, GameTaskManager.Ins.GetTaskCompValue(5));
     }
 

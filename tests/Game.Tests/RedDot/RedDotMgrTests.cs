@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 using DelveDeck.Game.RedDot;
 using static DelveDeck.Game.RedDot.RedDotStatus;
 

@@ -1,4 +1,6 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+
 using Send = DelveDeck.Game.Core.Tips;
 
 namespace DelveDeck.Game.Tests.Tips;

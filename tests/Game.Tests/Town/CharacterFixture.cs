@@ -1,5 +1,6 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Headless;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Tests.Boot;
 

@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Headless;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Tests.Config;
 

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Security.Cryptography;
 using DelveDeck.Autoplay;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Game;
 using DelveDeck.Game.Tables;
 using Xunit.Abstractions;
