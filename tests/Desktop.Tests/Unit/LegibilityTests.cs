@@ -300,9 +300,6 @@ public sealed class LegibilityTests
     private static void Shutdown()
     {
         GameBoot.Closing();
-        EventMgr.Deregister(ClientMgr.Ins);
-        EventMgr.Deregister(GameTaskManager.Ins);
-        LocalizationHelper.LanguageSource = () => 0;
         TextMeasurer.Current = HeadlessTextMeasurer.Instance;
     }
 }

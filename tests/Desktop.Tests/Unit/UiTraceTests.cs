@@ -76,9 +76,6 @@ public sealed class UiTraceTests
             {
                 trace.Stop();
                 GameBoot.Closing();
-                EventMgr.Deregister(ClientMgr.Ins);
-                EventMgr.Deregister(GameTaskManager.Ins);
-                LocalizationHelper.LanguageSource = () => 0;
             }
         }
         finally

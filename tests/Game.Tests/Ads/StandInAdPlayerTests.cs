@@ -17,7 +17,7 @@ public class StandInAdPlayerTests : IDisposable
 
     public StandInAdPlayerTests()
     {
-        TableScope.EnsureGameTables(); // the card's texts
+        TestTables.FreshGameTables(); // the card's texts
         GameTemplate.RegisterAll();
         _player = StandInAdPlayer.Create(videoSeconds: 3);
         _player.AdLoaded += p => _events.Add("loaded " + p);

@@ -13,7 +13,6 @@ public class FightSpeedTests
 {
     private static Dictionary<string, string> Tables()
     {
-        TableScope.EnsureGameTables();
         return new()
         {
             ["MonSter"] = FightFixture.Monsters,

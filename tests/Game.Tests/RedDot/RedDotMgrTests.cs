@@ -15,7 +15,6 @@ public class RedDotMgrTests : IDisposable
     {
         GameAssets.Use();
         ObjectWorld.Reset();
-        RedDotManager.ResetShared();
         RedDotManager.Ins().RedDotGrapic.Diagnostics = _console;
         RedDotExternalLogicVisitor.Ins().Diagnostics = _console;
         _mgr = new GameObject("Global").AddComponent<RedDotMgr>();

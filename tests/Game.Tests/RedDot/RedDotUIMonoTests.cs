@@ -17,7 +17,6 @@ public class RedDotUIMonoTests : IDisposable
     {
         GameAssets.Use();
         ObjectWorld.Reset();
-        RedDotManager.ResetShared();
         RedDotManager.Ins().RedDotGrapic.Diagnostics = _console;
         RedDotExternalLogicVisitor.Ins().Diagnostics = _console;
     }

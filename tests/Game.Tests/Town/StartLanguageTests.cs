@@ -22,9 +22,7 @@ public class StartLanguageTests
 
         public Desktop(string culture, Action<PrefsStore>? seed = null)
         {
-            EventMgr.eventTable.Clear();
             CultureInfo.CurrentUICulture = culture.Length == 0 ? CultureInfo.InvariantCulture : new CultureInfo(culture);
-            GameSettings.ClearOverrides();
             Boot = new Boot.BootFixture(seed);
             Boot.Host.Step();
         }
@@ -46,7 +44,6 @@ public class StartLanguageTests
         {
             Boot.Dispose();
             CultureInfo.CurrentUICulture = _before;
-            EventMgr.eventTable.Clear();
         }
     }
 

@@ -16,7 +16,7 @@ public class KitTests : IDisposable
 
     public KitTests()
     {
-        TableScope.EnsureGameTables();
+        TestTables.FreshGameTables();
         _canvas = new GameObject("UI", ui: true);
         _canvas.AddComponent<Canvas>();
     }

@@ -181,7 +181,6 @@ public sealed class KilledSaveTests(ITestOutputHelper output)
     /// </summary>
     private static int StartAndCheck(string data, int run)
     {
-        EventMgr.eventTable.Clear();
         var host = new HeadlessHost(new HeadlessOptions { DataDirectory = data, AssetsRoot = ConfigSource.FindAssetsFolder() });
         try
         {
@@ -200,9 +199,7 @@ public sealed class KilledSaveTests(ITestOutputHelper output)
         finally
         {
             GameBoot.SaveWhenQuitting(false);
-            SaveProblems.SettleAll();
             host.Dispose();
-            EventMgr.eventTable.Clear();
         }
     }
 
