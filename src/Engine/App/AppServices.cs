@@ -1,4 +1,6 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.Logging;
+
+namespace DelveDeck.Engine.App;
 
 /// <summary>Quitting the game and opening a web page in the system browser.</summary>
 public static class AppServices

@@ -1,4 +1,7 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+
+namespace DelveDeck.Engine.Audio;
 
 /// <summary>
 /// A place sound comes from, with its own volume: the game has one for effects and one for music.

@@ -1,6 +1,7 @@
 using System.Collections;
+using DelveDeck.Engine.Timing;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Core;
 
 // Delayed calls and timed routines owned by a behaviour. They end when the behaviour is disabled,
 // its object deactivated, or it is destroyed.

@@ -1,6 +1,7 @@
 using System.Runtime.ExceptionServices;
+using DelveDeck.Engine.Logging;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Core;
 
 /// <summary>
 /// What happens when game code fails inside a frame (a per-frame hook, a timer, a routine step, a tween
@@ -16,8 +17,8 @@ public static class EngineErrors
     public const int Remembered = 100;
 
     /// <summary>The latest failures reported since the last <see cref="Clear"/>, newest last.</summary>
-    public static IReadOnlyList<Exception> Reported => _reported;
-    private static readonly List<Exception> _reported = new();
+    public static IReadOnlyList<Exception> Reported => LatestFailures;
+    private static readonly List<Exception> LatestFailures = new();
 
     /// <summary>Failures reported since the last <see cref="Clear"/>, including those no longer remembered.</summary>
     public static int Count { get; private set; }
@@ -25,15 +26,15 @@ public static class EngineErrors
     public static void Report(Exception ex, string where)
     {
         Count++;
-        if (_reported.Count == Remembered) _reported.RemoveAt(0);
-        _reported.Add(ex);
+        if (LatestFailures.Count == Remembered) LatestFailures.RemoveAt(0);
+        LatestFailures.Add(ex);
         Log.Error($"{where} failed: {ex}");
         if (Rethrow) ExceptionDispatchInfo.Capture(ex).Throw();
     }
 
     public static void Clear()
     {
-        _reported.Clear();
+        LatestFailures.Clear();
         Count = 0;
     }
 }

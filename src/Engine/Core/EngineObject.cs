@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Core;
 
 /// <summary>
 /// Anything the engine can hand out by reference and destroy: objects, components and loaded assets.

@@ -1,6 +1,16 @@
 using System.Numerics;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Audio;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Input;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Loop;
+using DelveDeck.Engine.Rendering;
+using DelveDeck.Engine.Storage;
+using DelveDeck.Engine.Timing;
+using DelveDeck.Engine.UI;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Headless;
 
 /// <summary>How a headless run starts.</summary>
 public sealed class HeadlessOptions

@@ -1,4 +1,15 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Audio;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Input;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Randomness;
+using DelveDeck.Engine.Scenes;
+using DelveDeck.Engine.Storage;
+using DelveDeck.Engine.Timing;
+
+namespace DelveDeck.Engine.Loop;
 
 /// <summary>What a boot can be told from outside (the command line, or a test).</summary>
 public sealed class EngineOptions
@@ -49,7 +60,7 @@ public static class EngineRuntime
         EngineErrors.Clear();
         AppServices.ResetQuit();
 
-        var dataDir = global::DelveDeck.Engine.DataDirectory.Resolve(options.AppName, options.DataDirectory);
+        var dataDir = global::DelveDeck.Engine.Storage.DataDirectory.Resolve(options.AppName, options.DataDirectory);
         Directory.CreateDirectory(dataDir);
         // Before the log or the store is opened: a second process on the folder touches nothing.
         DataFolderLock.Take(dataDir);

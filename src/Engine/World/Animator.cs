@@ -1,4 +1,6 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+
+namespace DelveDeck.Engine.World;
 
 /// <summary>
 /// A small state machine driven by named triggers and bools, whose states run reactions (callbacks

@@ -1,4 +1,6 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+
+namespace DelveDeck.Engine.World;
 
 /// <summary>
 /// The live world parts of the current <see cref="ObjectWorld"/>: active graphics, colliders and

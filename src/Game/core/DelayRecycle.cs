@@ -1,5 +1,6 @@
 using System.Collections;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Timing;
 
 namespace DelveDeck.Game.Core;
 

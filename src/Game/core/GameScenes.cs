@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Scenes;
 
 namespace DelveDeck.Game.Core;
 

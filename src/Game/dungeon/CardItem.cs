@@ -1,5 +1,7 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Timing;
+using DelveDeck.Engine.World;
 
 namespace DelveDeck.Game.Dungeon;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Randomness;
+using DelveDeck.Engine.World;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
@@ -123,8 +127,6 @@ public partial class GameMgr : Behaviour
     // laid, so that opening every cover still completes the level).
     private int _tilesLaid;
 
-    private static GameMgr? _current;
-
     /// <summary>How many opened covers complete this level: 96 for every well-formed level.</summary>
     public int LevelTileCount => _tilesLaid;
 
@@ -141,10 +143,11 @@ public partial class GameMgr : Behaviour
 
     protected override void OnCreated()
     {
-        // A level's controller leaves the bus when its scene goes. One left behind by a world that was
-        // dropped whole (a fresh boot in the same process) must not answer this level's events.
-        if (_current is { } stale && !ReferenceEquals(stale, this)) EventMgr.Deregister(stale);
-        _current = this;
+        // A level's controller leaves the bus when its scene goes; one still there when the next level's
+        // comes up must not answer the new level's events.
+        var context = GameContext.Of(GameObject);
+        if (context.Find<GameMgr>() is { } stale && !ReferenceEquals(stale, this)) EventMgr.Deregister(stale);
+        context.Put(this);
         EventMgr.Register(EventName.GridSendGameMgr, this, GridMashSend);
         EventMgr.Register(EventName.SendGameMgr, this, SendStartGrid);
         EventMgr.Register(EventName.GameContinue, this, GameMgrContinue);
@@ -179,7 +182,7 @@ public partial class GameMgr : Behaviour
     protected override void OnDestroyed()
     {
         EventMgr.Deregister(this);
-        if (ReferenceEquals(_current, this)) _current = null;
+        GameContext.Of(GameObject).Forget(this);
     }
 
     private static void SetSprite(GameObject? go, Sprite? sprite)

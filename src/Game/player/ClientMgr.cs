@@ -1,4 +1,6 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Tables;
@@ -17,7 +19,8 @@ public sealed class ClientMgr : Behaviour
     private const int PointsPerLevel = 5;
     private static readonly object[] NoArgs = Array.Empty<object>();
 
-    public static ClientMgr Ins { get; private set; } = null!;
+    /// <summary>The running boot's client manager (null before start-up brings it up).</summary>
+    public static ClientMgr Ins => GameContext.Current.Find<ClientMgr>()!;
 
     public GameCourse gamecourse = GameCourse.Start;
 
@@ -51,9 +54,7 @@ public sealed class ClientMgr : Behaviour
 
     protected override void OnCreated()
     {
-        // A second boot in the same process (tests, a restart) replaces the manager of the first.
-        if (Ins is not null && !ReferenceEquals(Ins, this)) EventMgr.Deregister(Ins);
-        Ins = this;
+        GameContext.Of(GameObject).Put(this);
         EventMgr.Register(EventName.ChangePlayerInfo, this, ChangePlayerInfoDate);
         EventMgr.Register(EventName.GameSave, this, GameSaveDate);
         SetSkills = new List<Skill>();

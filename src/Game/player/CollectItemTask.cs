@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Logging;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Tables;
 
@@ -21,10 +21,10 @@ public sealed class CollectItemTask : GameTask
     /// <summary>The reward has been claimed.</summary>
     public bool IsReceived;
 
-    public CollectItemTask(int _id, int _itemid, int maxcount, int current, bool isCompleted, bool isReceived)
+    public CollectItemTask(int taskId, int itemToCollect, int maxcount, int current, bool isCompleted, bool isReceived)
     {
-        id = _id;
-        itemid = _itemid;
+        id = taskId;
+        itemid = itemToCollect;
         MaxCountCollect = maxcount;
         CurrentCollected = current;
         IsComplete = isCompleted;

@@ -1,5 +1,7 @@
 using System.Text.Json;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.RedDot;
 
@@ -9,8 +11,6 @@ namespace DelveDeck.Game.RedDot;
 /// </summary>
 public sealed class RedDotManager
 {
-    private static RedDotManager? s_ins;
-
     private readonly RedDotUIFrames _uiFramesNoId = new();
     private readonly RedDotUIFrames _uiFramesHasId = new();
     private readonly RedDotExternalLogicVisitor _visitor;
@@ -23,13 +23,14 @@ public sealed class RedDotManager
         _visitLeaf = VisitRedDotVertex;
     }
 
-    public static RedDotManager Ins() => s_ins ??= new RedDotManager(RedDotExternalLogicVisitor.Ins());
-
-    /// <summary>Drops the shared manager and logic registry, as a fresh run would (tests).</summary>
-    internal static void ResetShared()
+    /// <summary>The running boot's manager, made on first use over the boot's logic registry.</summary>
+    public static RedDotManager Ins()
     {
-        s_ins = null;
-        RedDotExternalLogicVisitor.ResetShared();
+        var context = GameContext.Current;
+        if (context.Find<RedDotManager>() is { } shared) return shared;
+        var made = new RedDotManager(RedDotExternalLogicVisitor.Ins());
+        context.Put(made);
+        return made;
     }
 
     public RedDotGraph RedDotGrapic { get; } = new();

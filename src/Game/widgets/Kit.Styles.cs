@@ -1,5 +1,5 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Rendering;
 using DelveDeck.Game.Config;
 
 namespace DelveDeck.Game.Widgets;

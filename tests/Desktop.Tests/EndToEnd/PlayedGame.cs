@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
+using DelveDeck.Engine.Timing;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game;
 
@@ -54,7 +55,7 @@ public sealed class PlayedGame : IDisposable
         _display = display;
         _shots = shots;
         Directory.CreateDirectory(shots);
-        Log = new GameLog(Path.Combine(dataDir, Engine.Log.FileNameFor(GameBoot.AppName)));
+        Log = new GameLog(Path.Combine(dataDir, Engine.Logging.Log.FileNameFor(GameBoot.AppName)));
 
         var psi = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "DelveDeck.dll"));

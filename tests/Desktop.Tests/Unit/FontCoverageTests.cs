@@ -1,6 +1,7 @@
 using System.Text.Json;
-using DelveDeck.Engine.Desktop;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Desktop.Fonts;
+using DelveDeck.Engine.Headless;
 
 namespace DelveDeck.Desktop.Tests;
 

@@ -1,4 +1,4 @@
-using DelveDeck.Engine.Desktop;
+using DelveDeck.Engine.Desktop.Fonts;
 
 namespace DelveDeck.Desktop.Tests;
 

@@ -1,4 +1,4 @@
-using DelveDeck.Engine.Desktop;
+using DelveDeck.Engine.Desktop.Rendering;
 
 namespace DelveDeck.Desktop.Tests;
 

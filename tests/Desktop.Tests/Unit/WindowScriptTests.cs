@@ -1,5 +1,5 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Input;
 
 namespace DelveDeck.Desktop.Tests;
 

@@ -1,4 +1,4 @@
-using DelveDeck.Engine.Desktop;
+using DelveDeck.Engine.Desktop.Window;
 
 namespace DelveDeck.Desktop.Tests;
 

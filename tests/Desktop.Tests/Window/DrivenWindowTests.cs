@@ -1,8 +1,9 @@
 using System.Text.RegularExpressions;
 using DelveDeck.Desktop.Tests.EndToEnd;
-using DelveDeck.Engine.Desktop;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Desktop.Fonts;
+using DelveDeck.Engine.Desktop.Window;
 using DelveDeck.Engine.UI;
-using DelveDeck.Engine;
 
 namespace DelveDeck.Desktop.Tests;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
-using DelveDeck.Engine.Desktop;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Desktop.Fonts;
+using DelveDeck.Engine.Rendering;
 using DelveDeck.Engine.UI;
-using DelveDeck.Engine;
-using EngineColor = DelveDeck.Engine.Color;
+using EngineColor = DelveDeck.Engine.Rendering.Color;
 
 namespace DelveDeck.Desktop.Tests;
 

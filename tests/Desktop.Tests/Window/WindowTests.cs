@@ -1,6 +1,7 @@
-using DelveDeck.Engine.Desktop;
+using DelveDeck.Engine.Desktop.Fonts;
+using DelveDeck.Engine.Desktop.Window;
+using DelveDeck.Engine.Logging;
 using DelveDeck.Engine.UI;
-using DelveDeck.Engine;
 using DelveDeck.Game;
 
 namespace DelveDeck.Desktop.Tests;

@@ -1,5 +1,14 @@
 using System.Numerics;
 using System.Text.Json;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Input;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Loop;
+using DelveDeck.Engine.Randomness;
+using DelveDeck.Engine.Serialization;
+using DelveDeck.Engine.Storage;
+using DelveDeck.Engine.Timing;
 
 namespace DelveDeck.Engine.Tests.Runtime;
 

@@ -1,4 +1,11 @@
 using System.Collections;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Input;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Loop;
+using DelveDeck.Engine.Rendering;
+using DelveDeck.Engine.Timing;
+using DelveDeck.Engine.Tweens;
 
 namespace DelveDeck.Engine.Tests.Runtime;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Loop;
+using DelveDeck.Engine.Tweens;
 
 namespace DelveDeck.Engine.Tests.Runtime;
 

@@ -1,4 +1,3 @@
-using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Tables;
 

@@ -1,4 +1,5 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Storage;
 
 namespace DelveDeck.Game.Tests.Player;
 

@@ -1,4 +1,6 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Game.Tests.Town;
 
 namespace DelveDeck.Game.Tests.Player;

@@ -1,3 +1,5 @@
+using DelveDeck.Game.Core;
+
 namespace DelveDeck.Game.Tables;
 
 /// <summary>The monsters of one level (keyed by level id).</summary>
@@ -30,11 +32,12 @@ public sealed class LevelSetting : IConfig
 /// <summary>The "LevelSetting" table.</summary>
 public sealed class LevelSettingMgr : ConfigManager<LevelSetting>
 {
-    public static LevelSettingMgr Instance { get; private set; } = null!;
+    /// <summary>The running boot's table (null before the tables are loaded).</summary>
+    public static LevelSettingMgr Instance => GameContext.Current.Find<LevelSettingMgr>()!;
 
     public LevelSettingMgr() : base("LevelSetting")
     {
-        Instance = this;
+        GameContext.Current.Put(this);
         Load();
     }
 }

@@ -1,3 +1,5 @@
+using DelveDeck.Game.Core;
+
 namespace DelveDeck.Game.Tables;
 
 /// <summary>A piece of equipment; ids 47 to 136 are the artifacts.</summary>
@@ -48,11 +50,12 @@ public sealed class ZhuangBei : IConfig
 /// <summary>The "ZhuangBei" table.</summary>
 public sealed class ZhuangBeiMgr : ConfigManager<ZhuangBei>
 {
-    public static ZhuangBeiMgr Instance { get; private set; } = null!;
+    /// <summary>The running boot's table (null before the tables are loaded).</summary>
+    public static ZhuangBeiMgr Instance => GameContext.Current.Find<ZhuangBeiMgr>()!;
 
     public ZhuangBeiMgr() : base("ZhuangBei")
     {
-        Instance = this;
+        GameContext.Current.Put(this);
         Load();
     }
 }

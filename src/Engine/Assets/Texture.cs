@@ -1,4 +1,6 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+
+namespace DelveDeck.Engine.Assets;
 
 /// <summary>
 /// An image file known to the engine. The engine keeps only its path and size; a renderer uploads the

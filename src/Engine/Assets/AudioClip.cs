@@ -1,4 +1,6 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+
+namespace DelveDeck.Engine.Assets;
 
 /// <summary>A sound file (WAV or OGG). The audio backend loads the samples on first play.</summary>
 public sealed class AudioClip : EngineObject

@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Assets;
 
 /// <summary>
 /// Resources by path, loaded once and kept: "Config/Item" (a text asset), "Weaponss/sword" (a sprite from

@@ -1,6 +1,7 @@
 using System.Numerics;
+using DelveDeck.Engine.Core;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Assets;
 
 /// <summary>
 /// A picture cut from a texture: the pixel rectangle (origin top-left), the pivot (0..1, y up) and the

@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Timing;
 
 /// <summary>The wall clock: the UTC time and the player's local time. Injectable so tests can move to tomorrow.</summary>
 public interface IClock

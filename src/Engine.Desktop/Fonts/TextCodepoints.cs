@@ -1,6 +1,6 @@
 using DelveDeck.Engine.UI;
 
-namespace DelveDeck.Engine.Desktop;
+namespace DelveDeck.Engine.Desktop.Fonts;
 
 /// <summary>Walking a string by Unicode characters rather than UTF-16 units.</summary>
 public static class TextCodepoints

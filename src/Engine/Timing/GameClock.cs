@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Timing;
 
 /// <summary>
 /// The one seekable clock of a world: game time, the last frame's step, the frame count and the real

@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Timing;
 
 /// <summary>
 /// Something a timed routine can yield that it polls each frame until <see cref="KeepWaiting"/> turns false.

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using DelveDeck.Engine.UI;
 
-namespace DelveDeck.Engine.Desktop;
+namespace DelveDeck.Engine.Desktop.Fonts;
 
 /// <summary>
 /// The few tables of a TrueType/OpenType font the game needs beside the rasterizer: which characters the

@@ -1,4 +1,6 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+
+namespace DelveDeck.Engine.Timing;
 
 /// <summary>
 /// Game time of the current world (<see cref="GameClock"/>), its monotonic real time, and the wall clock

@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Randomness;
 
 /// <summary>
 /// A seedable source of uniform random numbers (xoshiro128** seeded through SplitMix64): the same seed

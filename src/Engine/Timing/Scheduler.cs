@@ -1,6 +1,9 @@
 using System.Collections;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Timing;
 
 /// <summary>
 /// Delayed calls, timed routines and background operations of one world, all on game time.

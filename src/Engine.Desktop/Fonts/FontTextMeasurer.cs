@@ -1,6 +1,6 @@
 using DelveDeck.Engine.UI;
 
-namespace DelveDeck.Engine.Desktop;
+namespace DelveDeck.Engine.Desktop.Fonts;
 
 /// <summary>
 /// Text widths from the font's own advances, the same numbers the renderer moves its pen by, so a line the

@@ -1,4 +1,6 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+
+namespace DelveDeck.Engine.Assets;
 
 /// <summary>A background resource load: done on a later frame, with the resource (or null) in <see cref="Asset"/>.</summary>
 public sealed class ResourceRequest : AsyncOperation

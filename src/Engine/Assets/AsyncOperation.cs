@@ -1,4 +1,6 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.Timing;
+
+namespace DelveDeck.Engine.Assets;
 
 /// <summary>
 /// Work that finishes on a later frame: a background resource or scene load. A routine can yield it to

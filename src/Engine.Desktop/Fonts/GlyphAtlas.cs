@@ -1,6 +1,7 @@
+using DelveDeck.Engine.Desktop.Rendering;
 using Raylib_cs;
 
-namespace DelveDeck.Engine.Desktop;
+namespace DelveDeck.Engine.Desktop.Fonts;
 
 /// <summary>
 /// The glyphs of the game's one font, kept on the shared atlas pages. A character is rasterized at the

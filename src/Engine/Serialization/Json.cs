@@ -2,7 +2,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Serialization;
 
 /// <summary>
 /// The game's JSON reader and writer: records map to objects by exact, case-sensitive member name,

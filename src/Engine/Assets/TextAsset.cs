@@ -1,4 +1,6 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+
+namespace DelveDeck.Engine.Assets;
 
 /// <summary>A text file loaded as a resource (tables, the notification graph, settings).</summary>
 public sealed class TextAsset : EngineObject

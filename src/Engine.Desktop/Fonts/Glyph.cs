@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine.Desktop;
+namespace DelveDeck.Engine.Desktop.Fonts;
 
 /// <summary>
 /// One rasterized character in the atlas. Placement and size are fractions of the font size, so a glyph

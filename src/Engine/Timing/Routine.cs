@@ -1,6 +1,7 @@
 using System.Collections;
+using DelveDeck.Engine.Core;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Timing;
 
 /// <summary>
 /// A running timed routine: a C# iterator stepped by the <see cref="Scheduler"/>. Yielding a routine

@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Randomness;
 
 /// <summary>
 /// The game's one source of random numbers. Seeded from the clock unless a seed is given

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Assets;
 
 /// <summary>Reads a PNG file's size from its header, without decoding the picture.</summary>
 public static class PngHeader
