@@ -23,11 +23,7 @@ public sealed class SchedulerTests : IDisposable
         Log.WriteToStderr = false;
     }
 
-    public void Dispose()
-    {
-        EngineErrors.Rethrow = false;
-        Log.WriteToStderr = true;
-    }
+    public void Dispose() => Log.WriteToStderr = true;
 
     private void Frames(int n, float dt = 0.1f)
     {
