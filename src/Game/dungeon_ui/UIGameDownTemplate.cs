@@ -19,7 +19,7 @@ namespace DelveDeck.Game.DungeonUI;
 public sealed class UIGameDownTemplate : GameTemplate
 {
     /// <summary>The strip's height, above the bottom margin.</summary>
-    public const float Height = 152;
+    public const float Height = CharacterLayout.BottomBarHeight;
 
     private const float QuickHeight = 128;
     private const float TabWidth = 80;
