@@ -137,7 +137,6 @@ public static class AutoplayGame
         var dataDir = options.DataDirectory ?? temp!;
         var output = options.Output ?? TextWriter.Null;
         var clock = new ManualClock(DateTimeOffset.UtcNow);
-        var rethrow = EngineErrors.Rethrow;
         var result = new AutoplayResult();
         var loop = EngineRuntime.Boot(
             new EngineOptions { AppName = GameBoot.AppName, DataDirectory = dataDir, Seed = options.Seed, LogToFile = options.LogToFile, StoreWritesInBackground = true },
@@ -215,8 +214,6 @@ public static class AutoplayGame
             result.RealSeconds = watch.Elapsed.TotalSeconds;
             EngineRuntime.Shutdown();
             if (installed) StandardSystems.Uninstall();
-            EngineErrors.Rethrow = rethrow;
-            GameBoot.SaveWhenQuitting(false);
             Prefs.Use(PrefsStore.InMemory());
             if (temp is not null)
             {

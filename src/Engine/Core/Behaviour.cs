@@ -27,7 +27,7 @@ public abstract partial class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (IsAttached) ObjectWorld.Current.RefreshBehaviour(this);
+            if (IsAttached) GameObject.World.RefreshBehaviour(this);
         }
     }
 

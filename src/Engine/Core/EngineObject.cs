@@ -18,7 +18,13 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delaySeconds = 0f)
     {
         if (obj is null || obj.IsDestroyed) return;
-        ObjectWorld.Current.ScheduleDestroy(obj, delaySeconds);
+        var world = obj switch
+        {
+            GameObject go => go.World,
+            Component { IsAttached: true } c => c.GameObject.World,
+            _ => ObjectWorld.Current,
+        };
+        world.ScheduleDestroy(obj, delaySeconds);
     }
 
     public override string ToString() => $"{GetType().Name}({Name})";

@@ -73,10 +73,13 @@ public sealed class ObjectWorld
     /// what belongs to one boot here (their managers, their seams): a fresh boot starts a fresh world,
     /// so nothing an earlier boot left behind reaches it. Main thread only.
     /// </summary>
-    public T Local<T>() where T : class, new()
+    public T Local<T>() where T : class, new() => Local(static () => new T());
+
+    /// <summary>This world's one <typeparamref name="T"/>, made by <paramref name="make"/> on first use (see <see cref="Local{T}()"/>).</summary>
+    public T Local<T>(Func<T> make) where T : class
     {
         if (_locals.TryGetValue(typeof(T), out var found)) return (T)found;
-        var made = new T();
+        var made = make();
         _locals.Add(typeof(T), made);
         return made;
     }

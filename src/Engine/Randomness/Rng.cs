@@ -1,3 +1,5 @@
+using DelveDeck.Engine.Core;
+
 namespace DelveDeck.Engine.Randomness;
 
 /// <summary>
@@ -6,11 +8,17 @@ namespace DelveDeck.Engine.Randomness;
 /// </summary>
 public static class Rng
 {
-    public static RandomSource Source { get; private set; } = new(Environment.TickCount ^ (int)DateTime.UtcNow.Ticks);
+    /// <summary>One boot's source (each boot is a fresh world), seeded from the clock until the boot reseeds it.</summary>
+    private sealed class Draws
+    {
+        public RandomSource Source = new(Environment.TickCount ^ (int)DateTime.UtcNow.Ticks);
+    }
+
+    public static RandomSource Source => ObjectWorld.Current.Local<Draws>().Source;
 
     public static int Seed => Source.Seed;
 
-    public static void Reseed(int seed) => Source = new RandomSource(seed);
+    public static void Reseed(int seed) => ObjectWorld.Current.Local<Draws>().Source = new RandomSource(seed);
 
     /// <summary>A uniform integer from <paramref name="a"/> to <paramref name="b"/>, both included.</summary>
     public static int RangeInclusive(int a, int b) => Source.RangeInclusive(a, b);

@@ -32,8 +32,18 @@ public static class Time
     /// </summary>
     public static double Monotonic => Clock.Realtime;
 
-    /// <summary>The wall clock; the system clock unless a host injects another.</summary>
-    public static IClock WallClock { get; set; } = new SystemClock();
+    /// <summary>One boot's wall clock (each boot is a fresh world).</summary>
+    private sealed class Wall
+    {
+        public IClock Clock = new SystemClock();
+    }
+
+    /// <summary>The wall clock of the running boot; the system clock unless the platform or a test gives another.</summary>
+    public static IClock WallClock
+    {
+        get => ObjectWorld.Current.Local<Wall>().Clock;
+        set => ObjectWorld.Current.Local<Wall>().Clock = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public static DateTimeOffset UtcNow => WallClock.UtcNow;
 

@@ -18,7 +18,7 @@ using DelveDeck.Game.Town;
 namespace DelveDeck.Game.Boot;
 
 /// <summary>
-/// Brings the game up, in an order that matters because each step reads the ones before it: the
+/// Start-up: brings the game up, in an order that matters because each step reads the ones before it: the
 /// persistent root "Global" with the UI root (four layers) and the two audio sources; the seventeen
 /// tables; <see cref="ClientMgr"/>; <see cref="GameTaskManager"/>; the notification flags; the rewarded
 /// video; and last

@@ -4,9 +4,9 @@ using DelveDeck.Game.Tables;
 namespace DelveDeck.Game.Config;
 
 /// <summary>
-/// Every text the player reads, in the chosen language: localized texts by id, and the names of items,
-/// equipment, maps, levels, skills, monsters and tasks from their own tables. Language 1 is English;
-/// 0, 2 and 3 are Chinese; any other value shows empty texts.
+/// The text look-up: every text the player reads, in the chosen language: localized texts by id, and the
+/// names of items, equipment, maps, levels, skills, monsters and tasks from their own tables. Language 1 is
+/// English; 0, 2 and 3 are Chinese; any other value shows empty texts.
 /// </summary>
 public static class LocalizationHelper
 {

@@ -1,7 +1,7 @@
 namespace DelveDeck.Game.Core;
 
 /// <summary>
-/// The game's one message channel: parts send named events with an array of boxed arguments and
+/// The event bus, the game's one message channel: parts send named events with an array of boxed arguments and
 /// never hold references to each other. Every registration has an owner (the registering component),
 /// and the owner takes all its registrations away in one <see cref="Deregister"/> call.
 /// Main thread only; handlers may send, register and deregister while a dispatch runs.

@@ -2,7 +2,10 @@ using DelveDeck.Engine.Core;
 
 namespace DelveDeck.Game.Core;
 
-/// <summary>The pool's record of one template: its name and the template loaded under "Prefabs/" + name.</summary>
+/// <summary>
+/// The pool entry, the pool's record of one template: its name and the template loaded under "Prefabs/" +
+/// name.
+/// </summary>
 public sealed class GOInfo
 {
     public GOInfo(string name, Template? prefab)

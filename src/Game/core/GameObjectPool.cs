@@ -3,7 +3,7 @@ using DelveDeck.Engine.Core;
 namespace DelveDeck.Game.Core;
 
 /// <summary>
-/// Instances of templates kept for reuse, one first-in-first-out queue per template name. Panels,
+/// The instance pool: instances of templates kept for reuse, one first-in-first-out queue per template name. Panels,
 /// tiles, monsters and damage numbers come from here and go back here instead of being destroyed.
 /// An instance is found its queue by its current object name, which is the template's name unless
 /// someone renamed it.

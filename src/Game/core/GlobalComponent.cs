@@ -10,9 +10,9 @@ using DelveDeck.Engine.UI;
 namespace DelveDeck.Game.Core;
 
 /// <summary>
-/// Opens and closes the panels on the four UI layers (through the instance pool), places pooled world
-/// objects, loads sprites by folder at once or in the background, and plays effects and music on the
-/// two audio sources. Lives on the persistent root "Global" for the whole run.
+/// The panel, pool and sound manager: opens and closes the panels on the four UI layers (through the instance
+/// pool), places pooled world objects, loads sprites by folder at once or in the background, and plays
+/// effects and music on the two audio sources. Lives on the persistent root "Global" for the whole run.
 /// </summary>
 public sealed class GlobalComponent : Behaviour
 {

@@ -4,7 +4,7 @@ using DelveDeck.Engine.Core;
 namespace DelveDeck.Game.Core;
 
 /// <summary>
-/// Spins its object every frame about its own axes by (X, Y, Z) × <see cref="Speed"/> degrees. The
+/// The spinner: spins its object every frame about its own axes by (X, Y, Z) × <see cref="Speed"/> degrees. The
 /// step is per frame, not per second: the spinners are decoration and are tuned in frames.
 /// </summary>
 public sealed class Rotation : Behaviour

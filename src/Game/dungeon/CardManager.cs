@@ -337,7 +337,7 @@ public sealed class CardManager : Behaviour
         foreach (var card in cardList) card.isSelect = ReferenceEquals(card, selectItem);
     }
 
-    /// <summary>True with the position of the first selected card; false with 0 when none is.</summary>
+    /// <summary>The selected card's place (no task involved): true with the position of the first selected card; false with 0 when none is.</summary>
     public bool GetTaskIndex(out int index)
     {
         if (cardList is not null)

@@ -11,10 +11,10 @@ using DelveDeck.Game.Tables;
 namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
-/// The controller of a dungeon level, one object of the "Game" scene. It lays out the level's 96
-/// covered tiles, applies what an opened tile holds, switches between the grid view and the fight
-/// view, seats a fight's monsters, and ends fights and the level. The card fight itself (the hand,
-/// the turns, the monsters' acts) lives in the fight half of this class.
+/// The level controller: the controller of one dungeon level (not of the whole game), one object of the
+/// "Game" scene. It lays out the level's 96 covered tiles, applies what an opened tile holds, switches
+/// between the grid view and the fight view, seats a fight's monsters, and ends fights and the level. The
+/// card fight itself (the hand, the turns, the monsters' acts) lives in the fight half of this class.
 /// </summary>
 public partial class GameMgr : Behaviour
 {
@@ -73,7 +73,7 @@ public partial class GameMgr : Behaviour
     /// <summary>The fight's backdrop, an object with a sprite renderer; set by the scene.</summary>
     public GameObject CardBG = null!;
 
-    /// <summary>True while a fight is on.</summary>
+    /// <summary>A fight is on (not "this is a boss"): true while the fight view shows.</summary>
     public bool IsBoss;
 
     /// <summary>Holds the seats the monsters stand on; set by the scene.</summary>
@@ -82,7 +82,7 @@ public partial class GameMgr : Behaviour
     /// <summary>The current level's monsters; null when the table has no row for the level.</summary>
     public LevelSetting? levelsetting;
 
-    /// <summary>The monsters of the current fight by seat; a slot is emptied when its monster is gone.</summary>
+    /// <summary>The monsters (any monster, not only bosses) of the current fight by seat; a slot is emptied when its monster is gone.</summary>
     public Boss?[] bosss = Array.Empty<Boss?>();
 
     /// <summary>The card selected for play, if any.</summary>
@@ -120,7 +120,7 @@ public partial class GameMgr : Behaviour
     /// <summary>The result of the revive video.</summary>
     public Action<bool> ADAction = null!;
 
-    /// <summary>True from the moment a card is played until every monster has acted.</summary>
+    /// <summary>A turn is resolving: true from the moment a card is played until every monster has acted.</summary>
     public bool IsBossAct;
 
     // The tiles actually laid out: 96 unless the level's Grid row is broken (then it is what could be

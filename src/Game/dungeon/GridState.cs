@@ -8,7 +8,7 @@ using DelveDeck.Game.Player;
 namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
-/// One tile of a level's grid: either a content tile (what the cell holds, never tapped) or the
+/// A tile or its cover, one cell of a level's grid: either a content tile (what the cell holds, never tapped) or the
 /// cover in front of it, which the player taps to open the cell. A tile and its cover share the
 /// tile index <see cref="idx"/>.
 /// </summary>

@@ -17,7 +17,7 @@ using DelveDeck.Game.Widgets;
 namespace DelveDeck.Game.DungeonUI;
 
 /// <summary>
-/// The game's one channel for messages and small dialogs, reached through the "UITips" event whose first
+/// Messages and dialogs: the game's one channel for them, reached through the "UITips" event whose first
 /// argument is the tip kind: 0 a one-line message, 1 a two-button question, 2 the saving overlay, 3 the
 /// loading cover that brings up a dungeon level, 4 a purchase confirmation with a picture, 5 a rewarded
 /// video, 6 a quantity picker, 7 the reward toast (<see cref="RewardToast"/>). It also holds the

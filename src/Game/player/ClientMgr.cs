@@ -9,9 +9,10 @@ using DelveDeck.Game.Widgets;
 namespace DelveDeck.Game.Player;
 
 /// <summary>
-/// Owns the player's data for the whole run: the player record and its companions (chosen skills,
-/// quick slots, devour records, captured monsters), the game phase and the chosen language. It loads
-/// and saves them, and applies the "ChangePlayerInfo" changes, including the level rule.
+/// The player-data manager (there is no client and no server): owns the player's data for the whole run: the
+/// player record and its companions (chosen skills, quick slots, devour records, captured monsters), the game
+/// phase and the chosen language. It loads and saves them, and applies the "ChangePlayerInfo" changes,
+/// including the level rule.
 /// </summary>
 public sealed class ClientMgr : Behaviour
 {

@@ -5,7 +5,7 @@ using DelveDeck.Game.Tables;
 namespace DelveDeck.Game.Player;
 
 /// <summary>
-/// The one kind of task: bring in an amount of something (monsters of a kind and level, gold, or an
+/// Any task, the one kind there is: bring in an amount of something (monsters of a kind and level, gold, or an
 /// item). Progress counts until the amount is reached; then the task waits to be claimed.
 /// </summary>
 public sealed class CollectItemTask : GameTask

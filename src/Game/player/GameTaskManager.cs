@@ -7,7 +7,7 @@ using DelveDeck.Game.Tables;
 namespace DelveDeck.Game.Player;
 
 /// <summary>
-/// Holds the accepted tasks, credits the progress the dungeon reports, and saves and loads the task
+/// The task keeper: holds the accepted tasks, credits the progress the dungeon reports, and saves and loads the task
 /// list under "GameTask". Tasks are never removed: a claimed task stays with its claimed flag.
 /// </summary>
 public sealed class GameTaskManager : Behaviour

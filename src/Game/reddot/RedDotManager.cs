@@ -6,8 +6,9 @@ using DelveDeck.Game.Core;
 namespace DelveDeck.Game.RedDot;
 
 /// <summary>
-/// The red-dot system as the game and its widgets see it: the graph, the game logic behind its leaves,
-/// and two frame sets of widget registrations (general marks of id 0, and per-instance marks).
+/// The red-dot graph manager (not RedDotMgr), the red-dot system as the game and its widgets see it: the
+/// graph, the game logic behind its leaves, and two frame sets of widget registrations (general marks of id
+/// 0, and per-instance marks).
 /// </summary>
 public sealed class RedDotManager
 {

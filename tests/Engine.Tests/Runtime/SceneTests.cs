@@ -46,7 +46,6 @@ public sealed class SceneTests : IDisposable
     public void Dispose()
     {
         SceneManager.Reset();
-        EngineErrors.Rethrow = false;
         Log.WriteToStderr = true;
     }
 

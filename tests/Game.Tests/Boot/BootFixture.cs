@@ -75,7 +75,6 @@ internal sealed class BootFixture : IDisposable
 
     public void Dispose()
     {
-        GameBoot.SaveWhenQuitting(false);
         Host.Dispose();
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }

@@ -137,7 +137,6 @@ internal sealed class GridHostFixture : IDisposable
 
     public void Dispose()
     {
-        GameBoot.SaveWhenQuitting(false);
         Host.Dispose();
     }
 }

@@ -179,7 +179,6 @@ internal sealed class FeaturesFixture : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        GameBoot.SaveWhenQuitting(false);
         Host.Dispose();
         if (keepData) return;
         try { Directory.Delete(DataDir, recursive: true); }

@@ -107,9 +107,5 @@ internal sealed class TownFixture : IDisposable
 
     public static string Text(long id) => LocalizationHelper.GetText(id);
 
-    public void Dispose()
-    {
-        AppServices.ResetQuit();
-        _boot.Dispose();
-    }
+    public void Dispose() => _boot.Dispose();
 }

@@ -198,7 +198,6 @@ public sealed class KilledSaveTests(ITestOutputHelper output)
         }
         finally
         {
-            GameBoot.SaveWhenQuitting(false);
             host.Dispose();
         }
     }

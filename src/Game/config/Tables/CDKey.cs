@@ -2,7 +2,7 @@ using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Tables;
 
-/// <summary>A gift code's reward.</summary>
+/// <summary>A gift-code reward: what a decoded gift code pays.</summary>
 public sealed class CDKey : IConfig
 {
     public long Id { get; set; }

@@ -2,7 +2,10 @@ using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Tables;
 
-/// <summary>A second recipe table with the fields of Forging; loaded, read by nothing.</summary>
+/// <summary>
+/// Unused copy of the recipe table: a second recipe table with the fields of Forging; loaded, read by
+/// nothing.
+/// </summary>
 public sealed class Forging1 : IConfig
 {
     public long Id { get; set; }

@@ -2,7 +2,7 @@ using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Tables;
 
-/// <summary>The older task table; loaded, read by nothing. Fields as in GameTaskList.</summary>
+/// <summary>The old task table; loaded, read by nothing. Fields as in GameTaskList.</summary>
 public sealed class GameTask : IConfig
 {
     public long Id { get; set; }

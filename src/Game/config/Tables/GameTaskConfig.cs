@@ -2,7 +2,7 @@ using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Tables;
 
-/// <summary>A group of tasks offered in a range of player levels.</summary>
+/// <summary>A task group: the tasks offered in a range of player levels.</summary>
 public sealed class GameTaskConfig : IConfig
 {
     public long Id { get; set; }

@@ -2,7 +2,7 @@ using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Tables;
 
-/// <summary>The tile mix of one level (keyed by level id); the nine counts add up to 96.</summary>
+/// <summary>The tile mix of a level (keyed by level id); the nine counts add up to 96.</summary>
 public sealed class Grid : IConfig
 {
     public long Id { get; set; }

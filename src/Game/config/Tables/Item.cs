@@ -2,7 +2,7 @@ using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Tables;
 
-/// <summary>A consumable or a forging material.</summary>
+/// <summary>A consumable or material: a potion or a forging material.</summary>
 public sealed class Item : IConfig
 {
     public long Id { get; set; }

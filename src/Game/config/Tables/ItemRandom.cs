@@ -2,7 +2,7 @@ using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Tables;
 
-/// <summary>The tile rewards of one map: ascending thresholds (0-100) with their values.</summary>
+/// <summary>The tile rewards of a map: ascending thresholds (0-100) with their values.</summary>
 public sealed class ItemRandom : IConfig
 {
     public long Id { get; set; }

@@ -2,7 +2,7 @@ using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Tables;
 
-/// <summary>Experience per player level (the id).</summary>
+/// <summary>Experience per level: the experience a player level (the id) needs.</summary>
 public sealed class LevelExpConfig : IConfig
 {
     public long Id { get; set; }

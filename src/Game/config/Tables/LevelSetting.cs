@@ -2,7 +2,7 @@ using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Tables;
 
-/// <summary>The monsters of one level (keyed by level id).</summary>
+/// <summary>The monsters of a level (keyed by level id).</summary>
 public sealed class LevelSetting : IConfig
 {
     public long Id { get; set; }

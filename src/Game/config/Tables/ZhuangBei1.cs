@@ -2,7 +2,10 @@ using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Tables;
 
-/// <summary>A second equipment table with the fields of ZhuangBei; loaded, read by nothing.</summary>
+/// <summary>
+/// Unused copy of the equipment table: a second equipment table with the fields of ZhuangBei; loaded, read by
+/// nothing.
+/// </summary>
 public sealed class ZhuangBei1 : IConfig
 {
     public long Id { get; set; }

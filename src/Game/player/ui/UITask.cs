@@ -9,7 +9,7 @@ using DelveDeck.Game.Widgets;
 namespace DelveDeck.Game.Player;
 
 /// <summary>
-/// The hero's task list: every accepted task not yet claimed, with its progress, or a claim button
+/// The task list of the hero: every accepted task not yet claimed, with its progress, or a claim button
 /// once it is done. Opened from the bottom bar.
 /// </summary>
 public sealed class UITask : Panel
