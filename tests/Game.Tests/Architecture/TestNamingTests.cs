@@ -61,11 +61,12 @@ public sealed partial class TestNamingTests
             && words.All(w => Hump().Matches(w).Count <= 2);
     }
 
-    // The methods marked [Fact] or [Theory] (with or without arguments), whatever attributes sit between.
+    // The methods marked [Fact] or [Theory], or an attribute of their own made from them ([WindowFact],
+    // [DrivenWindowTheory]), with or without arguments, whatever attributes sit between.
     private static IEnumerable<string> TestMethods(string source) =>
         TestMethod().Matches(SourceText.WithoutCommentsAndStrings(source)).Select(m => m.Groups[1].Value);
 
-    [GeneratedRegex(@"\[(?:Fact|Theory)\b[^\]]*\](?:\s*\[[^\]]*\])*\s*(?:public\s+|internal\s+)?(?:static\s+)?(?:async\s+)?(?:void|Task|ValueTask)\s+(\w+)\s*\(")]
+    [GeneratedRegex(@"\[\w*(?:Fact|Theory)\w*\b[^\]]*\](?:\s*\[[^\]]*\])*\s*(?:public\s+|internal\s+)?(?:static\s+)?(?:async\s+)?(?:void|Task|ValueTask)\s+(\w+)\s*\(")]
     private static partial Regex TestMethod();
 
     [GeneratedRegex(@"[a-z0-9][A-Z]")]
