@@ -1,5 +1,4 @@
-using DelveDeck.Engine;
-using DelveDeck.Engine.UI;
+using DelveDeck.Engine.Core;
 using DelveDeck.Game;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Dungeon;
@@ -113,7 +112,7 @@ public sealed partial class AutoplayBot
             _handSince = Now;
         }
         if (hand.Count < gm.CardManager.CardMaxCount && Now - _handSince < 0.5) return false;
-        return Lazy ? FightOnAutomatic(gm, vs, hand) : FightByHand(gm, vs, hand);
+        return Lazy ? FightOnAutomatic(vs, hand) : FightByHand(gm, vs, hand);
     }
 
     /// <summary>The grid's way home (free; it asks first, and the bot says yes).</summary>
@@ -124,7 +123,7 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>Automatic play on; when it stops for want of a card, a fresh hand, and home when none is left.</summary>
-    private bool FightOnAutomatic(GameMgr gm, UIVS vs, List<CardItem> hand)
+    private bool FightOnAutomatic(UIVS vs, List<CardItem> hand)
     {
         if (vs.IsAuto) return false;
         if (hand.Exists(c => Payable(Skill(c), Player))) return Press(vs.AutoBtn);

@@ -1,7 +1,11 @@
 using System.Globalization;
 using System.Text;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Scenes;
+using DelveDeck.Engine.Timing;
 using DelveDeck.Engine.UI;
+using DelveDeck.Engine.World;
 using DelveDeck.Game;
 using DelveDeck.Game.Ads;
 using DelveDeck.Game.Core;

@@ -1,6 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
-using DelveDeck.Engine;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Audio;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Input;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Loop;
+using DelveDeck.Engine.Storage;
+using DelveDeck.Engine.Timing;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game;
 using DelveDeck.Game.Boot;
@@ -130,7 +137,6 @@ public static class AutoplayGame
         var dataDir = options.DataDirectory ?? temp!;
         var output = options.Output ?? TextWriter.Null;
         var clock = new ManualClock(DateTimeOffset.UtcNow);
-        var rethrow = EngineErrors.Rethrow;
         var result = new AutoplayResult();
         var loop = EngineRuntime.Boot(
             new EngineOptions { AppName = GameBoot.AppName, DataDirectory = dataDir, Seed = options.Seed, LogToFile = options.LogToFile, StoreWritesInBackground = true },
@@ -139,8 +145,6 @@ public static class AutoplayGame
         if (installed) StandardSystems.Install();
         TextMeasurer.Current = HeadlessTextMeasurer.Instance;
         EngineErrors.Rethrow = true;
-        // Handlers left on the bus by an earlier boot in this process must not hear this run's events.
-        EventMgr.eventTable.Clear();
         var watch = Stopwatch.StartNew();
         try
         {
@@ -210,9 +214,6 @@ public static class AutoplayGame
             result.RealSeconds = watch.Elapsed.TotalSeconds;
             EngineRuntime.Shutdown();
             if (installed) StandardSystems.Uninstall();
-            EngineErrors.Rethrow = rethrow;
-            GameBoot.SaveWhenQuitting(false);
-            EventMgr.eventTable.Clear();
             Prefs.Use(PrefsStore.InMemory());
             if (temp is not null)
             {
@@ -312,8 +313,7 @@ public static class AutoplayGame
     {
         var pooled = 0;
         foreach (var queue in GameObjectPool.goTable.Values) pooled += queue.Count;
-        var owners = 0;
-        foreach (var table in EventMgr.eventTable.Values) owners += table.OwnerCount;
+        var owners = GameContext.Current.Events.OwnerCount;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();

@@ -1,6 +1,10 @@
+using DelveDeck.Engine.Assets;
 using DelveDeck.Engine.Desktop;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Loop;
+using DelveDeck.Engine.Serialization;
 using DelveDeck.Engine.UI;
-using DelveDeck.Engine;
+using DelveDeck.Engine.World;
 using DelveDeck.Game;
 using DelveDeck.Game.Boot;
 using DelveDeck.Game.Config;

@@ -1,7 +1,15 @@
 using System.Runtime.InteropServices;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Assets;
 using DelveDeck.Engine.Desktop;
+using DelveDeck.Engine.Desktop.Fonts;
+using DelveDeck.Engine.Desktop.Window;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Loop;
+using DelveDeck.Engine.Storage;
+using DelveDeck.Engine.Timing;
 using DelveDeck.Engine.UI;
-using DelveDeck.Engine;
 using DelveDeck.Game;
 using DelveDeck.Game.Boot;
 

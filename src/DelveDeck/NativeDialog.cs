@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Logging;
 
 namespace DelveDeck;
 

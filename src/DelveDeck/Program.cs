@@ -1,5 +1,5 @@
 using System.Reflection;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Logging;
 
 namespace DelveDeck;
 

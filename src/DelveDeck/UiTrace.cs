@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using DelveDeck.Engine;
-using DelveDeck.Engine.Desktop;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Desktop.Window;
+using DelveDeck.Engine.Input;
+using DelveDeck.Engine.Logging;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game;
 using DelveDeck.Game.Config;

@@ -1,5 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
+using DelveDeck.Engine.Desktop.Audio;
+using DelveDeck.Engine.Desktop.Fonts;
+using DelveDeck.Engine.Desktop.Input;
+using DelveDeck.Engine.Desktop.Rendering;
+using DelveDeck.Engine.Desktop.Window;
+using DelveDeck.Engine.Input;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Loop;
 using Raylib_cs;
 
 namespace DelveDeck.Engine.Desktop;

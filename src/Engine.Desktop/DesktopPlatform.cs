@@ -1,3 +1,11 @@
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Audio;
+using DelveDeck.Engine.Desktop.Audio;
+using DelveDeck.Engine.Desktop.Rendering;
+using DelveDeck.Engine.Input;
+using DelveDeck.Engine.Loop;
+using DelveDeck.Engine.Timing;
+
 namespace DelveDeck.Engine.Desktop;
 
 /// <summary>The engine's view of the desktop: the window's input and renderer, the sound device, the machine's clock and browser.</summary>

@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Timing;
+using DelveDeck.Engine.Tweens;
 using DelveDeck.Engine.UI;
+using DelveDeck.Engine.World;
 using DelveDeck.Game.Dungeon;
 
 namespace DelveDeck.Benchmarks;

@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Rendering;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game;
 using DelveDeck.Game.Widgets;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Game;
 using DelveDeck.Game.Boot;
 using DelveDeck.Game.Core;

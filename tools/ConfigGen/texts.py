@@ -546,5 +546,6 @@ TEXTS = {
     # --- qa: purchase questions that name what is bought, as full questions ({0} the price, {1} the name)
     1300: ("花费{0}金币购买{1}？", "Buy {1} for {0} gold?"),
     1301: ("花费{0}铜币购买{1}？", "Buy {1} for {0} coins?"),
-    # --- qa: the reward toast's headline for gold found in the dungeon
+    # --- the bounty board: taking a bounty says where it went
+    1450: ("已接下悬赏，可在任务列表中查看进度。", "Bounty taken: follow it in your task list."),
 }

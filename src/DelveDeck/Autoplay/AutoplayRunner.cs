@@ -1,5 +1,6 @@
 using DelveDeck.Autoplay;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Game;
 using DelveDeck.Game.Boot;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
+using DelveDeck.Engine.Timing;
 using DelveDeck.Engine.UI;
-using DelveDeck.Engine;
+using DelveDeck.Engine.World;
 using DelveDeck.Game.Dungeon;
 
 namespace DelveDeck;
@@ -132,7 +136,7 @@ public static class BenchScenes
     private static void Camera(Color backdrop)
     {
         var go = new GameObject("Main Camera");
-        var camera = go.AddComponent<Engine.Camera>();
+        var camera = go.AddComponent<Engine.World.Camera>();
         camera.OrthographicSize = 9.6f;
         camera.BackgroundColor = backdrop;
         go.Transform.LocalPosition = new Vector3(0, 0, -10);

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.Desktop;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Desktop.Rendering;
+using DelveDeck.Engine.Loop;
 
 namespace DelveDeck;
 

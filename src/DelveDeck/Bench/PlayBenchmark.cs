@@ -1,9 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using DelveDeck.Engine;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.Desktop;
 using DelveDeck.Autoplay;
+using DelveDeck.Engine.Loop;
+using DelveDeck.Engine.Scenes;
+using DelveDeck.Engine.Timing;
 using DelveDeck.Game;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Dungeon;

@@ -1,7 +1,13 @@
 using System.Numerics;
 using System.Text.Json;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Audio;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Rendering;
+using DelveDeck.Engine.Timing;
 using DelveDeck.Engine.UI;
-using DelveDeck.Engine;
+using DelveDeck.Engine.World;
 
 namespace DelveDeck;
 

@@ -1,5 +1,11 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.Desktop;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Input;
+using DelveDeck.Engine.Loop;
+using DelveDeck.Engine.Storage;
+using DelveDeck.Engine.Timing;
 
 namespace DelveDeck;
 

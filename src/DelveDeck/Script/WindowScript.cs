@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using DelveDeck.Engine.Timing;
+using DelveDeck.Engine.UI;
 using DelveDeck.Game.Town;
 
 namespace DelveDeck;
@@ -17,7 +19,7 @@ public abstract record ScriptStep(int Line)
     public sealed record TapAll(int Line, string Path, int Max) : ScriptStep(Line);
     public sealed record Drag(int Line, string Path, Vector2 Delta) : ScriptStep(Line);
     public sealed record Until(int Line, string Path, double MaxSeconds) : ScriptStep(Line);
-    public sealed record PressKey(int Line, DelveDeck.Engine.Key Key) : ScriptStep(Line);
+    public sealed record PressKey(int Line, DelveDeck.Engine.Input.Key Key) : ScriptStep(Line);
     public sealed record Type(int Line, string Text) : ScriptStep(Line);
     public sealed record Wheel(int Line, string Path, float Delta) : ScriptStep(Line);
     public sealed record Shot(int Line, string File) : ScriptStep(Line);
@@ -89,9 +91,9 @@ public static class WindowScript
                 "until" => args.Length == 1 ? new ScriptStep.Until(lineNo, args[0], DefaultUntilSeconds)
                     : args.Length == 2 && TryNumber(args[1], out var u) && u > 0 ? new ScriptStep.Until(lineNo, args[0], u)
                     : Bad("until PATH [SECONDS]", out error),
-                "key" => args.Length == 1 && Enum.TryParse<DelveDeck.Engine.Key>(args[0], ignoreCase: true, out var key) && key != DelveDeck.Engine.Key.None
+                "key" => args.Length == 1 && Enum.TryParse<DelveDeck.Engine.Input.Key>(args[0], ignoreCase: true, out var key) && key != DelveDeck.Engine.Input.Key.None
                     ? new ScriptStep.PressKey(lineNo, key)
-                    : Bad($"key NAME, one of {string.Join(", ", Enum.GetNames<DelveDeck.Engine.Key>().Where(n => n != "None"))}", out error),
+                    : Bad($"key NAME, one of {string.Join(", ", Enum.GetNames<DelveDeck.Engine.Input.Key>().Where(n => n != "None"))}", out error),
                 "type" => rest.Length > 0 ? new ScriptStep.Type(lineNo, Unescape(rest)) : Bad("type TEXT", out error),
                 "wheel" => args.Length == 2 && TryNumber(args[1], out var w) ? new ScriptStep.Wheel(lineNo, args[0], (float)w) : Bad("wheel PATH DELTA", out error),
                 "shot" => args.Length == 1 && args[0].EndsWith(".png", StringComparison.OrdinalIgnoreCase)

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace DelveDeck.Engine.Desktop;
+namespace DelveDeck.Engine.Desktop.Audio;
 
 /// <summary>
 /// Keeps the Linux sound library from printing its own lines while the audio device is probed: on a

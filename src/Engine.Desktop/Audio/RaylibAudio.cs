@@ -1,6 +1,9 @@
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Audio;
+using DelveDeck.Engine.Logging;
 using Raylib_cs;
 
-namespace DelveDeck.Engine.Desktop;
+namespace DelveDeck.Engine.Desktop.Audio;
 
 /// <summary>
 /// The sound device behind the game's audio sources (one for music, one for effects). A source's main

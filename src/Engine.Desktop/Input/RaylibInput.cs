@@ -1,7 +1,9 @@
+using DelveDeck.Engine.Desktop.Window;
+using DelveDeck.Engine.Input;
 using DelveDeck.Engine.UI;
 using Raylib_cs;
 
-namespace DelveDeck.Engine.Desktop;
+namespace DelveDeck.Engine.Desktop.Input;
 
 /// <summary>
 /// The engine's input from the mouse, the keyboard and a gamepad. The mouse is the touch pointer, its

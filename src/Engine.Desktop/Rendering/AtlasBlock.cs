@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace DelveDeck.Engine.Desktop;
+namespace DelveDeck.Engine.Desktop.Rendering;
 
 /// <summary>
 /// A glyph or picture made ready for an atlas page: surrounded by padding, its size rounded up to the
@@ -9,7 +9,7 @@ namespace DelveDeck.Engine.Desktop;
 /// arithmetic) can be done away from the main thread. Levels halve the block exactly, since its sides are
 /// multiples of the alignment, and a picture's padding (<see cref="AtlasPages.Padding"/>) leaves at least
 /// one pixel around the content even at the smallest level, so filtering never reaches a neighbour. A
-/// glyph is only ever drawn at or above its size (see <see cref="GlyphAtlas"/>), so it needs no levels
+/// glyph is only ever drawn at or above its size (see <see cref="Fonts.GlyphAtlas"/>), so it needs no levels
 /// and one pixel of padding.
 /// </summary>
 public sealed unsafe class AtlasBlock
@@ -65,7 +65,7 @@ public sealed unsafe class AtlasBlock
     public void FillPicture(uint* rgba, int width, int height, int levels)
     {
         Reset(width, height, AtlasPages.Padding, levels);
-        var P = Padding;
+        var pad = Padding;
         var opaque = true;
         for (var i = 0; i < width * height && opaque; i++) opaque = (rgba[i] >> 24) == 0xFF;
         Opaque = opaque;
@@ -73,13 +73,13 @@ public sealed unsafe class AtlasBlock
         var dst = (uint*)_pixels;
         for (var y = 0; y < bh; y++)
         {
-            var row = rgba + Math.Clamp(y - P, 0, height - 1) * width;
+            var row = rgba + Math.Clamp(y - pad, 0, height - 1) * width;
             var line = dst + y * bw;
             var first = row[0];
             var last = row[width - 1];
-            for (var x = 0; x < P; x++) line[x] = first;
-            Buffer.MemoryCopy(row, line + P, (bw - P) * 4L, width * 4L);
-            for (var x = P + width; x < bw; x++) line[x] = last;
+            for (var x = 0; x < pad; x++) line[x] = first;
+            Buffer.MemoryCopy(row, line + pad, (bw - pad) * 4L, width * 4L);
+            for (var x = pad + width; x < bw; x++) line[x] = last;
         }
         BuildLevels();
     }
@@ -108,14 +108,14 @@ public sealed unsafe class AtlasBlock
     public void FillCoverage(byte* coverage, int width, int height)
     {
         Reset(width, height, 1, 1);
-        var P = Padding;
+        var pad = Padding;
         Opaque = false;
         int bw = BlockWidth, bh = BlockHeight;
         var dst = (uint*)_pixels;
         new Span<uint>(dst, bw * bh).Fill(0x00FFFFFF);
         for (var y = 0; y < height; y++)
         {
-            var line = dst + (y + P) * bw + P;
+            var line = dst + (y + pad) * bw + pad;
             var src = coverage + y * width;
             for (var x = 0; x < width; x++) line[x] = 0x00FFFFFFu | ((uint)src[x] << 24);
         }

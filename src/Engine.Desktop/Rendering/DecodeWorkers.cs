@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace DelveDeck.Engine.Desktop;
+namespace DelveDeck.Engine.Desktop.Rendering;
 
 /// <summary>
 /// A few threads of the renderer's own that read and decode picture files, oldest request first. A small

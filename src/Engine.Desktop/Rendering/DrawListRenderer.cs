@@ -1,9 +1,12 @@
 using System.Numerics;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Desktop.Fonts;
+using DelveDeck.Engine.Rendering;
 using DelveDeck.Engine.UI;
-using EngineColor = DelveDeck.Engine.Color;
+using EngineColor = DelveDeck.Engine.Rendering.Color;
 using Raylib_cs;
 
-namespace DelveDeck.Engine.Desktop;
+namespace DelveDeck.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's frame (a <see cref="DrawList"/> in canvas units) into the window through raylib's

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Raylib_cs;
 
-namespace DelveDeck.Engine.Desktop;
+namespace DelveDeck.Engine.Desktop.Rendering;
 
 /// <summary>
 /// One frame as the renderer sent it to raylib, written down for a program that replays it without the

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace DelveDeck.Engine.Desktop;
+namespace DelveDeck.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Hands memory the native side has freed back to the system. Decoding pictures and the graphics driver

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace DelveDeck.Engine.Desktop;
+namespace DelveDeck.Engine.Desktop.Rendering;
 
 /// <summary>
 /// The few OpenGL texture calls raylib does not offer: allocating and writing one mip level of a texture

@@ -1,7 +1,10 @@
 using System.Diagnostics;
+using DelveDeck.Engine.Desktop.Window;
+using DelveDeck.Engine.Loop;
+using DelveDeck.Engine.Rendering;
 using Raylib_cs;
 
-namespace DelveDeck.Engine.Desktop;
+namespace DelveDeck.Engine.Desktop.Rendering;
 
 /// <summary>
 /// The engine's renderer for the window: at the end of each frame it draws the frame's list letterboxed

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace DelveDeck.Engine.Desktop;
+namespace DelveDeck.Engine.Desktop.Rendering;
 
 /// <summary>
 /// What the renderer did beyond drawing since the counts were last cleared: characters rasterized,

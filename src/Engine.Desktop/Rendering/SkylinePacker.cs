@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine.Desktop;
+namespace DelveDeck.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Places rectangles on a square page, each where its top edge comes lowest (then leftmost) on the

@@ -1,7 +1,8 @@
 using System.Diagnostics;
+using DelveDeck.Engine.Assets;
 using Raylib_cs;
 
-namespace DelveDeck.Engine.Desktop;
+namespace DelveDeck.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Brings an engine texture's image file to the GPU the first time something draws it, and keeps the result

@@ -1,8 +1,9 @@
 using System.Numerics;
+using DelveDeck.Engine.Logging;
 using DelveDeck.Engine.UI;
 using Raylib_cs;
 
-namespace DelveDeck.Engine.Desktop;
+namespace DelveDeck.Engine.Desktop.Window;
 
 /// <summary>How the window opens.</summary>
 public sealed record WindowOptions

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace DelveDeck.Engine.Desktop;
+namespace DelveDeck.Engine.Desktop.Window;
 
 /// <summary>
 /// Makes sure a window can be opened before raylib tries: on Linux, raylib goes on after failing to reach

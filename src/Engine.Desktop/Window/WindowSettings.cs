@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using System.Text.Json;
 
-namespace DelveDeck.Engine.Desktop;
+namespace DelveDeck.Engine.Desktop.Window;
 
 /// <summary>
 /// The window's size and fullscreen state, kept between runs in a small file of its own beside the save

@@ -1,27 +1,52 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
 
-/// <summary>Quitting the game and opening a web page in the system browser.</summary>
+namespace DelveDeck.Engine.App;
+
+/// <summary>
+/// Quitting the game and opening a web page in the system browser. The quit request, its listeners and
+/// the browser are the running boot's: each boot (a fresh object world) starts with none asked for.
+/// </summary>
 public static class AppServices
 {
+    /// <summary>One boot's services.</summary>
+    private sealed class Services
+    {
+        public bool QuitRequested;
+        public Action? QuitRequestedChanged;
+        public IBrowser Browser = new SystemBrowser();
+    }
+
+    private static Services Current => ObjectWorld.Current.Local<Services>();
+
     /// <summary>Set once the game asked to quit; the host closes the window at the end of the frame.</summary>
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested => Current.QuitRequested;
 
     /// <summary>Raised when the game asks to quit.</summary>
-    public static event Action? QuitRequestedChanged;
+    public static event Action? QuitRequestedChanged
+    {
+        add => Current.QuitRequestedChanged += value;
+        remove => Current.QuitRequestedChanged -= value;
+    }
 
-    /// <summary>The browser pages are opened in; the system's unless a host injects another.</summary>
-    public static IBrowser Browser { get; set; } = new SystemBrowser();
+    /// <summary>The browser pages are opened in; the system's unless the platform or a test gives another.</summary>
+    public static IBrowser Browser
+    {
+        get => Current.Browser;
+        set => Current.Browser = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public static void Quit()
     {
-        if (QuitRequested) return;
-        QuitRequested = true;
+        var services = Current;
+        if (services.QuitRequested) return;
+        services.QuitRequested = true;
         Log.Info("Quit requested.");
-        QuitRequestedChanged?.Invoke();
+        services.QuitRequestedChanged?.Invoke();
     }
 
-    /// <summary>Clears a quit request (a fresh boot).</summary>
-    public static void ResetQuit() => QuitRequested = false;
+    /// <summary>Clears this boot's quit request.</summary>
+    public static void ResetQuit() => Current.QuitRequested = false;
 
     /// <summary>
     /// Opens <paramref name="url"/> in the browser when it is an absolute http or https address with a

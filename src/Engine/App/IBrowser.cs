@@ -1,7 +1,8 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using DelveDeck.Engine.Logging;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.App;
 
 /// <summary>Opens a web page in the player's browser. Only ever handed absolute http/https addresses.</summary>
 public interface IBrowser

@@ -1,4 +1,9 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.Audio;
+using DelveDeck.Engine.Input;
+using DelveDeck.Engine.Loop;
+using DelveDeck.Engine.Timing;
+
+namespace DelveDeck.Engine.App;
 
 /// <summary>
 /// Everything the engine needs from the machine it runs on. The desktop build supplies a window-backed

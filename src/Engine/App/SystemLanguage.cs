@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using DelveDeck.Engine.Logging;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.App;
 
 /// <summary>
 /// The language the player's system speaks, as a culture name ("zh-CN", "en_US.UTF-8", "zh-Hans"; empty

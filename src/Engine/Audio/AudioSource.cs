@@ -1,4 +1,7 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+
+namespace DelveDeck.Engine.Audio;
 
 /// <summary>
 /// A place sound comes from, with its own volume: the game has one for effects and one for music.
@@ -8,8 +11,18 @@ public sealed class AudioSource : Behaviour
 {
     private float _volume = 1f;
 
-    /// <summary>Where sources send their sound; set by the platform at boot.</summary>
-    public static IAudioBackend Backend { get; set; } = new SilentAudio();
+    /// <summary>One boot's sound output.</summary>
+    private sealed class Output
+    {
+        public IAudioBackend Backend = new SilentAudio();
+    }
+
+    /// <summary>Where the running boot's sources send their sound; set by the platform at boot, silent until then.</summary>
+    public static IAudioBackend Backend
+    {
+        get => ObjectWorld.Current.Local<Output>().Backend;
+        set => ObjectWorld.Current.Local<Output>().Backend = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>The clip <see cref="Play"/> starts.</summary>
     public AudioClip? Clip { get; set; }

@@ -1,4 +1,6 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+
+namespace DelveDeck.Engine.Audio;
 
 /// <summary>
 /// Plays sound for <see cref="AudioSource"/>s: the desktop's audio device, or the headless recorder.

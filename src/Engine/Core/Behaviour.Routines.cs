@@ -1,6 +1,7 @@
 using System.Collections;
+using DelveDeck.Engine.Timing;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Core;
 
 // Delayed calls and timed routines owned by a behaviour. They end when the behaviour is disabled,
 // its object deactivated, or it is destroyed.
@@ -9,7 +10,8 @@ public abstract partial class Behaviour
     // Calls and routines this behaviour owns that have not ended; lets the scheduler skip work on stop.
     internal int ScheduledCount;
 
-    private static Scheduler Scheduler => ObjectWorld.Current.Scheduler;
+    // The scheduler of the behaviour's own world: a behaviour of an ended world never reaches the running one's.
+    private Scheduler Scheduler => IsAttached ? GameObject.World.Scheduler : ObjectWorld.Current.Scheduler;
 
     /// <summary>Starts a timed routine owned by this behaviour; it runs at once up to its first yield.</summary>
     public Routine StartRoutine(IEnumerator routine) => Scheduler.StartRoutine(this, routine);

@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Core;
 
 /// <summary>
 /// A component with a lifecycle. The hooks run in this order:
@@ -27,7 +27,7 @@ public abstract partial class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (IsAttached) ObjectWorld.Current.RefreshBehaviour(this);
+            if (IsAttached) GameObject.World.RefreshBehaviour(this);
         }
     }
 

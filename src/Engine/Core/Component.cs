@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Core;
 
 /// <summary>A part attached to a <see cref="GameObject"/>. Plain data components derive from this.</summary>
 public abstract class Component : EngineObject

@@ -1,6 +1,7 @@
 using System.Runtime.ExceptionServices;
+using DelveDeck.Engine.Logging;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Core;
 
 /// <summary>
 /// What happens when game code fails inside a frame (a per-frame hook, a timer, a routine step, a tween
@@ -9,31 +10,46 @@ namespace DelveDeck.Engine;
 /// </summary>
 public static class EngineErrors
 {
-    /// <summary>When set, a reported failure is thrown again after it has been logged.</summary>
-    public static bool Rethrow { get; set; }
+    /// <summary>One boot's failures and whether they are thrown again (each boot is a fresh world).</summary>
+    private sealed class Failures
+    {
+        public bool Rethrow;
+        public int Count;
+        public readonly List<Exception> Latest = new();
+    }
+
+    private static Failures Current => ObjectWorld.Current.Local<Failures>();
+
+    /// <summary>When set, a reported failure is thrown again after it has been logged (this boot's).</summary>
+    public static bool Rethrow
+    {
+        get => Current.Rethrow;
+        set => Current.Rethrow = value;
+    }
 
     /// <summary>How many reported failures are remembered; a fault repeating every frame must not fill memory.</summary>
     public const int Remembered = 100;
 
-    /// <summary>The latest failures reported since the last <see cref="Clear"/>, newest last.</summary>
-    public static IReadOnlyList<Exception> Reported => _reported;
-    private static readonly List<Exception> _reported = new();
+    /// <summary>The latest failures of this boot reported since the last <see cref="Clear"/>, newest last.</summary>
+    public static IReadOnlyList<Exception> Reported => Current.Latest;
 
-    /// <summary>Failures reported since the last <see cref="Clear"/>, including those no longer remembered.</summary>
-    public static int Count { get; private set; }
+    /// <summary>Failures of this boot reported since the last <see cref="Clear"/>, including those no longer remembered.</summary>
+    public static int Count => Current.Count;
 
     public static void Report(Exception ex, string where)
     {
-        Count++;
-        if (_reported.Count == Remembered) _reported.RemoveAt(0);
-        _reported.Add(ex);
+        var failures = Current;
+        failures.Count++;
+        if (failures.Latest.Count == Remembered) failures.Latest.RemoveAt(0);
+        failures.Latest.Add(ex);
         Log.Error($"{where} failed: {ex}");
-        if (Rethrow) ExceptionDispatchInfo.Capture(ex).Throw();
+        if (failures.Rethrow) ExceptionDispatchInfo.Capture(ex).Throw();
     }
 
     public static void Clear()
     {
-        _reported.Clear();
-        Count = 0;
+        var failures = Current;
+        failures.Latest.Clear();
+        failures.Count = 0;
     }
 }

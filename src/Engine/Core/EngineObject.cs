@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Core;
 
 /// <summary>
 /// Anything the engine can hand out by reference and destroy: objects, components and loaded assets.
@@ -18,7 +18,13 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delaySeconds = 0f)
     {
         if (obj is null || obj.IsDestroyed) return;
-        ObjectWorld.Current.ScheduleDestroy(obj, delaySeconds);
+        var world = obj switch
+        {
+            GameObject go => go.World,
+            Component { IsAttached: true } c => c.GameObject.World,
+            _ => ObjectWorld.Current,
+        };
+        world.ScheduleDestroy(obj, delaySeconds);
     }
 
     public override string ToString() => $"{GetType().Name}({Name})";

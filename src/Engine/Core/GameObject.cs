@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Core;
 
 /// <summary>
 /// A named object in the scene tree with an ordered list of components. Every object has a
@@ -54,7 +54,7 @@ public sealed class GameObject : EngineObject
     {
         get
         {
-            if (IsDestroyed || ObjectWorld.Current.IsBuilding(this)) return false;
+            if (IsDestroyed || World.IsBuilding(this)) return false;
             for (var t = Transform; t is not null; t = t.Parent)
                 if (!t.GameObject._activeSelf) return false;
             return true;
@@ -66,7 +66,7 @@ public sealed class GameObject : EngineObject
         if (_activeSelf == active || IsDestroyed) return;
         var was = ActiveInHierarchy;
         _activeSelf = active;
-        ObjectWorld.Current.HierarchyActivityMayHaveChanged(this, was);
+        World.HierarchyActivityMayHaveChanged(this, was);
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
@@ -76,7 +76,7 @@ public sealed class GameObject : EngineObject
         if (component is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         component.Attach(this);
         _components.Add(component);
-        if (component is Behaviour b) ObjectWorld.Current.BehaviourAdded(b);
+        if (component is Behaviour b) World.BehaviourAdded(b);
         return component;
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Core;
 
 /// <summary>Small helpers for the 2D maths the game does with 3D types.</summary>
 public static class MathUtil

@@ -1,6 +1,8 @@
 using System.Reflection;
+using DelveDeck.Engine.Timing;
+using DelveDeck.Engine.Tweens;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Core;
 
 /// <summary>
 /// The live set of objects: scene roots, the lifecycle of behaviours, the per-frame lists and the
@@ -29,6 +31,7 @@ public sealed class ObjectWorld
     private readonly List<GameObject> _builtObjects = new();
     private bool _listsDirty;
     private int _buildDepth;
+    private readonly Dictionary<Type, object> _locals = new();
     private static readonly Dictionary<Type, (bool Update, bool Late)> HookCache = new();
 
     public ObjectWorld()
@@ -64,6 +67,22 @@ public sealed class ObjectWorld
 
     /// <summary>Number of live objects, for leak checks and benchmarks.</summary>
     public int ObjectCount { get; private set; }
+
+    /// <summary>
+    /// This world's one <typeparamref name="T"/>, made on first use. The layers above the engine keep
+    /// what belongs to one boot here (their managers, their seams): a fresh boot starts a fresh world,
+    /// so nothing an earlier boot left behind reaches it. Main thread only.
+    /// </summary>
+    public T Local<T>() where T : class, new() => Local(static () => new T());
+
+    /// <summary>This world's one <typeparamref name="T"/>, made by <paramref name="make"/> on first use (see <see cref="Local{T}()"/>).</summary>
+    public T Local<T>(Func<T> make) where T : class
+    {
+        if (_locals.TryGetValue(typeof(T), out var found)) return (T)found;
+        var made = make();
+        _locals.Add(typeof(T), made);
+        return made;
+    }
 
     internal void Register(GameObject go, Transform? parent)
     {

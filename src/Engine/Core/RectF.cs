@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Core;
 
 /// <summary>An axis-aligned rectangle: (X, Y) is the minimum corner.</summary>
 public readonly record struct RectF(float X, float Y, float Width, float Height)

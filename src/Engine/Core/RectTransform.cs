@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Core;
 
 /// <summary>
 /// The transform of a UI object: a rectangle placed by anchors in its parent's rectangle.

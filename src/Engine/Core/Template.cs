@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Core;
 
 /// <summary>
 /// A stored object that the engine copies: a function that builds an object tree. Templates are

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Core;
 
 /// <summary>
 /// Placement of an object in its parent's space: position, rotation and scale, plus the ordered children.
@@ -104,7 +104,7 @@ public class Transform : Component
 
     public int SiblingIndex
     {
-        get => _parent?._children.IndexOf(this) ?? ObjectWorld.Current.RootIndex(this);
+        get => _parent?._children.IndexOf(this) ?? GameObject.World.RootIndex(this);
         set
         {
             if (_parent is null) return;
@@ -135,10 +135,10 @@ public class Transform : Component
         var oldParent = _parent;
         // A detached object stays in the scene of the tree it left.
         if (parent is null && oldParent is not null) GameObject.SceneTag = oldParent.Root.GameObject.SceneTag;
-        if (_parent is null) ObjectWorld.Current.RemoveRoot(this);
+        if (_parent is null) GameObject.World.RemoveRoot(this);
         else _parent._children.Remove(this);
         _parent = parent;
-        if (parent is null) ObjectWorld.Current.AddRoot(this);
+        if (parent is null) GameObject.World.AddRoot(this);
         else parent._children.Add(this);
         MarkDirty();
 
@@ -152,7 +152,7 @@ public class Transform : Component
         oldParent?.ChildrenChanged();
         parent?.ChildrenChanged();
         OnParentChanged();
-        ObjectWorld.Current.HierarchyActivityMayHaveChanged(GameObject, wasActive);
+        GameObject.World.HierarchyActivityMayHaveChanged(GameObject, wasActive);
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
@@ -217,7 +217,7 @@ public class Transform : Component
 
     internal void DetachForDestroy()
     {
-        if (_parent is null) ObjectWorld.Current.RemoveRoot(this);
+        if (_parent is null) GameObject.World.RemoveRoot(this);
         else { _parent._children.Remove(this); _parent.ChildrenChanged(); }
         _parent = null;
     }

@@ -1,4 +1,7 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Audio;
+
+namespace DelveDeck.Engine.Headless;
 
 /// <summary>Audio that plays nothing and remembers what was played, on which source, at what volume.</summary>
 public sealed class HeadlessAudio : IAudioBackend

@@ -1,6 +1,16 @@
 using System.Numerics;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Audio;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Input;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Loop;
+using DelveDeck.Engine.Rendering;
+using DelveDeck.Engine.Storage;
+using DelveDeck.Engine.Timing;
+using DelveDeck.Engine.UI;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Headless;
 
 /// <summary>How a headless run starts.</summary>
 public sealed class HeadlessOptions
@@ -74,10 +84,10 @@ public sealed class HeadlessHost : IDisposable
         _oldStderr = Log.WriteToStderr;
         Log.WriteToStderr = options.LogToStderr;
         _log = Log.Capture();
-        EngineErrors.Rethrow = options.ThrowOnError;
         Loop = EngineRuntime.Boot(
             new EngineOptions { AppName = options.AppName, DataDirectory = dataDir, Seed = options.Seed, AssetsRoot = options.AssetsRoot },
             new Platform { Input = Input, Audio = Audio, WallClock = Clock, Browser = Browser });
+        EngineErrors.Rethrow = options.ThrowOnError;
         DataDirectory = EngineRuntime.DataDirectory!;
         if (options.InstallStandardSystems && !EngineLoop.InputHandlers.Contains(StandardSystems.FeedUi))
         {
@@ -288,10 +298,6 @@ public sealed class HeadlessHost : IDisposable
         if (_measurer is not null && ReferenceEquals(UI.TextMeasurer.Current, _measurer)) UI.TextMeasurer.Current = UI.HeadlessTextMeasurer.Instance;
         _log.Dispose();
         Log.WriteToStderr = _oldStderr;
-        EngineErrors.Rethrow = false;
-        Time.WallClock = new SystemClock();
-        AppServices.Browser = new SystemBrowser();
-        AudioSource.Backend = new SilentAudio();
         Prefs.Use(PrefsStore.InMemory());
         if (_tempDirectory is not null)
         {

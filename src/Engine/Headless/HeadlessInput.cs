@@ -1,6 +1,7 @@
 using System.Numerics;
+using DelveDeck.Engine.Input;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Headless;
 
 /// <summary>
 /// Scripted input: each queued step fills one frame's <see cref="InputState"/>, exactly where the desktop

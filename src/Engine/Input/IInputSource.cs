@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Input;
 
 /// <summary>A platform's input: called once at the start of every frame to fill the frame's <see cref="InputState"/>.</summary>
 public interface IInputSource

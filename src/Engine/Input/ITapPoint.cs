@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Input;
 
 /// <summary>
 /// A component that knows where its object shows on the canvas, for taps made by a script or a test

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Input;
 
 /// <summary>
 /// What the player did this frame, in the portrait canvas's units (origin bottom-left, y up): the

@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Input;
 
 /// <summary>The keys the game reacts to. Letters and digits typed into fields arrive as characters as well.</summary>
 public enum Key

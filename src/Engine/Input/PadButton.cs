@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Input;
 
 /// <summary>
 /// The buttons of a gamepad the game reacts to, by their place on the pad (A is the bottom face button,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Input;
 
 /// <summary>
 /// Turns the gamepad's d-pad and left stick into direction presses the way held arrow keys repeat: one

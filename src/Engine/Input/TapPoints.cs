@@ -1,7 +1,8 @@
 using System.Numerics;
-using DelveDeck.Engine.UI;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.World;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Input;
 
 /// <summary>Where a tap meant for an object lands on the canvas: scripted input (tests, the window's script runner) taps objects, not coordinates.</summary>
 public static class TapPoints

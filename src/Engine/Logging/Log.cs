@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Logging;
 
 public enum LogLevel
 {

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Logging;
 
 /// <summary>
 /// A text writer whose every finished line becomes one line of the developer log at a fixed level: for

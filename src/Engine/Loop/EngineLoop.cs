@@ -1,4 +1,10 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.Audio;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Input;
+using DelveDeck.Engine.Rendering;
+using DelveDeck.Engine.Storage;
+
+namespace DelveDeck.Engine.Loop;
 
 /// <summary>
 /// One frame of the game, the same on the desktop and in the headless host:

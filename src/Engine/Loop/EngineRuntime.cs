@@ -1,4 +1,15 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Audio;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Input;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Randomness;
+using DelveDeck.Engine.Scenes;
+using DelveDeck.Engine.Storage;
+using DelveDeck.Engine.Timing;
+
+namespace DelveDeck.Engine.Loop;
 
 /// <summary>What a boot can be told from outside (the command line, or a test).</summary>
 public sealed class EngineOptions
@@ -35,8 +46,14 @@ public sealed class EngineOptions
 /// </summary>
 public static class EngineRuntime
 {
+    /// <summary>What the engine keeps of one boot beside its objects (each boot is a fresh world).</summary>
+    private sealed class BootState
+    {
+        public string? DataDirectory;
+    }
+
     /// <summary>The data directory of the running boot.</summary>
-    public static string? DataDirectory { get; private set; }
+    public static string? DataDirectory => ObjectWorld.Current.Local<BootState>().DataDirectory;
 
     public static EngineLoop Boot(EngineOptions options, IPlatform platform)
     {
@@ -46,14 +63,12 @@ public static class EngineRuntime
         SceneManager.Reset();
         Resources.Reset();
         if (options.AssetsRoot is not null) Resources.AssetsRoot = options.AssetsRoot;
-        EngineErrors.Clear();
-        AppServices.ResetQuit();
 
-        var dataDir = global::DelveDeck.Engine.DataDirectory.Resolve(options.AppName, options.DataDirectory);
+        var dataDir = global::DelveDeck.Engine.Storage.DataDirectory.Resolve(options.AppName, options.DataDirectory);
         Directory.CreateDirectory(dataDir);
         // Before the log or the store is opened: a second process on the folder touches nothing.
         DataFolderLock.Take(dataDir);
-        DataDirectory = dataDir;
+        ObjectWorld.Current.Local<BootState>().DataDirectory = dataDir;
         if (options.LogToFile) Log.OpenFile(dataDir, options.AppName);
         Prefs.Open(dataDir).WritesInBackground = options.StoreWritesInBackground;
         foreach (var problem in Prefs.Problems) Log.Warning($"Preference store: {problem}");

@@ -1,7 +1,11 @@
 using System.Numerics;
+using DelveDeck.Engine.Input;
+using DelveDeck.Engine.Rendering;
+using DelveDeck.Engine.Timing;
 using DelveDeck.Engine.UI;
+using DelveDeck.Engine.World;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Loop;
 
 /// <summary>
 /// The engine's own frame systems: the UI takes the frame's input (and hands presses no panel took on to

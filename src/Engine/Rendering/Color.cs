@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Rendering;
 
 /// <summary>An RGBA colour with components 0..1.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

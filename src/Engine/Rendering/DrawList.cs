@@ -1,6 +1,8 @@
 using System.Numerics;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Rendering;
 
 public enum DrawKind
 {

@@ -1,4 +1,6 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+
+namespace DelveDeck.Engine.Scenes;
 
 /// <summary>
 /// A background scene load. Progress climbs to 0.9 while the scene's resources load and stays there until

@@ -1,4 +1,7 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
+
+namespace DelveDeck.Engine.Scenes;
 
 /// <summary>
 /// Scenes by name, each built by code registered with <see cref="RegisterScene"/>. Loading a scene

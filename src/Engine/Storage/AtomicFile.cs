@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using DelveDeck.Engine.Logging;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Storage;
 
 /// <summary>
 /// Replaces a file so that a crash or kill at any moment leaves either the old or the new content,

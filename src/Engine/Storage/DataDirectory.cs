@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Storage;
 
 /// <summary>
 /// Where the game keeps the player's files (the preference store and the log): <c>--data-dir</c> when

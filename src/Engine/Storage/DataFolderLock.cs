@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Storage;
 
 /// <summary>
 /// One process at a time on a data folder: the lock is an exclusive hold on a small file in the folder,

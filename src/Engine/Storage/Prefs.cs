@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Storage;
 
 /// <summary>
 /// The preference store the game uses (<see cref="PrefsStore"/>): opened in the data directory at boot,

@@ -1,8 +1,10 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Serialization;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Storage;
 
 /// <summary>
 /// The game's one persistent store: string, int and float values by key, kept in one JSON file.

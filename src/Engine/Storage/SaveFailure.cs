@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Storage;
 
 /// <summary>Why the store (or any file written through <see cref="AtomicFile"/>) could not be written.</summary>
 public enum WriteProblem

@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using DelveDeck.Engine.Logging;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Storage;
 
 /// <summary>The outcome of one write of the store file, handed back to the main thread.</summary>
 internal readonly record struct StoreWriteResult(long Generation, SaveFailure? Failure, double Milliseconds);

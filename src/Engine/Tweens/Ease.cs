@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Tweens;
 
 /// <summary>Easing curves of a tween: how the share of the way covered grows with the share of time gone.</summary>
 public enum Ease

@@ -1,7 +1,9 @@
 using System.Numerics;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Timing;
 using DelveDeck.Engine.UI;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Tweens;
 
 /// <summary>
 /// A value that moves over game time: from where it is when the tween starts (after its delay) to a

@@ -1,4 +1,6 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+
+namespace DelveDeck.Engine.Tweens;
 
 /// <summary>The running tweens of one world, advanced once per frame in the order they were made.</summary>
 public sealed class TweenRunner

@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.Tweens;
 
 /// <summary>Something whose opacity a tween can fade (images, texts, groups): 0 transparent, 1 opaque.</summary>
 public interface IHasAlpha

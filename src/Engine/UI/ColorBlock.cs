@@ -1,3 +1,6 @@
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Rendering;
+
 namespace DelveDeck.Engine.UI;
 
 /// <summary>What a control's target graphic is tinted with in each state, and how fast the tint changes.</summary>

@@ -1,3 +1,5 @@
+using DelveDeck.Engine.Core;
+
 namespace DelveDeck.Engine.UI;
 
 // Pointer handlers. The event system sends each event to the object under the pointer or, when that

@@ -1,4 +1,6 @@
 using System.Numerics;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.World;
 
 namespace DelveDeck.Engine.UI;
 

@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.UI;
 
 /// <summary>Anything that shows a text the player reads; the headless host reads texts through it.</summary>
 public interface ITextSource

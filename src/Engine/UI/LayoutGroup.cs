@@ -1,4 +1,5 @@
 using System.Numerics;
+using DelveDeck.Engine.Core;
 
 namespace DelveDeck.Engine.UI;
 

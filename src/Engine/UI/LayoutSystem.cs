@@ -1,3 +1,5 @@
+using DelveDeck.Engine.Core;
+
 namespace DelveDeck.Engine.UI;
 
 /// <summary>

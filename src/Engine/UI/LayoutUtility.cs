@@ -1,3 +1,5 @@
+using DelveDeck.Engine.Core;
+
 namespace DelveDeck.Engine.UI;
 
 /// <summary>Reads the combined layout sizes of an object from its <see cref="ILayoutElement"/> components.</summary>

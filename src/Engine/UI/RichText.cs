@@ -1,3 +1,5 @@
+using DelveDeck.Engine.Rendering;
+
 namespace DelveDeck.Engine.UI;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using DelveDeck.Engine.Rendering;
+
 namespace DelveDeck.Engine.UI;
 
 /// <summary>One copy of the text under it, offset down and to the right by default.</summary>

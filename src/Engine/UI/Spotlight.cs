@@ -1,4 +1,5 @@
 using System.Numerics;
+using DelveDeck.Engine.Rendering;
 
 namespace DelveDeck.Engine.UI;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
 
 namespace DelveDeck.Engine.UI;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
 
 namespace DelveDeck.Engine.UI;
 

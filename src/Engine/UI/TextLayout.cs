@@ -1,3 +1,6 @@
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
+
 namespace DelveDeck.Engine.UI;
 
 /// <summary>A stretch of one line in one colour: characters [Start, Start + Length) of the source string.</summary>

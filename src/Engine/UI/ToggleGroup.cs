@@ -1,3 +1,5 @@
+using DelveDeck.Engine.Core;
+
 namespace DelveDeck.Engine.UI;
 
 /// <summary>Keeps at most one of its toggles on: turning one on turns the others off.</summary>

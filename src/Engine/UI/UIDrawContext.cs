@@ -1,4 +1,7 @@
 using System.Numerics;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
 
 namespace DelveDeck.Engine.UI;
 

@@ -1,3 +1,6 @@
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
+
 namespace DelveDeck.Engine.UI;
 
 /// <summary>

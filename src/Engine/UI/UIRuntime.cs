@@ -1,3 +1,6 @@
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
+
 namespace DelveDeck.Engine.UI;
 
 /// <summary>
@@ -8,22 +11,8 @@ namespace DelveDeck.Engine.UI;
 /// </summary>
 public sealed class UIRuntime
 {
-    private static UIRuntime? _current;
-    private static ObjectWorld? _currentWorld;
-
-    public static UIRuntime Current
-    {
-        get
-        {
-            var world = ObjectWorld.Current;
-            if (_current is null || !ReferenceEquals(_currentWorld, world))
-            {
-                _current = new UIRuntime();
-                _currentWorld = world;
-            }
-            return _current;
-        }
-    }
+    /// <summary>The UI of the current object world, made with the world's first use of it.</summary>
+    public static UIRuntime Current => ObjectWorld.Current.Local(static () => new UIRuntime());
 
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _drawOrder = new();

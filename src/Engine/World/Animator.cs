@@ -1,4 +1,6 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+
+namespace DelveDeck.Engine.World;
 
 /// <summary>
 /// A small state machine driven by named triggers and bools, whose states run reactions (callbacks
@@ -47,7 +49,7 @@ public sealed class Animator : Behaviour
     public string CurrentState => (_current ?? (_states.Count > 0 ? _states[0] : null))?.Name ?? "";
 
     /// <summary>Game seconds since the current state was entered.</summary>
-    public float StateTime => _current is null ? 0f : (float)(ObjectWorld.Current.GameTime - _enteredAt);
+    public float StateTime => _current is null ? 0f : (float)(GameObject.World.GameTime - _enteredAt);
 
     /// <summary>Adds a state; the first one added is the entry state. Names are unique.</summary>
     public AnimatorState AddState(string name, float duration = 0f, Action<Animator>? onEnter = null,
@@ -153,7 +155,7 @@ public sealed class Animator : Behaviour
     {
         _current?.OnExit?.Invoke(this);
         _current = state;
-        _enteredAt = ObjectWorld.Current.GameTime;
+        _enteredAt = GameObject.World.GameTime;
         state.OnEnter?.Invoke(this);
     }
 

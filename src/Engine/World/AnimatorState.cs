@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.World;
 
 /// <summary>One state of an <see cref="Animator"/>: what to do on entering and leaving it and how long it lasts.</summary>
 public sealed class AnimatorState

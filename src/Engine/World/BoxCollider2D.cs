@@ -1,6 +1,8 @@
 using System.Numerics;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Input;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.World;
 
 /// <summary>
 /// A rectangle in its object's local plane that takes taps. Where colliders overlap, the front-most

@@ -1,6 +1,8 @@
 using System.Numerics;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.World;
 
 /// <summary>
 /// An orthographic camera looking along +z at the world: objects with a smaller z are nearer.

@@ -1,6 +1,9 @@
 using System.Numerics;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.World;
 
 /// <summary>
 /// Draws a sprite in the world at its object's transform. The sprite's size in world units is its

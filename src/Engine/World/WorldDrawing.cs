@@ -1,4 +1,7 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
+
+namespace DelveDeck.Engine.World;
 
 /// <summary>
 /// Emits the world part of the frame's draw list: every active sprite and world text, back to

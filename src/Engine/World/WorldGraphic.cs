@@ -1,4 +1,8 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
+using DelveDeck.Engine.Tweens;
+
+namespace DelveDeck.Engine.World;
 
 /// <summary>
 /// Something drawn in the world through the camera: sprites and world texts. Graphics are drawn by

@@ -1,6 +1,7 @@
 using System.Numerics;
+using DelveDeck.Engine.Core;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.World;
 
 /// <summary>
 /// The world's side of the pointer, seen through the main camera: a press goes to the front-most

@@ -1,4 +1,4 @@
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.World;
 
 /// <summary>
 /// Components on an object with a <see cref="BoxCollider2D"/> that want the pointer. Disabled

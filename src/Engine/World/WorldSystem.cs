@@ -1,4 +1,6 @@
-namespace DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+
+namespace DelveDeck.Engine.World;
 
 /// <summary>
 /// The live world parts of the current <see cref="ObjectWorld"/>: active graphics, colliders and
@@ -6,23 +8,10 @@ namespace DelveDeck.Engine;
 /// </summary>
 internal sealed class WorldSystem
 {
-    private static WorldSystem? _current;
-    private static ObjectWorld? _owner;
     private int _serial;
 
-    public static WorldSystem Current
-    {
-        get
-        {
-            var world = ObjectWorld.Current;
-            if (_current is null || !ReferenceEquals(_owner, world))
-            {
-                _owner = world;
-                _current = new WorldSystem();
-            }
-            return _current;
-        }
-    }
+    /// <summary>The world parts of the current object world, made with the world's first use of them.</summary>
+    public static WorldSystem Current => ObjectWorld.Current.Local<WorldSystem>();
 
     public readonly List<WorldGraphic> Graphics = new();
     public readonly List<BoxCollider2D> Colliders = new();

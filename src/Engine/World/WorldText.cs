@@ -1,6 +1,8 @@
 using System.Numerics;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
 
-namespace DelveDeck.Engine;
+namespace DelveDeck.Engine.World;
 
 /// <summary>
 /// Text placed in the world (damage numbers over monsters). <see cref="FontSize"/> is the height of

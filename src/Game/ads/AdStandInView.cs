@@ -1,5 +1,7 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Timing;
+using DelveDeck.Engine.Tweens;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Widgets;
@@ -7,7 +9,7 @@ using DelveDeck.Game.Widgets;
 namespace DelveDeck.Game.Ads;
 
 /// <summary>
-/// The stand-in ad on the screen: a sponsor card that bobs and shines while a bar and a countdown run to
+/// The game's own video stand-in on the screen: a sponsor card that bobs and shines while a bar and a countdown run to
 /// the reward, a close button that is always there, and a card that can be tapped. It tells its player
 /// when the time is up, when the card is tapped and when it is closed; the player turns those into the
 /// video's events.

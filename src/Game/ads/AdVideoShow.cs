@@ -1,12 +1,13 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
 using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Ads;
 
 /// <summary>
-/// The game's one contact with the rewarded-video service: it initialises the service, shows a video
-/// when the tips panel asks, and turns the service's events into one yes/no answer for whoever asked.
-/// Lives on the persistent object "Global".
+/// The rewarded-video component, the game's one contact with the rewarded-video service: it initialises the
+/// service, shows a video when the tips panel asks, and turns the service's events into one yes/no answer for
+/// whoever asked. Lives on the persistent object "Global".
 /// <para>
 /// Each shown video answers exactly once, at its close: true when the reward was earned or the ad
 /// was clicked, false otherwise. (Answering a click at once as well would pay the reward twice.)

@@ -1,11 +1,13 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Ads;
 
 /// <summary>
-/// The game's own rewarded-video player. It plays no network ads: a "video" is a full-screen sponsor
+/// The game's own video stand-in, a rewarded-video player. It plays no network ads: a "video" is a full-screen sponsor
 /// card from the town's own businesses that animates for a set time (assets/settings.json,
 /// "adStandInSeconds", 5 s by default). It has a close button that is always visible: closed before the
 /// time is up, the video does not count; after it, the reward has been earned and the player closes it.

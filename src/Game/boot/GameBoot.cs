@@ -1,4 +1,8 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Audio;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Ads;
 using DelveDeck.Game.Config;
@@ -14,7 +18,7 @@ using DelveDeck.Game.Town;
 namespace DelveDeck.Game.Boot;
 
 /// <summary>
-/// Brings the game up, in an order that matters because each step reads the ones before it: the
+/// Start-up: brings the game up, in an order that matters because each step reads the ones before it: the
 /// persistent root "Global" with the UI root (four layers) and the two audio sources; the seventeen
 /// tables; <see cref="ClientMgr"/>; <see cref="GameTaskManager"/>; the notification flags; the rewarded
 /// video; and last
@@ -32,11 +36,13 @@ public static class GameBoot
 
     private static readonly UILayer[] Layers = { UILayer.Hidden, UILayer.Low, UILayer.Mid, UILayer.High };
 
-    /// <summary>Starts the game on a booted engine and returns the root "Global".</summary>
+    /// <summary>
+    /// Starts the game on a booted engine and returns the root "Global". The engine's boot starts a fresh
+    /// object world, and with it this boot's <see cref="GameContext"/> (bus, pool, settings, seams,
+    /// managers): nothing an earlier boot in the same process left behind reaches this one.
+    /// </summary>
     public static GameObject Start()
     {
-        StartOver();
-        TemplateSource.Load = path => Resources.Load<Template>(path);
         GameTemplate.RegisterAll();
         GameScenes.Register();
         GameScenes.SetContent(GameScenes.Main, TownScene.Build);
@@ -55,20 +61,6 @@ public static class GameBoot
 
         SaveWhenQuitting(true);
         return global;
-    }
-
-    /// <summary>
-    /// The program boots once, but a test host boots the game many times in one process, and what an
-    /// earlier boot left in process-wide state must not reach this one: the problems its saves found,
-    /// the red-dot graph with the marks of its widgets, the settings read with its assets, and any
-    /// stand-in content for a scene (set again just after). The event bus and the instance pool start
-    /// over by themselves when they first see the new object world.
-    /// </summary>
-    private static void StartOver()
-    {
-        SaveProblems.SettleAll();
-        RedDotManager.ResetShared();
-        GameSettings.Reload();
     }
 
     /// <summary>Whether a quit asked for by the game (the settings' quit) saves on the way out.</summary>

@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Ads;
 using DelveDeck.Game.Core;
@@ -11,11 +11,11 @@ using DelveDeck.Game.Widgets;
 namespace DelveDeck.Game.Boot;
 
 /// <summary>
-/// The keyboard's (and the gamepad's) way through the screens. One question decides every key: what is
-/// the top-most thing the player sees? In that order: a video playing over everything; the tips panel's
-/// covers (loading, saving) and its consent dialog; an open dialog of the tips panel; the guide while it
-/// shows a step; the opening story and the naming; the top-most panel (the High layer before Mid before
-/// Low, and within a layer the one drawn last); and last the frame of the screen — the title, or the
+/// The keys of the panels: the keyboard's (and the gamepad's) way through the screens. One question decides
+/// every key: what is the top-most thing the player sees? In that order: a video playing over everything; the
+/// tips panel's covers (loading, saving) and its consent dialog; an open dialog of the tips panel; the guide
+/// while it shows a step; the opening story and the naming; the top-most panel (the High layer before Mid
+/// before Low, and within a layer the one drawn last); and last the frame of the screen — the title, or the
 /// town's menu, or a level's grid or fight with the bars around them.
 /// <list type="bullet">
 /// <item>Esc acts on that thing and on nothing under it: a video is closed early (as its close box

@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Serialization;
 
 namespace DelveDeck.Game.Config;
 

@@ -1,16 +1,24 @@
+using DelveDeck.Game.Core;
 using DelveDeck.Game.Tables;
 
 namespace DelveDeck.Game.Config;
 
 /// <summary>
-/// Every text the player reads, in the chosen language: localized texts by id, and the names of items,
-/// equipment, maps, levels, skills, monsters and tasks from their own tables. Language 1 is English;
-/// 0, 2 and 3 are Chinese; any other value shows empty texts.
+/// The text look-up: every text the player reads, in the chosen language: localized texts by id, and the
+/// names of items, equipment, maps, levels, skills, monsters and tasks from their own tables. Language 1 is
+/// English; 0, 2 and 3 are Chinese; any other value shows empty texts.
 /// </summary>
 public static class LocalizationHelper
 {
-    /// <summary>The chosen language; the client manager points this at its <c>LocalizationType</c>.</summary>
-    public static Func<int> LanguageSource { get; set; } = () => 0;
+    /// <summary>
+    /// The chosen language of the running boot (<see cref="GameContext.Language"/>); the client manager
+    /// points this at its <c>LocalizationType</c>. Chinese (0) until it does.
+    /// </summary>
+    public static Func<int> LanguageSource
+    {
+        get => GameContext.Current.Language;
+        set => GameContext.Current.Language = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     // Card type 0-7 to the shop wording and to the card-face wording (a format for the card's value).
     private static readonly long[] SkillContentIds = [102, 103, 104, 105, 106, 107, 106, 182];

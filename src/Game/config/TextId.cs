@@ -840,6 +840,8 @@ public static class TextId
     /// <summary>The reward toast: headlines, amounts, the level-up banner; the reward toasts of the check-in, the wheel, videos, tasks and the timers.</summary>
     public static class Toast
     {
+        /// <summary>"Bounty taken: follow it in your task list."</summary>
+        public const long BountyTaken = 1450;
         /// <summary>"Training complete"</summary>
         public const long TrainingComplete = 1052;
         /// <summary>"Your search party is back"</summary>

@@ -1,13 +1,13 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Config;
 
 /// <summary>
-/// Sits on a fixed text of a panel template and shows the localized text <see cref="ID"/> in the chosen
-/// language: once on its first frame, and again on every language change while it is enabled. A text
-/// that was disabled during a change (a panel waiting in the pool) takes the new wording when it is
+/// A localized label: sits on a fixed text of a panel template and shows the localized text <see cref="ID"/>
+/// in the chosen language: once on its first frame, and again on every language change while it is enabled. A
+/// text that was disabled during a change (a panel waiting in the pool) takes the new wording when it is
 /// enabled again, so no panel ever shows the old language, however long ago it was made.
 /// </summary>
 public sealed class ToLocalization : Behaviour
@@ -32,6 +32,7 @@ public sealed class ToLocalization : Behaviour
 
     protected override void OnFirstFrame() => LoadText();
 
+    /// <summary>The language changed ("LocalizationEvent"; nothing to do with stamina): the text is read again.</summary>
     public void SPChange(object[] args)
     {
         if (IsStatic) LoadText();

@@ -1,10 +1,12 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
 
 namespace DelveDeck.Game.Core;
 
 /// <summary>
-/// Fluent placement helpers: each returns its receiver (or the new value) so calls chain, as in
+/// Placement helpers ("assistant", misspelt), fluent: each returns its receiver (or the new value) so calls
+/// chain, as in
 /// <c>go.Parent(row).Identify().Show()</c>.
 /// </summary>
 public static class AssistentExtension

@@ -1,9 +1,9 @@
 namespace DelveDeck.Game.Core;
 
 /// <summary>
-/// The names of every event on the bus, each with what its argument array holds (by position) and who
-/// sends and hears it. Each constant equals its own name, so senders and registrants can use either the
-/// constant or the literal text.
+/// The catalogue of events: the names of every event on the bus, each with what its argument array holds (by
+/// position) and who sends and hears it. Each constant equals its own name, so senders and registrants can
+/// use either the constant or the literal text.
 /// </summary>
 public static class EventName
 {

@@ -1,10 +1,10 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Game.Core;
 
 /// <summary>
-/// Lets a press on this UI object also reach one designated object beneath it (<see cref="target"/>,
+/// Tap pass-through: lets a press on this UI object also reach one designated object beneath it (<see cref="target"/>,
 /// set on the template): a highlight or cover that must not swallow the tap meant for the control
 /// under it. The target is pressed when it is anywhere under the pointer, even behind other objects.
 /// </summary>

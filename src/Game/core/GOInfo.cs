@@ -1,8 +1,11 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 
 namespace DelveDeck.Game.Core;
 
-/// <summary>The pool's record of one template: its name and the template loaded under "Prefabs/" + name.</summary>
+/// <summary>
+/// The pool entry, the pool's record of one template: its name and the template loaded under "Prefabs/" +
+/// name.
+/// </summary>
 public sealed class GOInfo
 {
     public GOInfo(string name, Template? prefab)

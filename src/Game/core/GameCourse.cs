@@ -1,6 +1,6 @@
 namespace DelveDeck.Game.Core;
 
-/// <summary>The phase of the game: the start screen, then the town for the rest of the run.</summary>
+/// <summary>The game phase: the start screen, then the town for the rest of the run.</summary>
 public enum GameCourse
 {
     Start = 0,

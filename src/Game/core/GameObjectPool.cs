@@ -1,22 +1,21 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 
 namespace DelveDeck.Game.Core;
 
 /// <summary>
-/// Instances of templates kept for reuse, one first-in-first-out queue per template name. Panels,
+/// The instance pool: instances of templates kept for reuse, one first-in-first-out queue per template name. Panels,
 /// tiles, monsters and damage numbers come from here and go back here instead of being destroyed.
 /// An instance is found its queue by its current object name, which is the template's name unless
 /// someone renamed it.
 /// </summary>
 public static class GameObjectPool
 {
-    /// <summary>Each template record with its queue of inactive, detached instances. Records live as long as the boot.</summary>
-    public static readonly Dictionary<GOInfo, Queue<GameObject>> goTable = new();
-
-    // Queued instances and loaded templates belong to the boot they were made in; when its object
-    // world is dropped (a fresh boot, a test) the table starts over, so a new boot loads its own
-    // templates instead of reusing the ones an earlier boot registered.
-    private static ObjectWorld? _world;
+    /// <summary>
+    /// Each template record with its queue of inactive, detached instances. Records live as long as the
+    /// boot: each boot has a table of its own (<see cref="GameContext.Pool"/>), so a new boot loads its
+    /// own templates instead of reusing the ones an earlier boot registered.
+    /// </summary>
+    public static Dictionary<GOInfo, Queue<GameObject>> goTable => GameContext.Current.Pool;
 
     /// <summary>An active instance of the template: the oldest pooled one, or a new copy.</summary>
     public static GameObject Allocate(string name)
@@ -54,20 +53,12 @@ public static class GameObjectPool
     /// <summary>The record of a template name; the first call for a name loads "Prefabs/" + name.</summary>
     public static GOInfo GetGOInfo(string name)
     {
-        DropQueuesOfAnOldWorld();
-        foreach (var info in goTable.Keys)
+        var context = GameContext.Current;
+        foreach (var info in context.Pool.Keys)
             if (info.name == name) return info;
 
-        var created = new GOInfo(name, TemplateSource.Load("Prefabs/" + name));
-        goTable.Add(created, new Queue<GameObject>());
+        var created = new GOInfo(name, context.LoadTemplate("Prefabs/" + name));
+        context.Pool.Add(created, new Queue<GameObject>());
         return created;
-    }
-
-    private static void DropQueuesOfAnOldWorld()
-    {
-        var world = ObjectWorld.Current;
-        if (ReferenceEquals(world, _world)) return;
-        _world = world;
-        goTable.Clear();
     }
 }

@@ -1,19 +1,25 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Scenes;
 
 namespace DelveDeck.Game.Core;
 
 /// <summary>
 /// The two scenes the game loads by name: "Main" (the town) and "Game" (a dungeon level). The panels
 /// and managers live on the persistent root "Global", so a scene holds only what belongs to that
-/// place. The boot sets each scene's content (the town's and the level's builders), so content put in
-/// a scene's place with <see cref="SetContent"/> lasts until the next boot.
+/// place. The boot sets each scene's content (the town's and the level's builders); content put in a
+/// scene's place with <see cref="SetContent"/> is the running boot's, and lasts until the next boot.
 /// </summary>
 public static class GameScenes
 {
     public const string Main = "Main";
     public const string Game = "Game";
 
-    private static readonly Dictionary<string, Action> Content = new(StringComparer.Ordinal);
+    /// <summary>One boot's builders, by scene name.</summary>
+    private sealed class Contents
+    {
+        public readonly Dictionary<string, Action> ByScene = new(StringComparer.Ordinal);
+    }
+
+    private static Dictionary<string, Action> Content => GameContext.Current.Get<Contents>().ByScene;
 
     /// <summary>Sets what building scene <paramref name="scene"/> creates (replacing what was set before).</summary>
     public static void SetContent(string scene, Action build)

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Logging;
 
 namespace DelveDeck.Game.Core;
 
@@ -35,31 +36,37 @@ public sealed class GameSettings
     public const string DefaultConsentUrl = "";
     public const string DefaultGiftCodeKey = "8086420975319753";
 
-    private static GameSettings? _current;
-    private static readonly Dictionary<string, string> Overrides = new(StringComparer.Ordinal);
-
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
-    /// <summary>The settings of this run, read on first use.</summary>
-    public static GameSettings Current => _current ??= Load();
+    /// <summary>The settings of this boot, read on first use (each boot reads them afresh, with its own overrides).</summary>
+    public static GameSettings Current
+    {
+        get
+        {
+            var context = GameContext.Current;
+            return context.Settings ??= Load();
+        }
+    }
 
     /// <summary>Reads the file again on next use (tests, or after the host changed overrides).</summary>
-    public static void Reload() => _current = null;
+    public static void Reload() => GameContext.Current.Settings = null;
 
-    /// <summary>Sets a value for this run over the file and the environment (the command line does this).</summary>
+    /// <summary>Sets a value for this boot over the file and the environment (the command line does this).</summary>
     public static void Override(string key, string value)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(key);
-        Overrides[key] = value ?? "";
-        _current = null;
+        var context = GameContext.Current;
+        context.SettingsOverrides[key] = value ?? "";
+        context.Settings = null;
     }
 
-    /// <summary>Drops every override (a fresh run).</summary>
+    /// <summary>Drops this boot's overrides.</summary>
     public static void ClearOverrides()
     {
-        Overrides.Clear();
-        _current = null;
+        var context = GameContext.Current;
+        context.SettingsOverrides.Clear();
+        context.Settings = null;
     }
 
     // ---- typed values --------------------------------------------------------------------------
@@ -108,7 +115,7 @@ public sealed class GameSettings
 
     private string? Raw(string key)
     {
-        if (Overrides.TryGetValue(key, out var o)) return o;
+        if (GameContext.Current.SettingsOverrides.TryGetValue(key, out var o)) return o;
         var env = Environment.GetEnvironmentVariable(EnvironmentName(key));
         if (!string.IsNullOrEmpty(env)) return env;
         return _values.TryGetValue(key, out var v) ? v : null;

@@ -1,14 +1,18 @@
 using System.Collections;
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Audio;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Game.Core;
 
 /// <summary>
-/// Opens and closes the panels on the four UI layers (through the instance pool), places pooled world
-/// objects, loads sprites by folder at once or in the background, and plays effects and music on the
-/// two audio sources. Lives on the persistent root "Global" for the whole run.
+/// The panel, pool and sound manager: opens and closes the panels on the four UI layers (through the instance
+/// pool), places pooled world objects, loads sprites by folder at once or in the background, and plays
+/// effects and music on the two audio sources. Lives on the persistent root "Global" for the whole run.
 /// </summary>
 public sealed class GlobalComponent : Behaviour
 {
@@ -23,7 +27,8 @@ public sealed class GlobalComponent : Behaviour
 
     private static readonly UILayer[] LayerOrder = { UILayer.Hidden, UILayer.Low, UILayer.Mid, UILayer.High };
 
-    public static GlobalComponent Ins { get; private set; } = null!;
+    /// <summary>The running boot's panel owner (null before start-up brings it up, last).</summary>
+    public static GlobalComponent Ins => GameContext.Current.UI!;
 
     /// <summary>The UI root; its collector names the four layer containers.</summary>
     public Transform UI = null!;
@@ -48,7 +53,7 @@ public sealed class GlobalComponent : Behaviour
 
     protected override void OnCreated()
     {
-        Ins = this;
+        GameContext.Of(GameObject).UI = this;
         GameObject.DontDestroyOnLoad(GameObject);
         nullsp ??= Resources.Load<Sprite>(PlaceholderSprite);
 

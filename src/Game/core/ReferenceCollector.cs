@@ -1,11 +1,11 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 
 namespace DelveDeck.Game.Core;
 
 /// <summary>
-/// The key-to-object table a panel template carries: the panel's code finds its buttons, texts and
-/// sprites by these keys instead of by paths. The first entry with a key wins; later entries with
-/// the same key are ignored.
+/// The key table of a template, the key-to-object table a panel template carries: the panel's code finds its
+/// buttons, texts and sprites by these keys instead of by paths. The first entry with a key wins; later
+/// entries with the same key are ignored.
 /// </summary>
 public sealed class ReferenceCollector : Behaviour
 {

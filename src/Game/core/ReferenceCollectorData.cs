@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 
 namespace DelveDeck.Game.Core;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 
 namespace DelveDeck.Game.Core;
 
 /// <summary>
-/// Spins its object every frame about its own axes by (X, Y, Z) × <see cref="Speed"/> degrees. The
+/// The spinner: spins its object every frame about its own axes by (X, Y, Z) × <see cref="Speed"/> degrees. The
 /// step is per frame, not per second: the spinners are decoration and are tuned in frames.
 /// </summary>
 public sealed class Rotation : Behaviour

@@ -1,6 +1,8 @@
 namespace DelveDeck.Game.Core;
 
-/// <summary>The layers panels open on, low to high; the values key <c>GlobalComponent.UILayers</c>.</summary>
+/// <summary>
+/// The UI layers, the layers panels open on, low to high; the values key <c>GlobalComponent.UILayers</c>.
+/// </summary>
 public enum UILayer
 {
     Hidden = 0,

@@ -1,8 +1,8 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 
 namespace DelveDeck.Game.Core;
 
-/// <summary>Marks a layer container with the layer it holds.</summary>
+/// <summary>The layer marker: marks a layer container with the layer it holds.</summary>
 public sealed class UILayerScript : Component
 {
     public int UILayer;

@@ -1,6 +1,6 @@
 namespace DelveDeck.Game.Dungeon;
 
-/// <summary>What a monster does on its next turn; the icon over its head shows it in advance.</summary>
+/// <summary>A monster's next act, what it does on its next turn; the icon over its head shows it in advance.</summary>
 public enum ActType
 {
     /// <summary>A plain attack (a counter card answers it).</summary>

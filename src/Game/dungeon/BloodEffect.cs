@@ -1,5 +1,7 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Tweens;
+using DelveDeck.Engine.World;
 using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Dungeon;

@@ -1,5 +1,9 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Rendering;
+using DelveDeck.Engine.World;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;

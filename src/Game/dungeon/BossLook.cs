@@ -1,10 +1,12 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Tweens;
+using DelveDeck.Engine.World;
 
 namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
-/// What the monster's animator plays: a shake and a flash on "Hit", a lunge toward the player on
+/// A monster's animation, what its animator plays: a shake and a flash on "Hit", a lunge toward the player on
 /// "Attack", a fade once "IsDie" is set. These only show what the fight already decided; no rule
 /// waits for them.
 /// </summary>

@@ -1,11 +1,13 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Timing;
+using DelveDeck.Engine.World;
 
 namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
-/// Where one card of the hand belongs and how it gets there: a place on the fan's circle, leaning
-/// away from the centre, that it glides to a little each frame; lifted upright when selected.
+/// A card's place in the fan: where one card of the hand belongs and how it gets there: a place on the fan's
+/// circle, leaning away from the centre, that it glides to a little each frame; lifted upright when selected.
 /// A tap on the card selects it (or deselects it when it already is).
 /// </summary>
 public sealed class CardItem : Behaviour, IWorldTapHandler

@@ -1,5 +1,9 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Rendering;
+using DelveDeck.Engine.World;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;
@@ -8,7 +12,7 @@ using DelveDeck.Game.Tables;
 namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
-/// A card's skill and its face: background, name, cost, type icon, the power line and up to three
+/// A card's face, and its skill: background, name, cost, type icon, the power line and up to three
 /// rank stars. Sprites are found by key in the card's own reference table.
 /// </summary>
 public sealed class CardItemInfo : Behaviour

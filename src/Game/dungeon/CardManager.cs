@@ -1,6 +1,10 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Input;
+using DelveDeck.Engine.Logging;
 using DelveDeck.Engine.UI;
+using DelveDeck.Engine.World;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;
 
@@ -265,20 +269,20 @@ public sealed class CardManager : Behaviour
     }
 
     /// <summary>Selects a card, or deselects it when it is the selected one. While a card resolves or the monsters act only the sound plays.</summary>
-    public void ChangeCardSelect(CardItem _carditem)
+    public void ChangeCardSelect(CardItem tapped)
     {
         GlobalComponent.Ins.PlaySound(0, "Select");
         if (GameMgr.IsBossAct) return;
-        if (ReferenceEquals(_carditem, nowSelectItem))
+        if (ReferenceEquals(tapped, nowSelectItem))
         {
-            _carditem.isSelect = false;
+            tapped.isSelect = false;
             NowSelectItem = null;
             GameMgr.carditeminfo = null;
         }
         else
         {
-            NowSelectItem = _carditem;
-            GameMgr.carditeminfo = _carditem.GetComponent<CardItemInfo>();
+            NowSelectItem = tapped;
+            GameMgr.carditeminfo = tapped.GetComponent<CardItemInfo>();
         }
     }
 
@@ -333,7 +337,7 @@ public sealed class CardManager : Behaviour
         foreach (var card in cardList) card.isSelect = ReferenceEquals(card, selectItem);
     }
 
-    /// <summary>True with the position of the first selected card; false with 0 when none is.</summary>
+    /// <summary>The selected card's place (no task involved): true with the position of the first selected card; false with 0 when none is.</summary>
     public bool GetTaskIndex(out int index)
     {
         if (cardList is not null)

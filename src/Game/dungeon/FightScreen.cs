@@ -10,7 +10,7 @@ namespace DelveDeck.Game.Dungeon;
 public static class FightScreen
 {
     /// <summary>The top bar's height; the screens below it (the battle clock) start under it.</summary>
-    public const float TopBarHeight = 248;
+    public const float TopBarHeight = CharacterLayout.TopBarHeight;
 
     /// <summary>The fight clock's plate: its top edge below the canvas top, and its height.</summary>
     public const float ClockTop = Kit.Sizes.EndMargin + TopBarHeight + 20, ClockHeight = 80;

@@ -1,5 +1,6 @@
 using System.Globalization;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Randomness;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;

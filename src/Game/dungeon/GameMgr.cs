@@ -1,5 +1,9 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Randomness;
+using DelveDeck.Engine.World;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
@@ -7,10 +11,10 @@ using DelveDeck.Game.Tables;
 namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
-/// The controller of a dungeon level, one object of the "Game" scene. It lays out the level's 96
-/// covered tiles, applies what an opened tile holds, switches between the grid view and the fight
-/// view, seats a fight's monsters, and ends fights and the level. The card fight itself (the hand,
-/// the turns, the monsters' acts) lives in the fight half of this class.
+/// The level controller: the controller of one dungeon level (not of the whole game), one object of the
+/// "Game" scene. It lays out the level's 96 covered tiles, applies what an opened tile holds, switches
+/// between the grid view and the fight view, seats a fight's monsters, and ends fights and the level. The
+/// card fight itself (the hand, the turns, the monsters' acts) lives in the fight half of this class.
 /// </summary>
 public partial class GameMgr : Behaviour
 {
@@ -69,7 +73,7 @@ public partial class GameMgr : Behaviour
     /// <summary>The fight's backdrop, an object with a sprite renderer; set by the scene.</summary>
     public GameObject CardBG = null!;
 
-    /// <summary>True while a fight is on.</summary>
+    /// <summary>A fight is on (not "this is a boss"): true while the fight view shows.</summary>
     public bool IsBoss;
 
     /// <summary>Holds the seats the monsters stand on; set by the scene.</summary>
@@ -78,7 +82,7 @@ public partial class GameMgr : Behaviour
     /// <summary>The current level's monsters; null when the table has no row for the level.</summary>
     public LevelSetting? levelsetting;
 
-    /// <summary>The monsters of the current fight by seat; a slot is emptied when its monster is gone.</summary>
+    /// <summary>The monsters (any monster, not only bosses) of the current fight by seat; a slot is emptied when its monster is gone.</summary>
     public Boss?[] bosss = Array.Empty<Boss?>();
 
     /// <summary>The card selected for play, if any.</summary>
@@ -116,14 +120,12 @@ public partial class GameMgr : Behaviour
     /// <summary>The result of the revive video.</summary>
     public Action<bool> ADAction = null!;
 
-    /// <summary>True from the moment a card is played until every monster has acted.</summary>
+    /// <summary>A turn is resolving: true from the moment a card is played until every monster has acted.</summary>
     public bool IsBossAct;
 
     // The tiles actually laid out: 96 unless the level's Grid row is broken (then it is what could be
     // laid, so that opening every cover still completes the level).
     private int _tilesLaid;
-
-    private static GameMgr? _current;
 
     /// <summary>How many opened covers complete this level: 96 for every well-formed level.</summary>
     public int LevelTileCount => _tilesLaid;
@@ -141,10 +143,11 @@ public partial class GameMgr : Behaviour
 
     protected override void OnCreated()
     {
-        // A level's controller leaves the bus when its scene goes. One left behind by a world that was
-        // dropped whole (a fresh boot in the same process) must not answer this level's events.
-        if (_current is { } stale && !ReferenceEquals(stale, this)) EventMgr.Deregister(stale);
-        _current = this;
+        // A level's controller leaves the bus when its scene goes; one still there when the next level's
+        // comes up must not answer the new level's events.
+        var context = GameContext.Of(GameObject);
+        if (context.Find<GameMgr>() is { } stale && !ReferenceEquals(stale, this)) EventMgr.Deregister(stale);
+        context.Put(this);
         EventMgr.Register(EventName.GridSendGameMgr, this, GridMashSend);
         EventMgr.Register(EventName.SendGameMgr, this, SendStartGrid);
         EventMgr.Register(EventName.GameContinue, this, GameMgrContinue);
@@ -179,7 +182,7 @@ public partial class GameMgr : Behaviour
     protected override void OnDestroyed()
     {
         EventMgr.Deregister(this);
-        if (ReferenceEquals(_current, this)) _current = null;
+        GameContext.Of(GameObject).Forget(this);
     }
 
     private static void SetSprite(GameObject? go, Sprite? sprite)

@@ -1,5 +1,6 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.World;
 using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Dungeon;

@@ -1,4 +1,6 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.World;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;
@@ -6,7 +8,7 @@ using DelveDeck.Game.Player;
 namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
-/// One tile of a level's grid: either a content tile (what the cell holds, never tapped) or the
+/// A tile or its cover, one cell of a level's grid: either a content tile (what the cell holds, never tapped) or the
 /// cover in front of it, which the player taps to open the cell. A tile and its cover share the
 /// tile index <see cref="idx"/>.
 /// </summary>
@@ -43,13 +45,13 @@ public sealed class GridState : Behaviour, IWorldTapHandler
         SetColliderEnabled(false);
     }
 
-    /// <summary>Makes this object the cover of tile index <paramref name="value"/>.</summary>
     /// <summary>An opened tile shows what it gave (a potion, a book, a piece of gear) instead of its kind's picture.</summary>
     public void ShowFound(Sprite? picture)
     {
         if (picture is not null) Sp.Sprite = picture;
     }
 
+    /// <summary>Makes this object the cover of tile index <paramref name="value"/>.</summary>
     public void SetMash(int value)
     {
         idx = value;

@@ -1,7 +1,7 @@
 namespace DelveDeck.Game.Dungeon;
 
 /// <summary>
-/// What lies under a cover. The names are also the tiles' picture names in the "Main" folder, and
+/// The tile kind: what lies under a cover. The names are also the tiles' picture names in the "Main" folder, and
 /// the order is the order in which a level's tiles are dealt out (gold first, the boss last).
 /// </summary>
 public enum GridType

@@ -1,5 +1,8 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
+using DelveDeck.Engine.World;
 using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Dungeon;

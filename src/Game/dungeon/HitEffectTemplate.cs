@@ -1,4 +1,6 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
+using DelveDeck.Engine.World;
 using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Dungeon;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Tweens;
+using DelveDeck.Engine.World;
 
 namespace DelveDeck.Game.Dungeon;
 

@@ -1,6 +1,6 @@
 using System.Text;
-using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
+using DelveDeck.Engine.World;
 
 namespace DelveDeck.Game.Dungeon;
 

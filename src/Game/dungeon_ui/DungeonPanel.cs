@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
@@ -15,29 +15,15 @@ public abstract class DungeonPanel : Behaviour
 {
     protected static readonly object[] NoArgs = Array.Empty<object>();
 
-    private ObjectWorld? _world;
-
     /// <summary>The player record, or null before the town has loaded it.</summary>
     protected static PlayerInfo? Player => ClientMgr.Ins is { IsDestroyed: false, HasPlayer: true } client ? client.playerInfo : null;
 
     /// <summary>
-    /// Registers <paramref name="handler"/> for <paramref name="eventName"/> with this panel as owner.
-    /// A panel left behind by an object world that has been replaced (a second boot in the same
-    /// process) drops its registrations at the next event instead of acting on the new world.
+    /// Registers <paramref name="handler"/> for <paramref name="eventName"/> with this panel as owner,
+    /// on the bus of the panel's own boot (a panel left behind by an earlier boot hears nothing of a later one).
     /// </summary>
-    protected void On(string eventName, OnReceived handler)
-    {
-        _world ??= ObjectWorld.Current;
-        EventMgr.Register(eventName, this, args =>
-        {
-            if (IsDestroyed || !ReferenceEquals(_world, ObjectWorld.Current))
-            {
-                EventMgr.Deregister(this);
-                return;
-            }
-            handler(args);
-        });
-    }
+    protected void On(string eventName, OnReceived handler) =>
+        GameContext.Of(GameObject).Events.Register(eventName, this, handler);
 
     protected override void OnDestroyed() => EventMgr.Deregister(this);
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Timing;
+using DelveDeck.Engine.Tweens;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Widgets;
 
@@ -175,8 +177,20 @@ public sealed class RewardToastView : Behaviour
         var size = new Vector2(Width, y);
         rt.SizeDelta = size;
         var uiRoot = Transform.Root.GameObject;
+        HideHoverTips(uiRoot);
         var top = ToastSpot.Top(uiRoot, size, alsoAvoid);
         rt.AnchoredPosition = new Vector2(Canvas.ReferenceSize.X / 2, top);
+    }
+
+    private readonly List<TipBox> _tips = new();
+
+    // A hover tip still up for the good just bought would sit half under the toast: the toast is the
+    // answer to the tap, so the tip goes (it comes back when the pointer moves onto an icon again).
+    private void HideHoverTips(GameObject uiRoot)
+    {
+        uiRoot.GetComponentsInChildren(_tips);
+        foreach (var tip in _tips) tip.HideNow();
+        _tips.Clear();
     }
 
     // The level-up banner centred at y (from the top); returns the y under it. Nothing without a level-up.

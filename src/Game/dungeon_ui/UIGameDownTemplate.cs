@@ -1,5 +1,6 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;
@@ -18,7 +19,7 @@ namespace DelveDeck.Game.DungeonUI;
 public sealed class UIGameDownTemplate : GameTemplate
 {
     /// <summary>The strip's height, above the bottom margin.</summary>
-    public const float Height = 152;
+    public const float Height = CharacterLayout.BottomBarHeight;
 
     private const float QuickHeight = 128;
     private const float TabWidth = 80;

@@ -1,5 +1,7 @@
 using System.Globalization;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Tweens;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
@@ -10,8 +12,9 @@ using DelveDeck.Game.Widgets;
 namespace DelveDeck.Game.DungeonUI;
 
 /// <summary>
-/// The reward panel after a won fight: one icon per monster's drop with its count, and the line of
-/// experience and gold gained, counting up. Closing it hands control back to the level.
+/// The fight-reward panel, shown after a won fight (nothing is over): one icon per monster's drop with its
+/// count, and the line of experience and gold gained, counting up. Closing it hands control back to the
+/// level.
 /// </summary>
 public sealed class UIGameOver : DungeonPanel
 {

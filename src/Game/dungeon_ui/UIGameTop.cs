@@ -1,5 +1,5 @@
 using System.Globalization;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Timing;
+using DelveDeck.Engine.Tweens;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
@@ -144,7 +147,7 @@ public sealed class UIGuide : DungeonPanel
 
     private Canvas? StepCanvas => canvas is { IsDestroyed: false } c ? c : Canvas.Of(Transform);
 
-    /// <summary>A point of the world (a control's corner) in the step canvas's own coordinates, from its lower-left corner.</summary>
+    /// <summary>World (not "word") to canvas: a point of the world (a control's corner) in the step canvas's own coordinates, from its lower-left corner.</summary>
     public Vector2 WordToCanvasPos(Vector3 world)
     {
         if (StepCanvas is not { } c) return new Vector2(world.X, world.Y);

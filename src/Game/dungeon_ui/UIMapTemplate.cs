@@ -1,5 +1,7 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Tables;

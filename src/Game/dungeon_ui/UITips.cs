@@ -1,6 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Scenes;
+using DelveDeck.Engine.Storage;
+using DelveDeck.Engine.Timing;
+using DelveDeck.Engine.Tweens;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Ads;
 using DelveDeck.Game.Config;
@@ -11,7 +17,7 @@ using DelveDeck.Game.Widgets;
 namespace DelveDeck.Game.DungeonUI;
 
 /// <summary>
-/// The game's one channel for messages and small dialogs, reached through the "UITips" event whose first
+/// Messages and dialogs: the game's one channel for them, reached through the "UITips" event whose first
 /// argument is the tip kind: 0 a one-line message, 1 a two-button question, 2 the saving overlay, 3 the
 /// loading cover that brings up a dungeon level, 4 a purchase confirmation with a picture, 5 a rewarded
 /// video, 6 a quantity picker, 7 the reward toast (<see cref="RewardToast"/>). It also holds the
@@ -57,7 +63,7 @@ public sealed class UITips : Behaviour
     public const double VideoGapSeconds = 3;
 
     /// <summary>The id of the one-line message's tweens.</summary>
-    public const string tweenId = "TipsTween";
+    public const string TweenId = "TipsTween";
 
     // ---- parts (in the order the panel declares them) ----------------------------------------------
 
@@ -327,15 +333,15 @@ public sealed class UITips : Behaviour
     public void PlayTween()
     {
         Transform.SetAsLastSibling();
-        Tween.Kill(tweenId);
+        Tween.Kill(TweenId);
         // Where it covers no title, close button or pointer, nor a reward toast on show.
         var rt = OneTips.RectTransform;
         var top = ToastSpot.Top(Transform.Root.GameObject, MessageSize, _reward.IsShowing ? new[] { _reward.Area } : null);
         rt.AnchoredPosition = new System.Numerics.Vector2(Canvas.ReferenceSize.X / 2, top);
         var t = OneTips.Transform;
         t.LocalScale = Vector3.Zero;
-        Tween.Scale(t, 1f, 0.2f).SetId(tweenId)
-            .OnComplete(() => Tween.Scale(t, 0f, 0.2f).SetDelay(1.5f).SetEase(Ease.OutQuad).SetId(tweenId));
+        Tween.Scale(t, 1f, 0.2f).SetId(TweenId)
+            .OnComplete(() => Tween.Scale(t, 0f, 0.2f).SetDelay(1.5f).SetEase(Ease.OutQuad).SetId(TweenId));
     }
 
     // The message's area while it shows (nothing when it is shrunk away).

@@ -1,6 +1,9 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
+using DelveDeck.Engine.Tweens;
 using DelveDeck.Engine.UI;
+using DelveDeck.Engine.World;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Dungeon;
 using DelveDeck.Game.Player;

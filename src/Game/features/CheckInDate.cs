@@ -1,5 +1,7 @@
 using System.Globalization;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Storage;
+using DelveDeck.Engine.Timing;
 using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Features;

@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Features;

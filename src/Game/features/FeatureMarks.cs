@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;
@@ -25,8 +25,8 @@ public static class FeatureMarks
     private static readonly StoredPeriod Idle = new(SaveKeys.GuaJi);
     private static readonly StoredPeriod Treasure = new(SaveKeys.TanBao);
 
-    private static string? s_checkInText;
-    private static DateTime? s_checkInDay;
+    private static string? _checkInText;
+    private static DateTime? _checkInDay;
 
     private static bool HasPlayer => ClientMgr.Ins is { IsDestroyed: false, HasPlayer: true };
 
@@ -55,12 +55,12 @@ public static class FeatureMarks
     {
         if (!HasPlayer) return false;
         var text = Prefs.HasKey(SaveKeys.TongQianDao) ? Prefs.GetString(SaveKeys.TongQianDao) : null;
-        if (!ReferenceEquals(text, s_checkInText))
+        if (!ReferenceEquals(text, _checkInText))
         {
-            s_checkInText = text;
-            s_checkInDay = text is null ? null : CheckInDate.Read();
+            _checkInText = text;
+            _checkInDay = text is null ? null : CheckInDate.Read();
         }
-        return CheckInDate.IsOpenOn(CheckInDate.Today(), s_checkInDay);
+        return CheckInDate.IsOpenOn(CheckInDate.Today(), _checkInDay);
     }
 
     /// <summary>A period of the idle training or the treasure hunt as its key holds it, read once per stored text.</summary>

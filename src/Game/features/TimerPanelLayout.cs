@@ -1,6 +1,5 @@
 using System.Numerics;
-using DelveDeck.Engine;
-using DelveDeck.Engine.UI;
+using DelveDeck.Engine.Core;
 using DelveDeck.Game.Widgets;
 
 namespace DelveDeck.Game.Features;

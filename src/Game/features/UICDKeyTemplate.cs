@@ -1,5 +1,5 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
@@ -17,7 +17,7 @@ public sealed class UICDKeyTemplate : GameTemplate
     public override GameObject Build()
     {
         var root = Kit.PanelRoot(Name, dim: true);
-        var frame = FeatureParts.Frame(root, 324, new Vector2(FeatureParts.SmallWidth, 920), UICDKey.CloseKey, Vector2.Zero);
+        var frame = FeatureParts.Frame(root, 324, new Vector2(FeatureParts.SmallWidth, 920), UICDKey.CloseKey);
         var body = frame.Body.Transform;
         var width = FeatureParts.SmallWidth - 2 * Kit.Sizes.FramePadding;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
@@ -14,7 +14,7 @@ public sealed class UIGongGaoTemplate : GameTemplate
     public override GameObject Build()
     {
         var root = Kit.PanelRoot(Name, dim: true);
-        var frame = FeatureParts.Frame(root, 317, new Vector2(FeatureParts.SmallWidth, 980), UIGongGao.CloseKey, Vector2.Zero);
+        var frame = FeatureParts.Frame(root, 317, new Vector2(FeatureParts.SmallWidth, 980), UIGongGao.CloseKey);
         var body = frame.Body.Transform;
 
         FeatureParts.Emblem(body, "Main/IconNotice", new Vector2(0, -8));

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
@@ -27,7 +27,7 @@ public sealed class UIGongHuiTemplate : GameTemplate
     public override GameObject Build()
     {
         var root = Kit.PanelRoot(Name, dim: true);
-        var frame = FeatureParts.Frame(root, 316, new Vector2(FeatureParts.SmallWidth, 1340), UIGongHui.CloseKey, Vector2.Zero);
+        var frame = FeatureParts.Frame(root, 316, new Vector2(FeatureParts.SmallWidth, CharacterLayout.FrameSize.Y), UIGongHui.CloseKey);
         var body = frame.Body.Transform;
         var width = FeatureParts.SmallWidth - 2 * Kit.Sizes.FramePadding;
 

@@ -1,4 +1,8 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Randomness;
+using DelveDeck.Engine.Storage;
+using DelveDeck.Engine.Tweens;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
@@ -9,7 +13,7 @@ using DelveDeck.Game.Widgets;
 namespace DelveDeck.Game.Features;
 
 /// <summary>
-/// The fortune wheel and the daily check-in, around the coins: a check-in once per local calendar day
+/// The coin hub: the fortune wheel and the daily check-in, around the coins: a check-in once per local calendar day
 /// gives one of six gifts; a spin of the six-segment wheel costs 10 coins and pays gold, nothing or an
 /// artifact; each rewarded video watched gives a coin. The panel also shows the luck that a check-in gift
 /// raises, and leads to the artifact shop and to devour.

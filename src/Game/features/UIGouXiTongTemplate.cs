@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
@@ -20,8 +20,10 @@ public sealed class UIGouXiTongTemplate : GameTemplate
 {
     public const string WheelPartKey = "ZP", WheelOpenKey = "WheelOpen";
 
-    private const float WheelSize = 760;
-    private const float PreviewSize = 420;
+    private const float WheelSize = 720;
+    private const float PreviewSize = 400;
+    // The page's parts stand this far apart, top to bottom, in the frame between the bars.
+    private const float Gap = 16;
 
     // How a prize is written on the first page's small wheel: well above the 22 units that read at the
     // default window.
@@ -40,24 +42,28 @@ public sealed class UIGouXiTongTemplate : GameTemplate
         // Coins and luck, and a coin for a video.
         FeatureParts.Pill(body, UIGouXiTong.TongBiTextKey, "Main/TongBi", half, Kit.Colors.Coins, "Coins").At(Kit.Anchor.TopLeft, Vector2.Zero);
         FeatureParts.Pill(body, UIGouXiTong.QiYunTextKey, "Main/IconLuck", half, Kit.Colors.Positive, "Luck").At(Kit.Anchor.TopRight, Vector2.Zero);
+        var y = FeatureParts.PillHeight + Gap;
         Kit.SecondaryButton(body, UIGouXiTong.ChongKey, 351, "Main/IconVideo", new Vector2(width, Kit.Sizes.ButtonHeight))
-            .At(Kit.Anchor.Top, new Vector2(0, -96));
+            .At(Kit.Anchor.Top, new Vector2(0, -y));
+        y += Kit.Sizes.ButtonHeight + Gap;
 
         // The wheel's picture and the button that brings the wheel up.
-        var preview = FeatureParts.Box(body, "WheelPreview", new Vector2(0, -232), new Vector2(width, 620));
+        const float previewHeight = 564, checkInHeight = 228;
+        var preview = FeatureParts.Box(body, "WheelPreview", new Vector2(0, -y), new Vector2(width, previewHeight));
+        y += previewHeight + Gap;
         var small = Kit.Picture(preview.Transform, null, "Main/Wheel", new Vector2(PreviewSize, PreviewSize));
         small.GameObject.Name = "Wheel";
-        small.At(Kit.Anchor.Top, new Vector2(0, -36));
+        small.At(Kit.Anchor.Top, new Vector2(0, -24));
         // The same prizes as on the wheel, smaller.
         for (var i = 0; i < UIGouXiTong.PrizeLabels.Length; i++) Segment(small.Transform, i, PreviewSize);
         // Toasts keep clear of the pointer and the prize it points at.
         KeepClear.On(Kit.Picture(preview.Transform, null, "Main/WheelPointer", new Vector2(64, 92)).At(Kit.Anchor.Top, new Vector2(0, -4)).GameObject,
             below: PreviewSize * 0.3f);
         var open = Kit.PrimaryButton(preview.Transform, WheelOpenKey, 608, "Main/IconWheel", new Vector2(480, Kit.Sizes.ButtonHeight))
-            .At(Kit.Anchor.Bottom, new Vector2(0, 24));
+            .At(Kit.Anchor.Bottom, new Vector2(0, Gap));
 
         // The daily check-in.
-        var card = FeatureParts.Box(body, "CheckIn", new Vector2(0, -876), new Vector2(width, 228));
+        var card = FeatureParts.Box(body, "CheckIn", new Vector2(0, -y), new Vector2(width, checkInHeight));
         Kit.Picture(card.Transform, null, "Main/IconCheckIn", new Vector2(128, 128)).At(Kit.Anchor.Left, new Vector2(24, 0));
         var title = FeatureParts.Caption(card.Transform, 612, new Vector2(176, -20), width - 176 - 320);
         title.GameObject.Name = "CheckInTitle";
@@ -68,9 +74,9 @@ public sealed class UIGouXiTongTemplate : GameTemplate
 
         // The artifact shop and devour.
         Kit.SecondaryButton(body, UIGouXiTong.Btn3Key, 347, "Main/IconArtifact", new Vector2(half, Kit.Sizes.ButtonHeight))
-            .At(Kit.Anchor.BottomLeft, new Vector2(0, 24));
+            .At(Kit.Anchor.BottomLeft, new Vector2(0, 8));
         Kit.SecondaryButton(body, UIGouXiTong.Btn4Key, 344, "Main/IconDevour", new Vector2(half, Kit.Sizes.ButtonHeight))
-            .At(Kit.Anchor.BottomRight, new Vector2(0, 24));
+            .At(Kit.Anchor.BottomRight, new Vector2(0, 8));
 
         var (part, closeWheel) = Wheel(root.Transform);
         var toggle = root.AddComponent<PartToggle>();
@@ -94,20 +100,21 @@ public sealed class UIGouXiTongTemplate : GameTemplate
 
         FeatureParts.Pill(body, UIGouXiTong.WheelCoinsKey, "Main/TongBi", 420, Kit.Colors.Coins, "Coins").At(Kit.Anchor.Top, Vector2.Zero);
 
-        var stand = Kit.Node(body, null, "Stand").At(Kit.Anchor.Top, new Vector2(0, -150), new Vector2(WheelSize, WheelSize));
+        // The pointer stands out above the wheel: the wheel starts low enough to keep it off the coins.
+        var stand = Kit.Node(body, null, "Stand").At(Kit.Anchor.Top, new Vector2(0, -140), new Vector2(WheelSize, WheelSize));
         var wheel = Kit.Picture(stand.Transform, UIGouXiTong.RotateObjKey, "Main/Wheel", new Vector2(WheelSize, WheelSize));
         var upright = wheel.GameObject.AddComponent<KeepUpright>();
         for (var i = 0; i < UIGouXiTong.PrizeLabels.Length; i++) upright.Labels.Add(Segment(wheel.Transform, i, WheelSize).Transform);
         KeepClear.On(Kit.Picture(stand.Transform, null, "Main/WheelPointer", new Vector2(96, 138)).At(Kit.Anchor.Top, new Vector2(0, 56)).GameObject,
             below: WheelSize * 0.3f);
 
-        Kit.PrimaryButton(body, UIGouXiTong.RotBtnKey, 350, "Main/TongBi", new Vector2(480, 128)).At(Kit.Anchor.Bottom, new Vector2(0, 88));
+        Kit.PrimaryButton(body, UIGouXiTong.RotBtnKey, 350, "Main/TongBi", new Vector2(480, 128)).At(Kit.Anchor.Bottom, new Vector2(0, 80));
         var price = FeatureParts.Paragraph(body, null, 609, Kit.Colors.SecondaryText, TextStyle.Small);
         price.GameObject.Name = "Price";
-        price.At(Kit.Anchor.Bottom, new Vector2(0, 24), new Vector2(600, 48));
+        price.At(Kit.Anchor.Bottom, new Vector2(0, 20), new Vector2(600, 48));
         var luck = FeatureParts.Paragraph(body, null, 613, Kit.Colors.Positive, TextStyle.Small);
         luck.GameObject.Name = "LuckHint";
-        luck.At(Kit.Anchor.Bottom, new Vector2(0, 250), new Vector2(820, 48));
+        luck.At(Kit.Anchor.Bottom, new Vector2(0, 236), new Vector2(820, 48));
 
         dialog.Root.AddComponent<PanelOpenTween>().ScaleTarget = dialog.Panel.Transform;
         return (dialog.Root, close);

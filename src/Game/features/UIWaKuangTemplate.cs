@@ -1,5 +1,5 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;

@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Timing;
 
 namespace DelveDeck.Game.Features;
 

@@ -1,6 +1,6 @@
 namespace DelveDeck.Game.Player;
 
-/// <summary>The player's base attributes, raised with attribute points on the attribute screen.</summary>
+/// <summary>The base attributes of the player, raised with attribute points on the attribute screen.</summary>
 public sealed class Attribute
 {
     public int Strength { get; set; }

@@ -1,4 +1,6 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Tables;
@@ -7,9 +9,10 @@ using DelveDeck.Game.Widgets;
 namespace DelveDeck.Game.Player;
 
 /// <summary>
-/// Owns the player's data for the whole run: the player record and its companions (chosen skills,
-/// quick slots, devour records, captured monsters), the game phase and the chosen language. It loads
-/// and saves them, and applies the "ChangePlayerInfo" changes, including the level rule.
+/// The player-data manager (there is no client and no server): owns the player's data for the whole run: the
+/// player record and its companions (chosen skills, quick slots, devour records, captured monsters), the game
+/// phase and the chosen language. It loads and saves them, and applies the "ChangePlayerInfo" changes,
+/// including the level rule.
 /// </summary>
 public sealed class ClientMgr : Behaviour
 {
@@ -17,7 +20,8 @@ public sealed class ClientMgr : Behaviour
     private const int PointsPerLevel = 5;
     private static readonly object[] NoArgs = Array.Empty<object>();
 
-    public static ClientMgr Ins { get; private set; } = null!;
+    /// <summary>The running boot's client manager (null before start-up brings it up).</summary>
+    public static ClientMgr Ins => GameContext.Current.Find<ClientMgr>()!;
 
     public GameCourse gamecourse = GameCourse.Start;
 
@@ -51,9 +55,7 @@ public sealed class ClientMgr : Behaviour
 
     protected override void OnCreated()
     {
-        // A second boot in the same process (tests, a restart) replaces the manager of the first.
-        if (Ins is not null && !ReferenceEquals(Ins, this)) EventMgr.Deregister(Ins);
-        Ins = this;
+        GameContext.Of(GameObject).Put(this);
         EventMgr.Register(EventName.ChangePlayerInfo, this, ChangePlayerInfoDate);
         EventMgr.Register(EventName.GameSave, this, GameSaveDate);
         SetSkills = new List<Skill>();
@@ -408,12 +410,12 @@ public sealed class ClientMgr : Behaviour
 
     // ---- equipment sums -----------------------------------------------------------------------
 
-    public int GetZBHP() => Zb(Stat.HP);
-    public int GetZBMP() => Zb(Stat.MP);
-    public int GetZBSP() => Zb(Stat.SP);
-    public int GetZBAtk() => Zb(Stat.Atk);
-    public int GetZBDef() => Zb(Stat.Def);
-    public int GetZBMde() => Zb(Stat.Mde);
+    public int GetZBHP() => Worn(Stat.HP);
+    public int GetZBMP() => Worn(Stat.MP);
+    public int GetZBSP() => Worn(Stat.SP);
+    public int GetZBAtk() => Worn(Stat.Atk);
+    public int GetZBDef() => Worn(Stat.Def);
+    public int GetZBMde() => Worn(Stat.Mde);
 
-    private int Zb(Stat stat) => playerInfo is null ? 0 : EquipmentStats.Sum(playerInfo.equipment, SQTunShi, stat);
+    private int Worn(Stat stat) => playerInfo is null ? 0 : EquipmentStats.Sum(playerInfo.equipment, SQTunShi, stat);
 }

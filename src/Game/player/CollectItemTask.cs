@@ -1,11 +1,11 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Logging;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Tables;
 
 namespace DelveDeck.Game.Player;
 
 /// <summary>
-/// The one kind of task: bring in an amount of something (monsters of a kind and level, gold, or an
+/// Any task, the one kind there is: bring in an amount of something (monsters of a kind and level, gold, or an
 /// item). Progress counts until the amount is reached; then the task waits to be claimed.
 /// </summary>
 public sealed class CollectItemTask : GameTask
@@ -21,10 +21,10 @@ public sealed class CollectItemTask : GameTask
     /// <summary>The reward has been claimed.</summary>
     public bool IsReceived;
 
-    public CollectItemTask(int _id, int _itemid, int maxcount, int current, bool isCompleted, bool isReceived)
+    public CollectItemTask(int taskId, int itemToCollect, int maxcount, int current, bool isCompleted, bool isReceived)
     {
-        id = _id;
-        itemid = _itemid;
+        id = taskId;
+        itemid = itemToCollect;
         MaxCountCollect = maxcount;
         CurrentCollected = current;
         IsComplete = isCompleted;

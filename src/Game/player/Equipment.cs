@@ -3,7 +3,7 @@ using DelveDeck.Game.Tables;
 namespace DelveDeck.Game.Player;
 
 /// <summary>
-/// The seven equipment slots. A piece's <c>Seat</c> names its slot: 0 weapon, 1 gloves, 2 helmet,
+/// The seven worn slots of equipment. A piece's <c>Seat</c> names its slot: 0 weapon, 1 gloves, 2 helmet,
 /// 3 clothes, 4 shoes, 5 accessories, 6 shield.
 /// </summary>
 public sealed class Equipment
@@ -11,6 +11,7 @@ public sealed class Equipment
     public const int SeatCount = 7;
 
     public ZhuangBei? Weapon { get; set; }
+    /// <summary>The shield slot (seat 6).</summary>
     public ZhuangBei? Dong { get; set; }
     public ZhuangBei? Clothes { get; set; }
     public ZhuangBei? Helmet { get; set; }

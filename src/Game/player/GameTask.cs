@@ -1,7 +1,7 @@
 namespace DelveDeck.Game.Player;
 
 /// <summary>
-/// A task the player has accepted on the bounty board. What the task asks and pays is its
+/// An accepted task: one the player has taken on the bounty board. What the task asks and pays is its
 /// <c>GameTaskList</c> row; the runtime task keeps only the row's id and its progress.
 /// </summary>
 public abstract class GameTask

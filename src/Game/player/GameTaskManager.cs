@@ -1,11 +1,13 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Tables;
 
 namespace DelveDeck.Game.Player;
 
 /// <summary>
-/// Holds the accepted tasks, credits the progress the dungeon reports, and saves and loads the task
+/// The task keeper: holds the accepted tasks, credits the progress the dungeon reports, and saves and loads the task
 /// list under "GameTask". Tasks are never removed: a claimed task stays with its claimed flag.
 /// </summary>
 public sealed class GameTaskManager : Behaviour
@@ -14,17 +16,17 @@ public sealed class GameTaskManager : Behaviour
     public const int KindGold = 2;
     public const int KindItem = 3;
 
-    public static GameTaskManager Ins { get; private set; } = null!;
+    /// <summary>The running boot's task manager (null before start-up brings it up).</summary>
+    public static GameTaskManager Ins => GameContext.Current.Find<GameTaskManager>()!;
 
     /// <summary>The accepted tasks, in the order they were accepted.</summary>
     public List<CollectItemTask> collectItemTasks = new();
 
     protected override void OnCreated()
     {
-        // The manager lives as long as the program; a second boot in the same process replaces it.
-        if (Ins is not null && !ReferenceEquals(Ins, this)) EventMgr.Deregister(Ins);
+        // The manager lives as long as its boot (a second boot in the same process has its own).
         EventMgr.Register(EventName.GameSave, this, GameSaveDate);
-        Ins = this;
+        GameContext.Of(GameObject).Put(this);
         if (Prefs.HasKey(SaveKeys.GameTask)) LoadTasks();
     }
 

@@ -4,7 +4,7 @@ using DelveDeck.Game.Tables;
 namespace DelveDeck.Game.Player;
 
 /// <summary>
-/// The saved description of the player. Member names are the names in the saved JSON, so they stay
+/// The hero's saved record. Member names are the names in the saved JSON, so they stay
 /// as they are. Maxima and combat values are not stored: they are worked out from the attributes,
 /// the worn equipment and the devour record of the weapon each time they are read.
 /// </summary>
@@ -42,10 +42,10 @@ public sealed class PlayerInfo
     /// <summary>Item counts by item id as decimal text.</summary>
     public Dictionary<string, int> Items { get; set; } = new();
 
-    /// <summary>The pieces of equipment owned and not worn (worn ones are in <see cref="equipment"/>).</summary>
+    /// <summary>Owned equipment, not only weapons: the pieces owned and not worn (worn ones are in <see cref="equipment"/>).</summary>
     public List<ZhuangBei> Weaponss { get; set; } = new();
 
-    /// <summary>The highest unlocked level id; levels above it are locked.</summary>
+    /// <summary>The highest unlocked level id (a level such as 1003, not a map); levels above it are locked.</summary>
     public int MapId { get; set; }
 
     /// <summary>
@@ -61,21 +61,27 @@ public sealed class PlayerInfo
     /// </summary>
     public int TaskGroupsSeen { get; set; }
 
+    /// <summary>The town guide has been shown.</summary>
     public bool mainguide { get; set; }
+
+    /// <summary>The grid guide (not a card guide) has been shown.</summary>
     public bool cardguide { get; set; }
+
+    /// <summary>The battle guide has been shown.</summary>
     public bool gameguide { get; set; }
 
     // The devour records belong to ClientMgr; a record read before ClientMgr exists simply has none.
     private IReadOnlyDictionary<string, TunShi>? Devour => ClientMgr.Ins?.SQTunShi;
 
-    private int Zb(Stat stat) => EquipmentStats.Sum(equipment, Devour, stat);
+    private int Worn(Stat stat) => EquipmentStats.Sum(equipment, Devour, stat);
 
-    [JsonIgnore] public int HPMax => Zb(Stat.HP) + 2 * attribute.Health;
-    [JsonIgnore] public int MPMax => Zb(Stat.MP) + attribute.Magic;
-    [JsonIgnore] public int SPMax => Zb(Stat.SP) + 2 * attribute.Health;
-    [JsonIgnore] public int Atk => attribute.Strength + Zb(Stat.Atk);
-    [JsonIgnore] public int Def => attribute.Tenacity + Zb(Stat.Def);
-    [JsonIgnore] public int Mde => attribute.Magic + Zb(Stat.Mde);
+    [JsonIgnore] public int HPMax => Worn(Stat.HP) + 2 * attribute.Health;
+    [JsonIgnore] public int MPMax => Worn(Stat.MP) + attribute.Magic;
+    [JsonIgnore] public int SPMax => Worn(Stat.SP) + 2 * attribute.Health;
+    [JsonIgnore] public int Atk => attribute.Strength + Worn(Stat.Atk);
+    [JsonIgnore] public int Def => attribute.Tenacity + Worn(Stat.Def);
+    /// <summary>Magic power (not magic defence), the power of skill cards.</summary>
+    [JsonIgnore] public int Mde => attribute.Magic + Worn(Stat.Mde);
 
     /// <summary>
     /// Brings HP, MP and SP down to their maxima, after a change that may have lowered them (an attribute

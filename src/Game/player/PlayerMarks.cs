@@ -54,16 +54,16 @@ public static class PlayerMarks
 
     // The rules are asked every frame, so the groups are copied out of the table once (again when the
     // table is another one) rather than walked through an interface that allocates on every walk.
-    private static GameTaskConfigMgr? s_groupsOf;
-    private static GameTaskConfig[] s_groups = Array.Empty<GameTaskConfig>();
+    private static GameTaskConfigMgr? _groupsOf;
+    private static GameTaskConfig[] _groups = Array.Empty<GameTaskConfig>();
 
     private static GameTaskConfig[] Groups()
     {
         var table = GameTaskConfigMgr.Instance;
-        if (ReferenceEquals(table, s_groupsOf)) return s_groups;
-        s_groups = table is null ? Array.Empty<GameTaskConfig>() : table.GetAll().Values.ToArray();
-        s_groupsOf = table;
-        return s_groups;
+        if (ReferenceEquals(table, _groupsOf)) return _groups;
+        _groups = table is null ? Array.Empty<GameTaskConfig>() : table.GetAll().Values.ToArray();
+        _groupsOf = table;
+        return _groups;
     }
 
     /// <summary>A level has been unlocked since the level map was last opened.</summary>

@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Timing;
 using DelveDeck.Game.Config;
 
 namespace DelveDeck.Game.Player;

@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 
@@ -25,21 +25,35 @@ public static class SaveStatus
     public const long SavedAgainText = 713;
     public const long StillFailingText = 714;
 
-    private static PrefsStore? _store;
-    private static bool _failing;
-
-    /// <summary>Follows the store in use from now on (at every boot).</summary>
-    public static void Attach()
+    /// <summary>One boot's watch over its store: whether its writes are failing, and the player's choice.</summary>
+    private sealed class Watch
     {
-        if (_store is not null) _store.WriteFinished -= OnWriteFinished;
-        _store = Prefs.Store;
-        _store.WriteFinished += OnWriteFinished;
-        _failing = false;
-        PlayingUnsaved = false;
+        public PrefsStore? Store;
+        public bool Failing;
+        public bool PlayingUnsaved;
     }
 
-    /// <summary>True once the player chose, on the title, to play on a newer version's save without saving (this run).</summary>
-    public static bool PlayingUnsaved { get; set; }
+    private static Watch Current => GameContext.Current.Get<Watch>();
+
+    /// <summary>Follows the store this boot uses (called once a boot, when the game starts).</summary>
+    public static void Attach()
+    {
+        var watch = Current;
+        if (ReferenceEquals(watch.Store, Prefs.Store)) return;
+        watch.Store = Prefs.Store;
+        // A write of an earlier boot's store that finishes late speaks to nobody: that boot has ended.
+        Prefs.Store.WriteFinished += failure =>
+        {
+            if (ReferenceEquals(watch, Current)) OnWriteFinished(watch, failure);
+        };
+    }
+
+    /// <summary>True once the player chose, on the title, to play on a newer version's save without saving (this boot).</summary>
+    public static bool PlayingUnsaved
+    {
+        get => Current.PlayingUnsaved;
+        set => Current.PlayingUnsaved = value;
+    }
 
     /// <summary>True when the latest write of the store failed: what the player did since the last good save is not on the disk.</summary>
     public static bool Failing => Prefs.Store.LastWriteFailure is not null;
@@ -59,22 +73,22 @@ public static class SaveStatus
     /// <summary>The whole message: what failed, why, and which file.</summary>
     public static string Describe(SaveFailure failure) => LocalizationHelper.GetTextFormat(FailedText, Reason(failure), failure.Path);
 
-    private static void OnWriteFinished(SaveFailure? failure)
+    private static void OnWriteFinished(Watch watch, SaveFailure? failure)
     {
         if (failure is null)
         {
-            if (_failing) Tips.Message(LocalizationHelper.GetText(SavedAgainText));
-            _failing = false;
+            if (watch.Failing) Tips.Message(LocalizationHelper.GetText(SavedAgainText));
+            watch.Failing = false;
             return;
         }
         // A file the game keeps and never writes over was explained on the title already: a line is enough.
-        if (_failing || failure.Problem is WriteProblem.NewerFileKept or WriteProblem.UnreadableFileKept)
+        if (watch.Failing || failure.Problem is WriteProblem.NewerFileKept or WriteProblem.UnreadableFileKept)
         {
-            _failing = true;
+            watch.Failing = true;
             Tips.Message(LocalizationHelper.GetTextFormat(StillFailingText, Reason(failure)));
             return;
         }
-        _failing = true;
+        watch.Failing = true;
         Tips.Ask((Action<bool>)TryAgain, Describe(failure),
             LocalizationHelper.GetText(TryAgainText), LocalizationHelper.GetText(OkText));
     }

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Game.Config;
 
 namespace DelveDeck.Game.Player;

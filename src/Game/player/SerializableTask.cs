@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace DelveDeck.Game.Player;
 
 /// <summary>
-/// The saved form of one task under "GameTask". The completion flag is saved as
+/// A saved task: the saved form of one task under "GameTask". The completion flag is saved as
 /// <c>IsCompleted</c> although the runtime task calls it <c>IsComplete</c>.
 /// </summary>
 public sealed class SerializableTask

@@ -1,4 +1,6 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Player;
@@ -17,8 +19,12 @@ public static class StartLanguage
     /// <summary>Each language named in its own words, by language number: 0 Chinese, 1 English.</summary>
     public static readonly long[] LanguageNames = { 400, 401 };
 
-    /// <summary>Where the system's UI language is read (a culture name); tests leave it alone and set the culture.</summary>
-    public static Func<string> SystemLanguageName { get; set; } = SystemLanguage.Name;
+    /// <summary>Where the system's UI language is read (a culture name), for the running boot (<see cref="GameContext.SystemLanguageName"/>).</summary>
+    public static Func<string> SystemLanguageName
+    {
+        get => GameContext.Current.SystemLanguageName;
+        set => GameContext.Current.SystemLanguageName = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>The language for this launch, from the store and the system.</summary>
     public static int Choose()

@@ -1,6 +1,6 @@
 namespace DelveDeck.Game.Player;
 
-/// <summary>A monster captured in battle, put to work in the mine.</summary>
+/// <summary>A captured monster (not a trap): caught in battle and put to work in the mine.</summary>
 public sealed class TrapInfo
 {
     /// <summary>The monster's level at capture, which is also how many hours it works.</summary>

@@ -1,6 +1,6 @@
 namespace DelveDeck.Game.Player;
 
-/// <summary>What devouring other equipment has added to one artifact, kept per artifact id.</summary>
+/// <summary>A devour record: what devouring other equipment has added to one artifact, kept per artifact id.</summary>
 public sealed class TunShi
 {
     public int HP { get; set; }

@@ -1,5 +1,6 @@
 using System.Globalization;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Storage;
+using DelveDeck.Engine.Timing;
 using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Player;

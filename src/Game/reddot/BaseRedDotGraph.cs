@@ -7,13 +7,13 @@ namespace DelveDeck.Game.RedDot;
 public class BaseRedDotGraph : DAG<RedDotVertex, int>
 {
     // One clock for every graph, so stamps from different graphs never run backwards for a widget.
-    private static uint s_time;
+    private static uint _time;
 
     /// <summary>Rank of each node by key.</summary>
     protected readonly Dictionary<string, int> VertexDict = new();
 
     /// <summary>Advances the shared stamp clock and returns the new stamp.</summary>
-    public static uint GetTime() => ++s_time;
+    public static uint GetTime() => ++_time;
 
     public override int Insert(RedDotVertex v)
     {

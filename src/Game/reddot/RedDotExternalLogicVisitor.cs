@@ -1,21 +1,26 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.RedDot;
 
 /// <summary>The registry of the game logic behind red-dot nodes, by external id.</summary>
 public sealed class RedDotExternalLogicVisitor
 {
-    private static RedDotExternalLogicVisitor? s_ins;
-
     private readonly Dictionary<int, RedDotExternalLogic> _visitors = new();
     private readonly Dictionary<int, RedDotExternalLogicWithId> _visitorsWithId = new();
 
     /// <summary>A visitor of its own; the game uses the shared one from <see cref="Ins"/>.</summary>
     internal RedDotExternalLogicVisitor() { }
 
-    public static RedDotExternalLogicVisitor Ins() => s_ins ??= new RedDotExternalLogicVisitor();
-
-    internal static void ResetShared() => s_ins = null;
+    /// <summary>The running boot's registry, made on first use.</summary>
+    public static RedDotExternalLogicVisitor Ins()
+    {
+        var context = GameContext.Current;
+        if (context.Find<RedDotExternalLogicVisitor>() is { } shared) return shared;
+        var made = new RedDotExternalLogicVisitor();
+        context.Put(made);
+        return made;
+    }
 
     /// <summary>Where a visit of an unregistered id is reported; the log file at debug level unless replaced.</summary>
     public TextWriter Diagnostics { get; set; } = new LogWriter(LogLevel.Debug);

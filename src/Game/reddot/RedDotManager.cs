@@ -1,16 +1,17 @@
 using System.Text.Json;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.RedDot;
 
 /// <summary>
-/// The red-dot system as the game and its widgets see it: the graph, the game logic behind its leaves,
-/// and two frame sets of widget registrations (general marks of id 0, and per-instance marks).
+/// The red-dot graph manager (not RedDotMgr), the red-dot system as the game and its widgets see it: the
+/// graph, the game logic behind its leaves, and two frame sets of widget registrations (general marks of id
+/// 0, and per-instance marks).
 /// </summary>
 public sealed class RedDotManager
 {
-    private static RedDotManager? s_ins;
-
     private readonly RedDotUIFrames _uiFramesNoId = new();
     private readonly RedDotUIFrames _uiFramesHasId = new();
     private readonly RedDotExternalLogicVisitor _visitor;
@@ -23,13 +24,14 @@ public sealed class RedDotManager
         _visitLeaf = VisitRedDotVertex;
     }
 
-    public static RedDotManager Ins() => s_ins ??= new RedDotManager(RedDotExternalLogicVisitor.Ins());
-
-    /// <summary>Drops the shared manager and logic registry, as a fresh run would (tests).</summary>
-    internal static void ResetShared()
+    /// <summary>The running boot's manager, made on first use over the boot's logic registry.</summary>
+    public static RedDotManager Ins()
     {
-        s_ins = null;
-        RedDotExternalLogicVisitor.ResetShared();
+        var context = GameContext.Current;
+        if (context.Find<RedDotManager>() is { } shared) return shared;
+        var made = new RedDotManager(RedDotExternalLogicVisitor.Ins());
+        context.Put(made);
+        return made;
     }
 
     public RedDotGraph RedDotGrapic { get; } = new();

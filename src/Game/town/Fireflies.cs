@@ -1,5 +1,10 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Randomness;
+using DelveDeck.Engine.Rendering;
+using DelveDeck.Engine.Timing;
+using DelveDeck.Engine.World;
 using DelveDeck.Game.Widgets;
 
 namespace DelveDeck.Game.Town;

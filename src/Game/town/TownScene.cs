@@ -1,5 +1,7 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.World;
 using DelveDeck.Game.Widgets;
 
 namespace DelveDeck.Game.Town;

@@ -1,4 +1,5 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
@@ -250,7 +251,7 @@ public sealed class UIBackPack : Panel
         var key = HeldItems.Key(item.Id);
         var held = HeldItems.Count(player, key);
         if (held <= 0) return;
-        TakeFromStack(item, key, held - 1);
+        TakeFromStack(key, held - 1);
         Client.ApplyItem(item);
     }
 
@@ -315,7 +316,7 @@ public sealed class UIBackPack : Panel
             if (held <= 0) return;
             var price = _sellingAll ? GiveUpPrice(item) : item.Gold / 2;
             var sold = _sellingAll ? held : 1;
-            TakeFromStack(item, key, held - sold);
+            TakeFromStack(key, held - sold);
             player.AddGold(price);
             EventMgr.Invoke(EventName.ShowPlayerInfo, NoArgs);
             RewardToast.Show(LocalizationHelper.GetTextFormat(RewardToast.SoldText, LocalizationHelper.GetTextItem(item.Id)),
@@ -335,7 +336,7 @@ public sealed class UIBackPack : Panel
     }
 
     // The stack keeps <paramref name="left"/>; at none, its slot, its entry and its quick slots go.
-    private void TakeFromStack(Item item, string key, int left)
+    private void TakeFromStack(string key, int left)
     {
         if (left > 0)
         {

@@ -1,5 +1,8 @@
 using System.Globalization;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Randomness;
+using DelveDeck.Engine.Tweens;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
@@ -10,7 +13,7 @@ using DelveDeck.Game.Widgets;
 namespace DelveDeck.Game.Town;
 
 /// <summary>
-/// The forge: pick a recipe from the list of every recipe, see what it makes, the materials it needs
+/// Forging, at the forge: pick a recipe from the list of every recipe, see what it makes, the materials it needs
 /// against what the hero holds, its price and its chance. Forging takes the materials and the gold,
 /// rolls the chance and gives the product on success, all at once and in one save; the 3-second bar
 /// then only shows what was decided and tells it at its end. A watched video adds 10 points to the next

@@ -1,4 +1,8 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Storage;
+using DelveDeck.Engine.Timing;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
@@ -9,9 +13,9 @@ using DelveDeck.Game.Widgets;
 namespace DelveDeck.Game.Town;
 
 /// <summary>
-/// The town square: one button per town feature, the way out to the level map, the inn that restores
-/// the hero for gold, and the first-visit guide that points at each button in turn. Creating the menu
-/// loads the saved hero (or makes a new one) and sets up the red-dot frames of the town.
+/// The town's main menu, the town square: one button per town feature, the way out to the level map, the inn
+/// that restores the hero for gold, and the first-visit guide that points at each button in turn. Creating
+/// the menu loads the saved hero (or makes a new one) and sets up the red-dot frames of the town.
 /// </summary>
 public sealed class UIMain : Behaviour
 {

@@ -1,4 +1,5 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
@@ -7,7 +8,7 @@ using DelveDeck.Game.Widgets;
 namespace DelveDeck.Game.Town;
 
 /// <summary>
-/// The naming of the hero during the opening story: a text field, a count of the characters typed
+/// Naming the hero: during the opening story: a text field, a count of the characters typed
 /// against the limit, and a confirm button that refuses an empty name and says why.
 /// </summary>
 public sealed class UINickName : Behaviour

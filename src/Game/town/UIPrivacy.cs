@@ -1,5 +1,6 @@
 using System.Globalization;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Loop;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;

@@ -1,5 +1,7 @@
 using System.Globalization;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;
@@ -9,7 +11,7 @@ using DelveDeck.Game.Widgets;
 namespace DelveDeck.Game.Town;
 
 /// <summary>
-/// The quick-slot panel: the five slots the quick bar and the battle screen offer for one-tap potions,
+/// The quick-slot picker: the five slots the quick bar and the battle screen offer for one-tap potions,
 /// over the list of potions the player holds. Tapping a potion puts it in the lowest free slot; tapping
 /// a slot empties it. Closing tells the bars to redraw their slots.
 /// </summary>

@@ -1,5 +1,5 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Dungeon;
@@ -59,7 +59,8 @@ public sealed class UISettingTemplate : GameTemplate
         return root;
     }
 
-    // 1x, 2x, 3x side by side, as tabs: the chosen one lit (the panel writes their labels).
+    // 1x, 2x, 3x side by side, lit and dimmed as tabs are (the panel writes their labels), but whole
+    // buttons: no page hangs under them, so a tab's open lower edge would read as cut off.
     private static void FightSpeedChoice(Transform body, float y)
     {
         var row = Kit.Node(body, null, "FightSpeed").At(Kit.Anchor.Top, new Vector2(0, y), new Vector2(BodyWidth - 40, Kit.Sizes.TabHeight));
@@ -68,6 +69,8 @@ public sealed class UISettingTemplate : GameTemplate
         {
             var tab = Kit.Tab(row.Transform, UISetting.SpeedKey(speed), Kit.NoText, size: new Vector2(width, Kit.Sizes.TabHeight));
             tab.At(Kit.Anchor.Left, new Vector2((speed - 1) * (width + Kit.Sizes.ButtonGap), 0));
+            if (tab.TargetGraphic is Image face) face.Sprite = Kit.Sprite(Kit.Art.Choice);
+            if (tab is KitButton { Label: { } label }) label.Inset(20, 20, 8, 8);
         }
     }
 

@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
@@ -8,7 +8,7 @@ using DelveDeck.Game.Widgets;
 namespace DelveDeck.Game.Town;
 
 /// <summary>
-/// The attribute panel: the four attributes, the points left to spend, plus and minus controls that
+/// The attributes panel: the four attributes, the points left to spend, plus and minus controls that
 /// share the points out provisionally (a plus works only while a point is left, a minus only on points
 /// shared out), a preview of the hero's values with the share, and a confirm button that makes the share
 /// permanent. Closing without confirming drops the provisional share; closing clears the attribute red dot.

@@ -1,5 +1,5 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
@@ -12,9 +12,12 @@ namespace DelveDeck.Game.Town;
 /// </summary>
 public sealed class UIShuXingTemplate : GameTemplate
 {
-    private const float RowHeight = 150;
-    private const float RowGap = 18;
+    private const float RowHeight = 132;
+    private const float RowGap = 12;
     private const float StepButton = 112;
+    // The points left on top, then the four rows, compact enough that the stats box under them keeps
+    // its room for six lines in the frame between the bars.
+    private const float PointsHeight = 88, RowsTop = 100;
 
     public override string Name => UIType.UIShuXing;
 
@@ -30,7 +33,7 @@ public sealed class UIShuXingTemplate : GameTemplate
 
         // Points left.
         var points = Kit.Node(body, null, "Points");
-        points.At(Kit.Anchor.Top, Vector2.Zero, new Vector2(width, 100));
+        points.At(Kit.Anchor.Top, Vector2.Zero, new Vector2(width, PointsHeight));
         Kit.Label(points.Transform, null, TextStyle.Body, 341, TextAnchor.MiddleRight).Inset(0, width / 2 + 16, 0, 0);
         var residue = Kit.Label(points.Transform, UIShuXing.ResidueKey, TextStyle.PanelTitle, "", TextAnchor.MiddleLeft);
         residue.Color = Kit.Colors.Gold;
@@ -44,10 +47,10 @@ public sealed class UIShuXingTemplate : GameTemplate
             (UIShuXing.MagicKey, UIShuXing.MValueKey, 340, "Main/IconMagic", v => panel.MagicBtnDown(v)),
         };
         for (var i = 0; i < rows.Length; i++)
-            AttributeRow(body, rows[i].Value, rows[i].Pending, rows[i].Name, rows[i].Icon, rows[i].Step, -(120 + i * (RowHeight + RowGap)));
+            AttributeRow(body, rows[i].Value, rows[i].Pending, rows[i].Name, rows[i].Icon, rows[i].Step, -(RowsTop + i * (RowHeight + RowGap)));
 
         // The hero's values now: names on the left, values on the right.
-        var statsTop = 120 + rows.Length * (RowHeight + RowGap) + 8;
+        var statsTop = RowsTop + rows.Length * (RowHeight + RowGap) - RowGap + 8;
         var title = Kit.Label(body, null, TextStyle.Body, 530);
         title.Color = Kit.Colors.TitleText;
         title.At(Kit.Anchor.Top, new Vector2(0, -statsTop), new Vector2(width, 60));

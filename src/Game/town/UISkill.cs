@@ -1,5 +1,5 @@
-using DelveDeck.Engine;
-using DelveDeck.Engine.UI;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;

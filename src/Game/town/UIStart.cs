@@ -1,6 +1,11 @@
 using System.Numerics;
 using System.Reflection;
-using DelveDeck.Engine;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Scenes;
+using DelveDeck.Engine.Storage;
+using DelveDeck.Engine.Tweens;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;

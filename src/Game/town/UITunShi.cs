@@ -1,5 +1,8 @@
 using System.Globalization;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Randomness;
+using DelveDeck.Engine.Storage;
+using DelveDeck.Engine.Timing;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
@@ -172,7 +175,7 @@ public sealed class UITunShi : Panel
 
     // ---- one unworn copy of each artifact --------------------------------------------------------
 
-    /// <summary>Keeps the first copy of each artifact in the owned list and turns the others into coins.</summary>
+    /// <summary>Check the artifacts: keeps the first copy of each artifact in the owned list and turns the others into coins.</summary>
     public void ChickSq()
     {
         var weapons = Player.Weaponss;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
@@ -14,9 +15,11 @@ namespace DelveDeck.Game.Town;
 public sealed class UITunShiTemplate : GameTemplate
 {
     private const float Cell = CharacterParts.CellSize;
-    private const float TargetSize = 208;
+    private const float TargetSize = 176;
     private const float SlotSize = 144;
-    private const float BoxHeight = 140;
+    private const float BoxHeight = 112;
+    // Between one part and the caption of the next; a caption and the gap under it.
+    private const float Gap = 16, CaptionHeight = 56;
 
     public override string Name => UIType.UITunShi;
 
@@ -31,19 +34,22 @@ public sealed class UITunShiTemplate : GameTemplate
 
         // The artifacts.
         LoopListParts.Caption(body, 564, Vector2.Zero, width);
-        var artifacts = Kit.Node(body, null, "Artifacts").At(Kit.Anchor.Top, new Vector2(0, -56), new Vector2(width, Cell + 24));
+        var y = CaptionHeight;
+        var artifacts = Kit.Node(body, null, "Artifacts").At(Kit.Anchor.Top, new Vector2(0, -y), new Vector2(width, Cell + 24));
+        y += Cell + 24 + Gap;
         Kit.Inner(artifacts.Transform);
         LoopListParts.Row(artifacts.Transform, UITunShi.ScrollViewKey, CharacterLayout.GridGap, 16).GameObject.Inset(0, 0, 12, 12);
         CharacterParts.EmptyCaption(artifacts.Transform, UITunShi.NoArtifactKey, 566).Inset(24, 24, 8, 8);
 
         // The target and its four materials.
-        var altar = Kit.Node(body, null, "Altar").At(Kit.Anchor.Top, new Vector2(0, -228), new Vector2(width, TargetSize + 48));
+        var altar = Kit.Node(body, null, "Altar").At(Kit.Anchor.Top, new Vector2(0, -y), new Vector2(width, TargetSize + 48));
+        y += TargetSize + 48 + 12;
         var target = Kit.Slot(altar.Transform, null, Rarity.Artifact, TargetSize);
         target.Root.Name = "Target";
         target.Root.At(Kit.Anchor.TopLeft, Vector2.Zero);
         Kit.Register(target.Icon.GameObject, UITunShi.CurrentImgKey);
         // Until an artifact is chosen the slot shows a faint artifact sign, under where the artifact goes.
-        var ghost = Kit.Picture(target.Root.Transform, UITunShi.GhostKey, "Main/IconArtifact", new Vector2(120, 120));
+        var ghost = Kit.Picture(target.Root.Transform, UITunShi.GhostKey, "Main/IconArtifact", new Vector2(104, 104));
         ghost.Color = new Color(1, 1, 1, 0.25f);
         ghost.Transform.SiblingIndex = 0;
         var targetName = Kit.Label(altar.Transform, UITunShi.TargetNameKey, TextStyle.Small, "")
@@ -71,26 +77,29 @@ public sealed class UITunShiTemplate : GameTemplate
 
         // What it has absorbed, and what this devour gives at the rate.
         var half = (width - Kit.Sizes.ButtonGap) / 2;
-        LoopListParts.Caption(body, 569, new Vector2(0, -496), half);
-        StatsBox(body, UITunShi.RecordKey, new Vector2(0, -544), half);
+        LoopListParts.Caption(body, 569, new Vector2(0, -y), half);
+        StatsBox(body, UITunShi.RecordKey, new Vector2(0, -(y + CaptionHeight)), half);
         var rate = Kit.Label(body, UITunShi.ProbKey, TextStyle.Small, "", TextAnchor.MiddleLeft)
-            .At(Kit.Anchor.TopLeft, new Vector2(half + Kit.Sizes.ButtonGap, -496), new Vector2(half, 48));
+            .At(Kit.Anchor.TopLeft, new Vector2(half + Kit.Sizes.ButtonGap, -y), new Vector2(half, 48));
         rate.Color = Kit.Colors.Gold;
         rate.Wrap = false;
-        StatsBox(body, UITunShi.ShuXingKey, new Vector2(half + Kit.Sizes.ButtonGap, -544), half);
+        StatsBox(body, UITunShi.ShuXingKey, new Vector2(half + Kit.Sizes.ButtonGap, -(y + CaptionHeight)), half);
+        y += CaptionHeight + BoxHeight + Gap;
 
         // Raising the rate, and devouring.
         Kit.Button(body, UITunShi.AddADKey, ButtonStyle.Secondary, 345, "Main/IconVideo", new Vector2(half, Kit.Sizes.ButtonHeight))
-            .At(Kit.Anchor.TopLeft, new Vector2(0, -704));
+            .At(Kit.Anchor.TopLeft, new Vector2(0, -y));
         Kit.Button(body, UITunShi.AddGoldKey, ButtonStyle.Secondary, 346, "Main/Gold", new Vector2(half, Kit.Sizes.ButtonHeight))
-            .At(Kit.Anchor.TopRight, new Vector2(0, -704));
+            .At(Kit.Anchor.TopRight, new Vector2(0, -y));
+        y += Kit.Sizes.ButtonHeight + Gap;
         Kit.Button(body, UITunShi.ActionBtnKey, ButtonStyle.Primary, 344, "Main/IconDevour", new Vector2(560, Kit.Sizes.ButtonHeight))
-            .At(Kit.Anchor.Top, new Vector2(0, -840));
+            .At(Kit.Anchor.Top, new Vector2(0, -y));
+        y += Kit.Sizes.ButtonHeight + Gap;
 
-        // The gear to feed it.
-        LoopListParts.Caption(body, 565, new Vector2(0, -976), width);
+        // The gear to feed it: the rest of the frame, down to its bottom.
+        LoopListParts.Caption(body, 565, new Vector2(0, -y), width);
         var gear = Kit.Node(body, null, "Gear");
-        gear.Inset(0, 0, 1032, 0);
+        gear.Inset(0, 0, y + CaptionHeight, 0);
         Kit.Inner(gear.Transform);
         var grid = CharacterParts.GridList(gear.Transform, null, UITunShi.BPContentKey, CharacterLayout.GridColumns, Cell, CharacterLayout.GridGap);
         grid.Scroll.GameObject.Inset(16, 16, 4, 4);

@@ -3,7 +3,7 @@ using DelveDeck.Game.Widgets;
 
 namespace DelveDeck.Game.Town;
 
-/// <summary>The player's own shop: not open for business yet; it only says so and closes.</summary>
+/// <summary>"My shop", the player's own shop: not open for business yet; it only says so and closes.</summary>
 public sealed class UIWoDeDianPu : Panel
 {
     protected override string PanelName => UIType.UIWoDeDianPu;

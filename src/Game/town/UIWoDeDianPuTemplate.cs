@@ -1,6 +1,6 @@
 using System.Numerics;
-using DelveDeck.Engine;
-using DelveDeck.Engine.UI;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Widgets;
 

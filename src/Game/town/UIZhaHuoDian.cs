@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Player;

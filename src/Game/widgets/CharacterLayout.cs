@@ -1,5 +1,5 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Game.Widgets;
@@ -10,11 +10,34 @@ namespace DelveDeck.Game.Widgets;
 /// </summary>
 public static class CharacterLayout
 {
-    /// <summary>The frame of a full panel: the screen's width less the side margins, between the bars.</summary>
-    public static readonly Vector2 FrameSize = new(984, 1440);
+    /// <summary>
+    /// The town's and the dungeon's top bar (level, name, gold and the four bars) and bottom bar (the round
+    /// buttons), each inside the end margin. Their templates take their heights from here, and the panels
+    /// keep clear of both: the numbers a panel changes stay in sight while it is open.
+    /// </summary>
+    public const float TopBarHeight = 248, BottomBarHeight = 152;
 
-    /// <summary>A little below the centre, where the top bar leaves more room than the bottom bar.</summary>
-    public static readonly Vector2 FrameOffset = new(0, -40);
+    /// <summary>The top bar's lower edge, down from the canvas top.</summary>
+    public const float TopBarBottom = Kit.Sizes.EndMargin + TopBarHeight;
+
+    /// <summary>The bottom bar's upper edge, down from the canvas top.</summary>
+    public const float BottomBarTop = Kit.Sizes.Height - Kit.Sizes.EndMargin - BottomBarHeight;
+
+    /// <summary>The air between a panel (its title strip, standing out above its top edge) and either bar.</summary>
+    public const float BarGap = 12;
+
+    // The frame's own edges: its title strip stands half its height above the top one.
+    private const float FrameTop = TopBarBottom + BarGap + Kit.Sizes.TitleStripHeight / 2;
+    private const float FrameBottom = BottomBarTop - BarGap;
+
+    /// <summary>The frame of a full panel: the screen's width less the side margins, between the bars.</summary>
+    public static readonly Vector2 FrameSize = new(984, FrameBottom - FrameTop);
+
+    /// <summary>
+    /// Where a panel's frame is centred (from the canvas centre): midway between the bars, a little below
+    /// the canvas centre since the top bar is the taller. A smaller frame centred here is between them too.
+    /// </summary>
+    public static readonly Vector2 FrameOffset = new(0, Kit.Sizes.Height / 2 - (FrameTop + FrameBottom) / 2);
 
     /// <summary>The width inside a frame's padding.</summary>
     public static float BodyWidth => FrameSize.X - 2 * Kit.Sizes.FramePadding;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Rendering;
 using DelveDeck.Game.Config;
 
 namespace DelveDeck.Game.Widgets;
@@ -178,6 +178,8 @@ public static partial class Kit
         /// <summary>The keyboard's and the gamepad's focus ring.</summary>
         public const string FocusRing = "UI/FocusRing";
         public const string Tab = "UI/TabWhite";
+        /// <summary>A tab's face closed all round: a choice standing on its own, with no page under it.</summary>
+        public const string Choice = "UI/ChoiceWhite";
         public const string SliderTrack = "UI/SliderTrack";
         public const string SliderFill = "UI/SliderFill";
         public const string SliderHandle = "UI/SliderHandle";

@@ -1,14 +1,15 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
 using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Game.Widgets;
 
 /// <summary>
-/// A scroll view for long lists that keeps only the cells that fit the viewport plus two lines. As the
-/// content scrolls, the window of data indices they show moves one line per notification and the same
-/// cells are moved and refilled through <see cref="OnLoopRefershHandler"/>. The arrangement — a column, a
-/// row or a grid — comes from the layout group on the content in the panel's template; the group is
+/// A recycling scroll list: a scroll view for long lists that keeps only the cells that fit the viewport plus
+/// two lines. As the content scrolls, the window of data indices they show moves one line per notification
+/// and the same cells are moved and refilled through <see cref="OnLoopRefershHandler"/>. The arrangement — a
+/// column, a row or a grid — comes from the layout group on the content in the panel's template; the group is
 /// switched off once the list is built, and a <see cref="BaseLayoutHandler"/> places the cells instead.
 /// <para>
 /// Scrolls along one axis: setting <see cref="Horizontal"/> or <see cref="Vertical"/> sets the other to the

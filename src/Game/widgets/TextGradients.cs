@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Rendering;
 using DelveDeck.Engine.UI;
 using Dir = DelveDeck.Game.Widgets.GradientText.EGradientDir;
 

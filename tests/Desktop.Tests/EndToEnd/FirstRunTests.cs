@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Game;
 using Xunit.Abstractions;
 

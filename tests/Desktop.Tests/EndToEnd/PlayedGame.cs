@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
+using DelveDeck.Engine.Timing;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game;
 
@@ -54,7 +55,7 @@ public sealed class PlayedGame : IDisposable
         _display = display;
         _shots = shots;
         Directory.CreateDirectory(shots);
-        Log = new GameLog(Path.Combine(dataDir, Engine.Log.FileNameFor(GameBoot.AppName)));
+        Log = new GameLog(Path.Combine(dataDir, Engine.Logging.Log.FileNameFor(GameBoot.AppName)));
 
         var psi = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "DelveDeck.dll"));
@@ -244,8 +245,8 @@ public sealed class PlayedGame : IDisposable
     public void Settle() => WaitFor("the panels at rest", AtRestLine, _settleFrom, TimeSpan.FromSeconds(10));
 
     /// <summary>
-    /// Taps <paramref name="canvas"/> until the picture around <paramref name="watched"/> (a canvas
-    /// rectangle: centre and size) changes clearly, for a tap whose effect the game writes nowhere. A
+    /// Taps <paramref name="canvas"/> until the picture around <paramref name="watchedCentre"/> (a canvas
+    /// rectangle: <paramref name="watchedCentre"/> and <paramref name="watchedSize"/>) changes clearly, for a tap whose effect the game writes nowhere. A
     /// tap is repeated only when nothing changed, so it is not taken twice.
     /// </summary>
     public void TapUntilPictureChanges(string what, Vector2 canvas, Vector2 watchedCentre, Vector2 watchedSize, int attempts = 3)

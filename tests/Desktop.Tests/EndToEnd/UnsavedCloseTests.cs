@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Game;
 
 namespace DelveDeck.Desktop.Tests.EndToEnd;

@@ -1,7 +1,11 @@
 using System.Numerics;
-using DelveDeck.Engine;
-using DelveDeck.Engine.Desktop;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Desktop.Fonts;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Engine.UI;
+using DelveDeck.Engine.World;
 using DelveDeck.Game;
 using DelveDeck.Game.Player;
 using DelveDeck.Game.Tables;
@@ -296,9 +300,6 @@ public sealed class LegibilityTests
     private static void Shutdown()
     {
         GameBoot.Closing();
-        EventMgr.Deregister(ClientMgr.Ins);
-        EventMgr.Deregister(GameTaskManager.Ins);
-        LocalizationHelper.LanguageSource = () => 0;
         TextMeasurer.Current = HeadlessTextMeasurer.Instance;
     }
 }

@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
 
 namespace DelveDeck.Desktop.Tests;
 

@@ -1,5 +1,7 @@
-using DelveDeck.Engine;
-using DelveDeck.Engine.UI;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Game;
 using DelveDeck.Game.Tables;
 
@@ -74,9 +76,6 @@ public sealed class UiTraceTests
             {
                 trace.Stop();
                 GameBoot.Closing();
-                EventMgr.Deregister(ClientMgr.Ins);
-                EventMgr.Deregister(GameTaskManager.Ins);
-                LocalizationHelper.LanguageSource = () => 0;
             }
         }
         finally

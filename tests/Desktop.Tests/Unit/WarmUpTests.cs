@@ -7,7 +7,7 @@ namespace DelveDeck.Desktop.Tests;
 public class WarmUpTests
 {
     [Fact]
-    public void EverySampleOfTheSavedRecordsIsWrittenAndReadBack()
+    public void Every_sample_of_the_saved_records_is_written_and_read_back()
     {
         var error = Record.Exception(Composition.PrepareSavedRecords);
         Assert.Null(error);

@@ -1,8 +1,10 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.InteropServices;
-using DelveDeck.Engine;
-using DelveDeck.Engine.Desktop;
+using DelveDeck.Engine.Desktop.Fonts;
+using DelveDeck.Engine.Desktop.Rendering;
+using DelveDeck.Engine.Desktop.Window;
+using DelveDeck.Engine.Rendering;
 using DelveDeck.Engine.UI;
 using Raylib_cs;
 

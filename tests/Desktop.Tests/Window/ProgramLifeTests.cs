@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Logging;
 using DelveDeck.Game;
 
 namespace DelveDeck.Desktop.Tests;

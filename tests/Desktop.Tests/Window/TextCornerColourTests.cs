@@ -1,6 +1,7 @@
 using System.Numerics;
-using DelveDeck.Engine;
-using EngineColor = DelveDeck.Engine.Color;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
+using EngineColor = DelveDeck.Engine.Rendering.Color;
 
 namespace DelveDeck.Desktop.Tests;
 
@@ -55,7 +56,7 @@ public sealed class TextCornerColourTests : IDisposable
         var png = _canvas.Draw(_list);
 
         var scale = OffscreenCanvas.Scale;
-        var width = new DelveDeck.Engine.Desktop.FontTextMeasurer(_canvas.Font).Width("H", 800);
+        var width = new DelveDeck.Engine.Desktop.Fonts.FontTextMeasurer(_canvas.Font).Width("H", 800);
         var left = (int)(200 * scale);
         var right = (int)((200 + width) * scale);
         var third = (right - left) / 3;

@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Storage;
 
 namespace DelveDeck.Engine.Tests.Runtime;
 

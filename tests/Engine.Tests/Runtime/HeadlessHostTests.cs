@@ -1,5 +1,16 @@
 using System.Collections;
 using System.Numerics;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Audio;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Input;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Randomness;
+using DelveDeck.Engine.Storage;
+using DelveDeck.Engine.Timing;
+using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Engine.Tests.Runtime;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Rendering;
 using DelveDeck.Engine.UI;
+using DelveDeck.Engine.World;
 
 namespace DelveDeck.Engine.Tests.Runtime;
 

@@ -1,3 +1,5 @@
+using DelveDeck.Engine.Logging;
+
 namespace DelveDeck.Engine.Tests.Runtime;
 
 /// <summary>Console-style diagnostics written piece by piece become whole lines of the developer log.</summary>

@@ -1,18 +1,27 @@
 using System.Numerics;
 using System.Text.Json;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Input;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Loop;
+using DelveDeck.Engine.Randomness;
+using DelveDeck.Engine.Serialization;
+using DelveDeck.Engine.Storage;
+using DelveDeck.Engine.Timing;
 
 namespace DelveDeck.Engine.Tests.Runtime;
 
 public sealed class PlatformServicesTests : IDisposable
 {
-    public PlatformServicesTests() => Log.WriteToStderr = false;
-
-    public void Dispose()
+    /// <summary>A world of the test's own: the browser, the wall clock and the quit request it sets go with it.</summary>
+    public PlatformServicesTests()
     {
-        Log.WriteToStderr = true;
-        AppServices.Browser = new SystemBrowser();
-        Time.WallClock = new SystemClock();
+        ObjectWorld.Reset();
+        Log.WriteToStderr = false;
     }
+
+    public void Dispose() => Log.WriteToStderr = true;
 
     // ---- JSON -------------------------------------------------------------------------------
 
@@ -129,16 +138,11 @@ public sealed class PlatformServicesTests : IDisposable
     [Fact]
     public void Quit_sets_the_flag_and_tells_listeners_once()
     {
-        AppServices.ResetQuit();
         var told = 0;
-        void OnQuit() => told++;
-        AppServices.QuitRequestedChanged += OnQuit;
-        try
-        {
-            AppServices.Quit();
-            AppServices.Quit();
-        }
-        finally { AppServices.QuitRequestedChanged -= OnQuit; AppServices.ResetQuit(); }
+        AppServices.QuitRequestedChanged += () => told++;
+        AppServices.Quit();
+        AppServices.Quit();
+        Assert.True(AppServices.QuitRequested);
         Assert.Equal(1, told);
     }
 

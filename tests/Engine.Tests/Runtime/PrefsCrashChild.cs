@@ -1,3 +1,6 @@
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Storage;
+
 namespace DelveDeck.Engine.Tests.Runtime;
 
 /// <summary>

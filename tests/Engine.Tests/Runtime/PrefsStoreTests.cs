@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Storage;
 
 namespace DelveDeck.Engine.Tests.Runtime;
 

@@ -1,5 +1,9 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Loop;
 
 namespace DelveDeck.Engine.Tests.Runtime;
 

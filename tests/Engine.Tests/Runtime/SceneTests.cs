@@ -1,3 +1,9 @@
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Loop;
+using DelveDeck.Engine.Scenes;
+
 namespace DelveDeck.Engine.Tests.Runtime;
 
 public sealed class SceneTests : IDisposable
@@ -40,7 +46,6 @@ public sealed class SceneTests : IDisposable
     public void Dispose()
     {
         SceneManager.Reset();
-        EngineErrors.Rethrow = false;
         Log.WriteToStderr = true;
     }
 

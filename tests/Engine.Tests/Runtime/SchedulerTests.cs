@@ -1,4 +1,11 @@
 using System.Collections;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Input;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Loop;
+using DelveDeck.Engine.Rendering;
+using DelveDeck.Engine.Timing;
+using DelveDeck.Engine.Tweens;
 
 namespace DelveDeck.Engine.Tests.Runtime;
 
@@ -16,11 +23,7 @@ public sealed class SchedulerTests : IDisposable
         Log.WriteToStderr = false;
     }
 
-    public void Dispose()
-    {
-        EngineErrors.Rethrow = false;
-        Log.WriteToStderr = true;
-    }
+    public void Dispose() => Log.WriteToStderr = true;
 
     private void Frames(int n, float dt = 0.1f)
     {
@@ -28,6 +31,33 @@ public sealed class SchedulerTests : IDisposable
     }
 
     private static Owner NewOwner(string name = "Owner") => new GameObject(name).AddComponent<Owner>();
+
+    [Fact]
+    public void A_behaviour_schedules_on_its_own_world_even_when_a_newer_one_is_current()
+    {
+        // A behaviour left behind by an ended boot must not put its calls and routines on the running boot's clock.
+        var ownWorld = ObjectWorld.Current;
+        var old = NewOwner("Old");
+        IEnumerator Routine()
+        {
+            yield return Wait.Seconds(0.5f);
+            _log.Add("old routine");
+        }
+        var running = ObjectWorld.Reset();
+
+        old.Invoke(() => _log.Add("old call"), 0.5f);
+        old.StartRoutine(Routine());
+        Assert.False(running.Scheduler.IsInvoking(old));
+        Assert.Equal(0, running.Scheduler.RunningRoutines);
+        Assert.True(ownWorld.Scheduler.IsInvoking(old));
+
+        running.GameTime = 1;
+        running.Scheduler.RunDue();
+        Assert.Empty(_log);
+        ownWorld.GameTime = 1;
+        ownWorld.Scheduler.RunDue();
+        Assert.Equal(new[] { "old call", "old routine" }, _log);
+    }
 
     [Fact]
     public void Calls_and_routine_waits_due_at_the_same_moment_run_in_the_order_they_were_started()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using DelveDeck.Engine.App;
 
 namespace DelveDeck.Engine.Tests.Runtime;
 

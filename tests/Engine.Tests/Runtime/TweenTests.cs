@@ -1,8 +1,11 @@
 using System.Numerics;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Loop;
+using DelveDeck.Engine.Tweens;
 
 namespace DelveDeck.Engine.Tests.Runtime;
 
-public sealed class TweenTests : IDisposable
+public sealed class TweenTests
 {
     private readonly EngineLoop _loop = new();
 
@@ -17,8 +20,6 @@ public sealed class TweenTests : IDisposable
         ObjectWorld.Reset();
         EngineErrors.Rethrow = true;
     }
-
-    public void Dispose() => EngineErrors.Rethrow = false;
 
     private void Frames(int n, float dt = 0.1f)
     {

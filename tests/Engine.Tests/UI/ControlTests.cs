@@ -1,4 +1,6 @@
 using System.Numerics;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
 using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Engine.Tests.UI;

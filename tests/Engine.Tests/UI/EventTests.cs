@@ -1,4 +1,7 @@
 using System.Numerics;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
 using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Engine.Tests.UI;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Engine.Tests.UI;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using DelveDeck.Engine.Input;
+using DelveDeck.Engine.Loop;
 using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Engine.Tests.UI;

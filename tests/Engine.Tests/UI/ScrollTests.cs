@@ -1,4 +1,6 @@
 using System.Numerics;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
 using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Engine.Tests.UI;
@@ -108,7 +110,7 @@ public class ScrollTests
     public void The_wheel_scrolls_by_its_sensitivity_and_stays_inside_the_ends()
     {
         var s = new UiScene();
-        var (scroll, content) = NewList(s, 20);
+        var (_, content) = NewList(s, 20);
         s.Input.PointerPosition = new Vector2(300, 1400);
         s.Input.Wheel = new Vector2(0, -2); // two notches toward the player: further down the list
         s.Frame();
@@ -157,7 +159,7 @@ public class ScrollTests
     public void Rows_scrolled_out_of_the_view_are_not_drawn()
     {
         var s = new UiScene();
-        var (scroll, content) = NewList(s, 20);
+        var (scroll, _) = NewList(s, 20);
         Assert.Equal(1 + 8, UiScene.Of(s.Render(), DrawKind.Quad).Length); // the view and the 8 rows in it
         scroll.VerticalNormalizedPosition = 0.5f;
         s.Runtime.RunLayout();

@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
 using DelveDeck.Engine.UI;
 using Xunit.Abstractions;
 
@@ -26,7 +29,7 @@ public class SteadyFrameTests(ITestOutputHelper output)
         }
     }
 
-    private static int BuildPanel(UiScene s, Transform layer, int index, Texture atlas)
+    private static int BuildPanel(Transform layer, int index, Texture atlas)
     {
         var count = 0;
         var panel = UiScene.Rect("Panel" + index, layer, 40 + index * 10, 100 + index * 20, 1000, 1600);
@@ -99,7 +102,7 @@ public class SteadyFrameTests(ITestOutputHelper output)
         {
             var layer = new GameObject(layers[i], ui: true, parent: s.Root);
             layer.RectTransform.Stretch();
-            elements += BuildPanel(s, layer.Transform, i, atlas);
+            elements += BuildPanel(layer.Transform, i, atlas);
         }
         Assert.InRange(elements, 230, 260);
 
@@ -158,7 +161,7 @@ public class SteadyFrameTests(ITestOutputHelper output)
         var atlas = new Texture("atlas", "", 64, 64);
         var layer = new GameObject("Mid", ui: true, parent: s.Root);
         layer.RectTransform.Stretch();
-        BuildPanel(s, layer.Transform, 0, atlas);
+        BuildPanel(layer.Transform, 0, atlas);
         s.Input.PointerPosition = new Vector2(900, 1300);
         s.Frame();
 

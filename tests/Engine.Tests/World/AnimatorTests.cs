@@ -1,3 +1,6 @@
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.World;
+
 namespace DelveDeck.Engine.Tests.World;
 
 public class AnimatorTests

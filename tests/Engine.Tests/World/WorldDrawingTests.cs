@@ -1,4 +1,8 @@
 using System.Numerics;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
+using DelveDeck.Engine.World;
 
 namespace DelveDeck.Engine.Tests.World;
 

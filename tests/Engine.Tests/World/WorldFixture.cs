@@ -1,4 +1,8 @@
 using System.Numerics;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
+using DelveDeck.Engine.World;
 
 namespace DelveDeck.Engine.Tests.World;
 
@@ -17,7 +21,7 @@ internal static class WorldFixture
     }
 
     public static Sprite Sprite(int width = 100, int height = 100, string name = "tile") =>
-        Engine.Sprite.Whole(new Texture(name, "", width, height));
+        Engine.Assets.Sprite.Whole(new Texture(name, "", width, height));
 
     public static SpriteRenderer SpriteAt(string name, Vector3 position, int layer = 0, int order = 0)
     {

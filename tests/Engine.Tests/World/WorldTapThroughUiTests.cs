@@ -1,5 +1,7 @@
 using System.Numerics;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.UI;
+using DelveDeck.Engine.World;
 
 namespace DelveDeck.Engine.Tests.World;
 

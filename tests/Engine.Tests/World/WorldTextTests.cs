@@ -1,4 +1,7 @@
 using System.Numerics;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
+using DelveDeck.Engine.World;
 
 namespace DelveDeck.Engine.Tests.World;
 

@@ -1,4 +1,6 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Logging;
 using DelveDeck.Game.Tables;
 
 namespace DelveDeck.Game.Tests.Ads;
@@ -45,16 +47,11 @@ public class AdVideoShowTests : IDisposable
 
     public AdVideoShowTests()
     {
-        GameSettings.ClearOverrides();
         _ads = new GameObject("Global").AddComponent<AdVideoShow>();
         _ads.Sdk = _sdk;
     }
 
-    public void Dispose()
-    {
-        GameSettings.ClearOverrides();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void Initialising_passes_the_configured_id_and_key_and_keeps_the_placement_loaded()

@@ -1,4 +1,6 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Logging;
 
 namespace DelveDeck.Game.Tests.Ads;
 
@@ -12,12 +14,10 @@ public class GameSettingsTests : IDisposable
     {
         Directory.CreateDirectory(_assets);
         _host = new HeadlessHost(new HeadlessOptions { AssetsRoot = _assets });
-        GameSettings.ClearOverrides();
     }
 
     public void Dispose()
     {
-        GameSettings.ClearOverrides();
         _host.Dispose();
         Resources.Reset(); // the next test finds the game's own assets again
         Directory.Delete(_assets, recursive: true);

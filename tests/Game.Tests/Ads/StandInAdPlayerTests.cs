@@ -1,4 +1,6 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Logging;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Tests.Config;
@@ -15,7 +17,7 @@ public class StandInAdPlayerTests : IDisposable
 
     public StandInAdPlayerTests()
     {
-        TableScope.EnsureGameTables(); // the card's texts
+        TestTables.FreshGameTables(); // the card's texts
         GameTemplate.RegisterAll();
         _player = StandInAdPlayer.Create(videoSeconds: 3);
         _player.AdLoaded += p => _events.Add("loaded " + p);

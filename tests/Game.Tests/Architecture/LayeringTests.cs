@@ -62,7 +62,7 @@ public sealed partial class LayeringTests
         // package pulled in by another) is seen: each may name only the DelveDeck assemblies listed.
         var cases = new (System.Reflection.Assembly Assembly, string[] Allowed)[]
         {
-            (typeof(Engine.GameObject).Assembly, []),
+            (typeof(Engine.Core.GameObject).Assembly, []),
             (typeof(GameMgr).Assembly, ["DelveDeck.Engine"]),
             // The fast tests play the game headless: neither the executable nor the window is theirs.
             (typeof(LayeringTests).Assembly, ["DelveDeck.Autoplay", "DelveDeck.Engine", "DelveDeck.Game"]),
@@ -118,6 +118,38 @@ public sealed partial class LayeringTests
         Assert.Empty(wrong);
         // And the compiled types agree: none is left in the bare DelveDeck.Game.
         Assert.Empty(typeof(GameMgr).Assembly.GetTypes().Where(t => t.Namespace == "DelveDeck.Game" && !t.Name.StartsWith('<')).Select(t => t.FullName));
+    }
+
+    [Fact]
+    public void Each_folder_of_the_engine_is_its_own_namespace()
+    {
+        // src/Engine/Timing/Scheduler.cs is DelveDeck.Engine.Timing (a subfolder belongs to its folder);
+        // the desktop engine's files straight in its project folder are DelveDeck.Engine.Desktop.
+        var root = GameDataTests.RepositoryRoot();
+        var wrong = new List<string>();
+        var perNamespace = new Dictionary<string, int>();
+        foreach (var (project, baseNamespace, mayHaveRootFiles) in new[]
+            { ("src/Engine", "DelveDeck.Engine", false), ("src/Engine.Desktop", "DelveDeck.Engine.Desktop", true) })
+        {
+            var projectDir = Path.Combine(root, project);
+            foreach (var file in Directory.EnumerateFiles(projectDir, "*.cs", SearchOption.AllDirectories))
+            {
+                var relative = Path.GetRelativePath(projectDir, file).Replace('\\', '/');
+                if (relative.StartsWith("bin/", StringComparison.Ordinal) || relative.StartsWith("obj/", StringComparison.Ordinal)) continue;
+                var slash = relative.IndexOf('/');
+                var expected = slash < 0 ? (mayHaveRootFiles ? baseNamespace : "(no file straight in the project folder)")
+                    : baseNamespace + "." + relative[..slash];
+                var declared = NamespaceLine().Matches(SourceText.WithoutCommentsAndStrings(File.ReadAllText(file))).Select(m => m.Groups[1].Value).ToList();
+                if (declared.Count == 0) wrong.Add($"{project}/{relative}: no namespace, not {expected}");
+                wrong.AddRange(declared.Where(n => n != expected).Select(n => $"{project}/{relative}: {n}, not {expected}"));
+                perNamespace[expected] = perNamespace.GetValueOrDefault(expected) + 1;
+            }
+        }
+        Assert.Empty(wrong);
+        Assert.True(perNamespace.Count >= 20, $"only {perNamespace.Count} engine namespaces found: the scan missed the folders");
+        // And the compiled engine agrees: no type is left in the bare DelveDeck.Engine.
+        Assert.Empty(typeof(Engine.Core.GameObject).Assembly.GetTypes()
+            .Where(t => t.Namespace == "DelveDeck.Engine" && !t.Name.StartsWith('<')).Select(t => t.FullName));
     }
 
     [GeneratedRegex(@"(?m)^\s*namespace\s+([\w.]+)")]

@@ -32,7 +32,7 @@ internal static partial class TypeUses
             foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
                 AddBody(method, sink);
         }
-        AddConstantsFromSource(assembly, folders, uses);
+        AddConstantsFromSource(folders, uses);
         foreach (var (owner, set) in uses) set.Remove(owner);
         return uses;
     }
@@ -164,7 +164,7 @@ internal static partial class TypeUses
     [GeneratedRegex(@"(?<!\.)\b(?<type>[A-Za-z_]\w*)\s*\.\s*(?<member>[A-Za-z_]\w*)|\bnameof\s*\(\s*(?<named>[A-Za-z_]\w*)\s*[).]")]
     private static partial Regex QualifiedName();
 
-    private static void AddConstantsFromSource(Assembly assembly, SourceFolders folders, Dictionary<Type, HashSet<Type>> uses)
+    private static void AddConstantsFromSource(SourceFolders folders, Dictionary<Type, HashSet<Type>> uses)
     {
         // A simple name counts only where it names one placed type; two types of one name (the
         // game has two GameTask) are told apart by the IL alone.

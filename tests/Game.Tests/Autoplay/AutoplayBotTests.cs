@@ -1,5 +1,5 @@
 using DelveDeck.Autoplay;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Scenes;
 using static DelveDeck.Game.Tests.Dungeon.GridTables;
 
 namespace DelveDeck.Game.Tests.Autoplay;

@@ -1,4 +1,7 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Game.Tables;
 
 namespace DelveDeck.Game.Tests.Boot;
@@ -30,7 +33,8 @@ internal sealed class BootFixture : IDisposable
 
     /// <param name="seed">Writes to the store before the game starts (a previous run's state).</param>
     /// <param name="files">Then does what it likes to the files of the data folder (given its path).</param>
-    public BootFixture(Action<PrefsStore>? seed = null, Action<string>? files = null)
+    /// <param name="beforeStart">Runs on the fresh engine just before the game starts: seams and overrides of this boot.</param>
+    public BootFixture(Action<PrefsStore>? seed = null, Action<string>? files = null, Action? beforeStart = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "delvedeck-boot-" + Guid.NewGuid().ToString("N"));
         if (seed is not null)
@@ -53,6 +57,7 @@ internal sealed class BootFixture : IDisposable
             Resources.RegisterTemplate(name, () => StandIn(name));
             _standIns.Add(name);
         }
+        beforeStart?.Invoke();
         Global = GameBoot.Start();
     }
 
@@ -70,11 +75,6 @@ internal sealed class BootFixture : IDisposable
 
     public void Dispose()
     {
-        GameBoot.SaveWhenQuitting(false);
-        EventMgr.Deregister(ClientMgr.Ins);
-        EventMgr.Deregister(GameTaskManager.Ins);
-        SaveProblems.SettleAll();
-        LocalizationHelper.LanguageSource = () => 0;
         Host.Dispose();
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }

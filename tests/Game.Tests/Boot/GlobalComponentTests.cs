@@ -1,4 +1,7 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Audio;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Game.Tests.Boot;

@@ -1,4 +1,9 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Audio;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Scenes;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Game.Tests.Boot;

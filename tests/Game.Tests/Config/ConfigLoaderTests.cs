@@ -1,4 +1,5 @@
 using System.Text.Json;
+using DelveDeck.Engine.Core;
 using DelveDeck.Game.Tables;
 
 namespace DelveDeck.Game.Tests.Config;
@@ -113,17 +114,10 @@ public class ConfigLoaderTests
     [Fact]
     public void A_manager_whose_table_is_missing_fails_when_created()
     {
-        using var scope = new TableScope(new Dictionary<string, string>());
-        var previous = ConfigSource.ReadText;
-        ConfigSource.ReadText = path => path == "Config/CDKey" ? null : previous(path);
-        try
-        {
-            Assert.Throws<ConfigTableMissingException>(() => new CDKeyMgr());
-        }
-        finally
-        {
-            ConfigSource.ReadText = previous;
-        }
+        ObjectWorld.Reset(); // a boot of its own: the missing table goes with it
+        var gameTexts = ConfigSource.ReadText;
+        ConfigSource.ReadText = path => path == "Config/CDKey" ? null : gameTexts(path);
+        Assert.Throws<ConfigTableMissingException>(() => new CDKeyMgr());
     }
 
     [Fact]

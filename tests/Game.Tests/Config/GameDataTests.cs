@@ -10,7 +10,7 @@ namespace DelveDeck.Game.Tests.Config;
 /// </summary>
 public partial class GameDataTests
 {
-    public GameDataTests() => TableScope.EnsureGameTables();
+    public GameDataTests() => TestTables.FreshGameTables();
 
     private static IEnumerable<T> All<T>(ConfigManager<T> m) where T : class, IConfig => m.dict.Values;
 

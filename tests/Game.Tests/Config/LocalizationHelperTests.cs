@@ -1,10 +1,14 @@
+using DelveDeck.Engine.Core;
 using DelveDeck.Game.Tables;
 
 namespace DelveDeck.Game.Tests.Config;
 
 public class LocalizationHelperTests
 {
-    private static TableScope Texts() => new(new Dictionary<string, string>
+    /// <summary>Each test a boot of its own: its tables and its language go with it.</summary>
+    public LocalizationHelperTests() => ObjectWorld.Reset();
+
+    private static void Texts() => TestTables.Serve(new Dictionary<string, string>
     {
         ["Localization"] =
             "{\"Id\":0,\"CN\":\"\",\"EN\":\"\"}\n" +
@@ -27,7 +31,7 @@ public class LocalizationHelperTests
     [InlineData(-1, "")]
     public void The_language_picks_the_column(int language, string expected)
     {
-        using var scope = Texts();
+        Texts();
         LocalizationHelper.LanguageSource = () => language;
         Assert.Equal(expected, LocalizationHelper.GetTextAddValue(1, 7));
     }
@@ -38,7 +42,7 @@ public class LocalizationHelperTests
     [InlineData(5, "")]
     public void A_name_is_put_into_a_text_of_the_same_language(int language, string expected)
     {
-        using var scope = Texts();
+        Texts();
         LocalizationHelper.LanguageSource = () => language;
         Assert.Equal(expected, LocalizationHelper.GetTextAddItem(2, 1001));
     }
@@ -46,7 +50,7 @@ public class LocalizationHelperTests
     [Fact]
     public void Card_types_map_to_their_wording_and_strangers_read_text_zero()
     {
-        using var scope = Texts();
+        Texts();
         LocalizationHelper.LanguageSource = () => 1;
         Assert.Equal(LocalizationHelper.GetText(108), LocalizationHelper.GetTextSkillShowType(SkillType.StrongHit));
         Assert.Equal("Block {0}", LocalizationHelper.GetTextSkillShowType(SkillType.Guard));
@@ -60,7 +64,7 @@ public class LocalizationHelperTests
     [Fact]
     public void A_missing_record_is_an_error_unless_no_language_is_chosen()
     {
-        using var scope = Texts();
+        Texts();
         LocalizationHelper.LanguageSource = () => 1;
         Assert.Throws<KeyNotFoundException>(() => LocalizationHelper.GetText(999));
         Assert.Throws<KeyNotFoundException>(() => LocalizationHelper.GetTextItem(2));
@@ -71,7 +75,7 @@ public class LocalizationHelperTests
     [Fact]
     public void Several_values_fill_their_places_and_stray_braces_stay()
     {
-        using var scope = Texts();
+        Texts();
         LocalizationHelper.LanguageSource = () => 1;
         Assert.Equal("20 of 10, {5} {x} {", LocalizationHelper.GetTextFormat(3, 10, 20, 30));
         LocalizationHelper.LanguageSource = () => 0;
@@ -92,26 +96,19 @@ public class LocalizationHelperTests
     [Fact]
     public void The_game_texts_answer_in_both_languages()
     {
-        TableScope.EnsureGameTables();
-        try
-        {
-            LocalizationHelper.LanguageSource = () => 1;
-            Assert.Equal("Coming soon", LocalizationHelper.GetText(200));
-            Assert.Equal("It's a trap! You lose 30 HP.", LocalizationHelper.GetTextAddValue(47, 30));
-            Assert.Equal("Mossy Hollow", LocalizationHelper.GetTextLevelMap(1));
-            Assert.Equal("Floor 1", LocalizationHelper.GetTextLevelSetting(1000));
-            Assert.Equal("Strike", LocalizationHelper.GetTextSkill(1));
-            Assert.Equal("Green Slime", LocalizationHelper.GetTextMonstar(1));
-            Assert.Equal("Copper Sword", LocalizationHelper.GetTextZhuangbei(1));
-            Assert.Equal("The chest held: Copper Sword", LocalizationHelper.GetTextAddZhuangbei(50, 1));
-            LocalizationHelper.LanguageSource = () => 0;
-            Assert.Equal("敬请期待", LocalizationHelper.GetText(200));
-            Assert.Equal("小瓶治疗药水", LocalizationHelper.GetTextItem(1));
-            Assert.Equal("在地牢中收集{0}金币", LocalizationHelper.GetTextGameTask(GameTaskListMgr.Instance.dict.Values.First(t => t.type == 2).Id));
-        }
-        finally
-        {
-            LocalizationHelper.LanguageSource = () => 0;
-        }
+        TestTables.FreshGameTables();
+        LocalizationHelper.LanguageSource = () => 1;
+        Assert.Equal("Coming soon", LocalizationHelper.GetText(200));
+        Assert.Equal("It's a trap! You lose 30 HP.", LocalizationHelper.GetTextAddValue(47, 30));
+        Assert.Equal("Mossy Hollow", LocalizationHelper.GetTextLevelMap(1));
+        Assert.Equal("Floor 1", LocalizationHelper.GetTextLevelSetting(1000));
+        Assert.Equal("Strike", LocalizationHelper.GetTextSkill(1));
+        Assert.Equal("Green Slime", LocalizationHelper.GetTextMonstar(1));
+        Assert.Equal("Copper Sword", LocalizationHelper.GetTextZhuangbei(1));
+        Assert.Equal("The chest held: Copper Sword", LocalizationHelper.GetTextAddZhuangbei(50, 1));
+        LocalizationHelper.LanguageSource = () => 0;
+        Assert.Equal("敬请期待", LocalizationHelper.GetText(200));
+        Assert.Equal("小瓶治疗药水", LocalizationHelper.GetTextItem(1));
+        Assert.Equal("在地牢中收集{0}金币", LocalizationHelper.GetTextGameTask(GameTaskListMgr.Instance.dict.Values.First(t => t.type == 2).Id));
     }
 }

@@ -15,7 +15,7 @@ public sealed class FactWhenArtExistsAttribute : FactAttribute
 
 public class SpriteResolutionTests
 {
-    public SpriteResolutionTests() => TableScope.EnsureGameTables();
+    public SpriteResolutionTests() => TestTables.FreshGameTables();
 
     [FactWhenArtExists]
     public void Every_picture_a_table_names_is_in_the_assets()

@@ -1,20 +1,17 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Game.Tests.Config;
 
-public class ToLocalizationTests : IDisposable
+public class ToLocalizationTests
 {
     private int _language;
 
     public ToLocalizationTests()
     {
-        TableScope.EnsureGameTables();
-        ObjectWorld.Reset();
+        TestTables.FreshGameTables();
         LocalizationHelper.LanguageSource = () => _language;
     }
-
-    public void Dispose() => LocalizationHelper.LanguageSource = () => 0;
 
     private static (GameObject go, Text text, ToLocalization loc) Label(long id, bool isStatic = true)
     {

@@ -1,28 +1,18 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 
 namespace DelveDeck.Game.Tests.Core;
 
-public sealed class EventMgrTests : IDisposable
+public sealed class EventMgrTests
 {
-    // The bus is process-wide and never cleared: every test sends on its own event name and takes
-    // its owners away afterwards, so no test sees another's handlers.
+    // Each test starts a world of its own, and with it a bus of its own: no test sees another's handlers.
     private readonly string _event = "Test." + Guid.NewGuid().ToString("N");
-    private readonly List<object> _owners = new();
     private readonly List<string> _calls = new();
 
-    private object Owner(string name)
-    {
-        var o = new NamedOwner(name);
-        _owners.Add(o);
-        return o;
-    }
+    private static object Owner(string name) => new NamedOwner(name);
 
     private void Log(object owner, string suffix = "") => _calls.Add(owner + suffix);
 
-    public void Dispose()
-    {
-        foreach (var o in _owners) EventMgr.Deregister(o);
-    }
+    public EventMgrTests() => ObjectWorld.Reset();
 
     private sealed record NamedOwner(string Name)
     {
@@ -53,7 +43,6 @@ public sealed class EventMgrTests : IDisposable
         // Two equal records are two owners: removing one leaves the other registered.
         var first = new NamedOwner("same");
         var second = new NamedOwner("same");
-        _owners.Add(first); _owners.Add(second);
         EventMgr.Register(_event, first, _ => _calls.Add("first"));
         EventMgr.Register(_event, second, _ => _calls.Add("second"));
 
@@ -206,27 +195,28 @@ public sealed class EventMgrTests : IDisposable
     }
 
     [Fact]
-    public void Objects_and_components_of_an_ended_world_stop_answering_while_plain_owners_stay()
+    public void Nothing_registered_in_an_ended_world_answers_the_next_boot_s_events()
     {
-        // A panel of an earlier boot's world that never closed must not answer the new boot's events.
-        ObjectWorld.Reset();
+        // A panel of an earlier boot's world that never closed, a component of it, or a plain owner
+        // (a test's listener) must not answer the new boot's events: each boot has a bus of its own.
         var oldObject = new GameObject("Old");
         var oldComponent = oldObject.AddComponent<Listener>();
         var plain = Owner("plain");
         EventMgr.Register(_event, oldObject, _ => _calls.Add("old object"));
         EventMgr.Register(_event, oldComponent, _ => _calls.Add("old component"));
         EventMgr.Register(_event, plain, _ => _calls.Add("plain"));
-
-        ObjectWorld.Reset();
         EventMgr.Invoke(_event);
-        Assert.Equal(new[] { "plain" }, _calls);
+        Assert.Equal(new[] { "old object", "old component", "plain" }, _calls);
 
         _calls.Clear();
+        ObjectWorld.Reset();
+        EventMgr.Invoke(_event);
+        Assert.Empty(_calls);
+
         var fresh = new GameObject("New").AddComponent<Listener>();
-        _owners.Add(fresh);
         EventMgr.Register(_event, fresh, _ => _calls.Add("new component"));
         EventMgr.Invoke(_event);
-        Assert.Equal(new[] { "new component", "plain" }, _calls.Order());
+        Assert.Equal(new[] { "new component" }, _calls);
     }
 
     [Fact]

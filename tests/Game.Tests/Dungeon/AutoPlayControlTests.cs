@@ -1,4 +1,3 @@
-using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Game.Tests.Dungeon;

@@ -111,7 +111,6 @@ public sealed class CardFaceTests : IDisposable
 
         _f.Play(0, 0);
         _f.Advance(3.6); // to the player's next turn
-        var fury = Card(0);
         Assert.Equal($"Damage {2 * (30 + 40 + 39) - 20}", Face(0));
 
         var slime = _f.Monster(0);

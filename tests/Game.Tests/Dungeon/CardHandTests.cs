@@ -1,5 +1,7 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Input;
+using DelveDeck.Engine.Logging;
 
 namespace DelveDeck.Game.Tests.Dungeon;
 

@@ -1,4 +1,6 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Rendering;
+using DelveDeck.Engine.Timing;
 
 namespace DelveDeck.Game.Tests.Dungeon;
 

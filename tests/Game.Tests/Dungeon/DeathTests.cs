@@ -1,4 +1,6 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Scenes;
+
 using static DelveDeck.Game.Tests.Dungeon.GridTables;
 
 namespace DelveDeck.Game.Tests.Dungeon;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Timing;
+using DelveDeck.Engine.World;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Tests.Config;
 
@@ -54,8 +57,7 @@ internal sealed class FightFixture : IDisposable
     /// <param name="tipsPanel">Keeps the real tips panel, so a test answers the death question on its buttons.</param>
     public FightFixture(bool tipsPanel = false)
     {
-        TableScope.EnsureGameTables();
-        var skills = ConfigSource.ReadText(ConfigSource.Folder + "Skill")!.TrimEnd() + "\n" + ExtraSkills;
+        var skills = TestTables.GameText("Skill").TrimEnd() + "\n" + ExtraSkills;
         _game = new GridHostFixture(new Dictionary<string, string>
         {
             ["MonSter"] = Monsters,
@@ -187,12 +189,7 @@ internal sealed class FightFixture : IDisposable
     public List<(double At, string What)> SeenSince(double from) =>
         Seen.Where(s => s.Time >= from - 1e-9).Select(s => (Math.Round(s.Time - from, 3), s.What)).ToList();
 
-    public void Dispose()
-    {
-        EventMgr.Deregister(_listener);
-        FightDice.Reset();
-        _game.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 }
 
 /// <summary>Dice that give the scripted rolls first, then the highest value of each range.</summary>

@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.World;
 
 namespace DelveDeck.Game.Tests.Dungeon;
 

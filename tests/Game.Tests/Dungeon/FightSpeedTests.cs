@@ -1,5 +1,6 @@
 using System.Globalization;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Storage;
+using DelveDeck.Engine.Timing;
 using DelveDeck.Game.Tests.Config;
 
 namespace DelveDeck.Game.Tests.Dungeon;
@@ -12,7 +13,6 @@ public class FightSpeedTests
 {
     private static Dictionary<string, string> Tables()
     {
-        TableScope.EnsureGameTables();
         return new()
         {
             ["MonSter"] = FightFixture.Monsters,

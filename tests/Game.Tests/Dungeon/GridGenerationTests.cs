@@ -1,5 +1,6 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Randomness;
+using DelveDeck.Engine.World;
 using static DelveDeck.Game.Tests.Dungeon.GridTables;
 
 namespace DelveDeck.Game.Tests.Dungeon;
@@ -68,8 +69,8 @@ public class GridGenerationTests
     {
         Rng.Reseed(7);
         var seen = new Dictionary<string, int>();
-        const int Rounds = 6000;
-        for (var i = 0; i < Rounds; i++)
+        const int rounds = 6000;
+        for (var i = 0; i < rounds; i++)
         {
             var cells = new List<int> { 0, 1, 2 };
             GameMgr.ShuffleGridPositions(cells);
@@ -79,7 +80,7 @@ public class GridGenerationTests
         // All six orders turn up, each about a sixth of the time (a shuffle that never leaves an item
         // in place, or favours the first, fails here).
         Assert.Equal(6, seen.Count);
-        Assert.All(seen.Values, n => Assert.InRange(n, Rounds / 6 - 150, Rounds / 6 + 150));
+        Assert.All(seen.Values, n => Assert.InRange(n, rounds / 6 - 150, rounds / 6 + 150));
     }
 
     [Theory]

@@ -1,4 +1,10 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Audio;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Scenes;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Game.Tests.Config;
 using DelveDeck.Game.Tables;
 
@@ -18,7 +24,6 @@ internal sealed class GridHostFixture : IDisposable
     };
 
     private readonly object _listener = new();
-    private readonly TableScope? _tables;
 
     public readonly HeadlessHost Host;
 
@@ -36,7 +41,7 @@ internal sealed class GridHostFixture : IDisposable
     public GridHostFixture(Dictionary<string, string>? tables = null, int seed = 12345, bool tipsPanel = false)
     {
         Host = new HeadlessHost(new HeadlessOptions { AssetsRoot = ConfigSource.FindAssetsFolder(), Seed = seed });
-        if (tables is not null) _tables = new TableScope(tables);
+        if (tables is not null) TestTables.Serve(tables);
         GameTemplate.RegisterAll();
         foreach (var name in Panels)
             if (!Resources.HasTemplate(name)) Resources.RegisterTemplate(name, () => StandIn(name));
@@ -132,14 +137,6 @@ internal sealed class GridHostFixture : IDisposable
 
     public void Dispose()
     {
-        GameBoot.SaveWhenQuitting(false);
-        EventMgr.Deregister(_listener);
-        if (MgrOrNull is { } mgr) EventMgr.Deregister(mgr);
-        EventMgr.Deregister(ClientMgr.Ins);
-        EventMgr.Deregister(GameTaskManager.Ins);
-        SaveProblems.SettleAll();
-        _tables?.Dispose();
-        LocalizationHelper.LanguageSource = () => 0;
         Host.Dispose();
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.World;
 
 namespace DelveDeck.Game.Tests.Dungeon;
 

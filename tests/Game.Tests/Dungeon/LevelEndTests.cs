@@ -1,4 +1,7 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Scenes;
+
 using static DelveDeck.Game.Tests.Dungeon.GridTables;
 
 namespace DelveDeck.Game.Tests.Dungeon;

@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Scenes;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Tables;
 

@@ -1,4 +1,6 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Input;
+using DelveDeck.Engine.Scenes;
+using DelveDeck.Engine.Timing;
 using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Game.Tests.DungeonUi;

@@ -1,4 +1,7 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Game.Tests.DungeonUi;
@@ -123,20 +126,5 @@ internal sealed class DungeonUiFixture : IDisposable
         foreach (var part in parts) EventMgr.Deregister(part);
     }
 
-    public void Dispose()
-    {
-        EventMgr.Deregister(_listener);
-        // The screens of this world leave the bus with it.
-        var all = new List<Behaviour>();
-        foreach (var root in ObjectWorld.Current.Roots) root.GameObject.GetComponentsInChildren(all, includeInactive: true);
-        foreach (var b in all) EventMgr.Deregister(b);
-        foreach (var queue in GameObjectPool.goTable.Values)
-            foreach (var pooled in queue)
-            {
-                var parts = new List<Behaviour>();
-                pooled.GetComponentsInChildren(parts, includeInactive: true);
-                foreach (var b in parts) EventMgr.Deregister(b);
-            }
-        _boot.Dispose();
-    }
+    public void Dispose() => _boot.Dispose();
 }

@@ -1,5 +1,3 @@
-using DelveDeck.Engine;
-
 namespace DelveDeck.Game.Tests.Features;
 
 /// <summary>

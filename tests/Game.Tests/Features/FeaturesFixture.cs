@@ -1,5 +1,8 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Storage;
+using DelveDeck.Engine.Timing;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Tests.Config;
 
@@ -19,7 +22,6 @@ internal sealed class FeaturesFixture : IDisposable
     public static readonly DateTimeOffset Start = new(2025, 3, 3, 9, 0, 0, TimeSpan.Zero);
 
     private readonly object _listener = new();
-    private readonly TableScope? _tables;
 
     public readonly string DataDir;
     public readonly HeadlessHost Host;
@@ -34,18 +36,17 @@ internal sealed class FeaturesFixture : IDisposable
     public FeaturesFixture(Action<PrefsStore>? seed = null, DateTimeOffset? start = null, TimeZoneInfo? zone = null,
         IReadOnlyDictionary<string, string>? tables = null, string? dataDir = null)
     {
-        EventMgr.eventTable.Clear();
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "delvedeck-features-" + Guid.NewGuid().ToString("N"));
         var store = PrefsStore.OpenInDirectory(DataDir);
         store.SetInt(SaveKeys.AD, 1);
         seed?.Invoke(store);
         Assert.True(store.Save());
 
-        if (tables is not null) _tables = new TableScope(tables);
         Host = new HeadlessHost(new HeadlessOptions
         {
             DataDirectory = DataDir, AssetsRoot = ConfigSource.FindAssetsFolder(), StartUtc = start ?? Start, TimeZone = zone,
         });
+        if (tables is not null) TestTables.Serve(tables);
         GameTemplate.RegisterAll();
         GameBoot.Start();
         if (!GlobalComponent.Ins.UIObjs.ContainsKey(UIType.UITips)) GlobalComponent.Ins.OnCreateUI(UIType.UITips, UILayer.High);
@@ -178,16 +179,7 @@ internal sealed class FeaturesFixture : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        EventMgr.Deregister(_listener);
-        GameBoot.SaveWhenQuitting(false);
-        EventMgr.Deregister(ClientMgr.Ins);
-        EventMgr.Deregister(GameTaskManager.Ins);
-        SaveProblems.SettleAll();
-        LocalizationHelper.LanguageSource = () => 0;
         Host.Dispose();
-        _tables?.Dispose();
-        GameSettings.ClearOverrides();
-        EventMgr.eventTable.Clear();
         if (keepData) return;
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }

@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Game.Features;
 using DelveDeck.Game.Tables;
 

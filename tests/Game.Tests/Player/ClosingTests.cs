@@ -1,4 +1,5 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Storage;
 
 namespace DelveDeck.Game.Tests.Player;
 
@@ -64,15 +65,7 @@ public class ClosingTests : IDisposable
     {
         _f.Load().Gold = 77;
         GameBoot.SaveWhenQuitting(true);
-        try
-        {
-            AppServices.Quit();
-        }
-        finally
-        {
-            AppServices.ResetQuit();
-            GameBoot.SaveWhenQuitting(false);
-        }
+        AppServices.Quit();
 
         _f.Restart();
         Assert.Equal(77, _f.Load().Gold);

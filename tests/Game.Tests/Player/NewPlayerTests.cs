@@ -1,5 +1,5 @@
 using System.Text.Json;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Storage;
 
 namespace DelveDeck.Game.Tests.Player;
 

@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Game.Tables;
 
 namespace DelveDeck.Game.Tests.Player;

@@ -1,4 +1,7 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Tests.Config;
 
@@ -12,7 +15,7 @@ namespace DelveDeck.Game.Tests.Player;
 internal sealed class PlayerFixture : IDisposable
 {
     private readonly object _listener = new();
-    private readonly TableScope? _tables;
+    private readonly IReadOnlyDictionary<string, string>? _tables;
     private readonly LogCapture _log = Log.Capture();
 
     public readonly string DataDir = Path.Combine(Path.GetTempPath(), "delvedeck-player-" + Guid.NewGuid().ToString("N"));
@@ -25,10 +28,8 @@ internal sealed class PlayerFixture : IDisposable
     /// <param name="tables">Tables served from these texts (the rest are the game's own).</param>
     public PlayerFixture(IReadOnlyDictionary<string, string>? tables = null)
     {
-        if (tables is null) TableScope.EnsureGameTables();
-        else _tables = new TableScope(tables);
+        _tables = tables;
         Resources.AssetsRoot = ConfigSource.FindAssetsFolder();
-        EventMgr.Register(EventName.ShowPlayerInfo, _listener, _ => Redraws++);
         Boot();
     }
 
@@ -41,8 +42,9 @@ internal sealed class PlayerFixture : IDisposable
     {
         Prefs.Open(DataDir);
         ObjectWorld.Reset();
-        RedDotManager.ResetShared();
-        SaveProblems.SettleAll();
+        if (_tables is null) ConfigTables.LoadAll();
+        else TestTables.Serve(_tables);
+        EventMgr.Register(EventName.ShowPlayerInfo, _listener, _ => Redraws++);
         var global = new GameObject("Global");
         Client = global.AddComponent<ClientMgr>();
         Tasks = global.AddComponent<GameTaskManager>();
@@ -80,13 +82,7 @@ internal sealed class PlayerFixture : IDisposable
 
     public void Dispose()
     {
-        EventMgr.Deregister(_listener);
-        EventMgr.Deregister(Client);
-        EventMgr.Deregister(Tasks);
-        _tables?.Dispose();
-        LocalizationHelper.LanguageSource = () => 0;
         _log.Dispose();
-        SaveProblems.SettleAll();
         Prefs.Use(PrefsStore.InMemory());
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }

@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Storage;
 
 namespace DelveDeck.Game.Tests.Player;
 

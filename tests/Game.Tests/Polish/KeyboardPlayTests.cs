@@ -1,6 +1,9 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Input;
+using DelveDeck.Engine.Scenes;
 using DelveDeck.Engine.UI;
+using DelveDeck.Engine.World;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Tests.Town;
 

@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Input;
 using DelveDeck.Game.Tests.Town;
 
 namespace DelveDeck.Game.Tests.Polish;

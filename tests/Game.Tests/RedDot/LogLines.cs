@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Logging;
 
 namespace DelveDeck.Game.Tests.RedDot;
 

@@ -1,3 +1,5 @@
+using DelveDeck.Engine.Logging;
+
 namespace DelveDeck.Game.Tests.RedDot;
 
 /// <summary>

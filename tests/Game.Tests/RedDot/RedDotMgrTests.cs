@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 using DelveDeck.Game.RedDot;
 using static DelveDeck.Game.RedDot.RedDotStatus;
 
@@ -15,7 +15,6 @@ public class RedDotMgrTests : IDisposable
     {
         GameAssets.Use();
         ObjectWorld.Reset();
-        RedDotManager.ResetShared();
         RedDotManager.Ins().RedDotGrapic.Diagnostics = _console;
         RedDotExternalLogicVisitor.Ins().Diagnostics = _console;
         _mgr = new GameObject("Global").AddComponent<RedDotMgr>();

@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.RedDot;
 using static DelveDeck.Game.RedDot.RedDotStatus;
@@ -17,7 +17,6 @@ public class RedDotUIMonoTests : IDisposable
     {
         GameAssets.Use();
         ObjectWorld.Reset();
-        RedDotManager.ResetShared();
         RedDotManager.Ins().RedDotGrapic.Diagnostics = _console;
         RedDotExternalLogicVisitor.Ins().Diagnostics = _console;
     }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Tests.Town;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Game.Tests.Player;
 
 namespace DelveDeck.Game.Tests.Tasks;

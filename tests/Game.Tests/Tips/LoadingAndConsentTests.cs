@@ -1,4 +1,8 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Scenes;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Game.Tests.Tips;
@@ -118,16 +122,9 @@ public class ConsentTests
     public void Quit_asks_the_game_to_end()
     {
         using var f = new TipsFixture(agreed: false);
-        try
-        {
-            f.Tap(UITips.SevenBtn1Key);
-            Assert.True(AppServices.QuitRequested);
-            Assert.False(Prefs.HasKey(SaveKeys.AD));
-        }
-        finally
-        {
-            AppServices.ResetQuit(); // the quit request is process-wide
-        }
+        f.Tap(UITips.SevenBtn1Key);
+        Assert.True(AppServices.QuitRequested);
+        Assert.False(Prefs.HasKey(SaveKeys.AD));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Input;
 using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Game.Tests.Tips;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Tests.Features;
@@ -557,6 +559,28 @@ public sealed class RewardToastTests
                 Assert.False(tip.Overlaps(area), $"the tip of {icon.Title} covers the {what} of {panel}");
             icon.Box.HideNow();
         }
+    }
+
+    [Fact]
+    public void A_purchase_toast_takes_the_place_of_the_hover_tip_still_up_for_the_good()
+    {
+        using var f = new FeaturesFixture();
+        f.Player.Gold = 10_000;
+        var grocery = f.Open<UIZhaHuoDian>(UIType.UIZhaHuoDian);
+        f.Host.Step();
+        var icons = new List<HoverTip>();
+        grocery.GameObject.GetComponentsInChildren(icons);
+        var icon = icons.First(i => i.Box is not null && i.Title.Length > 0);
+        icon.Box!.Show(icon, icon.Title, icon.Body, icon.GameObject.RectTransform);
+        Assert.True(icon.Box.GameObject.ActiveSelf);
+
+        grocery.buyzb = ItemMgr.Instance.Get(2)!;
+        grocery.Buyvalue = 1;
+        grocery.BuyCallBack(true);
+        f.Host.Step();
+
+        Assert.True(Toast.GameObject.ActiveInHierarchy, "the purchase shows no toast");
+        Assert.False(icon.Box.GameObject.ActiveSelf, "the hover tip stays up under the purchase's toast");
     }
 
     [Fact]

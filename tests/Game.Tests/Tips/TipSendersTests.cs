@@ -1,4 +1,6 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+
 using Send = DelveDeck.Game.Core.Tips;
 
 namespace DelveDeck.Game.Tests.Tips;
@@ -7,14 +9,16 @@ namespace DelveDeck.Game.Tests.Tips;
 /// The typed senders of "UITips" put on the bus exactly the arrays the tips panel reads: the kind as a
 /// plain int first (the panel's switch reads an int, never the enum), then each kind's arguments in order.
 /// </summary>
-public sealed class TipSendersTests : IDisposable
+public sealed class TipSendersTests
 {
-    private readonly object _listener = new();
     private readonly List<object[]> _sent = new();
 
-    public TipSendersTests() => EventMgr.Register(EventName.UITips, _listener, args => _sent.Add(args));
-
-    public void Dispose() => EventMgr.Deregister(_listener);
+    /// <summary>A world of its own, so its bus holds this test's listener alone.</summary>
+    public TipSendersTests()
+    {
+        ObjectWorld.Reset();
+        EventMgr.Register(EventName.UITips, _sent, args => _sent.Add(args));
+    }
 
     [Fact]
     public void Each_sender_sends_its_kind_as_an_int_and_its_arguments_in_the_panel_s_order()

@@ -1,4 +1,5 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Headless;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Tables;
 
@@ -26,15 +27,12 @@ internal sealed class TipsFixture : IDisposable
     private readonly object _listener = new();
 
     /// <param name="agreed">Whether the player agreed to videos in an earlier run (the key "AD").</param>
-    /// <param name="beforeBoot">Runs after the settings are cleared and before the game starts (settings overrides).</param>
+    /// <param name="beforeBoot">Runs on the fresh engine just before the game starts (settings overrides).</param>
     public TipsFixture(bool agreed = true, Action? beforeBoot = null)
     {
-        GameSettings.ClearOverrides();
-        beforeBoot?.Invoke();
         // The boot fixture stands in for panels the game does not have yet (the start panel, until it lands).
-        _boot = new Boot.BootFixture(agreed ? store => store.SetInt(SaveKeys.AD, 1) : null);
+        _boot = new Boot.BootFixture(agreed ? store => store.SetInt(SaveKeys.AD, 1) : null, beforeStart: beforeBoot);
         Host = _boot.Host;
-        GameSettings.Reload(); // read with this boot's assets
         // The start panel opens the tips panel; a stand-in start panel does not, so it is opened here as it would be.
         if (!GlobalComponent.Ins.UIObjs.ContainsKey(UIType.UITips)) GlobalComponent.Ins.OnCreateUI(UIType.UITips, UILayer.High);
         Tips = GlobalComponent.Ins.UIObjs[UIType.UITips].GetComponent<UITips>()!;
@@ -65,11 +63,5 @@ internal sealed class TipsFixture : IDisposable
     /// <summary>Effects played so far, by clip name.</summary>
     public List<string> Effects() => Host.Audio.History.Select(p => p.Clip).ToList();
 
-    public void Dispose()
-    {
-        EventMgr.Deregister(_listener);
-        EventMgr.Deregister(Tips);
-        GameSettings.ClearOverrides();
-        _boot.Dispose();
-    }
+    public void Dispose() => _boot.Dispose();
 }

@@ -1,4 +1,5 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Rendering;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Tables;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Headless;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Tests.Boot;
 
@@ -21,9 +22,11 @@ internal sealed class CharacterFixture : IDisposable
     public int QuickEvents;
 
     /// <param name="language">1 English, 0 Chinese.</param>
-    public CharacterFixture(int language = 1)
+    /// <param name="tables">Tables served from these texts instead of the game's own.</param>
+    public CharacterFixture(int language = 1, IReadOnlyDictionary<string, string>? tables = null)
     {
-        Boot = new BootFixture(store => store.SetInt(SaveKeys.AD, 1));
+        Boot = new BootFixture(store => store.SetInt(SaveKeys.AD, 1),
+            beforeStart: tables is null ? null : () => Config.TestTables.Serve(tables));
         // The start screen opens the tips panel; the dialogs of these panels need it whatever the start screen does.
         if (!GlobalComponent.Ins.UIObjs.ContainsKey(UIType.UITips)) GlobalComponent.Ins.OnCreateUI(UIType.UITips, UILayer.High);
         ClientMgr.Ins.LocalizationType = language;
@@ -120,9 +123,5 @@ internal sealed class CharacterFixture : IDisposable
 
     public int Held(Item item) => HeldItems.Count(Player, HeldItems.Key(item.Id));
 
-    public void Dispose()
-    {
-        EventMgr.Deregister(_listener);
-        Boot.Dispose();
-    }
+    public void Dispose() => Boot.Dispose();
 }

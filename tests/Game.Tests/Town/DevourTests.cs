@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Tables;
 
@@ -7,8 +7,6 @@ namespace DelveDeck.Game.Tests.Town;
 public class DevourTests
 {
     private const long Artifact = 50, OtherArtifact = 60;
-
-    private static readonly object[] NoArgs = Array.Empty<object>();
 
     /// <summary>Opens devour with the artifact and the given gear owned, the artifact chosen and the gear in the slots.</summary>
     private static UITunShi Prepared(ForgeFixture f, params ZhuangBei[] materials)

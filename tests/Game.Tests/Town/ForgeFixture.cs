@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Headless;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Tests.Config;
 
@@ -10,13 +10,11 @@ namespace DelveDeck.Game.Tests.Town;
 /// </summary>
 internal sealed class ForgeFixture : IDisposable
 {
-    private readonly TableScope? _tables;
     public readonly CharacterFixture Town;
 
     public ForgeFixture(IReadOnlyDictionary<string, string>? tables = null)
     {
-        if (tables is not null) _tables = new TableScope(tables);
-        Town = new CharacterFixture();
+        Town = new CharacterFixture(tables: tables);
     }
 
     public HeadlessHost Host => Town.Host;
@@ -70,9 +68,5 @@ internal sealed class ForgeFixture : IDisposable
         return File.ReadAllText(path).TrimEnd('\n') + "\n" + string.Join("\n", lines) + "\n";
     }
 
-    public void Dispose()
-    {
-        Town.Dispose();
-        _tables?.Dispose();
-    }
+    public void Dispose() => Town.Dispose();
 }

@@ -1,5 +1,5 @@
-using DelveDeck.Engine;
-using DelveDeck.Engine.UI;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.World;
 
 namespace DelveDeck.Game.Tests.Town;
 

@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Tables;
 

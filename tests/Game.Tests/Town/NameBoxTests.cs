@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Input;
 using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Game.Tests.Town;

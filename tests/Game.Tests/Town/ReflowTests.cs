@@ -1,5 +1,5 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 
 namespace DelveDeck.Game.Tests.Town;
 

@@ -1,4 +1,5 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Audio;
 using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Game.Tests.Town;

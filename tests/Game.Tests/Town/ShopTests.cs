@@ -1,5 +1,4 @@
 using System.Numerics;
-using DelveDeck.Engine;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Tables;
 

@@ -1,5 +1,5 @@
-using DelveDeck.Engine;
-using DelveDeck.Engine.UI;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
 using DelveDeck.Game.Tables;
 
 namespace DelveDeck.Game.Tests.Town;

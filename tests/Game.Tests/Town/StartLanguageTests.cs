@@ -1,5 +1,8 @@
 using System.Globalization;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Tables;
 
@@ -19,9 +22,7 @@ public class StartLanguageTests
 
         public Desktop(string culture, Action<PrefsStore>? seed = null)
         {
-            EventMgr.eventTable.Clear();
             CultureInfo.CurrentUICulture = culture.Length == 0 ? CultureInfo.InvariantCulture : new CultureInfo(culture);
-            GameSettings.ClearOverrides();
             Boot = new Boot.BootFixture(seed);
             Boot.Host.Step();
         }
@@ -43,7 +44,6 @@ public class StartLanguageTests
         {
             Boot.Dispose();
             CultureInfo.CurrentUICulture = _before;
-            EventMgr.eventTable.Clear();
         }
     }
 

@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Scenes;
 using DelveDeck.Game.Tables;
 
 namespace DelveDeck.Game.Tests.Town;

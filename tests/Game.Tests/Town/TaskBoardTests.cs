@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Game.Tests.Town;
@@ -83,6 +83,7 @@ public class TaskBoardTests
 
         Assert.Equal(new[] { "1", "3", "4" }, Rows(f, UIType.UIXuanShang).Select(r => r.Name));
         Assert.Equal(0, GameTaskManager.Ins.GetTaskCompValue(2));
+        Assert.Equal(TownFixture.Text(1450), f.Messages.Last()); // the taking is answered, not only the row gone
         Assert.True(RedDotMgr.Ins.IsTaskGroupNew); // seen only when the board is closed
         f.Tap(UIType.UIXuanShang, UIXuanShang.CloseKey);
         Assert.False(RedDotMgr.Ins.IsTaskGroupNew);

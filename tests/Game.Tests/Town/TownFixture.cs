@@ -1,4 +1,7 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.App;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Tests.Config;
@@ -15,7 +18,6 @@ internal sealed class TownFixture : IDisposable
     public const string StartPath = "/Global/UI/Mid/UIStart";
 
     private readonly Boot.BootFixture _boot;
-    private readonly TableScope? _tables;
     private readonly object _listener = new();
 
     /// <summary>Kind-0 messages, in order.</summary>
@@ -42,15 +44,12 @@ internal sealed class TownFixture : IDisposable
     /// <param name="files">Then does what it likes to the files of the data folder (given its path).</param>
     public TownFixture(Action<PrefsStore>? seed = null, IReadOnlyDictionary<string, string>? tables = null, Action<string>? files = null)
     {
-        // Registrations left on the bus by the objects of earlier tests' worlds would hear this test's events.
-        EventMgr.eventTable.Clear();
-        if (tables is not null) _tables = new TableScope(tables);
         // The player agreed to the videos in an earlier run, so the consent dialog does not cover the title.
         _boot = new Boot.BootFixture(store =>
         {
             store.SetInt(SaveKeys.AD, 1);
             seed?.Invoke(store);
-        }, files);
+        }, files, beforeStart: tables is null ? null : () => TestTables.Serve(tables));
         EventMgr.Register(EventName.UITips, _listener, args =>
         {
             switch (args[0])
@@ -108,13 +107,5 @@ internal sealed class TownFixture : IDisposable
 
     public static string Text(long id) => LocalizationHelper.GetText(id);
 
-    public void Dispose()
-    {
-        EventMgr.Deregister(_listener);
-        AppServices.ResetQuit();
-        _boot.Dispose();
-        _tables?.Dispose();
-        // The panels of this world never see their hide hooks; their registrations go with the world.
-        EventMgr.eventTable.Clear();
-    }
+    public void Dispose() => _boot.Dispose();
 }

@@ -1,5 +1,3 @@
-using DelveDeck.Engine;
-
 namespace DelveDeck.Game.Tests.Town;
 
 /// <summary>The town menu: the inn with and without the gold for it, and the buttons of panels still to come.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Rendering;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Tests.Config;
@@ -14,7 +16,7 @@ public class KitTests : IDisposable
 
     public KitTests()
     {
-        TableScope.EnsureGameTables();
+        TestTables.FreshGameTables();
         _canvas = new GameObject("UI", ui: true);
         _canvas.AddComponent<Canvas>();
     }
@@ -32,7 +34,7 @@ public class KitTests : IDisposable
             .Root.At(Kit.Anchor.Top, Vector2.Zero);
         Kit.Input(frame.Body, "Name", 356).At(Kit.Anchor.Center, new Vector2(0, 100));
         Kit.Tab(frame.Body, "TabAll", 331, selected: true).At(Kit.Anchor.TopLeft, new Vector2(0, -80));
-        var list = Kit.VerticalList(Kit.Node(frame.Body, "ListArea").At(Kit.Anchor.Center, new Vector2(0, -200), new Vector2(800, 300)).Transform,
+        Kit.VerticalList(Kit.Node(frame.Body, "ListArea").At(Kit.Anchor.Center, new Vector2(0, -200), new Vector2(800, 300)).Transform,
             "List", "Rows", spacing: 24);
         return root;
     }

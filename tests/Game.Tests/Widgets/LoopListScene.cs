@@ -1,5 +1,7 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Rendering;
 using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Game.Tests.Widgets;

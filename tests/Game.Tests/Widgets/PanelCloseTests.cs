@@ -1,6 +1,4 @@
 using System.Reflection;
-using DelveDeck.Engine;
-using DelveDeck.Engine.UI;
 using DelveDeck.Game.Tests.Town;
 
 namespace DelveDeck.Game.Tests.Widgets;

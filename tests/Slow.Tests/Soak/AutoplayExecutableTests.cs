@@ -30,7 +30,7 @@ public sealed class AutoplayExecutableTests
             Assert.StartsWith("autoplay: 3 levels (", lines[^1]);
             Assert.Contains(lines, l => l.TrimStart().StartsWith("after ", StringComparison.Ordinal) && l.Contains("pooled"));
             Assert.DoesNotContain(lines, l => l.Contains('插')); // the game's own console lines stay off the report
-            Assert.True(File.Exists(Path.Combine(dir, Engine.PrefsStore.FileName)), "no save in the given folder");
+            Assert.True(File.Exists(Path.Combine(dir, Engine.Storage.PrefsStore.FileName)), "no save in the given folder");
         }
         finally
         {

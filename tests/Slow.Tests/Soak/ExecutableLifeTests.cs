@@ -50,14 +50,14 @@ public sealed class ExecutableLifeTests : IDisposable
     [Fact]
     public void Autoplay_that_cannot_save_ends_with_a_failure_and_says_why()
     {
-        Directory.CreateDirectory(Path.Combine(Data, Engine.PrefsStore.FileName)); // a folder where the save belongs
+        Directory.CreateDirectory(Path.Combine(Data, Engine.Storage.PrefsStore.FileName)); // a folder where the save belongs
 
         var run = RunGame(_dir, "--autoplay", "2", "--data-dir", Data, "--seed", "5");
 
         Assert.True(run.ExitCode != 0, run.Stdout + run.Stderr);
         Assert.Contains("could not be saved (FolderInTheWay", run.Stdout);
-        Assert.True(Directory.Exists(Path.Combine(Data, Engine.PrefsStore.FileName)));
-        Assert.False(File.Exists(Path.Combine(Data, Engine.PrefsStore.FileName + ".tmp")));
+        Assert.True(Directory.Exists(Path.Combine(Data, Engine.Storage.PrefsStore.FileName)));
+        Assert.False(File.Exists(Path.Combine(Data, Engine.Storage.PrefsStore.FileName + ".tmp")));
     }
 
     [DllImport("libc", SetLastError = true)]
@@ -80,8 +80,8 @@ public sealed class ExecutableLifeTests : IDisposable
         try
         {
             var deadline = DateTime.UtcNow.AddSeconds(60);
-            while (DateTime.UtcNow < deadline && !File.Exists(Path.Combine(Data, Engine.PrefsStore.FileName))) Thread.Sleep(50);
-            Assert.True(File.Exists(Path.Combine(Data, Engine.PrefsStore.FileName)), "the first run did not start playing");
+            while (DateTime.UtcNow < deadline && !File.Exists(Path.Combine(Data, Engine.Storage.PrefsStore.FileName))) Thread.Sleep(50);
+            Assert.True(File.Exists(Path.Combine(Data, Engine.Storage.PrefsStore.FileName)), "the first run did not start playing");
             // The first run is held still, so that whatever changes in the folder now is the second run's doing.
             Assert.Equal(0, kill(first.Id, SigStop));
             Thread.Sleep(100);

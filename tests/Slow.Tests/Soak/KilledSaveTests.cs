@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Security.Cryptography;
 using DelveDeck.Autoplay;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Headless;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Engine.Storage;
 using DelveDeck.Game;
 using DelveDeck.Game.Tables;
 using Xunit.Abstractions;
@@ -179,7 +181,6 @@ public sealed class KilledSaveTests(ITestOutputHelper output)
     /// </summary>
     private static int StartAndCheck(string data, int run)
     {
-        EventMgr.eventTable.Clear();
         var host = new HeadlessHost(new HeadlessOptions { DataDirectory = data, AssetsRoot = ConfigSource.FindAssetsFolder() });
         try
         {
@@ -197,10 +198,7 @@ public sealed class KilledSaveTests(ITestOutputHelper output)
         }
         finally
         {
-            GameBoot.SaveWhenQuitting(false);
-            SaveProblems.SettleAll();
             host.Dispose();
-            EventMgr.eventTable.Clear();
         }
     }
 

@@ -1,6 +1,8 @@
+using DelveDeck.Game.Core;
+
 namespace DelveDeck.Game.Tables;
 
-/// <summary>A gift code's reward.</summary>
+/// <summary>A gift-code reward: what a decoded gift code pays.</summary>
 public sealed class CDKey : IConfig
 {
     public long Id { get; set; }
@@ -18,11 +20,12 @@ public sealed class CDKey : IConfig
 /// <summary>The "CDKey" table.</summary>
 public sealed class CDKeyMgr : ConfigManager<CDKey>
 {
-    public static CDKeyMgr Instance { get; private set; } = null!;
+    /// <summary>The running boot's table (null before the tables are loaded).</summary>
+    public static CDKeyMgr Instance => GameContext.Current.Find<CDKeyMgr>()!;
 
     public CDKeyMgr() : base("CDKey")
     {
-        Instance = this;
+        GameContext.Current.Put(this);
         Load();
     }
 }

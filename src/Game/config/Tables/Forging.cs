@@ -1,3 +1,5 @@
+using DelveDeck.Game.Core;
+
 namespace DelveDeck.Game.Tables;
 
 /// <summary>A forging recipe; recipe ids run 0 to N-1 in table order.</summary>
@@ -21,11 +23,12 @@ public sealed class Forging : IConfig
 /// <summary>The "Forging" table.</summary>
 public sealed class ForgingMgr : ConfigManager<Forging>
 {
-    public static ForgingMgr Instance { get; private set; } = null!;
+    /// <summary>The running boot's table (null before the tables are loaded).</summary>
+    public static ForgingMgr Instance => GameContext.Current.Find<ForgingMgr>()!;
 
     public ForgingMgr() : base("Forging")
     {
-        Instance = this;
+        GameContext.Current.Put(this);
         Load();
     }
 }

@@ -1,6 +1,11 @@
+using DelveDeck.Game.Core;
+
 namespace DelveDeck.Game.Tables;
 
-/// <summary>A second recipe table with the fields of Forging; loaded, read by nothing.</summary>
+/// <summary>
+/// Unused copy of the recipe table: a second recipe table with the fields of Forging; loaded, read by
+/// nothing.
+/// </summary>
 public sealed class Forging1 : IConfig
 {
     public long Id { get; set; }
@@ -21,11 +26,12 @@ public sealed class Forging1 : IConfig
 /// <summary>The "Forging1" table.</summary>
 public sealed class Forging1Mgr : ConfigManager<Forging1>
 {
-    public static Forging1Mgr Instance { get; private set; } = null!;
+    /// <summary>The running boot's table (null before the tables are loaded).</summary>
+    public static Forging1Mgr Instance => GameContext.Current.Find<Forging1Mgr>()!;
 
     public Forging1Mgr() : base("Forging1")
     {
-        Instance = this;
+        GameContext.Current.Put(this);
         Load();
     }
 }

@@ -1,6 +1,8 @@
+using DelveDeck.Game.Core;
+
 namespace DelveDeck.Game.Tables;
 
-/// <summary>The older task table; loaded, read by nothing. Fields as in GameTaskList.</summary>
+/// <summary>The old task table; loaded, read by nothing. Fields as in GameTaskList.</summary>
 public sealed class GameTask : IConfig
 {
     public long Id { get; set; }
@@ -27,11 +29,12 @@ public sealed class GameTask : IConfig
 /// <summary>The "GameTask" table.</summary>
 public sealed class GameTaskMgr : ConfigManager<GameTask>
 {
-    public static GameTaskMgr Instance { get; private set; } = null!;
+    /// <summary>The running boot's table (null before the tables are loaded).</summary>
+    public static GameTaskMgr Instance => GameContext.Current.Find<GameTaskMgr>()!;
 
     public GameTaskMgr() : base("GameTask")
     {
-        Instance = this;
+        GameContext.Current.Put(this);
         Load();
     }
 }

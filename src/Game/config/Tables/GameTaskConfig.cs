@@ -1,6 +1,8 @@
+using DelveDeck.Game.Core;
+
 namespace DelveDeck.Game.Tables;
 
-/// <summary>A group of tasks offered in a range of player levels.</summary>
+/// <summary>A task group: the tasks offered in a range of player levels.</summary>
 public sealed class GameTaskConfig : IConfig
 {
     public long Id { get; set; }
@@ -18,11 +20,12 @@ public sealed class GameTaskConfig : IConfig
 /// <summary>The "GameTaskConfig" table.</summary>
 public sealed class GameTaskConfigMgr : ConfigManager<GameTaskConfig>
 {
-    public static GameTaskConfigMgr Instance { get; private set; } = null!;
+    /// <summary>The running boot's table (null before the tables are loaded).</summary>
+    public static GameTaskConfigMgr Instance => GameContext.Current.Find<GameTaskConfigMgr>()!;
 
     public GameTaskConfigMgr() : base("GameTaskConfig")
     {
-        Instance = this;
+        GameContext.Current.Put(this);
         Load();
     }
 }

@@ -1,3 +1,5 @@
+using DelveDeck.Game.Core;
+
 namespace DelveDeck.Game.Tables;
 
 /// <summary>One task of the bounty board.</summary>
@@ -33,11 +35,12 @@ public sealed class GameTaskList : IConfig
 /// <summary>The "GameTaskList" table.</summary>
 public sealed class GameTaskListMgr : ConfigManager<GameTaskList>
 {
-    public static GameTaskListMgr Instance { get; private set; } = null!;
+    /// <summary>The running boot's table (null before the tables are loaded).</summary>
+    public static GameTaskListMgr Instance => GameContext.Current.Find<GameTaskListMgr>()!;
 
     public GameTaskListMgr() : base("GameTaskList")
     {
-        Instance = this;
+        GameContext.Current.Put(this);
         Load();
     }
 }

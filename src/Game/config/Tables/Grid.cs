@@ -1,6 +1,8 @@
+using DelveDeck.Game.Core;
+
 namespace DelveDeck.Game.Tables;
 
-/// <summary>The tile mix of one level (keyed by level id); the nine counts add up to 96.</summary>
+/// <summary>The tile mix of a level (keyed by level id); the nine counts add up to 96.</summary>
 public sealed class Grid : IConfig
 {
     public long Id { get; set; }
@@ -36,11 +38,12 @@ public sealed class Grid : IConfig
 /// <summary>The "Grid" table.</summary>
 public sealed class GridMgr : ConfigManager<Grid>
 {
-    public static GridMgr Instance { get; private set; } = null!;
+    /// <summary>The running boot's table (null before the tables are loaded).</summary>
+    public static GridMgr Instance => GameContext.Current.Find<GridMgr>()!;
 
     public GridMgr() : base("Grid")
     {
-        Instance = this;
+        GameContext.Current.Put(this);
         Load();
     }
 }

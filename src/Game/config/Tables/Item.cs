@@ -1,6 +1,8 @@
+using DelveDeck.Game.Core;
+
 namespace DelveDeck.Game.Tables;
 
-/// <summary>A consumable or a forging material.</summary>
+/// <summary>A consumable or material: a potion or a forging material.</summary>
 public sealed class Item : IConfig
 {
     public long Id { get; set; }
@@ -30,11 +32,12 @@ public sealed class Item : IConfig
 /// <summary>The "Item" table.</summary>
 public sealed class ItemMgr : ConfigManager<Item>
 {
-    public static ItemMgr Instance { get; private set; } = null!;
+    /// <summary>The running boot's table (null before the tables are loaded).</summary>
+    public static ItemMgr Instance => GameContext.Current.Find<ItemMgr>()!;
 
     public ItemMgr() : base("Item")
     {
-        Instance = this;
+        GameContext.Current.Put(this);
         Load();
     }
 }

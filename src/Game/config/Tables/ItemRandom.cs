@@ -1,6 +1,8 @@
+using DelveDeck.Game.Core;
+
 namespace DelveDeck.Game.Tables;
 
-/// <summary>The tile rewards of one map: ascending thresholds (0-100) with their values.</summary>
+/// <summary>The tile rewards of a map: ascending thresholds (0-100) with their values.</summary>
 public sealed class ItemRandom : IConfig
 {
     public long Id { get; set; }
@@ -39,11 +41,12 @@ public sealed class ItemRandom : IConfig
 /// <summary>The "ItemRandom" table.</summary>
 public sealed class ItemRandomMgr : ConfigManager<ItemRandom>
 {
-    public static ItemRandomMgr Instance { get; private set; } = null!;
+    /// <summary>The running boot's table (null before the tables are loaded).</summary>
+    public static ItemRandomMgr Instance => GameContext.Current.Find<ItemRandomMgr>()!;
 
     public ItemRandomMgr() : base("ItemRandom")
     {
-        Instance = this;
+        GameContext.Current.Put(this);
         Load();
     }
 }

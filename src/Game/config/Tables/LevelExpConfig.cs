@@ -1,6 +1,8 @@
+using DelveDeck.Game.Core;
+
 namespace DelveDeck.Game.Tables;
 
-/// <summary>Experience per player level (the id).</summary>
+/// <summary>Experience per level: the experience a player level (the id) needs.</summary>
 public sealed class LevelExpConfig : IConfig
 {
     public long Id { get; set; }
@@ -12,11 +14,12 @@ public sealed class LevelExpConfig : IConfig
 /// <summary>The "LevelExpConfig" table.</summary>
 public sealed class LevelExpConfigMgr : ConfigManager<LevelExpConfig>
 {
-    public static LevelExpConfigMgr Instance { get; private set; } = null!;
+    /// <summary>The running boot's table (null before the tables are loaded).</summary>
+    public static LevelExpConfigMgr Instance => GameContext.Current.Find<LevelExpConfigMgr>()!;
 
     public LevelExpConfigMgr() : base("LevelExpConfig")
     {
-        Instance = this;
+        GameContext.Current.Put(this);
         Load();
     }
 }

@@ -1,3 +1,5 @@
+using DelveDeck.Game.Core;
+
 namespace DelveDeck.Game.Tables;
 
 /// <summary>A map: a run of consecutive levels.</summary>
@@ -24,11 +26,12 @@ public sealed class LevelMap : IConfig
 /// <summary>The "LevelMap" table.</summary>
 public sealed class LevelMapMgr : ConfigManager<LevelMap>
 {
-    public static LevelMapMgr Instance { get; private set; } = null!;
+    /// <summary>The running boot's table (null before the tables are loaded).</summary>
+    public static LevelMapMgr Instance => GameContext.Current.Find<LevelMapMgr>()!;
 
     public LevelMapMgr() : base("LevelMap")
     {
-        Instance = this;
+        GameContext.Current.Put(this);
         Load();
     }
 }

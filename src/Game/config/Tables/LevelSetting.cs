@@ -1,6 +1,8 @@
+using DelveDeck.Game.Core;
+
 namespace DelveDeck.Game.Tables;
 
-/// <summary>The monsters of one level (keyed by level id).</summary>
+/// <summary>The monsters of a level (keyed by level id).</summary>
 public sealed class LevelSetting : IConfig
 {
     public long Id { get; set; }
@@ -30,11 +32,12 @@ public sealed class LevelSetting : IConfig
 /// <summary>The "LevelSetting" table.</summary>
 public sealed class LevelSettingMgr : ConfigManager<LevelSetting>
 {
-    public static LevelSettingMgr Instance { get; private set; } = null!;
+    /// <summary>The running boot's table (null before the tables are loaded).</summary>
+    public static LevelSettingMgr Instance => GameContext.Current.Find<LevelSettingMgr>()!;
 
     public LevelSettingMgr() : base("LevelSetting")
     {
-        Instance = this;
+        GameContext.Current.Put(this);
         Load();
     }
 }

@@ -1,3 +1,5 @@
+using DelveDeck.Game.Core;
+
 namespace DelveDeck.Game.Tables;
 
 /// <summary>A text in both languages; may hold {0}, {1}, ... placeholders.</summary>
@@ -15,11 +17,12 @@ public sealed class Localization : IConfig
 /// <summary>The "Localization" table.</summary>
 public sealed class LocalizationMgr : ConfigManager<Localization>
 {
-    public static LocalizationMgr Instance { get; private set; } = null!;
+    /// <summary>The running boot's table (null before the tables are loaded).</summary>
+    public static LocalizationMgr Instance => GameContext.Current.Find<LocalizationMgr>()!;
 
     public LocalizationMgr() : base("Localization")
     {
-        Instance = this;
+        GameContext.Current.Put(this);
         Load();
     }
 }

@@ -1,3 +1,5 @@
+using DelveDeck.Game.Core;
+
 namespace DelveDeck.Game.Tables;
 
 /// <summary>A monster.</summary>
@@ -51,11 +53,12 @@ public sealed class MonSter : IConfig
 /// <summary>The "MonSter" table.</summary>
 public sealed class MonSterMgr : ConfigManager<MonSter>
 {
-    public static MonSterMgr Instance { get; private set; } = null!;
+    /// <summary>The running boot's table (null before the tables are loaded).</summary>
+    public static MonSterMgr Instance => GameContext.Current.Find<MonSterMgr>()!;
 
     public MonSterMgr() : base("MonSter")
     {
-        Instance = this;
+        GameContext.Current.Put(this);
         Load();
     }
 }

@@ -1,3 +1,5 @@
+using DelveDeck.Game.Core;
+
 namespace DelveDeck.Game.Tables;
 
 /// <summary>A card.</summary>
@@ -51,11 +53,12 @@ public sealed class Skill : IConfig
 /// <summary>The "Skill" table.</summary>
 public sealed class SkillMgr : ConfigManager<Skill>
 {
-    public static SkillMgr Instance { get; private set; } = null!;
+    /// <summary>The running boot's table (null before the tables are loaded).</summary>
+    public static SkillMgr Instance => GameContext.Current.Find<SkillMgr>()!;
 
     public SkillMgr() : base("Skill")
     {
-        Instance = this;
+        GameContext.Current.Put(this);
         Load();
     }
 }

@@ -6,7 +6,7 @@ namespace DelveDeck.Game.Tables;
 /// <summary>
 /// The readers of the seventeen table records, made when the game is compiled rather than worked out by
 /// reflection the first time each table is read (that was most of the tables' share of start-up). The
-/// settings are the engine's JSON settings (see <see cref="DelveDeck.Engine.Json"/>): exact, case-sensitive
+/// settings are the engine's JSON settings (see <see cref="DelveDeck.Engine.Serialization.Json"/>): exact, case-sensitive
 /// member names, public fields included, unknown members ignored, named floating-point literals allowed.
 /// </summary>
 [JsonSourceGenerationOptions(

@@ -1,6 +1,8 @@
+using DelveDeck.Game.Core;
+
 namespace DelveDeck.Game.Tables;
 
-/// <summary>A piece of equipment; ids 47 to 136 are the artifacts.</summary>
+/// <summary>Equipment, a piece of it; ids 47 to 136 are the artifacts.</summary>
 public sealed class ZhuangBei : IConfig
 {
     public long Id { get; set; }
@@ -32,7 +34,7 @@ public sealed class ZhuangBei : IConfig
     /// <summary>Bonus while worn.</summary>
     public int Def;
 
-    /// <summary>Bonus while worn.</summary>
+    /// <summary>Magic power (not magic defence), the power of skill cards: bonus while worn.</summary>
     public int Mde;
 
     /// <summary>Price (in coins for artifacts).</summary>
@@ -48,11 +50,12 @@ public sealed class ZhuangBei : IConfig
 /// <summary>The "ZhuangBei" table.</summary>
 public sealed class ZhuangBeiMgr : ConfigManager<ZhuangBei>
 {
-    public static ZhuangBeiMgr Instance { get; private set; } = null!;
+    /// <summary>The running boot's table (null before the tables are loaded).</summary>
+    public static ZhuangBeiMgr Instance => GameContext.Current.Find<ZhuangBeiMgr>()!;
 
     public ZhuangBeiMgr() : base("ZhuangBei")
     {
-        Instance = this;
+        GameContext.Current.Put(this);
         Load();
     }
 }

@@ -1,6 +1,11 @@
+using DelveDeck.Game.Core;
+
 namespace DelveDeck.Game.Tables;
 
-/// <summary>A second equipment table with the fields of ZhuangBei; loaded, read by nothing.</summary>
+/// <summary>
+/// Unused copy of the equipment table: a second equipment table with the fields of ZhuangBei; loaded, read by
+/// nothing.
+/// </summary>
 public sealed class ZhuangBei1 : IConfig
 {
     public long Id { get; set; }
@@ -48,11 +53,12 @@ public sealed class ZhuangBei1 : IConfig
 /// <summary>The "ZhuangBei1" table.</summary>
 public sealed class ZhuangBei1Mgr : ConfigManager<ZhuangBei1>
 {
-    public static ZhuangBei1Mgr Instance { get; private set; } = null!;
+    /// <summary>The running boot's table (null before the tables are loaded).</summary>
+    public static ZhuangBei1Mgr Instance => GameContext.Current.Find<ZhuangBei1Mgr>()!;
 
     public ZhuangBei1Mgr() : base("ZhuangBei1")
     {
-        Instance = this;
+        GameContext.Current.Put(this);
         Load();
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Widgets;
 
@@ -52,7 +52,8 @@ public static class TaskRowParts
     public static GameObject ListPanel(string name, long titleId, long emptyTextId, string rowKey, Func<GameObject> row)
     {
         var root = Kit.PanelRoot(name, dim: true);
-        var frame = Kit.Frame(root.Transform, "Body", new Vector2(984, 1400), titleId: titleId);
+        var frame = Kit.Frame(root.Transform, "Body", CharacterLayout.FrameSize, titleId: titleId);
+        frame.Root.At(Kit.Anchor.Center, CharacterLayout.FrameOffset);
         Kit.CloseButton(frame.Root.Transform, "Close");
         var inner = Kit.Inner(frame.Body, "Inner");
         var list = Kit.VerticalList(inner.Transform, "List", "Content", 16, new Padding(16, 16, 16, 16));

@@ -1,4 +1,5 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
 using DelveDeck.Engine.UI;
 using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
@@ -8,7 +9,7 @@ using DelveDeck.Game.Widgets;
 namespace DelveDeck.Game.Player;
 
 /// <summary>
-/// The hero's task list: every accepted task not yet claimed, with its progress, or a claim button
+/// The task list of the hero: every accepted task not yet claimed, with its progress, or a claim button
 /// once it is done. Opened from the bottom bar.
 /// </summary>
 public sealed class UITask : Panel

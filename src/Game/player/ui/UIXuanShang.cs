@@ -1,5 +1,7 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
 using DelveDeck.Engine.UI;
+using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
 using DelveDeck.Game.Tables;
 using DelveDeck.Game.Widgets;
@@ -70,6 +72,8 @@ public sealed class UIXuanShang : Panel
         GameTaskManager.Ins.AddTask(CollectItemTask.Accept(r));
         TaskRows.Remove(taskitems, row);
         GlobalComponent.Ins.PlaySound(0, "Select");
+        // The row only vanishes; the line says the bounty was taken and where to follow it.
+        Tips.Message(LocalizationHelper.GetText(TextId.Toast.BountyTaken));
         _empty.SetActive(taskitems.Count == 0);
     }
 

@@ -1,4 +1,4 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
 using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.Player;

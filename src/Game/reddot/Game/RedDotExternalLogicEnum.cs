@@ -1,6 +1,6 @@
 namespace DelveDeck.Game.RedDot;
 
-/// <summary>External ids of the game logic behind the notification nodes of the red-dot graph.</summary>
+/// <summary>The rule ids: external ids of the game logic behind the notification nodes of the red-dot graph.</summary>
 public enum RedDotExternalLogicEnum
 {
     Attribute = 2,

@@ -1,7 +1,7 @@
 namespace DelveDeck.Game.RedDot;
 
 /// <summary>
-/// The red-dot keys a widget can show; each name is a node key of the game's red-dot graph. The first
+/// The mark keys, the red-dot keys a widget can show; each name is a node key of the game's red-dot graph. The first
 /// four carry the game's notifications; the others group them for the buttons that lead to them.
 /// </summary>
 public enum RedDotKeyEnum

@@ -1,4 +1,6 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
+using DelveDeck.Game.Core;
 
 namespace DelveDeck.Game.RedDot;
 
@@ -34,14 +36,12 @@ public sealed class RedDotMgr : Behaviour
     private readonly bool[] _lit = new bool[Notifications.Length];
     private readonly bool[] _failed = new bool[Notifications.Length];
 
-    private static RedDotMgr? s_ins;
-
     /// <summary>The running instance; set as soon as the component is created.</summary>
     public static RedDotMgr Ins =>
-        s_ins ?? throw new InvalidOperationException("RedDotMgr is not running yet: it comes up at start-up, before the first notification.");
+        GameContext.Current.Find<RedDotMgr>() ?? throw new InvalidOperationException("RedDotMgr is not running yet: it comes up at start-up, before the first notification.");
 
     /// <summary>True once a <see cref="RedDotMgr"/> has been created.</summary>
-    public static bool HasInstance => s_ins is not null;
+    public static bool HasInstance => GameContext.Current.Find<RedDotMgr>() is not null;
 
     /// <summary>Attribute points are waiting to be spent.</summary>
     public bool IsAttributeNew => IsLit(RedDotKeyEnum.Attribute);
@@ -118,7 +118,7 @@ public sealed class RedDotMgr : Behaviour
     // asks for its mark.
     protected override void OnCreated()
     {
-        s_ins = this;
+        GameContext.Of(GameObject).Put(this);
         RegVisitors();
         RedDotManager.Ins().AddJsonFile(GraphAsset, true);
     }

@@ -1,7 +1,7 @@
 namespace DelveDeck.Game.RedDot;
 
 /// <summary>
-/// A directed graph that stays acyclic: an edge that would close a cycle is refused, with the cycle
+/// An acyclic graph, a directed graph that stays acyclic: an edge that would close a cycle is refused, with the cycle
 /// written to the console.
 /// </summary>
 public class DAG<Tv, Te> : DiGraphList<Tv, Te>

@@ -1,9 +1,9 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Logging;
 
 namespace DelveDeck.Game.RedDot;
 
 /// <summary>
-/// A directed graph kept as adjacency lists. Vertices are addressed by rank (their insertion index);
+/// Adjacency lists: a directed graph kept as adjacency lists. Vertices are addressed by rank (their insertion index);
 /// at most one edge runs from a vertex v to a vertex u. Insertions, refusals and cycle paths are
 /// written as console-style lines to <see cref="Diagnostics"/>: the developer log at debug level unless
 /// replaced (they are development detail, not for the player's console).

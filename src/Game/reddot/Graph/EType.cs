@@ -1,6 +1,9 @@
 namespace DelveDeck.Game.RedDot;
 
-/// <summary>Classification of an edge by a search. Stored with the edge; nothing in the game classifies edges yet.</summary>
+/// <summary>
+/// The edge kind: the classification of an edge by a search. Stored with the edge; nothing in the game
+/// classifies edges yet.
+/// </summary>
 public enum EType
 {
     Undetermined = 0,

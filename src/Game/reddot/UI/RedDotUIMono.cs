@@ -1,10 +1,12 @@
-using DelveDeck.Engine;
+using DelveDeck.Engine.Assets;
+using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Logging;
 using DelveDeck.Engine.UI;
 
 namespace DelveDeck.Game.RedDot;
 
 /// <summary>
-/// The mark on a button: shows the red-dot state of one key (and instance id) as a picture and, for a
+/// The mark widget, on a button: shows the red-dot state of one key (and instance id) as a picture and, for a
 /// count, a number. Set <see cref="keyEnum"/>, <see cref="id"/>, <see cref="img"/> and
 /// <see cref="numTxt"/> in the panel's template.
 /// </summary>

@@ -9,15 +9,15 @@ namespace AssetGen.Core;
 /// </summary>
 public static class GameIcons
 {
-    private static Dictionary<string, string>? bodies;
-    private static readonly Dictionary<string, SKPath> cache = new();
+    private static Dictionary<string, string>? _bodies;
+    private static readonly Dictionary<string, SKPath> Cache = new();
     private const float ViewBox = 512f;
 
     private static Dictionary<string, string> Bodies
     {
         get
         {
-            if (bodies != null) return bodies;
+            if (_bodies != null) return _bodies;
             using var doc = JsonDocument.Parse(File.ReadAllText(Paths.Npm("@iconify-json/game-icons/icons.json")));
             var map = new Dictionary<string, string>();
             foreach (var icon in doc.RootElement.GetProperty("icons").EnumerateObject())
@@ -28,22 +28,22 @@ public static class GameIcons
                     var parent = alias.Value.GetProperty("parent").GetString()!;
                     if (map.TryGetValue(parent, out var body)) map[alias.Name] = body;
                 }
-            return bodies = map;
+            return _bodies = map;
         }
     }
 
-    private static readonly SortedSet<string> used = new(StringComparer.Ordinal);
+    private static readonly SortedSet<string> UsedNames = new(StringComparer.Ordinal);
 
     /// <summary>Every icon drawn in this run, for the credits.</summary>
-    public static IReadOnlyCollection<string> Used => used;
+    public static IReadOnlyCollection<string> Used => UsedNames;
 
     public static bool Has(string name) => Bodies.ContainsKey(name);
 
     /// <summary>The icon's path in its own 512-unit box.</summary>
     public static SKPath Raw(string name)
     {
-        used.Add(name);
-        if (cache.TryGetValue(name, out var p)) return p;
+        UsedNames.Add(name);
+        if (Cache.TryGetValue(name, out var p)) return p;
         if (!Bodies.TryGetValue(name, out var body))
             throw new KeyNotFoundException($"game-icons has no icon '{name}'.");
         const string marker = " d=\"";
@@ -53,7 +53,7 @@ public static class GameIcons
         var end = body.IndexOf('"', start);
         var path = SKPath.ParseSvgPathData(body[start..end])
                    ?? throw new InvalidDataException($"game-icons '{name}' path data does not parse.");
-        cache[name] = path;
+        Cache[name] = path;
         return path;
     }
 

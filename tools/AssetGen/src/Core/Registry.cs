@@ -12,8 +12,8 @@ public sealed record SpriteEntry(string Folder, string Name, string File, int Wi
 /// </summary>
 public static class Registry
 {
-    private static readonly List<SpriteEntry> entries = new();
-    public static IReadOnlyList<SpriteEntry> Entries => entries;
+    private static readonly List<SpriteEntry> AllEntries = new();
+    public static IReadOnlyList<SpriteEntry> Entries => AllEntries;
 
     /// <summary>Saves a sprite as assets/&lt;folder&gt;/&lt;name&gt;.png; the 9-slice border (left, bottom, right, top) goes to a sidecar.</summary>
     public static void Save(string folder, string name, SKBitmap bitmap, int[]? border = null, float[]? pivot = null)
@@ -39,8 +39,8 @@ public static class Registry
         else if (File.Exists(sidecar))
             File.Delete(sidecar);
 
-        entries.RemoveAll(e => e.Folder == folder && e.Name == name);
-        entries.Add(new SpriteEntry(folder, name, file, bitmap.Width, bitmap.Height));
+        AllEntries.RemoveAll(e => e.Folder == folder && e.Name == name);
+        AllEntries.Add(new SpriteEntry(folder, name, file, bitmap.Width, bitmap.Height));
     }
 
     public static void Save(string folder, string name, SKSurface surface, int w, int h, int[]? border = null, float[]? pivot = null)

@@ -86,7 +86,7 @@ public static class MapArt
         Art.Light(c, new SKPoint(W * 0.5f, H * 0.45f), W * 0.8f, light.WithAlpha(75));
 
         if (t.Far != null)
-            FarSilhouette(c, t, rng);
+            FarSilhouette(c, t);
         if (t.Features.Contains(Feature.Dragon))
             Dragon(c, t);
         if (t.Features.Contains(Feature.Stars))
@@ -388,7 +388,7 @@ public static class MapArt
         }
     }
 
-    private static void FarSilhouette(SKCanvas c, Theme t, Random rng)
+    private static void FarSilhouette(SKCanvas c, Theme t)
     {
         var col = Palette.Mix(Palette.Hex(t.Wall), Palette.Hex(t.Mid), 0.45f).WithAlpha(220);
         var size = W * 0.8f;

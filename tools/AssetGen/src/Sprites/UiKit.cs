@@ -40,6 +40,8 @@ public static class UiKit
         Save("TabSelected", Tab(Palette.TabSelected, true), new[] { 36, 16, 36, 36 });
         Save("Tab", Tab(Palette.TabOther, false), new[] { 36, 16, 36, 36 });
         Save("TabWhite", Tab(SKColors.White, false, tintable: true), new[] { 36, 16, 36, 36 });
+        // A tab's face closed all round, for a choice of a few standing on its own (the fight speed).
+        Save("ChoiceWhite", Choice(), 36);
 
         Save("SliderTrack", Track(320, 32, Palette.BarBack), new[] { 16, 0, 16, 0 });
         Save("SliderFill", Fill(320, 32, Palette.Gold, 16), new[] { 16, 0, 16, 0 });
@@ -328,6 +330,29 @@ public static class UiKit
             c.DrawPath(outer, dark);
         }
         c.Restore();
+        return Tiles.Snapshot(s);
+    }
+
+    private static SKBitmap Choice()
+    {
+        const int w = 180, h = 100;
+        using var s = Art.Surface(w, h);
+        var c = s.Canvas;
+        using var shape = new SKPath();
+        shape.AddRoundRect(Art.RRect(4, 4, w - 8, h - 8, 22));
+        using (var p = Art.Fill(SKColors.White))
+        {
+            p.Shader = Art.Vertical(SKRect.Create(0, 4, w, h - 8), SKColors.White, Palette.Darker(SKColors.White, 0.2f));
+            c.DrawPath(shape, p);
+        }
+        using (var edge = Art.Stroke(Palette.Hex("#E8E8E8"), 4))
+            c.DrawPath(shape, edge);
+        using (var dark = Art.Stroke(Palette.Outline.WithAlpha(200), 1.5f))
+        {
+            using var outer = new SKPath();
+            outer.AddRoundRect(Art.RRect(1.5f, 1.5f, w - 3, h - 3, 24));
+            c.DrawPath(outer, dark);
+        }
         return Tiles.Snapshot(s);
     }
 

@@ -1,9 +1,0 @@
-using DelveDeck.Engine;
-
-namespace DelveDeck.Game.Core;
-
-/// <summary>Where the instance pool loads its templates from: the engine's resources by path.</summary>
-internal static class TemplateSource
-{
-    public static Func<string, Template?> Load { get; set; } = path => Resources.Load<Template>(path);
-}
