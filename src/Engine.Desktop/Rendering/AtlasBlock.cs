@@ -9,7 +9,7 @@ namespace DelveDeck.Engine.Desktop.Rendering;
 /// arithmetic) can be done away from the main thread. Levels halve the block exactly, since its sides are
 /// multiples of the alignment, and a picture's padding (<see cref="AtlasPages.Padding"/>) leaves at least
 /// one pixel around the content even at the smallest level, so filtering never reaches a neighbour. A
-/// glyph is only ever drawn at or above its size (see <see cref="GlyphAtlas"/>), so it needs no levels
+/// glyph is only ever drawn at or above its size (see <see cref="Fonts.GlyphAtlas"/>), so it needs no levels
 /// and one pixel of padding.
 /// </summary>
 public sealed unsafe class AtlasBlock

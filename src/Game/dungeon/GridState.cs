@@ -45,13 +45,13 @@ public sealed class GridState : Behaviour, IWorldTapHandler
         SetColliderEnabled(false);
     }
 
-    /// <summary>Makes this object the cover of tile index <paramref name="value"/>.</summary>
     /// <summary>An opened tile shows what it gave (a potion, a book, a piece of gear) instead of its kind's picture.</summary>
     public void ShowFound(Sprite? picture)
     {
         if (picture is not null) Sp.Sprite = picture;
     }
 
+    /// <summary>Makes this object the cover of tile index <paramref name="value"/>.</summary>
     public void SetMash(int value)
     {
         idx = value;

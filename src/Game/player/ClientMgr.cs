@@ -410,12 +410,12 @@ public sealed class ClientMgr : Behaviour
 
     // ---- equipment sums -----------------------------------------------------------------------
 
-    public int GetZBHP() => Zb(Stat.HP);
-    public int GetZBMP() => Zb(Stat.MP);
-    public int GetZBSP() => Zb(Stat.SP);
-    public int GetZBAtk() => Zb(Stat.Atk);
-    public int GetZBDef() => Zb(Stat.Def);
-    public int GetZBMde() => Zb(Stat.Mde);
+    public int GetZBHP() => Worn(Stat.HP);
+    public int GetZBMP() => Worn(Stat.MP);
+    public int GetZBSP() => Worn(Stat.SP);
+    public int GetZBAtk() => Worn(Stat.Atk);
+    public int GetZBDef() => Worn(Stat.Def);
+    public int GetZBMde() => Worn(Stat.Mde);
 
-    private int Zb(Stat stat) => playerInfo is null ? 0 : EquipmentStats.Sum(playerInfo.equipment, SQTunShi, stat);
+    private int Worn(Stat stat) => playerInfo is null ? 0 : EquipmentStats.Sum(playerInfo.equipment, SQTunShi, stat);
 }

@@ -6,9 +6,9 @@ using DelveDeck.Game.Widgets;
 namespace DelveDeck.Game.Town;
 
 /// <summary>
-/// The layout both shops share: the stock as a grid of cards (picture, name, price) under a header
-/// with the player's gold, the player's goods as a grid of icons at the bottom, and the floating sell
-/// button over everything.
+/// The layout both shops share: the stock as a grid of cards (picture, name, price) under its heading
+/// or its tabs, the player's goods as a grid of icons at the bottom under a heading with the player's
+/// gold, and the floating sell button over everything.
 /// </summary>
 public static class ShopParts
 {
@@ -30,17 +30,20 @@ public static class ShopParts
         var body = frame.Body.Transform;
         var width = CharacterLayout.BodyWidth;
 
-        var forSale = Kit.Label(body, null, TextStyle.Body, 348, TextAnchor.MiddleLeft);
-        forSale.Color = Kit.Colors.TitleText;
-        forSale.At(Kit.Anchor.TopLeft, Vector2.Zero, new Vector2(width / 2, HeaderHeight));
-        var gold = CharacterParts.GoldLine(body, ShopPanel.GoldKey, new Vector2(360, 56), coinRight: true);
-        gold.GameObject.Transform.Parent!.GameObject.At(Kit.Anchor.TopRight, new Vector2(0, -4));
-
-        var stockTop = HeaderHeight + 12;
-        if (tabs is not null)
+        // The stock under its heading, or under the tabs, which say what is for sale well enough: a
+        // heading over them would leave room for two rows of cards only.
+        float stockTop;
+        if (tabs is null)
         {
-            CharacterLayout.Tabs(body, tabs, stockTop);
-            stockTop += CharacterLayout.TabRowHeight;
+            var forSale = Kit.Label(body, null, TextStyle.Body, 348, TextAnchor.MiddleLeft);
+            forSale.Color = Kit.Colors.TitleText;
+            forSale.At(Kit.Anchor.TopLeft, Vector2.Zero, new Vector2(width / 2, HeaderHeight));
+            stockTop = HeaderHeight + 12;
+        }
+        else
+        {
+            CharacterLayout.Tabs(body, tabs);
+            stockTop = CharacterLayout.TabRowHeight;
         }
 
         var stock = Kit.Node(body, null, "Stock");
@@ -49,9 +52,13 @@ public static class ShopParts
         var stockList = CharacterParts.GridList(stock.Transform, "StockList", ShopPanel.ShopContentKey, CardColumns, CharacterLayout.ShopCardSize, CharacterLayout.ShopCardGap);
         stockList.Scroll.GameObject.Inset(20, 20, 8, 8);
 
+        // The player's goods under their heading, and the gold on the heading's line.
+        const float goldWidth = 360;
         var goodsTitle = Kit.Label(body, null, TextStyle.Body, goodsTitleId, TextAnchor.MiddleLeft);
         goodsTitle.Color = Kit.Colors.TitleText;
-        goodsTitle.At(Kit.Anchor.BottomLeft, new Vector2(0, GoodsHeight + 8), new Vector2(width, GoodsHeaderHeight));
+        goodsTitle.At(Kit.Anchor.BottomLeft, new Vector2(0, GoodsHeight + 8), new Vector2(width - goldWidth, GoodsHeaderHeight));
+        var gold = CharacterParts.GoldLine(body, ShopPanel.GoldKey, new Vector2(goldWidth, GoodsHeaderHeight), coinRight: true);
+        gold.GameObject.Transform.Parent!.GameObject.At(Kit.Anchor.BottomRight, new Vector2(0, GoodsHeight + 8));
         var goods = Kit.Node(body, null, "Goods");
         goods.At(Kit.Anchor.Bottom, Vector2.Zero, new Vector2(width, GoodsHeight));
         Kit.Inner(goods.Transform);

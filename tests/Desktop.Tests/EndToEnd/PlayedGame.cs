@@ -245,8 +245,8 @@ public sealed class PlayedGame : IDisposable
     public void Settle() => WaitFor("the panels at rest", AtRestLine, _settleFrom, TimeSpan.FromSeconds(10));
 
     /// <summary>
-    /// Taps <paramref name="canvas"/> until the picture around <paramref name="watched"/> (a canvas
-    /// rectangle: centre and size) changes clearly, for a tap whose effect the game writes nowhere. A
+    /// Taps <paramref name="canvas"/> until the picture around <paramref name="watchedCentre"/> (a canvas
+    /// rectangle: <paramref name="watchedCentre"/> and <paramref name="watchedSize"/>) changes clearly, for a tap whose effect the game writes nowhere. A
     /// tap is repeated only when nothing changed, so it is not taken twice.
     /// </summary>
     public void TapUntilPictureChanges(string what, Vector2 canvas, Vector2 watchedCentre, Vector2 watchedSize, int attempts = 3)

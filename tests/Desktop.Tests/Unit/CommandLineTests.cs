@@ -3,7 +3,7 @@ namespace DelveDeck.Desktop.Tests;
 public class CommandLineTests
 {
     [Fact]
-    public void EveryOptionIsRead()
+    public void Every_option_is_read()
     {
         Assert.True(CommandLine.TryParse(
             ["--data-dir", "/tmp/x y", "--seed", "-42", "--screenshot", "shot.PNG", "--after", "2.5", "--size", "540x960", "--demo"],
@@ -18,7 +18,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void ValuesMayFollowAnEqualsSign()
+    public void Values_may_follow_an_equals_sign()
     {
         Assert.True(CommandLine.TryParse(["--seed=7", "--data-dir=saves"], out var o, out var error), error);
         Assert.Equal(7, o.Seed);
@@ -26,7 +26,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void AScriptIsReadWithTheWindowSize()
+    public void A_script_is_read_with_the_window_size()
     {
         Assert.True(CommandLine.TryParse(["--script", "shots/town.txt", "--size", "540x960"], out var o, out var error), error);
         Assert.Equal("shots/town.txt", o.ScriptPath);
@@ -38,7 +38,7 @@ public class CommandLineTests
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--version")]
-    public void FlagsNeedNoValue(string flag)
+    public void Flags_need_no_value(string flag)
     {
         Assert.True(CommandLine.TryParse([flag], out var o, out var error), error);
         Assert.True(o.Bench || o.Help || o.Version);
@@ -48,7 +48,7 @@ public class CommandLineTests
     [InlineData("--bench play", true)]
     [InlineData("--bench=play", true)]
     [InlineData("--bench --seed 3", false)]
-    public void TheBenchmarkMayNameThePlayScene(string line, bool play)
+    public void The_benchmark_may_name_the_play_scene(string line, bool play)
     {
         Assert.True(CommandLine.TryParse(line.Split(' '), out var o, out var error), error);
         Assert.True(o.Bench);
@@ -76,7 +76,7 @@ public class CommandLineTests
     [InlineData("--script", "--script")]
     [InlineData("--script a.txt --screenshot a.png", "--script")]
     [InlineData("--script a.txt --autoplay 3", "--script")]
-    public void MistakesAreRefusedWithAMessageNamingTheOption(string line, string named)
+    public void Mistakes_are_refused_with_a_message_naming_the_option(string line, string named)
     {
         Assert.False(CommandLine.TryParse(line.Split(' '), out _, out var error));
         Assert.Contains(named, error);

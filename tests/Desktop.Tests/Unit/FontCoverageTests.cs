@@ -10,7 +10,7 @@ namespace DelveDeck.Desktop.Tests;
 public class FontCoverageTests
 {
     [Fact]
-    public void EveryCharacterOfTheGamesTablesIsInTheFont()
+    public void Every_character_of_the_game_s_tables_is_in_the_font()
     {
         var font = FontFile.Load(TestFont.Path);
         var assets = Resources.FindAssetsRoot(AppContext.BaseDirectory)!;
@@ -34,7 +34,7 @@ public class FontCoverageTests
     }
 
     [Fact]
-    public void EveryHanziAPlayerCanTypeInANameIsInTheFont()
+    public void Every_hanzi_a_player_can_type_in_a_name_is_in_the_font()
     {
         var font = FontFile.Load(TestFont.Path);
         // Common in names and outside GB2312, so a subset of GB2312 alone loses them.
@@ -66,7 +66,7 @@ public class FontCoverageTests
     }
 
     [Fact]
-    public void TheHeadlessGameRefusesExactlyTheCharactersTheWindowCannotShow()
+    public void The_headless_game_refuses_exactly_the_characters_the_window_cannot_show()
     {
         var window = new FontTextMeasurer(FontFile.Load(TestFont.Path));
         var assets = Resources.FindAssetsRoot(AppContext.BaseDirectory)!;

@@ -17,7 +17,7 @@ public class FontFileTests
     [InlineData('C', 800)]
     [InlineData(0x4E2D, 1000)]
     [InlineData(0x4E2F, 250)]
-    public void Format4MapsCharactersToTheirGlyphAdvances(int codepoint, int advanceUnits)
+    public void Format_4_maps_characters_to_their_glyph_advances(int codepoint, int advanceUnits)
     {
         var font = Format4();
         Assert.True(font.HasGlyph(codepoint));
@@ -28,7 +28,7 @@ public class FontFileTests
     [InlineData('D')]      // outside every segment
     [InlineData(0x4E2E)]   // inside a segment, but mapped to the missing-glyph box
     [InlineData(0x1F600)]  // beyond the basic plane
-    public void CharactersTheFontLacksHaveNoGlyphAndNoWidth(int codepoint)
+    public void Characters_the_font_lacks_have_no_glyph_and_no_width(int codepoint)
     {
         var font = Format4();
         Assert.False(font.HasGlyph(codepoint));
@@ -36,7 +36,7 @@ public class FontFileTests
     }
 
     [Fact]
-    public void Format12ReachesBeyondTheBasicPlane()
+    public void Format_12_reaches_beyond_the_basic_plane()
     {
         var font = FontFile.Parse(TinyFont.WithFormat12([(0x41, 0x42, 1), (0x1F600, 0x1F600, 4)], Advances), "tiny");
         Assert.True(font.HasGlyph(0x1F600));
@@ -46,7 +46,7 @@ public class FontFileTests
     }
 
     [Fact]
-    public void MetricsAreFractionsOfTheLineBox()
+    public void Metrics_are_fractions_of_the_line_box()
     {
         var font = Format4();
         Assert.Equal(TinyFont.Ascender - TinyFont.Descender, font.LineUnits);
@@ -54,7 +54,7 @@ public class FontFileTests
     }
 
     [Fact]
-    public void InvisibleCharactersTakeNoRoomEvenWhenMapped()
+    public void Invisible_characters_take_no_room_even_when_mapped()
     {
         var font = FontFile.Parse(TinyFont.WithFormat12([(0x200B, 0x200B, 1), (0x0A, 0x0A, 2)], Advances), "tiny");
         Assert.Equal(0f, font.Advance(0x200B));
@@ -71,21 +71,21 @@ public class FontFileTests
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void ABadFileIsRefusedWithAMessageNamingIt(string what, byte[] data)
+    public void A_bad_file_is_refused_with_a_message_naming_it(string what, byte[] data)
     {
         var e = Assert.Throws<FontFormatException>(() => FontFile.Parse(data, "broken.ttf"));
         Assert.True(e.Message.Contains("broken.ttf"), $"{what}: {e.Message}");
     }
 
     [Fact]
-    public void ACollectionIsRefusedWithTheReason()
+    public void A_collection_is_refused_with_the_reason()
     {
         var e = Assert.Throws<FontFormatException>(() => FontFile.Parse("ttcf\0\u0002\0\0\0\0\0\0"u8.ToArray(), "fonts.ttc"));
         Assert.Contains("collection", e.Message);
     }
 
     [Fact]
-    public void MeasuredWidthIsTheSumOfAdvancesOfTheWidestLine()
+    public void Measured_width_is_the_sum_of_advances_of_the_widest_line()
     {
         var measurer = new FontTextMeasurer(Format4());
         Assert.Equal((0.6f + 0.7f + 1f) * 40, measurer.Width("AB中", 40), 3);

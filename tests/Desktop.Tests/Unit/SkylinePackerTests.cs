@@ -17,7 +17,7 @@ public class SkylinePackerTests
     }
 
     [Fact]
-    public void PlacedRectanglesNeverOverlapStayOnThePageAndStartOnCells()
+    public void Placed_rectangles_never_overlap_stay_on_the_page_and_start_on_cells()
     {
         var packer = new SkylinePacker(512, cell: 4);
         var placed = Fill(packer, new Random(7), r => r.Next(2) == 0 ? (r.Next(4, 40), r.Next(8, 44)) : (r.Next(60, 150), r.Next(60, 150)));
@@ -39,7 +39,7 @@ public class SkylinePackerTests
     }
 
     [Fact]
-    public void AMixOfPicturesAndGlyphsFillsMostOfThePage()
+    public void A_mix_of_pictures_and_glyphs_fills_most_of_the_page()
     {
         // Icons, a few wide bars and many small glyphs, as a session of play brings them.
         var packer = new SkylinePacker(1024, cell: 4);
@@ -56,13 +56,13 @@ public class SkylinePackerTests
     [InlineData(300, 10)]
     [InlineData(10, 300)]
     [InlineData(0, 10)]
-    public void ARectangleThePageCannotHoldDoesNotFit(int w, int h)
+    public void A_rectangle_the_page_cannot_hold_does_not_fit(int w, int h)
     {
         Assert.False(new SkylinePacker(256, cell: 4).TryPlace(w, h, out _, out _));
     }
 
     [Fact]
-    public void AFullPageSaysSoAndIsWholeAgainWhenCleared()
+    public void A_full_page_says_so_and_is_whole_again_when_cleared()
     {
         var packer = new SkylinePacker(64, cell: 4);
         for (var i = 0; i < 16; i++) Assert.True(packer.TryPlace(16, 16, out _, out _));

@@ -7,7 +7,7 @@ namespace DelveDeck.Desktop.Tests;
 public sealed class WindowScriptTests
 {
     [Fact]
-    public void EveryStepIsReadWithItsLineAndValues()
+    public void Every_step_is_read_with_its_line_and_values()
     {
         const string script = """
             # a comment line
@@ -54,7 +54,7 @@ public sealed class WindowScriptTests
     [InlineData("wait 1\npref int Language 1", "line 2", "before every other step")]
     [InlineData("pref int Language one", "line 1", "whole number")]
     [InlineData("tapall Next 0", "line 1", "tapall PATH [MAX]")]
-    public void AMistakeNamesItsLineAndWhatWasExpected(string script, string line, string expected)
+    public void A_mistake_names_its_line_and_what_was_expected(string script, string line, string expected)
     {
         Assert.False(WindowScript.TryParse(script, out _, out var error));
         Assert.StartsWith(line + ":", error);

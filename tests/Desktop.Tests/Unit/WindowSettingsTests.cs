@@ -14,7 +14,7 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData(1440, 720, 1280)]
     [InlineData(2160, 1080, 1920)]
     [InlineData(0, 540, 960)]
-    public void TheDefaultWindowFitsTheMonitorWithRoomToSpare(int monitorHeight, int width, int height)
+    public void The_default_window_fits_the_monitor_with_room_to_spare(int monitorHeight, int width, int height)
     {
         var d = WindowSettings.DefaultFor(monitorHeight);
         Assert.Equal((width, height), (d.Width, d.Height));
@@ -22,7 +22,7 @@ public sealed class WindowSettingsTests : IDisposable
     }
 
     [Fact]
-    public void SettingsSurviveASaveAndLoad()
+    public void Settings_survive_a_save_and_load()
     {
         var path = Path.Combine(_dir, WindowSettings.FileName);
         new WindowSettings(600, 1067, true).Save(path, _warnings.Add);
@@ -36,7 +36,7 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData("{\"Width\": -5, \"Height\": 900, \"Fullscreen\": false}")]
     [InlineData("{\"Width\": \"wide\"}")]
     [InlineData("null")]
-    public void ABadFileMeansTheDefaultWindowAndAWarning(string content)
+    public void A_bad_file_means_the_default_window_and_a_warning(string content)
     {
         var path = Path.Combine(_dir, WindowSettings.FileName);
         File.WriteAllText(path, content);
@@ -46,14 +46,14 @@ public sealed class WindowSettingsTests : IDisposable
     }
 
     [Fact]
-    public void AMissingFileIsNoWarning()
+    public void A_missing_file_is_no_warning()
     {
         Assert.Null(WindowSettings.Load(Path.Combine(_dir, "none.json"), _warnings.Add));
         Assert.Empty(_warnings);
     }
 
     [Fact]
-    public void ARememberedSizeIsKeptWithinTheMonitor()
+    public void A_remembered_size_is_kept_within_the_monitor()
     {
         Assert.Equal(new WindowSettings(1000, 1080, false), new WindowSettings(1000, 1900, false).ClampTo(1920, 1080));
         Assert.Equal(new WindowSettings(WindowSettings.MinWidth, WindowSettings.MinHeight, true), new WindowSettings(10, 10, true).ClampTo(1920, 1080));

@@ -41,7 +41,7 @@ public sealed class DrivenWindowTests : IDisposable
     private static Regex Trace(string what) => new("ui: " + what);
 
     [DrivenWindowFact]
-    public void AClickOnTheNameFieldAndTypingInBothScriptsShowsTheName()
+    public void A_click_on_the_name_field_and_typing_in_both_scripts_shows_the_name()
     {
         const string name = "勇者Ann";
         using var game = Demo("--size", "540x960");
@@ -81,7 +81,7 @@ public sealed class DrivenWindowTests : IDisposable
     [DrivenWindowTheory]
     [InlineData("F11")]
     [InlineData("alt+Return")]
-    public void TheFullscreenKeyFillsTheScreenAndIsRemembered(string keys)
+    public void The_fullscreen_key_fills_the_screen_and_is_remembered(string keys)
     {
         Directory.CreateDirectory(Data);
         var settings = Path.Combine(Data, WindowSettings.FileName);
@@ -107,7 +107,7 @@ public sealed class DrivenWindowTests : IDisposable
     /// line on both axes, so both the scale and the bars' offset must be right.
     /// </summary>
     [DrivenWindowFact]
-    public void AResizedWindowFitsTheCanvasAgainAndTheMouseStillHitsTheControls()
+    public void A_resized_window_fits_the_canvas_again_and_the_mouse_still_hits_the_controls()
     {
         Directory.CreateDirectory(Data);
         new WindowSettings(540, 960, false).Save(Path.Combine(Data, WindowSettings.FileName), e => Assert.Fail(e));
@@ -173,7 +173,7 @@ public sealed class DrivenWindowTests : IDisposable
     }
 
     [DrivenWindowFact]
-    public void TheWindowWearsTheGamesIcon()
+    public void The_window_wears_the_games_icon()
     {
         using var game = Demo("--size", "540x960");
         // The icon is set before the first frame; the property is read until the server has it.

@@ -11,7 +11,7 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--seed", "lots", "--seed")]
     [InlineData("--screenshot", "shot.bmp", ".png")]
     [InlineData("--no-such-option", "", "--no-such-option")]
-    public void AWrongOptionExitsWithCodeTwoAndSaysWhatIsWrong(string option, string value, string named)
+    public void A_wrong_option_exits_with_code_two_and_says_what_is_wrong(string option, string value, string named)
     {
         string[] args = value.Length > 0 ? [option, value] : [option];
         var run = GameProcess.Run(display: null, _home, args);
@@ -22,7 +22,7 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
-    public void HelpListsTheOptions()
+    public void Help_lists_the_options()
     {
         var run = GameProcess.Run(display: null, _home, "--help");
         Assert.Equal(0, run.ExitCode);
@@ -31,7 +31,7 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
-    public void VersionIsPrinted()
+    public void Version_is_printed()
     {
         var run = GameProcess.Run(display: null, _home, "--version");
         Assert.Equal(0, run.ExitCode);
@@ -39,7 +39,7 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
-    public void WithoutADisplayTheGameSaysItCannotOpenAWindow()
+    public void Without_a_display_the_game_says_it_cannot_open_a_window()
     {
         var data = Path.Combine(_home, "data");
         var run = GameProcess.Run(display: null, _home, "--data-dir", data, "--screenshot", Path.Combine(_home, "x.png"));

@@ -53,7 +53,7 @@ public sealed class RendererTests : IDisposable
     }
 
     [WindowFact]
-    public void CornerUvsCanMirrorAPicture()
+    public void Corner_uvs_can_mirror_a_picture()
     {
         var file = Path.Combine(_dir, "halves.png");
         Png.Write(file, 8, 8, (x, _) => x < 4 ? new Raylib_cs.Color(255, 0, 0, 255) : new Raylib_cs.Color(0, 0, 255, 255));
@@ -74,7 +74,7 @@ public sealed class RendererTests : IDisposable
     }
 
     [WindowFact]
-    public void NestedClipsDrawOnlyWhereBothAllowAndPoppingRestoresTheOuter()
+    public void Nested_clips_draw_only_where_both_allow_and_popping_restores_the_outer()
     {
         ref var outer = ref _list.Add(DrawKind.PushClip);
         outer.Clip = new RectF(100, 100, 600, 600);
@@ -96,7 +96,7 @@ public sealed class RendererTests : IDisposable
     }
 
     [WindowFact]
-    public void TheSpotlightDarkensEverythingButItsCircle()
+    public void The_spotlight_darkens_everything_but_its_circle()
     {
         _list.AddRect(WholeCanvas, null, FullUv, EngineColor.White);
         ref var s = ref _list.Add(DrawKind.Spotlight);
@@ -112,7 +112,7 @@ public sealed class RendererTests : IDisposable
     }
 
     [WindowFact]
-    public void TextInksTheWidthTheMeasurerGivesIt()
+    public void Text_inks_the_width_the_measurer_gives_it()
     {
         const string line = "Start game";
         var size = 200f;
@@ -131,7 +131,7 @@ public sealed class RendererTests : IDisposable
     }
 
     [WindowFact]
-    public void CharactersTheFontLacksDrawNothingAndAreReportedOnce()
+    public void Characters_the_font_lacks_draw_nothing_and_are_reported_once()
     {
         var reported = new List<int>();
         _canvas.Atlas.MissingCharacter += reported.Add;
@@ -144,7 +144,7 @@ public sealed class RendererTests : IDisposable
     }
 
     [WindowFact]
-    public void NewCharactersAreAddedWithoutMovingTheOnesInUse()
+    public void New_characters_are_added_without_moving_the_ones_in_use()
     {
         Text("Start", new Vector2(100, 1500), 100, EngineColor.White);
         _canvas.Draw(_list);
@@ -166,7 +166,7 @@ public sealed class RendererTests : IDisposable
     }
 
     [WindowFact]
-    public void AGradientRunsFromTheTopColourToTheBottomColour()
+    public void A_gradient_runs_from_the_top_colour_to_the_bottom_colour()
     {
         Text("开始游戏", new Vector2(100, 1500), 300, new EngineColor(1, 0, 0), bottom: new EngineColor(0, 0, 1));
         var png = _canvas.Draw(_list);
@@ -189,7 +189,7 @@ public sealed class RendererTests : IDisposable
     }
 
     [WindowFact]
-    public void AnOutlineSurroundsTheLetters()
+    public void An_outline_surrounds_the_letters()
     {
         _list.AddRect(WholeCanvas, null, FullUv, new EngineColor(0.5f, 0.5f, 0.5f));
         Text("128", new Vector2(100, 1500), 300, EngineColor.White, outline: EngineColor.Black);
@@ -201,7 +201,7 @@ public sealed class RendererTests : IDisposable
     }
 
     [WindowFact]
-    public void APictureThatCannotBeLoadedIsReportedOnceAndDrawnAsNothing()
+    public void A_picture_that_cannot_be_loaded_is_reported_once_and_drawn_as_nothing()
     {
         var texture = new Texture("ghost", Path.Combine(_dir, "missing.png"), 16, 16);
         _list.AddRect(WholeCanvas, texture, FullUv, EngineColor.White);

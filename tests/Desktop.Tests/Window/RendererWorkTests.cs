@@ -58,7 +58,7 @@ public sealed class RendererWorkTests : IDisposable
     }
 
     [WindowFact]
-    public void APictureWhoseFileIsSlowToReadDoesNotHoldUpTheFrame()
+    public void A_picture_whose_file_is_slow_to_read_does_not_hold_up_the_frame()
     {
         // A named pipe stands for a file on a slow disk: reading it waits until the test writes the picture.
         var slow = Path.Combine(_dir, "slow.png");
@@ -89,7 +89,7 @@ public sealed class RendererWorkTests : IDisposable
     }
 
     [WindowFact]
-    public void AGlyphOrPictureAddedDuringPlayWritesOnlyItsOwnPixels()
+    public void A_glyph_or_picture_added_during_play_writes_only_its_own_pixels()
     {
         var icon = Picture("icon", 64, 64, (x, y) => new Raylib_cs.Color(x * 4, y * 4, 128, 255));
         _list.AddRect(new RectF(100, 100, 400, 400), icon, FullUv, EngineColor.White);
@@ -112,7 +112,7 @@ public sealed class RendererWorkTests : IDisposable
     }
 
     [WindowFact]
-    public void APictureDrawnFarBelowItsSizeIsSmoothedByItsOwnMipLevels()
+    public void A_picture_drawn_far_below_its_size_is_smoothed_by_its_own_mip_levels()
     {
         // One-pixel stripes drawn at about a sixth of their size (the test canvas is a fifth of the
         // reference): filtered from full size alone they would break into black and white bands.
@@ -129,7 +129,7 @@ public sealed class RendererWorkTests : IDisposable
     }
 
     [WindowFact]
-    public void NothingBehindAPictureThatHidesTheWholeCanvasIsDrawn()
+    public void Nothing_behind_a_picture_that_hides_the_whole_canvas_is_drawn()
     {
         var cover = Picture("cover", 16, 16, (_, _) => new Raylib_cs.Color(30, 160, 90, 255));
         for (var i = 0; i < 20; i++) _list.AddRect(new RectF(i * 50, i * 90, 100, 100), null, FullUv, new EngineColor(1, 0, 0));
@@ -144,7 +144,7 @@ public sealed class RendererWorkTests : IDisposable
     }
 
     [WindowFact]
-    public void APlainBackdropAndAVeilOverItBecomeTheClearColour()
+    public void A_plain_backdrop_and_a_veil_over_it_become_the_clear_colour()
     {
         _list.AddRect(WholeCanvas, null, FullUv, new EngineColor(0.2f, 0.4f, 0.6f));   // a camera's backdrop
         _list.AddRect(WholeCanvas, null, FullUv, new EngineColor(0, 0, 0, 0.5f));      // a dimming veil
@@ -158,7 +158,7 @@ public sealed class RendererWorkTests : IDisposable
     }
 
     [WindowFact]
-    public void ACoverCutByAClipHidesNothingOutsideIt()
+    public void A_cover_cut_by_a_clip_hides_nothing_outside_it()
     {
         _list.AddRect(new RectF(0, 0, 1080, 200), null, FullUv, new EngineColor(1, 0, 0));
         ref var clip = ref _list.Add(DrawKind.PushClip);
@@ -173,7 +173,7 @@ public sealed class RendererWorkTests : IDisposable
     }
 
     [WindowFact]
-    public void ASteadyFrameAllocatesNothing()
+    public void A_steady_frame_allocates_nothing()
     {
         var icon = Picture("steady", 32, 32, (x, y) => new Raylib_cs.Color(x * 8, y * 8, 90, 255));
         _list.AddRect(WholeCanvas, null, FullUv, new EngineColor(0.1f, 0.1f, 0.2f));

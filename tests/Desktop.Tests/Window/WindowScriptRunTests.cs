@@ -12,7 +12,7 @@ public sealed class WindowScriptRunTests : IDisposable
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
     [WindowFact]
-    public void AScriptTapsByNameStoresItsPreferencesAndSavesItsScreenshots()
+    public void A_script_taps_by_name_stores_its_preferences_and_saves_its_screenshots()
     {
         var shot = Path.Combine(_root, "title.png");
         var script = Path.Combine(_root, "title.txt");
@@ -31,7 +31,7 @@ public sealed class WindowScriptRunTests : IDisposable
     }
 
     [WindowFact]
-    public void AStepThatCannotBeDoneFailsWithItsLineAndAPictureOfTheWindow()
+    public void A_step_that_cannot_be_done_fails_with_its_line_and_a_picture_of_the_window()
     {
         var script = Path.Combine(_root, "missing.txt");
         File.WriteAllText(script, "wait 0.1\ntap NoSuchButton\n");

@@ -35,7 +35,7 @@ public sealed class WindowTests : IDisposable
     private static bool IsDark(byte r, byte g, byte b) => r < 12 && g < 12 && b < 12;
 
     [WindowFact]
-    public void AScreenshotHasTheWindowsSizeAndShowsTheScene()
+    public void A_screenshot_has_the_windows_size_and_shows_the_scene()
     {
         var run = Run("--demo", "--screenshot", Shot, "--after", "0.5", "--size", "540x960");
         Assert.Contains(Path.GetFullPath(Shot), run.Stdout);
@@ -50,7 +50,7 @@ public sealed class WindowTests : IDisposable
     private static readonly string[] GraphDetail = { "插入边(8, 0)成功", "AddJsonFile path: test" }; // the first edge: the bottom bar to the attribute mark
 
     [WindowFact]
-    public void ANormalStartPrintsNoDevelopmentDetailOnTheConsoleButTheLogFileHasIt()
+    public void A_normal_start_prints_no_development_detail_on_the_console_but_the_log_file_has_it()
     {
         var run = Run("--screenshot", Shot, "--after", "0.5", "--size", "540x960");
 
@@ -67,7 +67,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void VerboseShowsEveryLogLineOnTheConsoleToo()
+    public void Verbose_shows_every_log_line_on_the_console_too()
     {
         var run = Run("--verbose", "--screenshot", Shot, "--after", "0.5", "--size", "540x960");
         foreach (var line in GraphDetail) Assert.Matches(@"DEBUG " + System.Text.RegularExpressions.Regex.Escape(line), run.Stderr);
@@ -76,7 +76,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void ALineOfChineseAndEnglishTextIsDrawnWhereTheLayoutPutsIt()
+    public void A_line_of_Chinese_and_English_text_is_drawn_where_the_layout_puts_it()
     {
         Run("--demo", "--screenshot", Shot, "--after", "0", "--size", "540x960");
         var png = Png.Load(Shot);
@@ -126,7 +126,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void ALandscapeWindowLetterboxesThePortraitCanvas()
+    public void A_landscape_window_letterboxes_the_portrait_canvas()
     {
         Run("--demo", "--screenshot", Shot, "--size", "1200x800");
         var png = Png.Load(Shot);
@@ -140,7 +140,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void TheFirstFrameAtTheDefaultSizeCoversTheWholeWindow()
+    public void The_first_frame_at_the_default_size_covers_the_whole_window()
     {
         // No size given and none remembered: the window takes its size from the monitor, and the very
         // first frame (the title screen) must already fill it, not a corner of the size it was created at.
@@ -156,7 +156,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void TheWindowOpensAtTheRememberedSizeAndKeepsIt()
+    public void The_window_opens_at_the_remembered_size_and_keeps_it()
     {
         Directory.CreateDirectory(DataDir);
         var settings = Path.Combine(DataDir, WindowSettings.FileName);
@@ -168,7 +168,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void ARememberedFullscreenFillsTheScreenAndIsRememberedAgain()
+    public void A_remembered_fullscreen_fills_the_screen_and_is_remembered_again()
     {
         Directory.CreateDirectory(DataDir);
         var settings = Path.Combine(DataDir, WindowSettings.FileName);
@@ -181,7 +181,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void WithoutASoundDeviceTheGameRunsSilentlyAndSaysSoOnce()
+    public void Without_a_sound_device_the_game_runs_silently_and_says_so_once()
     {
         Run("--demo", "--screenshot", Shot, "--size", "540x960");
         var log = File.ReadAllLines(Path.Combine(DataDir, Log.FileNameFor(GameBoot.AppName)));
@@ -190,7 +190,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void ThroughANullSoundDeviceTheMusicPlaysWithoutTrouble()
+    public void Through_a_null_sound_device_the_music_plays_without_trouble()
     {
         var home = Path.Combine(_root, "home");
         Directory.CreateDirectory(home);

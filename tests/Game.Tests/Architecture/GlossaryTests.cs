@@ -36,7 +36,7 @@ public sealed partial class GlossaryTests
             else if (!summaries.Any(s => Normal(s).StartsWith(Normal(english), StringComparison.Ordinal)))
                 wrong.Add($"{name}: \"{summaries[0][..Math.Min(60, summaries[0].Length)]}…\" does not open with \"{english}\"");
         }
-        Assert.True(wrong.Count == 0, $"{wrong.Count} summaries do not say what the glossary says:\n" + string.Join("\n", wrong));
+        Assert.True(wrong.Count == 0, $"{wrong.Count} of {checkedTypes} summaries do not say what the glossary says:\n" + string.Join("\n", wrong));
         Assert.True(checkedTypes > 80, $"only {checkedTypes} glossary types found in the code: the glossary's tables were not read");
     }
 

@@ -12,7 +12,7 @@ public class TablesJsonTests
         .ToArray();
 
     [Fact]
-    public void EveryTableRecordHasACompiledReader()
+    public void Every_table_record_has_a_compiled_reader()
     {
         Assert.Equal(ConfigTables.Names.Count, RecordTypes.Length);
         var missing = RecordTypes.Where(t => TablesJson.Default.GetTypeInfo(t) is null).Select(t => t.Name).ToList();
@@ -23,7 +23,7 @@ public class TablesJsonTests
 
     [Theory]
     [MemberData(nameof(Tables))]
-    public void EveryShippedLineReadsTheSameAsWithTheGeneralReader(string table)
+    public void Every_shipped_line_reads_the_same_as_with_the_general_reader(string table)
     {
         var folder = ConfigSource.FindAssetsFolder();
         Assert.NotNull(folder);
@@ -43,14 +43,14 @@ public class TablesJsonTests
     [InlineData("{\"Id\":1,\"Name\":7}")]         // a value of the wrong kind
     [InlineData("{\"Id\":1,\"Name\":\"a\"")]       // cut short
     [InlineData("null")]
-    public void ABadLineIsTheSameErrorAsBefore(string line)
+    public void A_bad_line_is_the_same_error_as_before(string line)
     {
         Assert.Throws<System.Text.Json.JsonException>(() => ConfigHelper.ToObject<DelveDeck.Game.Tables.GameTask>(line));
         Assert.ThrowsAny<Exception>(() => Json.FromJson<DelveDeck.Game.Tables.GameTask>(line));
     }
 
     [Fact]
-    public void MembersATableDoesNotKnowAreIgnoredAndNamesMatchExactly()
+    public void Members_a_table_does_not_know_are_ignored_and_names_match_exactly()
     {
         var task = ConfigHelper.ToObject<DelveDeck.Game.Tables.GameTask>("{\"Id\":3,\"name\":\"lower\",\"Name\":\"Upper\",\"extra\":[1,2]}");
         Assert.Equal(3, task.Id);

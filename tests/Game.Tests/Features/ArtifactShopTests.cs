@@ -26,7 +26,7 @@ public sealed class ArtifactShopTests
             && c.Transform.Children[0].GameObject.GetComponent<Text>()!.Value == LocalizationHelper.GetTextZhuangbei(id));
 
     [Fact]
-    public void TheShopOffersTheArtifactsNotOwnedInIdOrderAndShowsTheOwnedOnesAsOwned()
+    public void The_shop_offers_the_artifacts_not_owned_in_id_order_and_shows_the_owned_ones_as_owned()
     {
         using var f = new FeaturesFixture();
         var shop = OpenShop(f, 50, 3, 47, 50);
@@ -43,7 +43,7 @@ public sealed class ArtifactShopTests
     }
 
     [Fact]
-    public void AWornArtifactIsOwnedNotForSale()
+    public void A_worn_artifact_is_owned_not_for_sale()
     {
         using var f = new FeaturesFixture();
         f.Player.equipment.Weapon = FeaturesFixture.Piece(47);
@@ -63,7 +63,7 @@ public sealed class ArtifactShopTests
     }
 
     [Fact]
-    public void APriceEqualToTheBalanceBuysAndLeavesNoCoins()
+    public void A_price_equal_to_the_balance_buys_and_leaves_no_coins()
     {
         using var f = new FeaturesFixture();
         var price = FeaturesFixture.Piece(48).Gold;
@@ -89,7 +89,7 @@ public sealed class ArtifactShopTests
     }
 
     [Fact]
-    public void TooFewCoinsOrARefusalChangeNothing()
+    public void Too_few_coins_or_a_refusal_change_nothing()
     {
         using var f = new FeaturesFixture();
         var price = FeaturesFixture.Piece(47).Gold;
@@ -116,7 +116,7 @@ public sealed class ArtifactShopTests
     }
 
     [Fact]
-    public void AnArtifactBoughtIsNotOfferedAgainAfterARestart()
+    public void An_artifact_bought_is_not_offered_again_after_a_restart()
     {
         string dir;
         using (var f = new FeaturesFixture(Coins(1000)))
@@ -134,7 +134,7 @@ public sealed class ArtifactShopTests
     }
 
     [Fact]
-    public void AfterTheLastArtifactIsBoughtTheShopIsSoldOut()
+    public void After_the_last_artifact_is_bought_the_shop_is_sold_out()
     {
         using var f = new FeaturesFixture(Coins(1000));
         var shop = OpenShop(f, Enumerable.Range(47, 89).Select(i => (long)i).ToArray());

@@ -27,7 +27,7 @@ public sealed partial class GiftCodeTests
     private static string Refused => FeaturesFixture.Text(193);
 
     [Fact]
-    public void ACharacterTheFontCannotShowIsLeftOutOfTheCodeAndThePanelSaysWhy()
+    public void A_character_the_font_cannot_show_is_left_out_of_the_code_and_the_panel_says_why()
     {
         using var f = new FeaturesFixture();
         var panel = Open(f);
@@ -40,7 +40,7 @@ public sealed partial class GiftCodeTests
     }
 
     [Fact]
-    public void AValidCodePaysItsRewardOnceAndTheSecondTimeIsRefused()
+    public void A_valid_code_pays_its_reward_once_and_the_second_time_is_refused()
     {
         using var f = new FeaturesFixture();
         var panel = Open(f);
@@ -61,7 +61,7 @@ public sealed partial class GiftCodeTests
     }
 
     [Fact]
-    public void ARedeemedRewardStaysRedeemedAfterARestart()
+    public void A_redeemed_reward_stays_redeemed_after_a_restart()
     {
         string dir;
         using (var f = new FeaturesFixture())
@@ -81,7 +81,7 @@ public sealed partial class GiftCodeTests
     [InlineData("01")]      // leading zeros: the same reward 1
     [InlineData("0001")]
     [InlineData(null)]      // the same bytes: the unused low bits of the last letter before "==" differ
-    public void TwoTextsThatNameOneRewardCountAsOne(string? sameId)
+    public void Two_texts_that_name_one_reward_count_as_one(string? sameId)
     {
         using var f = new FeaturesFixture();
         Open(f);
@@ -100,7 +100,7 @@ public sealed partial class GiftCodeTests
     [InlineData("  {0}  ")]
     [InlineData("\t{0}\n")]
     [InlineData("{0}\u3000")]   // an ideographic space, as a Chinese keyboard types it
-    public void SpacesAroundAValidCodeDoNotMatter(string format)
+    public void Spaces_around_a_valid_code_do_not_matter(string format)
     {
         using var f = new FeaturesFixture();
         Open(f);
@@ -116,7 +116,7 @@ public sealed partial class GiftCodeTests
     [InlineData("AAAA")]                          // Base64, but not a whole block
     [InlineData("AAAAAAAAAAAAAAAAAAAAAA==")]      // one block that does not decrypt to padding
     [InlineData("msKhoBQcX9+1WHcOVRcNUQ==")]      // a valid code with its first letter changed
-    public void GarbageIsRefusedAndNothingIsRecorded(string code)
+    public void Garbage_is_refused_and_nothing_is_recorded(string code)
     {
         using var f = new FeaturesFixture();
         var panel = Open(f);
@@ -133,7 +133,7 @@ public sealed partial class GiftCodeTests
     [InlineData("-1")]
     [InlineData("1 ")]
     [InlineData("99999999999999999999")]   // more than a 64-bit id
-    public void AValidCodeForNoRewardIsRefusedAndNothingIsRecorded(string plain)
+    public void A_valid_code_for_no_reward_is_refused_and_nothing_is_recorded(string plain)
     {
         using var f = new FeaturesFixture();
         var panel = Open(f);
@@ -149,7 +149,7 @@ public sealed partial class GiftCodeTests
     }
 
     [Fact]
-    public void AnItemRewardAddsToTheCountsAndMakesTheMissingOnes()
+    public void An_item_reward_adds_to_the_counts_and_makes_the_missing_ones()
     {
         var tables = new Dictionary<string, string>
         {
@@ -164,7 +164,7 @@ public sealed partial class GiftCodeTests
     }
 
     [Fact]
-    public void TenThousandRandomTextsRedeemNothingAndNeverThrow()
+    public void Ten_thousand_random_texts_redeem_nothing_and_never_throw()
     {
         using var f = new FeaturesFixture();
         var panel = Open(f);
@@ -213,7 +213,7 @@ public sealed partial class GiftCodeTests
     }
 
     [Fact]
-    public void CodesDecryptOnlyUnderTheKeyOfTheSetting()
+    public void Codes_decrypt_only_under_the_key_of_the_setting()
     {
         const string other = "1234567890123456";
         using var f = new FeaturesFixture();
@@ -225,7 +225,7 @@ public sealed partial class GiftCodeTests
     }
 
     [Fact]
-    public void AKeySettingOfTheWrongLengthRedeemsNothingAndIsNeverLogged()
+    public void A_key_setting_of_the_wrong_length_redeems_nothing_and_is_never_logged()
     {
         const string bad = "not-sixteen-chars-secret";
         using var f = new FeaturesFixture();
@@ -239,7 +239,7 @@ public sealed partial class GiftCodeTests
     }
 
     [Fact]
-    public void EveryRewardOfTheTableExistsAndTheReadyCodesOfTheDocsRedeemIt()
+    public void Every_reward_of_the_table_exists_and_the_ready_codes_of_the_docs_redeem_it()
     {
         using var f = new FeaturesFixture();
         foreach (var reward in CDKeyMgr.Instance.GetAll().Values)
@@ -261,7 +261,7 @@ public sealed partial class GiftCodeTests
     }
 
     [Fact]
-    public void CodesMintedByTheToolRedeemInTheGame()
+    public void Codes_minted_by_the_tool_redeem_in_the_game()
     {
         var output = RunTool("5", "7");
         var codes = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('\t')).ToDictionary(p => p[0], p => p[1].Trim());

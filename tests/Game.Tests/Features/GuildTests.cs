@@ -10,7 +10,7 @@ public sealed class GuildTests
     [InlineData(40000, 10, 10, 10, 10, 0, 0)]
     [InlineData(40000, 15, 12, 10, 23, 0, 20)]
     [InlineData(100000, 15, 12, 10, 23, 60000, 20)]
-    public void TheResetCosts40000GoldAndGivesBackEveryPointSpent(long gold, int s, int h, int t, int m, long goldLeft, int back)
+    public void The_reset_costs_40000_gold_and_gives_back_every_point_spent(long gold, int s, int h, int t, int m, long goldLeft, int back)
     {
         using var f = new FeaturesFixture();
         var p = f.Player;
@@ -33,7 +33,7 @@ public sealed class GuildTests
     }
 
     [Fact]
-    public void WithoutTheGoldTheGuildSaysSoAtOnceAndAsksNothing()
+    public void Without_the_gold_the_guild_says_so_at_once_and_asks_nothing()
     {
         using var f = new FeaturesFixture();
         var p = f.Player;
@@ -52,7 +52,7 @@ public sealed class GuildTests
     }
 
     [Fact]
-    public void AfterAResetHpMpAndSpAreNoHigherThanTheNewMaximums()
+    public void After_a_reset_HP_MP_and_SP_are_no_higher_than_the_new_maximums()
     {
         using var f = new FeaturesFixture();
         var p = f.Player;
@@ -70,7 +70,7 @@ public sealed class GuildTests
     }
 
     [Fact]
-    public void SayingNoChangesNothing()
+    public void Saying_no_changes_nothing()
     {
         using var f = new FeaturesFixture();
         f.Player.Gold = 50000;
@@ -85,7 +85,7 @@ public sealed class GuildTests
     }
 
     [Fact]
-    public void TheNoticeBoardShowsItsNoticeAndCloses()
+    public void The_notice_board_shows_its_notice_and_closes()
     {
         using var f = new FeaturesFixture();
         f.Open<UIGongGao>(UIType.UIGongGao);

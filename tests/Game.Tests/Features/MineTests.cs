@@ -25,7 +25,7 @@ public sealed class MineTests
     [InlineData(5, 9 * Hour, 9 * Hour, 0, 5)]                    // ended long ago, never collected
     [InlineData(5, 7 * Hour, 4 * Hour, 0, 2)]                    // collected 3 h into the shift, ended since
     [InlineData(5, -2 * Hour, -2 * Hour, 5, 0)]                  // the clock reads before the capture
-    public void HoursLeftAndGoldFollowTheWholeHoursOfTheShift(int level, long capturedAgo, long collectedAgo, int left, int hours)
+    public void Hours_left_and_gold_follow_the_whole_hours_of_the_shift(int level, long capturedAgo, long collectedAgo, int left, int hours)
     {
         using var f = new FeaturesFixture();
         f.Client.Traps.Add(Trap(f, level, capturedAgo, collectedAgo));
@@ -41,7 +41,7 @@ public sealed class MineTests
     }
 
     [Fact]
-    public void AMonsterWithOneGoldProducesNothing()
+    public void A_monster_with_one_gold_produces_nothing()
     {
         var tables = new Dictionary<string, string>
         {
@@ -57,7 +57,7 @@ public sealed class MineTests
     }
 
     [Fact]
-    public void ACollectionPaysOnceAndLetsTheFinishedMonstersGo()
+    public void A_collection_pays_once_and_lets_the_finished_monsters_go()
     {
         using var f = new FeaturesFixture();
         var finished = Trap(f, 2, 3 * Hour, 3 * Hour);   // pays its 2 hours, then leaves
@@ -80,7 +80,7 @@ public sealed class MineTests
     }
 
     [Fact]
-    public void WithThePanelLeftOpenTheFigureKeepsUpAndACollectionPaysEveryWholeHourUpToThatMoment()
+    public void With_the_panel_left_open_the_figure_keeps_up_and_a_collection_pays_every_whole_hour_up_to_that_moment()
     {
         using var f = new FeaturesFixture();
         // A level-10 slime makes 80 gold an hour; it was caught two and a half hours ago.
@@ -112,7 +112,7 @@ public sealed class MineTests
     }
 
     [Fact]
-    public void AMonsterExactlyLevelHoursOldStaysAfterItsCollectionAndLeavesAtTheNext()
+    public void A_monster_exactly_level_hours_old_stays_after_its_collection_and_leaves_at_the_next()
     {
         using var f = new FeaturesFixture();
         var trap = Trap(f, 3, 3 * Hour, 3 * Hour);
@@ -136,7 +136,7 @@ public sealed class MineTests
     }
 
     [Fact]
-    public void AClockTurnedBackPaysNothingTwiceAndNothingNegative()
+    public void A_clock_turned_back_pays_nothing_twice_and_nothing_negative()
     {
         using var f = new FeaturesFixture();
         var trap = Trap(f, 5, 2 * Hour, 2 * Hour);
@@ -159,7 +159,7 @@ public sealed class MineTests
     }
 
     [Fact]
-    public void AnEmptyMineSaysSoAndCannotCollect()
+    public void An_empty_mine_says_so_and_cannot_collect()
     {
         using var f = new FeaturesFixture();
         var mine = f.Open<UIWaKuang>(UIType.UIWaKuang);

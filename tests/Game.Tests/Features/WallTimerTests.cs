@@ -16,7 +16,7 @@ public sealed class WallTimerTests
     // ---- idle training --------------------------------------------------------------------------------
 
     [Fact]
-    public void APeriodThatEndedWhileTheGameWasClosedIsReadyAtOnceWithItsHours()
+    public void A_period_that_ended_while_the_game_was_closed_is_ready_at_once_with_its_hours()
     {
         using var f = new FeaturesFixture(Period(SaveKeys.GuaJi, StartSeconds - 600, 2));
         var idle = f.Open<UIGuaJi>(UIType.UIGuaJi);
@@ -27,7 +27,7 @@ public sealed class WallTimerTests
     }
 
     [Fact]
-    public void ThreeVideosFromNothingBuyThreeHoursFromTheFirstAndTheClaimPays3000Experience()
+    public void Three_videos_from_nothing_buy_three_hours_from_the_first_and_the_claim_pays_3000_experience()
     {
         using var f = new FeaturesFixture();
         var idle = f.Open<UIGuaJi>(UIType.UIGuaJi);
@@ -69,7 +69,7 @@ public sealed class WallTimerTests
     }
 
     [Fact]
-    public void AVideoThatDidNotCountBuysNothing()
+    public void A_video_that_did_not_count_buys_nothing()
     {
         using var f = new FeaturesFixture();
         var idle = f.Open<UIGuaJi>(UIType.UIGuaJi);
@@ -81,7 +81,7 @@ public sealed class WallTimerTests
     }
 
     [Fact]
-    public void TheCountdownOfTheOpenPanelTurnsReadyAtZeroAndNeverShowsANegativeTime()
+    public void The_countdown_of_the_open_panel_turns_ready_at_zero_and_never_shows_a_negative_time()
     {
         using var f = new FeaturesFixture(Period(SaveKeys.GuaJi, StartSeconds + 3, 1));
         var idle = f.Open<UIGuaJi>(UIType.UIGuaJi);
@@ -102,7 +102,7 @@ public sealed class WallTimerTests
     }
 
     [Fact]
-    public void AVideoResultAfterTheEndAddsTheHourToTheOldEnd()
+    public void A_video_result_after_the_end_adds_the_hour_to_the_old_end()
     {
         using var f = new FeaturesFixture(Period(SaveKeys.GuaJi, StartSeconds - 7200, 1));
         var idle = f.Open<UIGuaJi>(UIType.UIGuaJi);
@@ -114,7 +114,7 @@ public sealed class WallTimerTests
     }
 
     [Fact]
-    public void AClockTurnedBackNeverMakesThePlayerWaitLongerThanTheHoursBought()
+    public void A_clock_turned_back_never_makes_the_player_wait_longer_than_the_hours_bought()
     {
         // Bought one hour, then the clock was turned back by a day: the stored end is 25 hours ahead.
         using var f = new FeaturesFixture(Period(SaveKeys.GuaJi, StartSeconds + 25 * 3600, 1));
@@ -127,7 +127,7 @@ public sealed class WallTimerTests
     }
 
     [Fact]
-    public void ABoughtHourSurvivesARestart()
+    public void A_bought_hour_survives_a_restart()
     {
         string dir;
         long end;
@@ -172,7 +172,7 @@ public sealed class WallTimerTests
     private static long[] Ids(IEnumerable<ZhuangBei> pieces) => pieces.Select(p => p.Id).ToArray();
 
     [Fact]
-    public void AHuntThatEndedWhileClosedRollsItsHaulOnceAndPaysItInOrder()
+    public void A_hunt_that_ended_while_closed_rolls_its_haul_once_and_pays_it_in_order()
     {
         using var f = new FeaturesFixture();
         var hunt = PrepareHunt(f, Dice(3, 5, 7, 5, 2, 44, 1));
@@ -213,7 +213,7 @@ public sealed class WallTimerTests
     [Theory]
     [InlineData(1, 2)]
     [InlineData(5, 10)]
-    public void TwoHoursBringBackTwoToTenPieces(int perHour, int pieces)
+    public void Two_hours_bring_back_two_to_ten_pieces(int perHour, int pieces)
     {
         using var f = new FeaturesFixture();
         var hunt = PrepareHunt(f, (a, b) => a == 1 && b == 5 ? perHour : 3);
@@ -225,7 +225,7 @@ public sealed class WallTimerTests
     }
 
     [Fact]
-    public void AHuntEndingWithThePanelOpenRollsThenAndTheClaimClearsBothKeys()
+    public void A_hunt_ending_with_the_panel_open_rolls_then_and_the_claim_clears_both_keys()
     {
         using var f = new FeaturesFixture();
         var hunt = PrepareHunt(f, Dice(2, 10, 11));

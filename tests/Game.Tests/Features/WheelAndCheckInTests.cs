@@ -43,7 +43,7 @@ public sealed class WheelAndCheckInTests
     // ---- check-in ----------------------------------------------------------------------------------
 
     [Fact]
-    public void TheCheckInOpensAgainAfterLocalMidnightWhenThePanelIsNextShown()
+    public void The_check_in_opens_again_after_local_midnight_when_the_panel_is_next_shown()
     {
         // 23:59 on 3 March in a zone eight hours ahead of UTC (15:59 UTC).
         using var f = new FeaturesFixture(start: new DateTimeOffset(2025, 3, 3, 15, 59, 0, TimeSpan.Zero), zone: Plus8);
@@ -69,7 +69,7 @@ public sealed class WheelAndCheckInTests
     }
 
     [Fact]
-    public void ASecondCheckInOnTheSameDayGivesNothing()
+    public void A_second_check_in_on_the_same_day_gives_nothing()
     {
         using var f = new FeaturesFixture();
         var wheel = OpenWheel(f, 0);
@@ -90,7 +90,7 @@ public sealed class WheelAndCheckInTests
     [Theory]
     [InlineData(null)]
     [InlineData("not a date")]
-    public void WithoutAReadableDateOfTheLastCheckInTodaysIsOpen(string? stored)
+    public void Without_a_readable_date_of_the_last_check_in_today_s_is_open(string? stored)
     {
         using var f = new FeaturesFixture(store => { if (stored is not null) store.SetString(SaveKeys.TongQianDao, stored); });
         var wheel = OpenWheel(f);
@@ -105,7 +105,7 @@ public sealed class WheelAndCheckInTests
     [InlineData(3, 41, 3)]
     [InlineData(4, 42, 4)]
     [InlineData(5, 41, 5)]
-    public void EachCheckInGiftPaysWhatItsToastSays(int gift, long tip, int amount)
+    public void Each_check_in_gift_pays_what_its_toast_says(int gift, long tip, int amount)
     {
         using var f = new FeaturesFixture();
         var wheel = OpenWheel(f, gift, 4);
@@ -130,7 +130,7 @@ public sealed class WheelAndCheckInTests
     // ---- the wheel ---------------------------------------------------------------------------------
 
     [Fact]
-    public void ASpinWithExactlyTenCoinsTurnsSixSecondsAndStopsWithTheDrawnSegmentUnderThePointer()
+    public void A_spin_with_exactly_ten_coins_turns_six_seconds_and_stops_with_the_drawn_segment_under_the_pointer()
     {
         using var f = new FeaturesFixture(Coins(10));
         var wheel = OpenWheel(f, 2, 12);
@@ -177,7 +177,7 @@ public sealed class WheelAndCheckInTests
     }
 
     [Fact]
-    public void ThePrizesReadUprightWhileTheWheelTurnsAndWhereItStops_AndTheFirstPageShowsThem()
+    public void The_prizes_read_upright_while_the_wheel_turns_and_where_it_stops_and_the_first_page_shows_them()
     {
         using var f = new FeaturesFixture(Coins(10));
         var wheel = OpenWheel(f, 3, 11);
@@ -196,7 +196,7 @@ public sealed class WheelAndCheckInTests
     }
 
     [Fact]
-    public void ASpinWithNineCoinsIsRefused()
+    public void A_spin_with_nine_coins_is_refused()
     {
         using var f = new FeaturesFixture(Coins(9));
         var wheel = OpenWheel(f);
@@ -210,7 +210,7 @@ public sealed class WheelAndCheckInTests
     }
 
     [Fact]
-    public void TheArtifactPrizeSkipsTheIdsOwnedAndIsGoldWhenAllAreOwned()
+    public void The_artifact_prize_skips_the_ids_owned_and_is_gold_when_all_are_owned()
     {
         using var f = new FeaturesFixture();
         var wheel = OpenWheel(f);
@@ -231,7 +231,7 @@ public sealed class WheelAndCheckInTests
     }
 
     [Fact]
-    public void AWornArtifactCountsAsOwnedOnTheWheel()
+    public void A_worn_artifact_counts_as_owned_on_the_wheel()
     {
         using var f = new FeaturesFixture(store => { store.SetInt(SaveKeys.TongBi, 10); store.SetInt(SaveKeys.YunQi, 305); });
         f.Player.equipment.Weapon = FeaturesFixture.Piece(47);
@@ -245,7 +245,7 @@ public sealed class WheelAndCheckInTests
     }
 
     [Fact]
-    public void TheBoundOfTheNextArtifactReachesExactlyTheArtifacts47To136()
+    public void The_bound_of_the_next_artifact_reaches_exactly_the_artifacts_47_to_136()
     {
         using var f = new FeaturesFixture();
         Assert.Equal(184, ZhuangBeiMgr.Instance.GetAll().Count);
@@ -256,7 +256,7 @@ public sealed class WheelAndCheckInTests
     }
 
     [Fact]
-    public void ALargerTableNeverMakesTheWheelGiveOrdinaryGearAsAnArtifact()
+    public void A_larger_table_never_makes_the_wheel_give_ordinary_gear_as_an_artifact()
     {
         var extra = Enumerable.Range(185, 30).Select(id =>
             $"{{\"Id\":{id},\"Name\":\"ring_copper\",\"Png\":\"ring_copper\",\"Type\":3,\"Seat\":5,\"HP\":1,\"MP\":0,\"SP\":0,\"Atk\":0,\"Def\":0,\"Mde\":0,\"Gold\":10,\"CN\":\"铜戒\",\"EN\":\"Copper Ring\"}}").ToArray();
@@ -267,7 +267,7 @@ public sealed class WheelAndCheckInTests
     }
 
     [Fact]
-    public void LuckAbove300IsSpentOnASpinThatWinsAnArtifact()
+    public void Luck_above_300_is_spent_on_a_spin_that_wins_an_artifact()
     {
         using var f = new FeaturesFixture(store => { store.SetInt(SaveKeys.TongBi, 10); store.SetInt(SaveKeys.YunQi, 305); });
         var wheel = OpenWheel(f, 0, 10);
@@ -284,7 +284,7 @@ public sealed class WheelAndCheckInTests
     }
 
     [Fact]
-    public void AWatchedVideoGivesACoinKeptAtOnce()
+    public void A_watched_video_gives_a_coin_kept_at_once()
     {
         using var f = new FeaturesFixture(Coins(4));
         var wheel = OpenWheel(f);
@@ -298,7 +298,7 @@ public sealed class WheelAndCheckInTests
     }
 
     [Fact]
-    public void TheWheelTheArtifactShopAndDevourShareOneCoinBalance()
+    public void The_wheel_the_artifact_shop_and_devour_share_one_coin_balance()
     {
         using var f = new FeaturesFixture(Coins(100));
         var wheel = OpenWheel(f, 4, 10);
@@ -334,7 +334,7 @@ public sealed class WheelAndCheckInTests
     }
 
     [Fact]
-    public void TheWheelsCloseButtonPutsTheWheelAwayAndThePanelOpensOnItsFirstPage()
+    public void The_wheel_s_close_button_puts_the_wheel_away_and_the_panel_opens_on_its_first_page()
     {
         using var f = new FeaturesFixture();
         OpenWheel(f);

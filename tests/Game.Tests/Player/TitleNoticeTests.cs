@@ -15,7 +15,7 @@ public sealed class TitleNoticeTests
 {
     private const string Newer = "{\"format\":2,\"version\":\"0.9.1\",\"heroes\":[{\"name\":\"Ann\"}]}";
 
-    private static string Main(string dir) => Path.Combine(dir, PrefsStore.FileName);
+    private static string MainFile(string dir) => Path.Combine(dir, PrefsStore.FileName);
 
     private static string Notice(TownFixture f) => f.TextOf(UIType.UIStart, UIStart.NoticeTextKey);
 
@@ -26,7 +26,7 @@ public sealed class TitleNoticeTests
     [InlineData(1, "This save was written by a newer DelveDeck (0.9.1)")]
     public void A_save_from_a_newer_version_is_named_kept_untouched_and_the_title_offers_to_quit(int language, string told)
     {
-        using var f = new TownFixture(s => s.SetInt(SaveKeys.Language, language), files: dir => File.WriteAllText(Main(dir), Newer));
+        using var f = new TownFixture(s => s.SetInt(SaveKeys.Language, language), files: dir => File.WriteAllText(MainFile(dir), Newer));
         f.Host.Step();
         ClientMgr.Ins.LocalizationType = language; // the newer file's language cannot be read
         EventMgr.Invoke(EventName.LocalizationEvent);
@@ -47,21 +47,21 @@ public sealed class TitleNoticeTests
         EventMgr.Invoke(EventName.GameSave);
         f.Host.Step();
         Assert.False(GameBoot.Closing());
-        Assert.Equal(Newer, File.ReadAllText(Main(f.DataDir)));
+        Assert.Equal(Newer, File.ReadAllText(MainFile(f.DataDir)));
         Assert.Equal(new[] { PrefsStore.FileName }, Directory.GetFiles(f.DataDir, "prefs.json*").Select(Path.GetFileName));
     }
 
     [Fact]
     public void Quit_on_the_newer_save_notice_ends_the_game_and_writes_nothing()
     {
-        using var f = new TownFixture(files: dir => File.WriteAllText(Main(dir), Newer));
+        using var f = new TownFixture(files: dir => File.WriteAllText(MainFile(dir), Newer));
         f.Host.Step();
 
         f.Tap(UIType.UIStart, UIStart.QuitKey);
         f.Host.Step();
 
         Assert.True(AppServices.QuitRequested);
-        Assert.Equal(Newer, File.ReadAllText(Main(f.DataDir)));
+        Assert.Equal(Newer, File.ReadAllText(MainFile(f.DataDir)));
     }
 
     [Theory]
@@ -71,9 +71,9 @@ public sealed class TitleNoticeTests
     {
         using var f = new TownFixture(s => s.SetInt(SaveKeys.Language, language), files: dir =>
         {
-            File.Copy(Main(dir), AtomicFile.BackupPathFor(Main(dir)));
-            File.SetLastWriteTimeUtc(AtomicFile.BackupPathFor(Main(dir)), new HeadlessOptions().StartUtc.UtcDateTime.AddHours(-3.5));
-            File.WriteAllText(Main(dir), "{ damaged");
+            File.Copy(MainFile(dir), AtomicFile.BackupPathFor(MainFile(dir)));
+            File.SetLastWriteTimeUtc(AtomicFile.BackupPathFor(MainFile(dir)), new HeadlessOptions().StartUtc.UtcDateTime.AddHours(-3.5));
+            File.WriteAllText(MainFile(dir), "{ damaged");
         });
         f.Host.Step();
 
@@ -89,7 +89,7 @@ public sealed class TitleNoticeTests
     [InlineData(1, "There was no good backup, so the game starts anew.")]
     public void A_damaged_save_file_without_a_backup_says_the_game_starts_anew_and_names_the_kept_file(int language, string end)
     {
-        using var f = new TownFixture(files: dir => File.WriteAllText(Main(dir), "{ damaged"));
+        using var f = new TownFixture(files: dir => File.WriteAllText(MainFile(dir), "{ damaged"));
         f.Host.Step();
         ClientMgr.Ins.LocalizationType = language;
         EventMgr.Invoke(EventName.LocalizationEvent);
