@@ -64,6 +64,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly LogCapture _log;
     private readonly bool _oldStderr;
     private readonly bool _installedSystems;
+    private readonly ObjectWorld _booted;
     private bool _disposed;
 
     public HeadlessHost(HeadlessOptions? options = null)
@@ -87,6 +88,7 @@ public sealed class HeadlessHost : IDisposable
         Loop = EngineRuntime.Boot(
             new EngineOptions { AppName = options.AppName, DataDirectory = dataDir, Seed = options.Seed, AssetsRoot = options.AssetsRoot },
             new Platform { Input = Input, Audio = Audio, WallClock = Clock, Browser = Browser });
+        _booted = ObjectWorld.Current;
         EngineErrors.Rethrow = options.ThrowOnError;
         DataDirectory = EngineRuntime.DataDirectory!;
         if (options.InstallStandardSystems && !EngineLoop.InputHandlers.Contains(StandardSystems.FeedUi))
@@ -298,11 +300,14 @@ public sealed class HeadlessHost : IDisposable
         if (_measurer is not null && ReferenceEquals(UI.TextMeasurer.Current, _measurer)) UI.TextMeasurer.Current = UI.HeadlessTextMeasurer.Instance;
         _log.Dispose();
         Log.WriteToStderr = _oldStderr;
-        Prefs.Use(PrefsStore.InMemory());
+        Prefs.Store.Close();
         if (_tempDirectory is not null)
         {
             try { Directory.Delete(_tempDirectory, recursive: true); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         }
+        // The boot ends with its host: whatever runs next in this process starts from a fresh world,
+        // never from this boot's objects, managers and seams.
+        if (ReferenceEquals(ObjectWorld.Current, _booted)) ObjectWorld.Reset();
     }
 }

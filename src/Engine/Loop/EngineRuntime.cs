@@ -60,7 +60,6 @@ public static class EngineRuntime
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(platform);
         ObjectWorld.Reset();
-        SceneManager.Reset();
         Resources.Reset();
         if (options.AssetsRoot is not null) Resources.AssetsRoot = options.AssetsRoot;
 

@@ -6,14 +6,28 @@ namespace DelveDeck.Engine.Scenes;
 /// <summary>
 /// Scenes by name, each built by code registered with <see cref="RegisterScene"/>. Loading a scene
 /// destroys every root object that is not persistent (<see cref="GameObject.DontDestroyOnLoad"/>), then
-/// builds the new scene; its objects become live together once the whole scene is built.
+/// builds the new scene; its objects become live together once the whole scene is built. The scenes
+/// and the listeners are the running boot's (each boot is a fresh object world, with none registered).
 /// </summary>
 public static class SceneManager
 {
-    private static readonly Dictionary<string, SceneDefinition> Scenes = new(StringComparer.Ordinal);
+    /// <summary>One boot's scenes and listeners.</summary>
+    private sealed class Registry
+    {
+        public readonly Dictionary<string, SceneDefinition> Scenes = new(StringComparer.Ordinal);
+        public Action<string>? SceneLoaded;
+    }
+
+    private static Registry Current => ObjectWorld.Current.Local<Registry>();
+
+    private static Dictionary<string, SceneDefinition> Scenes => Current.Scenes;
 
     /// <summary>Raised after a scene was built and its objects created and enabled.</summary>
-    public static event Action<string>? SceneLoaded;
+    public static event Action<string>? SceneLoaded
+    {
+        add => Current.SceneLoaded += value;
+        remove => Current.SceneLoaded -= value;
+    }
 
     /// <summary>The scene loaded last (empty before the first load).</summary>
     public static string ActiveScene => ObjectWorld.Current.ActiveScene;
@@ -30,13 +44,6 @@ public static class SceneManager
     }
 
     public static bool IsRegistered(string name) => Scenes.ContainsKey(name);
-
-    /// <summary>Forgets every registered scene (a fresh boot).</summary>
-    public static void Reset()
-    {
-        Scenes.Clear();
-        SceneLoaded = null;
-    }
 
     /// <summary>Loads <paramref name="name"/> at once: the old scene's objects are destroyed before this returns.</summary>
     public static void LoadScene(string name) => Activate(Get(name));
@@ -79,6 +86,6 @@ public static class SceneManager
         world.ActiveScene = entry.Name;
         world.BuildMany(entry.Build);
         Log.Info($"Scene \"{entry.Name}\" loaded.");
-        SceneLoaded?.Invoke(entry.Name);
+        Current.SceneLoaded?.Invoke(entry.Name);
     }
 }

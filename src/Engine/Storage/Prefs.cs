@@ -1,28 +1,39 @@
+using DelveDeck.Engine.Core;
+
 namespace DelveDeck.Engine.Storage;
 
 /// <summary>
-/// The preference store the game uses (<see cref="PrefsStore"/>): opened in the data directory at boot,
-/// in memory until then. Changes are written at the end of the frame that made them, or at once by <see cref="Save"/>.
+/// The preference store the game uses (<see cref="PrefsStore"/>): the running boot's, opened in the data
+/// directory at boot, in memory until then (each boot is a fresh object world, with a store of its own).
+/// Changes are written at the end of the frame that made them, or at once by <see cref="Save"/>.
 /// </summary>
 public static class Prefs
 {
-    public static PrefsStore Store { get; private set; } = PrefsStore.InMemory();
+    /// <summary>One boot's store.</summary>
+    private sealed class InUse
+    {
+        public PrefsStore Store = PrefsStore.InMemory();
+    }
+
+    public static PrefsStore Store => ObjectWorld.Current.Local<InUse>().Store;
 
     /// <summary>Opens the store file in <paramref name="dataDirectory"/> and uses it from now on.</summary>
     public static PrefsStore Open(string dataDirectory)
     {
-        Store.FlushIfDirty();
-        Store.Close();
-        Store = PrefsStore.OpenInDirectory(dataDirectory);
-        return Store;
+        var inUse = ObjectWorld.Current.Local<InUse>();
+        inUse.Store.FlushIfDirty();
+        inUse.Store.Close();
+        inUse.Store = PrefsStore.OpenInDirectory(dataDirectory);
+        return inUse.Store;
     }
 
     /// <summary>Uses <paramref name="store"/> from now on (tests).</summary>
     public static void Use(PrefsStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
-        if (!ReferenceEquals(store, Store)) Store.Close();
-        Store = store;
+        var inUse = ObjectWorld.Current.Local<InUse>();
+        if (!ReferenceEquals(store, inUse.Store)) inUse.Store.Close();
+        inUse.Store = store;
     }
 
     public static bool HasKey(string key) => Store.HasKey(key);

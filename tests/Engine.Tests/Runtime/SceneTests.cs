@@ -26,7 +26,6 @@ public sealed class SceneTests : IDisposable
     public SceneTests()
     {
         ObjectWorld.Reset();
-        SceneManager.Reset();
         Resources.Reset();
         EngineErrors.Rethrow = true;
         Log.WriteToStderr = false;
@@ -43,11 +42,7 @@ public sealed class SceneTests : IDisposable
         });
     }
 
-    public void Dispose()
-    {
-        SceneManager.Reset();
-        Log.WriteToStderr = true;
-    }
+    public void Dispose() => Log.WriteToStderr = true;
 
     [Fact]
     public void Loading_a_scene_destroys_the_old_scene_but_keeps_persistent_roots_and_their_detached_children()

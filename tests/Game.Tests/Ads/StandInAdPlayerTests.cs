@@ -17,7 +17,7 @@ public class StandInAdPlayerTests : IDisposable
 
     public StandInAdPlayerTests()
     {
-        TestTables.FreshGameTables(); // the card's texts
+        ConfigTables.LoadAll(); // the card's texts, in the host's fresh boot
         GameTemplate.RegisterAll();
         _player = StandInAdPlayer.Create(videoSeconds: 3);
         _player.AdLoaded += p => _events.Add("loaded " + p);

@@ -1,6 +1,8 @@
+using DelveDeck.Engine.App;
 using DelveDeck.Engine.Core;
 using DelveDeck.Engine.Logging;
 using DelveDeck.Engine.Scenes;
+using DelveDeck.Game.Tables;
 
 namespace DelveDeck.Game.Tests.Boot;
 
@@ -10,6 +12,44 @@ namespace DelveDeck.Game.Tests.Boot;
 /// </summary>
 public class SecondBootTests
 {
+    [Fact]
+    public void What_one_boot_set_on_its_context_is_gone_in_the_next_one()
+    {
+        Func<int, int, int> loadedDice = (_, b) => b;
+        Func<int> language = () => 1;
+        Func<string, string?> noTables = _ => null;
+        Func<string> systemLanguage = () => "zh-CN";
+        var heard = 0;
+        ClientMgr firstClient;
+        GlobalComponent firstUI;
+        ItemMgr firstItems;
+        using (new BootFixture(beforeStart: () => GameSettings.Override(GameSettings.ConsentUrlKey, "https://first.example/")))
+        {
+            FightDice.Source = loadedDice;
+            LocalizationHelper.LanguageSource = language;
+            ConfigSource.ReadText = noTables;
+            StartLanguage.SystemLanguageName = systemLanguage;
+            EventMgr.Register("Test.first-boot", new object(), _ => heard++);
+            AppServices.Quit();
+            Assert.Equal("https://first.example/", GameSettings.Current.ConsentUrl);
+            (firstClient, firstUI, firstItems) = (ClientMgr.Ins, GlobalComponent.Ins, ItemMgr.Instance);
+        }
+
+        using var second = new BootFixture();
+        EventMgr.Invoke("Test.first-boot");
+        Assert.Equal(0, heard);
+        Assert.NotSame(loadedDice, FightDice.Source);
+        Assert.NotSame(language, LocalizationHelper.LanguageSource);
+        Assert.NotSame(noTables, ConfigSource.ReadText);
+        Assert.NotSame(systemLanguage, StartLanguage.SystemLanguageName);
+        Assert.False(AppServices.QuitRequested);
+        Assert.Equal(GameSettings.DefaultConsentUrl, GameSettings.Current.ConsentUrl);
+        Assert.NotSame(firstClient, ClientMgr.Ins);
+        Assert.NotSame(firstUI, GlobalComponent.Ins);
+        Assert.NotSame(firstItems, ItemMgr.Instance);
+        Assert.Same(second.Global.GetComponent<ClientMgr>(), ClientMgr.Ins);
+    }
+
     [Fact]
     public void Content_put_in_the_level_scenes_place_lasts_until_the_next_boot()
     {

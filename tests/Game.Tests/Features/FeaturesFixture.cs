@@ -141,7 +141,12 @@ internal sealed class FeaturesFixture : IDisposable
 
     public static string Text(long id, params object[] values) => LocalizationHelper.GetTextFormat(id, values);
 
-    public static ZhuangBei Piece(long id) => ZhuangBeiMgr.Instance.Get(id) ?? throw new InvalidOperationException($"no equipment {id}");
+    /// <summary>An equipment record of the game's table; before the boot (a seed) the tables are read for it.</summary>
+    public static ZhuangBei Piece(long id)
+    {
+        if (ZhuangBeiMgr.Instance is null) ConfigTables.LoadAll();
+        return ZhuangBeiMgr.Instance!.Get(id) ?? throw new InvalidOperationException($"no equipment {id}");
+    }
 
     /// <summary>The store as the next run would read it from disk.</summary>
     public PrefsStore StoreOnDisk() => PrefsStore.OpenInDirectory(DataDir);

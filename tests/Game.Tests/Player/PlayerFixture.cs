@@ -40,8 +40,8 @@ internal sealed class PlayerFixture : IDisposable
     /// <summary>Opens the store file and brings the managers up in start-up order.</summary>
     public void Boot()
     {
-        Prefs.Open(DataDir);
         ObjectWorld.Reset();
+        Prefs.Open(DataDir);
         if (_tables is null) ConfigTables.LoadAll();
         else TestTables.Serve(_tables);
         EventMgr.Register(EventName.ShowPlayerInfo, _listener, _ => Redraws++);
@@ -83,7 +83,6 @@ internal sealed class PlayerFixture : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        Prefs.Use(PrefsStore.InMemory());
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }
     }

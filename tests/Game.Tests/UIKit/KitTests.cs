@@ -16,7 +16,7 @@ public class KitTests : IDisposable
 
     public KitTests()
     {
-        TestTables.FreshGameTables();
+        ConfigTables.LoadAll(); // the game's tables, in the host's fresh boot
         _canvas = new GameObject("UI", ui: true);
         _canvas.AddComponent<Canvas>();
     }
