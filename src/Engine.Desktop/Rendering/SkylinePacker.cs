@@ -5,12 +5,16 @@ namespace DelveDeck.Engine.Desktop.Rendering;
 /// skyline of what is placed already. The page is kept as the height of each column of cells, one cell
 /// being <see cref="Cell"/> pixels square, so every rectangle starts on a cell boundary. Small entries
 /// (glyphs) settle into the gaps beside large ones (pictures) instead of opening rows of their own, which
-/// wastes little of a page whatever mix of sizes arrives. Nothing placed ever moves; <see cref="Clear"/>
-/// empties the whole page for reuse.
+/// wastes little of a page whatever mix of sizes arrives. The room a rectangle leaves under itself, where
+/// it rests on a column higher than its neighbours, is kept as free rectangles and offered first to what
+/// comes later (the glyphs of a session mostly end up there instead of raising the skyline). Nothing
+/// placed ever moves; <see cref="Clear"/> empties the whole page for reuse.
 /// </summary>
 public sealed class SkylinePacker
 {
     private readonly int[] _heights;
+    // Free rectangles below the skyline, in cells: gaps left under placed rectangles.
+    private readonly List<(int X, int Y, int W, int H)> _gaps = new();
 
     public SkylinePacker(int size, int cell)
     {
@@ -32,6 +36,7 @@ public sealed class SkylinePacker
         x = y = 0;
         if (width <= 0 || height <= 0 || width > Size || height > Size) return false;
         int columns = (width + Cell - 1) / Cell, rows = (height + Cell - 1) / Cell;
+        if (TryPlaceInGap(columns, rows, out x, out y)) return true;
         int limit = _heights.Length, best = -1, bestTop = int.MaxValue;
         for (var c = 0; c + columns <= limit; c++)
         {
@@ -44,6 +49,16 @@ public sealed class SkylinePacker
             }
         }
         if (best < 0) return false;
+        // Columns lower than the rectangle's resting height leave a gap under it: runs of equal height
+        // become free rectangles.
+        for (var k = best; k < best + columns;)
+        {
+            var h = _heights[k];
+            var run = 1;
+            while (k + run < best + columns && _heights[k + run] == h) run++;
+            if (h < bestTop) _gaps.Add((k, h, run, bestTop - h));
+            k += run;
+        }
         for (var k = best; k < best + columns; k++) _heights[k] = bestTop + rows;
         UsedArea += (long)columns * rows * Cell * Cell;
         x = best * Cell;
@@ -51,9 +66,35 @@ public sealed class SkylinePacker
         return true;
     }
 
+    // The smallest gap that holds columns x rows; the rectangle takes its top-left corner and what is
+    // left of the gap (to its right, and below it across the gap's width) stays free.
+    private bool TryPlaceInGap(int columns, int rows, out int x, out int y)
+    {
+        x = y = 0;
+        int best = -1;
+        long bestArea = long.MaxValue;
+        for (var i = 0; i < _gaps.Count; i++)
+        {
+            var g = _gaps[i];
+            if (g.W < columns || g.H < rows) continue;
+            var area = (long)g.W * g.H;
+            if (area < bestArea) (best, bestArea) = (i, area);
+        }
+        if (best < 0) return false;
+        var gap = _gaps[best];
+        _gaps.RemoveAt(best);
+        if (gap.W > columns) _gaps.Add((gap.X + columns, gap.Y, gap.W - columns, rows));
+        if (gap.H > rows) _gaps.Add((gap.X, gap.Y + rows, gap.W, gap.H - rows));
+        UsedArea += (long)columns * rows * Cell * Cell;
+        x = gap.X * Cell;
+        y = gap.Y * Cell;
+        return true;
+    }
+
     /// <summary>Forgets everything placed: the whole page is free again.</summary>
     public void Clear()
     {
+        _gaps.Clear();
         Array.Clear(_heights);
         UsedArea = 0;
     }

@@ -52,6 +52,35 @@ public class SkylinePackerTests
         Assert.True(packer.UsedArea > 0.8 * 1024 * 1024, $"only {packer.UsedArea / (1024.0 * 1024):P0} of the page was used");
     }
 
+    [Fact]
+    public void The_room_left_under_a_wide_rectangle_takes_what_comes_later()
+    {
+        // A low and a tall picture side by side, then a wide bar resting on the tall one: the 32x32 under
+        // the bar, beside the low picture, is free, and the page has no other room.
+        var packer = new SkylinePacker(64, cell: 4);
+        Assert.True(packer.TryPlace(32, 16, out _, out _));
+        Assert.True(packer.TryPlace(32, 48, out var tallX, out _));
+        Assert.Equal(32, tallX);
+        Assert.True(packer.TryPlace(64, 16, out _, out var barY));
+        Assert.Equal(48, barY);
+
+        Assert.True(packer.TryPlace(32, 32, out var x, out var y), "the room under the bar was not offered");
+        Assert.Equal((0, 16), (x, y));
+        Assert.False(packer.TryPlace(4, 4, out _, out _), "the page is full");
+    }
+
+    [Fact]
+    public void Glyphs_after_pictures_of_mixed_heights_fill_the_gaps_between_them()
+    {
+        // Pictures first (a screen's art), then many glyphs (its texts): the glyphs go into the room the
+        // pictures left under themselves before they raise the skyline.
+        var packer = new SkylinePacker(1024, cell: 4);
+        var rng = new Random(11);
+        for (var i = 0; i < 40; i++) Assert.True(packer.TryPlace(rng.Next(40, 200), rng.Next(40, 200), out _, out _));
+        while (packer.TryPlace(rng.Next(8, 28), rng.Next(12, 32), out _, out _)) { }
+        Assert.True(packer.UsedArea > 0.94 * 1024 * 1024, $"only {packer.UsedArea / (1024.0 * 1024):P0} of the page was used");
+    }
+
     [Theory]
     [InlineData(300, 10)]
     [InlineData(10, 300)]
