@@ -297,7 +297,6 @@ public sealed class HeadlessHost : IDisposable
         _disposed = true;
         EngineRuntime.Shutdown();
         if (_installedSystems) StandardSystems.Uninstall();
-        if (_measurer is not null && ReferenceEquals(UI.TextMeasurer.Current, _measurer)) UI.TextMeasurer.Current = UI.HeadlessTextMeasurer.Instance;
         _log.Dispose();
         Log.WriteToStderr = _oldStderr;
         Prefs.Store.Close();
