@@ -2,11 +2,16 @@ using DelveDeck.Engine.Assets;
 using DelveDeck.Engine.Desktop;
 using DelveDeck.Engine.Logging;
 using DelveDeck.Engine.Loop;
+using DelveDeck.Engine.Serialization;
 using DelveDeck.Engine.UI;
 using DelveDeck.Engine.World;
 using DelveDeck.Game;
 using DelveDeck.Game.Boot;
+using DelveDeck.Game.Config;
 using DelveDeck.Game.Core;
+using DelveDeck.Game.Features;
+using DelveDeck.Game.Player;
+using DelveDeck.Game.Tables;
 using DelveDeck.Game.Town;
 
 namespace DelveDeck;
@@ -23,6 +28,46 @@ namespace DelveDeck;
 public static class Composition
 {
     private static bool _gameStarted;
+
+    /// <summary>
+    /// Starts, on a worker, what the game would otherwise do on the main thread and that needs no engine:
+    /// loading the game's types (its templates are found among them), preparing the tables' readers, and
+    /// the serializer's view of the saved records. Called before the window opens, it runs while the main
+    /// thread waits for the graphics driver (a good 150 ms), and takes about as much off the boot.
+    /// </summary>
+    public static void WarmUp() => ThreadPool.UnsafeQueueUserWorkItem(_ =>
+    {
+        try
+        {
+            typeof(GameTemplate).Assembly.GetTypes();
+            ConfigHelper.PrepareReaders();
+            PrepareSavedRecords();
+        }
+        catch (Exception e)
+        {
+            Log.Debug($"Warming up before the window opened did not finish: {e.Message}");
+        }
+    }, null);
+
+    /// <summary>
+    /// Writes and reads back a sample of every record the game saves, so the serializer has built what it
+    /// needs for them (found by reflection: ~30 ms and ~170 methods compiled) before the first save, which
+    /// would otherwise stall a frame of play, and before a returning player's save is read at boot.
+    /// </summary>
+    public static void PrepareSavedRecords()
+    {
+        object[] samples =
+        [
+            new PlayerInfo { Skills = [new Skill()], Weaponss = [new ZhuangBei()], Items = { ["sample"] = 1 } },
+            new Dictionary<string, TunShi> { ["sample"] = new() },
+            new List<TrapInfo> { new() },
+            new string?[] { null, "sample" },
+            new List<SerializableTask> { new() },
+            new GuaJiTime(),
+            new List<string> { "sample" },
+        ];
+        foreach (var sample in samples) Json.FromJson(JsonHelper.ToJson(sample), sample.GetType());
+    }
 
     /// <summary>Starts the engine on the desktop platform and returns the frame loop that drives it.</summary>
     public static EngineLoop Install(DesktopHost host, LaunchOptions options)

@@ -158,6 +158,7 @@ public static class GameRunner
         DesktopHost host;
         try
         {
+            Composition.WarmUp();
             host = new DesktopHost(hostOptions);
         }
         catch (Exception e) when (e is FontFormatException or InvalidOperationException)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using DelveDeck.Engine.Desktop.Audio;
 using DelveDeck.Engine.Desktop.Fonts;
 using DelveDeck.Engine.Desktop.Input;
@@ -38,16 +39,20 @@ public sealed class DesktopHost : IDisposable
 {
     private readonly DesktopHostOptions _options;
     private bool _disposed;
+    private bool _presentedOnce;
 
     public DesktopHost(DesktopHostOptions options)
     {
         _options = options;
         FreedMemory.UseFewHeaps();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The font is checked before the window opens, so a missing font is a message, not a blank window.
-        Font = FontFile.Load(options.FontPath);
+        // The font is read while the window opens (each takes a while, neither needs the other) and checked
+        // before the window shows, so a missing or damaged font is a message, not a blank window.
+        var fontRead = Task.Run(() => FontFile.Load(options.FontPath));
+        FontFile? font = null;
+        Window = new DesktopWindow(options.Window, beforeShowing: () => font = fontRead.GetAwaiter().GetResult());
+        Font = font!;
         Measurer = new FontTextMeasurer(Font);
-        Window = new DesktopWindow(options.Window);
         Pages = new AtlasPages();
         Atlas = new GlyphAtlas(Font, Pages);
         Atlas.MissingCharacter += cp => Log.Warning($"The font has no glyph for U+{cp:X4}; it is left out of the text.");
@@ -94,6 +99,12 @@ public sealed class DesktopHost : IDisposable
         var drawn = Renderer.LastSubmittedAt >= start;
         var submitted = drawn ? Renderer.LastSubmittedAt : end;
         var threadCpu = (drawn ? Renderer.LastSubmittedCpuMilliseconds : ThreadCpuClock.NowMilliseconds) - cpuStart;
+        if (drawn && !_presentedOnce)
+        {
+            // How long a player waits for the window's first picture; the log keeps it for comparing builds.
+            _presentedOnce = true;
+            Log.Debug(string.Create(CultureInfo.InvariantCulture, $"First frame presented {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started."));
+        }
         return new FrameTimes(Stopwatch.GetElapsedTime(start, submitted).TotalMilliseconds,
             Stopwatch.GetElapsedTime(start, end).TotalMilliseconds, threadCpu);
     }

@@ -35,6 +35,22 @@ public sealed class TextureCache : IDisposable
     {
         _pages = pages;
         _warn = warn;
+        Resources.TextureCreated += Prefetch;
+    }
+
+    /// <summary>
+    /// Until the first frame has been drawn, every picture the game loads starts being read the moment it
+    /// is known: building the start-up screens takes long enough for most of them to be ready by the time
+    /// the first frame asks. Later pictures are read when first drawn (most that a panel loads, it shows).
+    /// </summary>
+    private void Prefetch(Texture texture)
+    {
+        if (_frame > 0)
+        {
+            Resources.TextureCreated -= Prefetch;
+            return;
+        }
+        if (texture.RendererHandle is null && Check(texture) is null) Request(texture);
     }
 
     /// <summary>
@@ -144,6 +160,7 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public void BeginFrame()
     {
+        if (_frame == 1) Resources.TextureCreated -= Prefetch;
         _frame++;
         if (_frame % 60 != 0) return;
         for (var i = _own.Count - 1; i >= 0; i--)
@@ -343,6 +360,7 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
+        Resources.TextureCreated -= Prefetch;
         _decoders.Dispose();
         // Reads still under way finish on their workers; what they made is freed, never uploaded.
         foreach (var p in _pending)

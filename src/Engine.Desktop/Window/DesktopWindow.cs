@@ -30,7 +30,12 @@ public sealed class DesktopWindow : IDisposable
     private bool _open;
     private int _windowedWidth, _windowedHeight;
 
-    public DesktopWindow(WindowOptions options)
+    /// <summary>
+    /// Opens the window. <paramref name="beforeShowing"/> runs once the window is made and before the player
+    /// sees it (the host finishes what it started while the window opened); when it throws, the window is
+    /// closed unseen and the exception goes on.
+    /// </summary>
+    public DesktopWindow(WindowOptions options, Action? beforeShowing = null)
     {
         if (DisplayCheck.Problem(out var trial) is { } problem) throw new InvalidOperationException(problem);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
@@ -38,7 +43,8 @@ public sealed class DesktopWindow : IDisposable
         // A window whose size depends on the monitor opens hidden and is shown once it has that size, so
         // neither the player nor the first frame ever sees it at the size it was created with.
         var sizedLater = options.FixedSize is null;
-        if (options.Hidden || sizedLater) flags |= ConfigFlags.HiddenWindow;
+        var shownLater = sizedLater || beforeShowing is not null;
+        if (options.Hidden || shownLater) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
 
@@ -56,6 +62,7 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.IconPath is { } icon) SetIcon(icon);
 
+        var fullscreen = false;
         if (fixedSize is null)
         {
             Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
@@ -75,14 +82,27 @@ public sealed class DesktopWindow : IDisposable
             }
             _windowedWidth = wanted.Width;
             _windowedHeight = wanted.Height;
-            if (!options.Hidden) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-            if (wanted.Fullscreen) ToggleFullscreen();
+            fullscreen = wanted.Fullscreen;
         }
         else
         {
             _windowedWidth = start.Width;
             _windowedHeight = start.Height;
         }
+        if (beforeShowing is not null)
+        {
+            try
+            {
+                beforeShowing();
+            }
+            catch
+            {
+                Dispose();
+                throw;
+            }
+        }
+        if (shownLater && !options.Hidden) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (fullscreen) ToggleFullscreen();
         UpdateViewport();
     }
 

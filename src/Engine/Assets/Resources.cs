@@ -192,6 +192,12 @@ public static class Resources
         return file is null ? null : TextureFor(file, NameOf(path));
     }
 
+    /// <summary>
+    /// Raised with each texture the first time a file is loaded as one, so a renderer can start reading
+    /// the picture before anything draws it (start-up: the first frame waits for its pictures).
+    /// </summary>
+    public static event Action<Texture>? TextureCreated;
+
     private static Texture? TextureFor(string file, string name)
     {
         if (TexturesByFile.TryGetValue(file, out var t)) return t;
@@ -203,6 +209,7 @@ public static class Resources
         }
         t = new Texture(name, file, w, h);
         TexturesByFile[file] = t;
+        TextureCreated?.Invoke(t);
         return t;
     }
 

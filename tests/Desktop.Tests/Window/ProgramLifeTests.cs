@@ -61,7 +61,10 @@ public sealed class ProgramLifeTests : IDisposable
     }
 
     /// <summary>A copy of the program whose assets hold a damaged table, so that starting the game fails.</summary>
-    private string ProgramWithADamagedTable()
+    private string ProgramWithADamagedTable() => ProgramWithADamagedAsset("Config", name => name == "Item", "{\"Id\":1,\"Name\":\n");
+
+    /// <summary>A copy of the program whose asset folder <paramref name="folder"/> holds, in place of the file <paramref name="damaged"/> picks, <paramref name="content"/>.</summary>
+    private string ProgramWithADamagedAsset(string folder, Func<string, bool> damaged, string content)
     {
         var program = Path.Combine(_root, "program");
         Directory.CreateDirectory(program);
@@ -81,17 +84,17 @@ public sealed class ProgramLifeTests : IDisposable
         Directory.CreateDirectory(copy);
         foreach (var entry in Directory.GetFileSystemEntries(assets))
         {
-            if (Path.GetFileName(entry) == "Config") continue;
+            if (Path.GetFileName(entry) == folder) continue;
             if (Directory.Exists(entry)) Directory.CreateSymbolicLink(Path.Combine(copy, Path.GetFileName(entry)), entry);
             else File.CreateSymbolicLink(Path.Combine(copy, Path.GetFileName(entry)), entry);
         }
-        var config = Path.Combine(copy, "Config");
-        Directory.CreateDirectory(config);
-        foreach (var table in Directory.GetFiles(Path.Combine(assets, "Config")))
+        var inside = Path.Combine(copy, folder);
+        Directory.CreateDirectory(inside);
+        foreach (var file in Directory.GetFiles(Path.Combine(assets, folder)))
         {
-            var target = Path.Combine(config, Path.GetFileName(table));
-            if (Path.GetFileName(table) == "Item") File.WriteAllText(target, "{\"Id\":1,\"Name\":\n");
-            else File.CreateSymbolicLink(target, table);
+            var target = Path.Combine(inside, Path.GetFileName(file));
+            if (damaged(Path.GetFileName(file))) File.WriteAllText(target, content);
+            else File.CreateSymbolicLink(target, file);
         }
         return Path.Combine(program, "DelveDeck.dll");
     }
@@ -142,6 +145,18 @@ public sealed class ProgramLifeTests : IDisposable
         Assert.Contains("DelveDeck ran into an error and had to stop: ", run.Stderr);
         Assert.Contains("DelveDeck 遇到错误，不得不停止：", run.Stderr);
         Assert.Contains("The details are in the log: " + Path.Combine(DataDir, Log.FileNameFor(GameBoot.AppName)), run.Stderr);
+    }
+
+    [WindowFact]
+    public void A_damaged_font_is_told_and_ends_with_1_though_the_window_was_opening_while_it_was_read()
+    {
+        var dll = ProgramWithADamagedAsset("Fonts", name => name.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase), "this is no font file at all");
+
+        var run = RunProgram(dll, redirect: true, "--data-dir", DataDir, "--screenshot", Shot, "--size", "540x960");
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("DelveDeck: The font '", run.Stderr);
+        Assert.False(File.Exists(Shot), "a frame was drawn without a font");
     }
 
     [WindowFact]

@@ -19,6 +19,20 @@ public class TablesJsonTests
         Assert.True(missing.Count == 0, "no compiled reader for " + string.Join(", ", missing));
     }
 
+    [Fact]
+    public void The_readers_prepared_at_start_up_are_those_of_every_table_record()
+    {
+        Assert.Equal(RecordTypes.Select(t => t.Name), TablesJson.Default.RecordTypes.Select(t => t.Name).Order());
+    }
+
+    [Fact]
+    public void Preparing_the_readers_fails_on_none()
+    {
+        // Start-up prepares them on a worker and only logs a failure, which would leave the rest unprepared.
+        var error = Record.Exception(ConfigHelper.PrepareReaders);
+        Assert.Null(error);
+    }
+
     public static TheoryData<string> Tables => new(ConfigTables.Names);
 
     [Theory]

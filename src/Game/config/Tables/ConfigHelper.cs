@@ -8,6 +8,16 @@ namespace DelveDeck.Game.Tables;
 public static class ConfigHelper
 {
     /// <summary>
+    /// Prepares every compiled reader (its metadata and code) without reading a table; safe on any
+    /// thread, so start-up can do it while the window opens.
+    /// </summary>
+    public static void PrepareReaders()
+    {
+        foreach (var type in TablesJson.Default.RecordTypes)
+            JsonSerializer.Deserialize("{}", TablesJson.Default.GetTypeInfo(type)!);
+    }
+
+    /// <summary>
     /// Reads a record with its compiled reader (<see cref="TablesJson"/>); a type without one (a test's
     /// own record) is read the general way, with the same settings and the same errors.
     /// </summary>

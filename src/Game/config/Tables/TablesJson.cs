@@ -31,4 +31,13 @@ namespace DelveDeck.Game.Tables;
 [JsonSerializable(typeof(Skill))]
 [JsonSerializable(typeof(ZhuangBei))]
 [JsonSerializable(typeof(ZhuangBei1))]
-internal sealed partial class TablesJson : JsonSerializerContext;
+internal sealed partial class TablesJson : JsonSerializerContext
+{
+    /// <summary>The record types listed above.</summary>
+    public Type[] RecordTypes =>
+    [
+        typeof(CDKey), typeof(Forging), typeof(Forging1), typeof(GameTask), typeof(GameTaskConfig), typeof(GameTaskList),
+        typeof(Grid), typeof(Item), typeof(ItemRandom), typeof(LevelExpConfig), typeof(LevelMap), typeof(LevelSetting),
+        typeof(Localization), typeof(MonSter), typeof(Skill), typeof(ZhuangBei), typeof(ZhuangBei1),
+    ];
+}

@@ -6,14 +6,6 @@ namespace DelveDeck.Game.RedDot;
 /// <summary>The red-dot graph file: the nodes in insertion order, then the edges from each parent to its children.</summary>
 public sealed class RedDotExportJson
 {
-    private static readonly JsonSerializerOptions ReadOptions = new()
-    {
-        // The file is edited by hand: tolerate comments and trailing commas, refuse nulls where a value is needed.
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        RespectNullableAnnotations = true,
-    };
-
     private static readonly JsonSerializerOptions WriteOptions = new()
     {
         WriteIndented = true,
@@ -28,7 +20,7 @@ public sealed class RedDotExportJson
 
     /// <summary>Reads a graph file; throws <see cref="JsonException"/> with the position of the fault when the text is not one.</summary>
     public static RedDotExportJson Parse(string json) =>
-        JsonSerializer.Deserialize<RedDotExportJson>(json, ReadOptions)
+        JsonSerializer.Deserialize(json, RedDotJson.Default.RedDotExportJson)
         ?? throw new JsonException("the graph file holds null instead of an object");
 
     public string ToJson() => JsonSerializer.Serialize(this, WriteOptions);
