@@ -1,5 +1,6 @@
 using System.Numerics;
 using DelveDeck.Engine.App;
+using DelveDeck.Engine.Assets;
 using DelveDeck.Engine.Audio;
 using DelveDeck.Engine.Core;
 using DelveDeck.Engine.Input;
@@ -297,7 +298,6 @@ public sealed class HeadlessHost : IDisposable
         _disposed = true;
         EngineRuntime.Shutdown();
         if (_installedSystems) StandardSystems.Uninstall();
-        if (_measurer is not null && ReferenceEquals(UI.TextMeasurer.Current, _measurer)) UI.TextMeasurer.Current = UI.HeadlessTextMeasurer.Instance;
         _log.Dispose();
         Log.WriteToStderr = _oldStderr;
         Prefs.Store.Close();
@@ -307,7 +307,9 @@ public sealed class HeadlessHost : IDisposable
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         }
         // The boot ends with its host: whatever runs next in this process starts from a fresh world,
-        // never from this boot's objects, managers and seams.
+        // never from this boot's objects, managers and seams, and finds the assets afresh (not in the
+        // folder this boot was given).
         if (ReferenceEquals(ObjectWorld.Current, _booted)) ObjectWorld.Reset();
+        Resources.Reset();
     }
 }

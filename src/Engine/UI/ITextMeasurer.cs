@@ -1,3 +1,5 @@
+using DelveDeck.Engine.Core;
+
 namespace DelveDeck.Engine.UI;
 
 /// <summary>
@@ -20,23 +22,34 @@ public interface ITextMeasurer
     bool CanShow(int codepoint) => true;
 }
 
-/// <summary>The measurer every text uses. Replacing it makes every text lay itself out again.</summary>
+/// <summary>
+/// The measurer every text of the running boot uses (the platform's font, set at boot; the headless
+/// metrics until then). Replacing it makes every text lay itself out again.
+/// </summary>
 public static class TextMeasurer
 {
-    private static ITextMeasurer _current = HeadlessTextMeasurer.Instance;
+    /// <summary>One boot's measurer (each boot is a fresh object world).</summary>
+    private sealed class InUse
+    {
+        public ITextMeasurer Measurer = HeadlessTextMeasurer.Instance;
+        public int Version;
+    }
+
+    private static InUse Boot => ObjectWorld.Current.Local<InUse>();
 
     public static ITextMeasurer Current
     {
-        get => _current;
+        get => Boot.Measurer;
         set
         {
-            _current = value ?? HeadlessTextMeasurer.Instance;
-            Version++;
+            var inUse = Boot;
+            inUse.Measurer = value ?? HeadlessTextMeasurer.Instance;
+            inUse.Version++;
         }
     }
 
     /// <summary>Bumped when <see cref="Current"/> changes; texts compare it to their cached layout.</summary>
-    public static int Version { get; private set; }
+    public static int Version => Boot.Version;
 
     /// <summary>Characters that take no room and draw nothing: controls, joiners, marks of direction and byte order.</summary>
     public static bool IsInvisible(int codepoint) =>

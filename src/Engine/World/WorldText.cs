@@ -50,7 +50,17 @@ public sealed class WorldText : WorldGraphic
     /// Width of text[start .. start + length] at a font size, used to centre and right-align lines;
     /// when unset, the UI's <see cref="UI.TextMeasurer.Current"/> measures (the same metrics as panels).
     /// </summary>
-    public static TextWidthMeasure? Measure { get; set; }
+    public static TextWidthMeasure? Measure
+    {
+        get => ObjectWorld.Current.Local<Measuring>().Measure;
+        set => ObjectWorld.Current.Local<Measuring>().Measure = value;
+    }
+
+    /// <summary>One boot's width measure (each boot is a fresh object world).</summary>
+    private sealed class Measuring
+    {
+        public TextWidthMeasure? Measure;
+    }
 
     internal override void Emit(DrawList list, Camera camera)
     {

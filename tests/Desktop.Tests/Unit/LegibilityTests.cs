@@ -300,6 +300,5 @@ public sealed class LegibilityTests
     private static void Shutdown()
     {
         GameBoot.Closing();
-        TextMeasurer.Current = HeadlessTextMeasurer.Instance;
     }
 }

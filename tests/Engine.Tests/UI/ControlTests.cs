@@ -205,33 +205,26 @@ public class ControlTests
     {
         var s = new UiScene();
         TextMeasurer.Current = SmallFont();
-        try
-        {
-            var field = NewField(s);
-            field.CharacterLimit = 6;
-            var refused = new List<string>();
-            field.OnRefused.AddListener(refused.Add);
-            s.Tap(300, 550);
+        var field = NewField(s);
+        field.CharacterLimit = 6;
+        var refused = new List<string>();
+        field.OnRefused.AddListener(refused.Add);
+        s.Tap(300, 550);
 
-            s.Type("A한勇😀者");
-            Assert.Equal("A勇者", field.Text);
-            Assert.Equal(new[] { "한", "😀" }, refused);
+        s.Type("A한勇😀者");
+        Assert.Equal("A勇者", field.Text);
+        Assert.Equal(new[] { "한", "😀" }, refused);
 
-            refused.Clear();
-            s.Input.Pasted = "B🏰김C";
-            s.Frame();
-            Assert.Equal("A勇者BC", field.Text);
-            Assert.Equal(new[] { "🏰김" }, refused); // one report for the paste
+        refused.Clear();
+        s.Input.Pasted = "B🏰김C";
+        s.Frame();
+        Assert.Equal("A勇者BC", field.Text);
+        Assert.Equal(new[] { "🏰김" }, refused); // one report for the paste
 
-            refused.Clear();
-            s.Type("x한y"); // at the limit: what the font lacks is still refused and said, the rest only cut
-            Assert.Equal("A勇者BCx", field.Text);
-            Assert.Equal(new[] { "한" }, refused);
-        }
-        finally
-        {
-            TextMeasurer.Current = HeadlessTextMeasurer.Instance;
-        }
+        refused.Clear();
+        s.Type("x한y"); // at the limit: what the font lacks is still refused and said, the rest only cut
+        Assert.Equal("A勇者BCx", field.Text);
+        Assert.Equal(new[] { "한" }, refused);
     }
 
     [Fact]

@@ -183,7 +183,6 @@ public class TextTests
         var before = UiScene.Of(s.Render(), DrawKind.Text).Length;
         Assert.Equal(1, before);
         Assert.True(((CountingMeasurer)TextMeasurer.Current).Calls > 0);
-        TextMeasurer.Current = HeadlessTextMeasurer.Instance;
     }
 
     [Fact]

@@ -22,7 +22,6 @@ internal sealed class UiScene
     public UiScene()
     {
         ObjectWorld.Reset();
-        TextMeasurer.Current = HeadlessTextMeasurer.Instance;
         Canvas = NewCanvas("UI", 0);
     }
 

@@ -19,7 +19,6 @@ public class GameSettingsTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        Resources.Reset(); // the next test finds the game's own assets again
         Directory.Delete(_assets, recursive: true);
     }
 

@@ -22,7 +22,6 @@ public sealed class GradientTextTests
     private static Text NewText(string value, float size = 100)
     {
         ObjectWorld.Reset();
-        TextMeasurer.Current = HeadlessTextMeasurer.Instance;
         var canvas = new GameObject("UI", ui: true);
         canvas.AddComponent<Canvas>();
         var go = new GameObject("Label", ui: true, parent: canvas.Transform);
