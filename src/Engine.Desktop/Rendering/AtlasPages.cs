@@ -123,15 +123,16 @@ public sealed class AtlasPages : IDisposable
     // Every level of the block, its top-left corner at (bx, by) of level 0.
     private unsafe void Write(uint pageId, int bx, int by, AtlasBlock block)
     {
-        var pixels = block.Pixels;
         if (!GlTextureCalls.Available)
         {
             Work.PixelsWritten += (long)block.BlockWidth * block.BlockHeight;
-            Rlgl.UpdateTexture(pageId, bx, by, block.BlockWidth, block.BlockHeight, PixelFormat.UncompressedR8G8B8A8, pixels);
+            Rlgl.UpdateTexture(pageId, bx, by, block.BlockWidth, block.BlockHeight, PixelFormat.UncompressedR8G8B8A8, block.Pixels);
             return;
         }
-        // A block made before the pages gained levels gets them now.
+        // A block made before the pages gained levels gets them now. Adding them may move the block's
+        // pixels to a larger buffer and free the old one, so they are read only after.
         if (block.Levels < _levels) block.AddLevels(_levels);
+        var pixels = block.Pixels;
         GlTextureCalls.Bind(pageId);
         var levels = Math.Min(block.Levels, _levels);
         for (var level = 0; level < levels; level++, Work.PixelsWritten += (long)(block.BlockWidth >> level) * (block.BlockHeight >> level))

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using DelveDeck.Engine.Assets;
 using DelveDeck.Engine.Core;
+using DelveDeck.Engine.Desktop.Fonts;
 using DelveDeck.Engine.Desktop.Rendering;
 using DelveDeck.Engine.Rendering;
 using DelveDeck.Engine.UI;
@@ -109,6 +110,47 @@ public sealed class RendererWorkTests : IDisposable
         Assert.InRange(written, 1, 4 * 64 * 64);
         Assert.True(written < page / 500, $"{written} pixels written for one glyph and one small picture");
         Assert.Equal((200, 50, 50), At(png, 750, 250));
+    }
+
+    [WindowFact]
+    public void A_glyph_given_mip_levels_on_its_way_into_the_atlas_writes_its_own_pixels_not_freed_memory()
+    {
+        // At this small window the pages have mip levels and a glyph's block gains them on its way in,
+        // which moves it to a larger buffer: the block must be written from there, not from the old one.
+        // A first frame without text sets the pages up for this window; the W is the atlas's first glyph.
+        _list.AddRect(WholeCanvas, null, FullUv, new EngineColor(0.2f, 0.2f, 0.2f));
+        _canvas.Draw(_list);
+        var (levels, ring, ink) = OffscreenCanvas.Run(() =>
+        {
+            var atlas = _canvas.Atlas;
+            Assert.True(atlas.TryGet('W', GlyphAtlas.SizeIndexFor(100), out var glyph), "no glyph for W");
+            var page = Raylib_cs.Raylib.LoadImageFromTexture(new Raylib_cs.Texture2D
+            {
+                Id = glyph.Texture, Width = AtlasPages.PageSize, Height = AtlasPages.PageSize,
+                Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+            });
+            try
+            {
+                int left = (int)MathF.Round(glyph.U0 * AtlasPages.PageSize), top = (int)MathF.Round(glyph.V0 * AtlasPages.PageSize);
+                int right = (int)MathF.Round(glyph.U1 * AtlasPages.PageSize), bottom = (int)MathF.Round(glyph.V1 * AtlasPages.PageSize);
+                var ringAlpha = 0;
+                for (var x = left - 1; x <= right; x++)
+                    ringAlpha = Math.Max(ringAlpha, Math.Max(Raylib_cs.Raylib.GetImageColor(page, x, top - 1).A, Raylib_cs.Raylib.GetImageColor(page, x, bottom).A));
+                var inked = 0;
+                for (var y = top; y < bottom; y++)
+                for (var x = left; x < right; x++)
+                    if (Raylib_cs.Raylib.GetImageColor(page, x, y).A > 128) inked++;
+                return (_canvas.Pages.Levels, ringAlpha, inked);
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadImage(page);
+            }
+        });
+
+        Assert.True(levels > 1, "the pages have no mip levels at this window: the test proves nothing");
+        Assert.Equal(0, ring);  // the padding round the glyph is clear, as the block was filled
+        Assert.True(ink > 50, $"only {ink} pixels of the W are inked");
     }
 
     [WindowFact]
